@@ -1,0 +1,82 @@
+using DiceDelve.Platform.Ads;
+using DiceDelve.Platform.Input;
+using DiceDelve.Platform.Layout;
+using DiceDelve.Platform.Random;
+using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Threads;
+using DiceDelve.Platform.Time;
+using DiceDelve.Platform.Tweens;
+using DiceDelve.Platform.Ui;
+using Microsoft.Extensions.Logging;
+
+namespace DiceDelve.Platform.Hosting;
+
+/// <summary>
+/// Everything the game stands on for one run of the program: the screen, input, tweens, clock,
+/// settings, adverts, workers, generators and the log. A frame runs in a fixed order: the input
+/// events of the frame, then tweens, then component updates in tree order.
+/// </summary>
+public sealed class UiRuntime
+{
+    private Screen? _screen;
+    private DisplayList? _display;
+    private InputRouter? _input;
+
+    public UiRuntime(IClock clock, IWorkers workers, ISettingsStore settings, IAdvertService ads, RandomSource random, ILogger log)
+    {
+        Clock = clock;
+        Workers = workers;
+        Settings = settings;
+        Ads = ads;
+        Random = random;
+        Log = log;
+        Tweens = new Tweener(clock);
+    }
+
+    public IClock Clock { get; }
+
+    public IWorkers Workers { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public IAdvertService Ads { get; }
+
+    public RandomSource Random { get; }
+
+    public ILogger Log { get; }
+
+    public Tweener Tweens { get; }
+
+    public Screen Screen => _screen ?? throw new InvalidOperationException("No screen is loaded.");
+
+    public DisplayList Display => _display ?? throw new InvalidOperationException("No screen is loaded.");
+
+    public InputRouter Input => _input ?? throw new InvalidOperationException("No screen is loaded.");
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Reads and checks the layout, builds every template once to check it, then loads the screen.</summary>
+    public void LoadScreen(string layoutPath, ComponentRegistry registry, PictureCatalog pictures)
+    {
+        var layout = LayoutReader.Read(layoutPath, registry);
+        var screen = new Screen(layout, registry, pictures);
+        foreach (var (_, template) in layout.Templates)
+            screen.Build(template, layout.File, enqueueStarts: false).Destroy();
+        _screen = screen;
+        _display = new DisplayList(screen);
+        _input = new InputRouter(_display, new Camera(layout.DesignWidth, layout.DesignHeight));
+        if (Ads is IModalLayer modal)
+            _input.Modals.Add(modal);
+        screen.Load();
+    }
+
+    public void RunFrame()
+    {
+        Input.ProcessQueued();
+        Screen.ApplyPendingReload();
+        Tweens.Update();
+        Screen.UpdateComponents();
+        Screen.ApplyPendingReload();
+        FrameCount++;
+    }
+}

@@ -1,0 +1,9 @@
+namespace DiceDelve.Platform.Input;
+
+public enum InputKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    KeyDown,
+}

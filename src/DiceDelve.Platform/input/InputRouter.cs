@@ -1,0 +1,210 @@
+using System.Numerics;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Platform.Input;
+
+/// <summary>
+/// Routes the host's queue of input events to the screen. Every event is handled in the order it
+/// arrived, so a press and release within one frame is still a click. The elements under the
+/// pointer are the topmost hittable one and its ancestors; enters and leaves come from comparing
+/// them with the previous set. A drag begins once the pointer has moved a few pixels with the
+/// button held, and all of it goes to the element where it began.
+/// </summary>
+public sealed class InputRouter
+{
+    /// <summary>How far, in design pixels, the pointer must move with the button held before a drag begins.</summary>
+    public const float DragThreshold = 8;
+
+    private readonly Queue<InputEvent> _queue = new();
+    private readonly List<Element> _hovered = [];
+    private readonly List<Element> _underPointer = [];
+    private readonly DisplayList _display;
+    private Element? _pressedButton;
+    private Element? _dragSource;
+    private Vector2 _pressWorld;
+    private bool _held;
+    private bool _dragging;
+
+    public InputRouter(DisplayList display, Camera camera)
+    {
+        _display = display;
+        Camera = camera;
+    }
+
+    public Camera Camera { get; }
+
+    /// <summary>With multi-touch off, the host delivers one touch at a time.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <summary>The pointer's last position, in screen pixels.</summary>
+    public Vector2 PointerScreenPosition { get; private set; }
+
+    public Vector2 PointerWorldPosition => ToWorld(PointerScreenPosition);
+
+    public bool IsDragging => _dragging;
+
+    /// <summary>Layers over the screen that take the pointer first, topmost last.</summary>
+    public List<IModalLayer> Modals { get; } = [];
+
+    public event Action<Key, KeyModifiers>? KeyPressed;
+
+    public IReadOnlyList<Element> Hovered => _hovered;
+
+    public void Enqueue(InputEvent input) => _queue.Enqueue(input);
+
+    /// <summary>Handles every queued event, then refreshes what is under a pointer that did not move.</summary>
+    public void ProcessQueued()
+    {
+        while (_queue.TryDequeue(out var input))
+            Handle(input);
+        if (ModalShowing() is null)
+            RefreshHover();
+    }
+
+    private void Handle(InputEvent input)
+    {
+        if (input.Kind == InputKind.KeyDown)
+        {
+            KeyPressed?.Invoke(input.Key, input.Modifiers);
+            return;
+        }
+        PointerScreenPosition = input.Screen;
+        var world = PointerWorldPosition;
+        if (ModalShowing() is { } modal)
+        {
+            CancelPress();
+            modal.OnPointer(input.Kind, world);
+            return;
+        }
+        switch (input.Kind)
+        {
+            case InputKind.PointerDown:
+                RefreshHover();
+                _held = true;
+                _pressWorld = world;
+                var target = _display.HitTest(world);
+                _pressedButton = Nearest<Button>(target);
+                _dragSource = Nearest<IDragHandler>(target);
+                SetPressed(true);
+                break;
+            case InputKind.PointerMove:
+                if (_held && !_dragging && _dragSource is not null && Vector2.Distance(world, _pressWorld) >= DragThreshold)
+                {
+                    _dragging = true;
+                    SetPressed(false);
+                    _pressedButton = null;
+                    ForEach<IDragHandler>(_dragSource, h => h.OnBeginDrag());
+                }
+                if (_dragging && Element.Exists(_dragSource))
+                    ForEach<IDragHandler>(_dragSource!, h => h.OnDrag());
+                RefreshHover();
+                break;
+            case InputKind.PointerUp:
+                Release(world);
+                break;
+        }
+    }
+
+    private void Release(Vector2 world)
+    {
+        if (!_held)
+            return;
+        _held = false;
+        SetPressed(false);
+        if (_dragging)
+        {
+            _dragging = false;
+            if (Element.Exists(_dragSource))
+                ForEach<IDragHandler>(_dragSource!, h => h.OnEndDrag());
+        }
+        else if (_pressedButton is not null && Nearest<Button>(_display.HitTest(world)) == _pressedButton)
+        {
+            _pressedButton.GetComponent<Button>()?.Click();
+        }
+        _pressedButton = null;
+        _dragSource = null;
+        RefreshHover();
+    }
+
+    private void CancelPress()
+    {
+        SetPressed(false);
+        _held = false;
+        _dragging = false;
+        _pressedButton = null;
+        _dragSource = null;
+    }
+
+    private void RefreshHover()
+    {
+        _underPointer.Clear();
+        for (var e = _display.HitTest(PointerWorldPosition); e is not null; e = e.Parent)
+            _underPointer.Add(e);
+        for (var i = 0; i < _hovered.Count; i++)
+        {
+            var element = _hovered[i];
+            if (_underPointer.Contains(element) || !Element.Exists(element))
+                continue;
+            SetHovered(element, false);
+            ForEach<IPointerLeaveHandler>(element, h => h.OnPointerLeave());
+        }
+        for (var i = _underPointer.Count - 1; i >= 0; i--)
+        {
+            var element = _underPointer[i];
+            if (_hovered.Contains(element))
+                continue;
+            SetHovered(element, true);
+            ForEach<IPointerEnterHandler>(element, h => h.OnPointerEnter());
+        }
+        _hovered.Clear();
+        _hovered.AddRange(_underPointer);
+    }
+
+    private Vector2 ToWorld(Vector2 screen)
+    {
+        var world = Camera.ScreenToWorld(new Vector3(screen, 0));
+        return new Vector2(world.X, world.Y);
+    }
+
+    private IModalLayer? ModalShowing()
+    {
+        for (var i = Modals.Count - 1; i >= 0; i--)
+        {
+            if (Modals[i].IsShowing)
+                return Modals[i];
+        }
+        return null;
+    }
+
+    private void SetPressed(bool pressed)
+    {
+        if (_pressedButton?.GetComponent<Button>() is { } button)
+            button.Pressed = pressed;
+    }
+
+    private static void SetHovered(Element element, bool hovered)
+    {
+        if (element.GetComponent<Button>() is { } button)
+            button.Hovered = hovered;
+    }
+
+    private static Element? Nearest<T>(Element? element) where T : class
+    {
+        for (var e = element; e is not null; e = e.Parent)
+        {
+            if (e.GetComponent<T>() is not null)
+                return e;
+        }
+        return null;
+    }
+
+    private static void ForEach<T>(Element element, Action<T> call) where T : class
+    {
+        var components = element.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler)
+                call(handler);
+        }
+    }
+}

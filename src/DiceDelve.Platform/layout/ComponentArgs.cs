@@ -1,0 +1,141 @@
+using System.Globalization;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Platform.Layout;
+
+/// <summary>
+/// The values the layout sets on one component, read with their types. Every read checks the
+/// value; a value the component never reads is reported as unknown once the component is made.
+/// </summary>
+public sealed class ComponentArgs
+{
+    private readonly ComponentSpec _spec;
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+    private readonly Func<string, Element?> _findInBuild;
+
+    internal ComponentArgs(ComponentSpec spec, string file, PictureCatalog pictures, Func<string, Element?> findInBuild)
+    {
+        _spec = spec;
+        File = file;
+        Pictures = pictures;
+        _findInBuild = findInBuild;
+    }
+
+    public string Kind => _spec.Kind;
+
+    public string File { get; }
+
+    public int Line => _spec.Line;
+
+    public PictureCatalog Pictures { get; }
+
+    public LayoutException Fault(string fault) => new(File, Line, $"{Kind}: {fault}");
+
+    public string? Text(string name)
+    {
+        _read.Add(name);
+        return _spec.Values.GetValueOrDefault(name);
+    }
+
+    public string Text(string name, string fallback) => Text(name) ?? fallback;
+
+    public int Int(string name, int fallback)
+    {
+        var text = Text(name);
+        if (text is null)
+            return fallback;
+        return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw Fault($"\"{name}\" must be a whole number, not \"{text}\".");
+    }
+
+    public float Float(string name, float fallback)
+    {
+        var text = Text(name);
+        if (text is null)
+            return fallback;
+        return LayoutNumbers.TryParseFloat(text, out var value)
+            ? value
+            : throw Fault($"\"{name}\" must be a number, not \"{text}\".");
+    }
+
+    public bool Flag(string name, bool fallback)
+    {
+        var text = Text(name);
+        return text switch
+        {
+            null => fallback,
+            "true" => true,
+            "false" => false,
+            _ => throw Fault($"\"{name}\" must be true or false, not \"{text}\"."),
+        };
+    }
+
+    public System.Numerics.Vector2 Vector2(string name, System.Numerics.Vector2 fallback)
+    {
+        var text = Text(name);
+        if (text is null)
+            return fallback;
+        return LayoutNumbers.TryParseVector2(text, out var value)
+            ? value
+            : throw Fault($"\"{name}\" must be two numbers, not \"{text}\".");
+    }
+
+    public Color32 Color(string name, Color32 fallback)
+    {
+        var text = Text(name);
+        if (text is null)
+            return fallback;
+        return Color32.TryParse(text, out var value)
+            ? value
+            : throw Fault($"\"{name}\" must be a colour #RRGGBB or #RRGGBBAA, not \"{text}\".");
+    }
+
+    public T Choice<T>(string name, T fallback) where T : struct, Enum
+    {
+        var text = Text(name);
+        if (text is null)
+            return fallback;
+        return Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value)
+            ? value
+            : throw Fault($"\"{name}\" must be one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}, not \"{text}\".");
+    }
+
+    public Picture? Picture(string name)
+    {
+        var text = Text(name);
+        return string.IsNullOrEmpty(text) ? null : Resolve(name, text);
+    }
+
+    /// <summary>A list of picture names separated by spaces; "-" leaves an entry empty.</summary>
+    public Picture?[] PictureList(string name, int count)
+    {
+        var text = Text(name) ?? throw Fault($"\"{name}\" is missing: it needs {count} pictures.");
+        var names = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (names.Length != count)
+            throw Fault($"\"{name}\" lists {names.Length} pictures, it needs {count}.");
+        var result = new Picture?[count];
+        for (var i = 0; i < count; i++)
+            result[i] = names[i] == "-" ? null : Resolve(name, names[i]);
+        return result;
+    }
+
+    /// <summary>An element of the same screen or template copy, by name.</summary>
+    public Element ElementRef(string name)
+    {
+        var text = Text(name) ?? throw Fault($"\"{name}\" is missing: it names an element.");
+        return _findInBuild(text) ?? throw Fault($"\"{name}\" names \"{text}\", which is not in this screen or template.");
+    }
+
+    internal void CheckAllRead()
+    {
+        foreach (var key in _spec.Values.Keys)
+        {
+            if (!_read.Contains(key))
+                throw Fault($"unknown value \"{key}\".");
+        }
+    }
+
+    private Picture Resolve(string name, string pictureName) =>
+        Pictures.Find(pictureName) ?? throw Fault($"\"{name}\" names the picture \"{pictureName}\", which is not in {Pictures.Folder}.");
+}

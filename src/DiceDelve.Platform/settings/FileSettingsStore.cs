@@ -1,0 +1,158 @@
+using System.Text;
+using System.Text.Json;
+using Microsoft.Extensions.Logging;
+
+namespace DiceDelve.Platform.Settings;
+
+/// <summary>
+/// The settings as one JSON object of integers. Every change is written at once to a temporary
+/// file beside the real one, flushed to the disk and renamed over it, so a crash at any moment
+/// leaves the old file or the new one. A file that cannot be read is reported in one log line and
+/// set aside under another name; a folder that cannot be written is reported once and the game
+/// goes on without saving.
+/// </summary>
+public sealed class FileSettingsStore : ISettingsStore
+{
+    /// <summary>Larger files are not settings of this game; they are set aside unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly ILogger _log;
+
+    public FileSettingsStore(string path, ILogger log)
+    {
+        FilePath = path;
+        _log = log;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>False once a write has failed: the values live on in memory only.</summary>
+    public bool Saving { get; private set; } = true;
+
+    /// <summary>Where an unreadable file was moved, if one was.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    public int GetInt(string key) => _values.GetValueOrDefault(key);
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        if (_values.TryGetValue(key, out var old) && old == value)
+            return;
+        _values[key] = value;
+        Save();
+    }
+
+    private void Load()
+    {
+        string? fault;
+        try
+        {
+            fault = Read();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fault = e.Message;
+        }
+        if (fault is null)
+            return;
+        _values.Clear();
+        SetAside(fault);
+    }
+
+    /// <summary>Reads the file into the values; returns what is wrong with it, or null.</summary>
+    private string? Read()
+    {
+        if (Directory.Exists(FilePath))
+            return "it is a folder, not a file";
+        var info = new FileInfo(FilePath);
+        if (!info.Exists)
+            return null;
+        if (info.Length > MaxFileBytes)
+            return $"it is {info.Length} bytes long, far more than settings take";
+        var bytes = File.ReadAllBytes(FilePath);
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "it is not UTF-8 text";
+        }
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, MaxDepth = 4 });
+        }
+        catch (JsonException e)
+        {
+            return $"it is not JSON ({e.Message})";
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return "it is not a JSON object";
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                    return $"the value of \"{property.Name}\" is not a 32-bit integer";
+                if (!_values.TryAdd(property.Name, value))
+                    return $"the key \"{property.Name}\" appears twice";
+            }
+        }
+        return null;
+    }
+
+    private void SetAside(string fault)
+    {
+        var aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            if (Directory.Exists(FilePath))
+                Directory.Move(FilePath, aside);
+            else
+                File.Move(FilePath, aside);
+            SetAsidePath = aside;
+            _log.LogWarning("Settings file {Path} cannot be read ({Fault}); it was moved to {Aside} and the game starts with empty settings.", FilePath, fault, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Saving = false;
+            _log.LogWarning("Settings file {Path} cannot be read ({Fault}) nor moved aside ({Reason}); the game starts with empty settings and will not save them.", FilePath, fault, e.Message);
+        }
+    }
+
+    private void Save()
+    {
+        if (!Saving)
+            return;
+        var temporary = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
+                        writer.WriteNumber(key, _values[key]);
+                    writer.WriteEndObject();
+                }
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Saving = false;
+            _log.LogWarning("Settings cannot be saved to {Path} ({Reason}); the game goes on without saving them.", FilePath, e.Message);
+        }
+    }
+}

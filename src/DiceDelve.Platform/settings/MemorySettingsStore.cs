@@ -1,0 +1,15 @@
+namespace DiceDelve.Platform.Settings;
+
+/// <summary>A store that lives as long as the process: for tests and simulations.</summary>
+public sealed class MemorySettingsStore : ISettingsStore
+{
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+
+    public int GetInt(string key) => _values.GetValueOrDefault(key);
+
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public IReadOnlyDictionary<string, int> Values => _values;
+}

@@ -1,0 +1,7 @@
+namespace DiceDelve.Platform.Tweens;
+
+public enum Ease
+{
+    Linear,
+    OutQuad,
+}

@@ -1,0 +1,10 @@
+namespace DiceDelve.Platform.Tweens;
+
+public enum TweenKind
+{
+    Move,
+    MoveX,
+    Rotate,
+    Scale,
+    Fade,
+}

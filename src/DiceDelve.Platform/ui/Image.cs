@@ -1,0 +1,18 @@
+namespace DiceDelve.Platform.Ui;
+
+/// <summary>A picture, or a plain box when there is none, drawn in a colour that tints the picture.</summary>
+public sealed class Image : Component
+{
+    public Picture? Picture { get; set; }
+
+    public Color32 Color { get; set; } = Color32.White;
+
+    /// <summary>Whether the pointer can land on this image.</summary>
+    public bool HitTest { get; set; } = true;
+
+    /// <summary>Corner radius of a plain box, in design pixels.</summary>
+    public float Corner { get; set; }
+
+    /// <summary>Whether a picture is drawn into the element's box keeping its proportions.</summary>
+    public bool KeepAspect { get; set; } = true;
+}

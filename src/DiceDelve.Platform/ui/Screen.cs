@@ -1,0 +1,257 @@
+using DiceDelve.Platform.Layout;
+
+namespace DiceDelve.Platform.Ui;
+
+/// <summary>
+/// The live screen: its top-level elements, the templates it can copy, the start queue of new
+/// components and the per-frame update walk. A reload destroys everything and builds the screen
+/// again from its layout.
+/// </summary>
+public sealed class Screen
+{
+    private readonly List<Element> _roots = [];
+    private readonly Queue<Component> _pendingStarts = new();
+    private readonly List<Component> _updateList = [];
+    private readonly List<Element> _walk = [];
+    private readonly ComponentRegistry _registry;
+    private readonly PictureCatalog _pictures;
+    private bool _updateListDirty = true;
+    private bool _reloadRequested;
+    private int _liveElements;
+
+    public Screen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures)
+    {
+        Layout = layout;
+        _registry = registry;
+        _pictures = pictures;
+    }
+
+    public LayoutDocument Layout { get; }
+
+    public string Name => Layout.ScreenName;
+
+    public IReadOnlyList<Element> Roots => _roots;
+
+    /// <summary>The root of the loaded screen; the first top-level element.</summary>
+    public Element Root => _roots.Count > 0 ? _roots[0] : throw new InvalidOperationException("The screen is not loaded.");
+
+    /// <summary>Number of elements built and not destroyed.</summary>
+    public int LiveElements => _liveElements;
+
+    /// <summary>Counts every change of the tree's shape or of an element's active flag.</summary>
+    public int TreeVersion { get; private set; }
+
+    /// <summary>Raised once a load or reload has built the screen, before its starts run.</summary>
+    public event Action? Loaded;
+
+    /// <summary>Builds the screen and runs the starts of its components.</summary>
+    public void Load()
+    {
+        var root = Build(Layout.Root, Layout.File, enqueueStarts: true);
+        _roots.Insert(0, root);
+        TreeChanged();
+        Loaded?.Invoke();
+        RunPendingStarts();
+    }
+
+    /// <summary>
+    /// Asks for a reload of the current screen by its name. It happens once the handler that asked
+    /// has returned: every element and copy goes, the screen comes back fresh and its starts run.
+    /// </summary>
+    public void Reload(string screenName)
+    {
+        if (screenName != Name)
+            throw new ArgumentException($"There is no screen \"{screenName}\".", nameof(screenName));
+        _reloadRequested = true;
+    }
+
+    /// <summary>Performs a reload asked for since the last call.</summary>
+    public void ApplyPendingReload()
+    {
+        if (!_reloadRequested)
+            return;
+        _reloadRequested = false;
+        for (var i = _roots.Count - 1; i >= 0; i--)
+            _roots[i].Destroy();
+        _pendingStarts.Clear();
+        Load();
+    }
+
+    /// <summary>The first active element of that name, searching the screen in tree order.</summary>
+    public Element? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindUnder(root, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public Element Require(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"The screen has no active element \"{name}\".");
+
+    /// <summary>A new, independent copy of a template, at the top level until it is given a parent.</summary>
+    public Element Instantiate(string templateName)
+    {
+        if (!Layout.Templates.TryGetValue(templateName, out var spec))
+            throw new InvalidOperationException($"The screen has no template \"{templateName}\".");
+        var copy = Build(spec, Layout.File, enqueueStarts: true);
+        _roots.Add(copy);
+        TreeChanged();
+        return copy;
+    }
+
+    /// <summary>Runs the starts of components made since the last call, in the order they were made.</summary>
+    public void RunPendingStarts()
+    {
+        while (_pendingStarts.TryDequeue(out var component))
+        {
+            if (component.Started || !Element.Exists(component.Element))
+                continue;
+            component.Started = true;
+            component.Start();
+        }
+    }
+
+    /// <summary>One update of every started component of an active element, in tree order.</summary>
+    public void UpdateComponents()
+    {
+        RunPendingStarts();
+        if (_updateListDirty)
+            RebuildUpdateList();
+        var count = _updateList.Count;
+        for (var i = 0; i < count && i < _updateList.Count; i++)
+        {
+            var component = _updateList[i];
+            if (component.Started && component.Element.ActiveInHierarchy)
+                component.Update();
+        }
+    }
+
+    /// <summary>Fills the list with every element in tree order, screen first, then other top-level elements.</summary>
+    public void CollectInTreeOrder(List<Element> into)
+    {
+        into.Clear();
+        foreach (var root in _roots)
+            Collect(root, into);
+    }
+
+    /// <summary>Builds an element tree from its description, checking every component against the element it sits on.</summary>
+    public Element Build(ElementSpec spec, string file, bool enqueueStarts)
+    {
+        var built = new List<(Element Element, ElementSpec Spec)>();
+        var root = BuildElements(spec, null, built);
+        Element? FindInBuild(string name)
+        {
+            foreach (var (element, _) in built)
+            {
+                if (element.Name == name)
+                    return element;
+            }
+            return null;
+        }
+        foreach (var (element, elementSpec) in built)
+        {
+            foreach (var componentSpec in elementSpec.Components)
+            {
+                var args = new ComponentArgs(componentSpec, file, _pictures, FindInBuild);
+                var component = _registry.Create(args);
+                args.CheckAllRead();
+                component.Attach(element);
+                element.AttachDuringBuild(component);
+                if (enqueueStarts)
+                    _pendingStarts.Enqueue(component);
+            }
+        }
+        foreach (var (element, elementSpec) in built)
+        {
+            foreach (var component in element.Components)
+            {
+                var fault = component.CheckLayout();
+                if (fault is not null)
+                    throw new LayoutException(file, elementSpec.Line, $"\"{element.Name}\": {fault}");
+            }
+        }
+        foreach (var (element, _) in built)
+            element.ChildrenChanged();
+        _updateListDirty = true;
+        return root;
+    }
+
+    internal void AddRoot(Element element) => _roots.Add(element);
+
+    internal void RemoveRoot(Element element) => _roots.Remove(element);
+
+    internal void ElementGone() => _liveElements--;
+
+    internal void TreeChanged()
+    {
+        TreeVersion++;
+        _updateListDirty = true;
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        _pendingStarts.Enqueue(component);
+        _updateListDirty = true;
+    }
+
+    private Element BuildElements(ElementSpec spec, Element? parent, List<(Element, ElementSpec)> built)
+    {
+        var element = new Element(this, spec.Name)
+        {
+            LocalPosition = spec.Position,
+            LocalEuler = spec.Euler,
+            LocalScale = spec.Scale,
+            Size = spec.Size,
+            StretchInset = spec.StretchInset,
+        };
+        _liveElements++;
+        if (!spec.Active)
+            element.SetActiveDuringBuild(false);
+        parent?.AppendChildDuringBuild(element);
+        built.Add((element, spec));
+        foreach (var child in spec.Children)
+            BuildElements(child, element, built);
+        return element;
+    }
+
+    private void RebuildUpdateList()
+    {
+        _updateListDirty = false;
+        _updateList.Clear();
+        CollectInTreeOrder(_walk);
+        foreach (var element in _walk)
+        {
+            foreach (var component in element.Components)
+            {
+                if (component.WantsUpdate)
+                    _updateList.Add(component);
+            }
+        }
+    }
+
+    private static Element? FindUnder(Element element, string name)
+    {
+        if (!element.ActiveSelf)
+            return null;
+        if (element.Name == name)
+            return element;
+        foreach (var child in element.Children)
+        {
+            var found = FindUnder(child, name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static void Collect(Element element, List<Element> into)
+    {
+        into.Add(element);
+        foreach (var child in element.Children)
+            Collect(child, into);
+    }
+}

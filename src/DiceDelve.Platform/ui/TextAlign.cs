@@ -1,0 +1,8 @@
+namespace DiceDelve.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
