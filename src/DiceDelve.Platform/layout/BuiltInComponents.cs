@@ -44,6 +44,7 @@ internal static class BuiltInComponents
             group.SetDuringBuild(a.Flag("blocks", true));
             return group;
         });
+        registry.Register("LayoutIgnore", _ => new LayoutIgnore());
         registry.Register("Grid", a =>
         {
             var grid = new GridLayout

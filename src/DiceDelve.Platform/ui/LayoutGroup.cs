@@ -20,7 +20,7 @@ public abstract class LayoutGroup : Component
         _placed.Clear();
         foreach (var child in Element.Children)
         {
-            if (child.ActiveSelf && !child.IsDestroyed)
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<LayoutIgnore>() is null)
                 _placed.Add(child);
         }
         Place(_placed);

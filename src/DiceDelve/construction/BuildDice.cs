@@ -1,0 +1,83 @@
+using System.Globalization;
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Construction;
+
+/// <summary>
+/// Construction points fill a gauge towards the limit of the current level; a full gauge builds a
+/// die and passes one level, keeping the surplus. Six constructions make eight dice; the
+/// construction box then leaves the row, since its gauge could never fill again.
+/// </summary>
+public sealed class BuildDice
+{
+    public const int LastLevel = 7;
+
+    private readonly GameRun _run;
+
+    public BuildDice(GameRun run)
+    {
+        _run = run;
+    }
+
+    public int level = 1;
+
+    /// <summary>Points gathered towards the limit of the current level.</summary>
+    public int countBuild;
+
+    public Label? TextBuild;
+
+    public void SetBuild(int nbrBuild)
+    {
+        if (level > 6)
+            return;
+        if (TextBuild is null || !Element.Exists(TextBuild.Element))
+            TextBuild = _run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
+        countBuild += nbrBuild;
+        CheckBuild();
+    }
+
+    public void CheckBuild()
+    {
+        var limit = GetLimite(0);
+        if (countBuild < limit)
+        {
+            WriteGauge(limit);
+            return;
+        }
+        countBuild -= limit;
+        NextLevel();
+    }
+
+    public void NextLevel()
+    {
+        _run.Dice.CreateDice();
+        level++;
+        if (level == LastLevel)
+        {
+            _run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
+            return;
+        }
+        WriteGauge(GetLimite(0));
+    }
+
+    public int GetLimite(int Thelevel) => (Thelevel == 0 ? level : Thelevel) switch
+    {
+        1 => 20,
+        2 => 50,
+        3 => 100,
+        4 => 200,
+        5 => 400,
+        6 => 600,
+        _ => 500,
+    };
+
+    public void Reset()
+    {
+        level = 1;
+        countBuild = 0;
+    }
+
+    private void WriteGauge(int limit) =>
+        TextBuild!.Text = countBuild.ToString(CultureInfo.InvariantCulture) + "/" + limit.ToString(CultureInfo.InvariantCulture);
+}

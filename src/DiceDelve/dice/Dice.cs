@@ -1,0 +1,150 @@
+using DiceDelve.Game;
+using DiceDelve.Platform.Random;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Dice;
+
+/// <summary>
+/// One die, on the face image (child 1) of its die box: its six faces, the face it stands on,
+/// its face slots and its storm. Its roll worker changes the face it stands on; its per-frame
+/// update draws the face whenever that changed.
+/// </summary>
+public sealed class Dice : Component
+{
+    public const int FacesPerDie = 6;
+    public const int PictureCount = 20;
+
+    private readonly GameRun _run;
+    private volatile int _actualFace;
+
+    public Dice(GameRun run, Picture?[] faceDe)
+    {
+        _run = run;
+        FaceDe = faceDe;
+    }
+
+    /// <summary>The die's face slots; entry k shows face k once it has been shown.</summary>
+    public readonly Element?[] PreviewGameObject = new Element?[FacesPerDie];
+
+    public readonly List<string> Face = [];
+
+    /// <summary>The die's position in the row of dice.</summary>
+    public int indice;
+
+    /// <summary>Index in <see cref="Face"/> of the face the die stands on; written by the die's roll worker.</summary>
+    public int actualFace
+    {
+        get => _actualFace;
+        set => _actualFace = value;
+    }
+
+    /// <summary>Index of the face whose picture the face image last received.</summary>
+    public int oldFace;
+
+    /// <summary>The face pictures; entries 0 to 12 follow the face kinds.</summary>
+    public readonly Picture?[] FaceDe;
+
+    /// <summary>Under a storm for its next evaluated roll.</summary>
+    public bool isStorm;
+
+    public override bool WantsUpdate => true;
+
+    public Element Box => _run.Dice.DiceGameObject[indice];
+
+    public override string? CheckLayout()
+    {
+        var box = Element.Parent;
+        if (box is null || box.ChildCount < 3 || box.Child(1) != Element)
+            return "a die sits on child 1 of its die box, which has three children";
+        if (box.GetComponent<Image>() is null || box.Child(0).GetComponent<Image>() is null || Element.GetComponent<Image>() is null)
+            return "a die box, its highlight (child 0) and its face image (child 1) each need an Image";
+        var grid = box.Child(2);
+        if (grid.GetComponent<Image>() is null || grid.GetComponent<DrawOrder>() is null)
+            return "the preview grid (child 2 of a die box) needs an Image and a DrawOrder";
+        return null;
+    }
+
+    public override void Start() => isStorm = false;
+
+    public override void Update()
+    {
+        ChangeFace();
+        if (indice != 0)
+            return;
+        var dice = _run.Dice;
+        dice.TakeSettledRoll();
+        if (dice.compteurResult != dice.DiceGameObject.Count || dice.DiceGameObject.Count == 0 || dice.Entraitement != 0)
+            return;
+        dice.Entraitement = 1;
+        dice.compteurResult = 0;
+        _run.Evaluation.ResultLaunch();
+    }
+
+    /// <summary>Appends a face (slot -1) or replaces the face of a slot, and shows it in that slot.</summary>
+    public void AddFace(string faceName, int indicePreview)
+    {
+        if (indicePreview == -1)
+        {
+            Face.Add(faceName);
+            GenPreviewFace(Face.Count - 1, faceName);
+            return;
+        }
+        Face[indicePreview] = faceName;
+        GenPreviewFace(indicePreview, faceName);
+    }
+
+    public void GenPreviewFace(int indicePreview, string facetoshow)
+    {
+        var slot = PreviewGameObject[indicePreview];
+        if (slot is null)
+        {
+            var screen = _run.Ui.Screen;
+            slot = screen.Instantiate(Names.TemplateBoxFacePreview);
+            PreviewGameObject[indicePreview] = slot;
+            slot.SetParent(Box.Child(2));
+            slot.LocalScale = System.Numerics.Vector3.One;
+            slot.Require<Indice>().indice = indicePreview;
+        }
+        var kind = FaceKinds.IndexOf(facetoshow);
+        if (kind >= 0)
+            slot.Child(0).Require<Image>().Picture = FaceDe[kind];
+    }
+
+    /// <summary>Draws the face the die stands on when its index changed since the last drawing.</summary>
+    public void ChangeFace()
+    {
+        var current = actualFace;
+        if (current == oldFace)
+            return;
+        oldFace = current;
+        ShowCurrentFace();
+    }
+
+    /// <summary>Puts the picture of the face the die stands on into its face image.</summary>
+    public void ShowCurrentFace()
+    {
+        var kind = FaceKinds.IndexOf(Face[actualFace]);
+        if (kind >= 0)
+            Element.Require<Image>().Picture = FaceDe[kind];
+    }
+
+    /// <summary>
+    /// The die's roll worker: ten changes of face, each to another index than the one it stands on,
+    /// each followed by a pause; then the face it ended on goes into the roll.
+    /// </summary>
+    public IEnumerable<int> LaunchDice(Roll roll, IRandom random, int pauseMs)
+    {
+        for (var changes = 0; changes < DiceSet.FaceChanges; changes++)
+        {
+            int n;
+            do
+            {
+                n = random.Next(0, Face.Count);
+            }
+            while (n == actualFace);
+            actualFace = n;
+            yield return pauseMs;
+        }
+        roll.WorkerEnded(indice, Face[actualFace]);
+    }
+}

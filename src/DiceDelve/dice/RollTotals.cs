@@ -1,0 +1,15 @@
+namespace DiceDelve.Dice;
+
+/// <summary>What one roll brings, added up over its dice.</summary>
+public struct RollTotals
+{
+    public int Gold;
+    public int Construction;
+    public int Scrolls;
+    public int Crystals;
+    public int Gems;
+    public int Attack;
+    public int Keys;
+    public int Chests;
+    public int Pickaxes;
+}

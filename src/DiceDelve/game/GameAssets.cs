@@ -1,0 +1,11 @@
+namespace DiceDelve.Game;
+
+/// <summary>Where the game's authored content lies, beside the program.</summary>
+public static class GameAssets
+{
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public static string ScreenFile => Path.Combine(Folder, "screens", "game.xml");
+
+    public static string PicturesFolder => Path.Combine(Folder, "pictures");
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using DiceDelve.Platform.Tweens;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Game;
+
+/// <summary>
+/// The gem total of the game, its label and gauge, the advert at 100 gems and the victory at 200.
+/// The victory, with its entry in the table of best scores, runs once per game: at the first
+/// addition that reaches the goal.
+/// </summary>
+public sealed class GemGoal
+{
+    public const int Goal = 200;
+    public const int AdvertThreshold = 100;
+
+    private readonly GameRun _run;
+
+    public GemGoal(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>The gems gathered in this game.</summary>
+    public int nbrGemmeActuel;
+
+    /// <summary>Whether this game's victory has run.</summary>
+    public bool Won { get; private set; }
+
+    public void SetGemme(int nbrgemme)
+    {
+        var before = nbrGemmeActuel;
+        nbrGemmeActuel += nbrgemme;
+        var main = _run.MainGame;
+        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/200";
+        main.SliderGemme!.Value = nbrGemmeActuel;
+        if (before < AdvertThreshold && nbrGemmeActuel >= AdvertThreshold)
+            _run.Advert.ShowAdvertissement();
+        if (nbrGemmeActuel >= Goal && !Won)
+        {
+            Won = true;
+            WinAnim();
+        }
+    }
+
+    /// <summary>Records the game's roll count among the best scores and brings in the victory panel.</summary>
+    public void WinAnim()
+    {
+        var ui = _run.Ui;
+        var turntext = _run.MainGame.turntext!;
+        var rolls = Counter.Read(turntext);
+        HighScores.Insert(ui.Settings, rolls);
+
+        var suffix = _run.Traduction.RollsSuffix();
+        var screen = ui.Screen;
+        screen.Require(Names.TextHighScore).Require<Label>().Text =
+            HighScores.Best(ui.Settings).ToString(CultureInfo.InvariantCulture) + suffix;
+        var jetsWin = screen.Require(Names.TextJetsWin);
+        jetsWin.Require<Label>().Text = turntext.Text + suffix;
+
+        var tweens = ui.Tweens;
+        tweens.Move(screen.Require(Names.BackGroundWin), screen.Require(Names.Canvas).WorldPosition, 1.5).SetEase(Ease.OutQuad);
+        tweens.MoveX(screen.Require(Names.TextWin), 0, 0.6).Delay(1.8);
+        tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8);
+    }
+
+    /// <summary>A new game: no gems, no victory yet.</summary>
+    public void Reset()
+    {
+        nbrGemmeActuel = 0;
+        Won = false;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Input;
+using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Hosting;
+
+/// <summary>
+/// The game on the headless host: the real screen file, virtual time and a seed. Tests, the
+/// simulator and the random-input tests drive it the way a player does: by clicking, pressing,
+/// moving and releasing over named elements, and by letting time pass.
+/// </summary>
+public sealed class HeadlessGame
+{
+    public HeadlessGame(int seed = 1, ISettingsStore? settings = null, GameOptions? options = null, string? screenFile = null, string? picturesFolder = null, double frameSeconds = 1.0 / 60)
+    {
+        Settings = settings ?? new MemorySettingsStore();
+        Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
+        Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public GameRun Run { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public Screen Screen => Host.Screen;
+
+    public IReadOnlyList<string> LogLines => Host.Log.Lines;
+
+    public Element Find(string name) => Screen.Require(name);
+
+    public string Text(string name) => Find(name).Require<TextLabel>().Text;
+
+    public Color32 Colour(Element element) => element.Require<Image>().Color;
+
+    public void Click(string name) => Host.Click(Find(name));
+
+    public void Click(Element element) => Host.Click(element);
+
+    public void Key(Key key, KeyModifiers modifiers = KeyModifiers.None)
+    {
+        Host.Key(key, modifiers);
+        Host.Frame();
+    }
+
+    /// <summary>Drags from the centre of one element to the centre of another, as a mouse does.</summary>
+    public void Drag(Element from, Element to, int steps = 8) => Host.Drag(Host.ScreenPointOf(from), Host.ScreenPointOf(to), steps);
+
+    public void Drag(Element from, Vector3 worldTo, int steps = 8) => Host.Drag(Host.ScreenPointOf(from), Host.ScreenPointOf(worldTo), steps);
+
+    public void AdvanceMilliseconds(double milliseconds) => Host.AdvanceMilliseconds(milliseconds);
+
+    public void Frame() => Host.Frame();
+
+    /// <summary>Clicks the roll zone and lets the roll settle and be evaluated.</summary>
+    public void Roll()
+    {
+        Click(Names.PanelDice);
+        AdvanceMilliseconds(850);
+    }
+
+    /// <summary>Closes the advert if one is showing, as the player does with its button.</summary>
+    public void CloseAdvert()
+    {
+        if (!Host.Adverts.IsShowing)
+            return;
+        var point = Host.ScreenPointOf(new Vector3(LocalAdvertCentre, 0));
+        Host.PointerMove(point);
+        Host.PointerDown(point);
+        Host.PointerUp(point);
+        Host.Frame();
+    }
+
+    private static Vector2 LocalAdvertCentre => Platform.Ads.LocalAdvertService.CloseButtonCentre;
+}

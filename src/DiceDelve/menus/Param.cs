@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Tweens;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Menus;
+
+/// <summary>
+/// The settings panel and its list of the five best scores, which slides into the place of the
+/// settings buttons while they slide down. While a slide runs, the panel's buttons do nothing.
+/// </summary>
+public sealed class Param
+{
+    public const double SlideSeconds = 1.5;
+
+    private static readonly string[] FullScreenPanels = [Names.BackGroundParam, Names.BackGroundWin, Names.BackGroundHelp, Names.BackGroundLanguage];
+
+    private readonly GameRun _run;
+
+    public Param(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>Where the settings panel rests, taken when the screen loads.</summary>
+    public Vector3 PosDefault;
+
+    /// <summary>Where the score list rests, taken at every opening of the list.</summary>
+    public Vector3 HighScoreDefaultPos;
+
+    /// <summary>1 while the score list slides in or out.</summary>
+    public int NonClicable;
+
+    /// <summary>The five score lines of the last opening.</summary>
+    public readonly Element?[] HighScoreGameobject = new Element?[SettingsKeys.ScoreCount];
+
+    public void Start(Element settingsButton)
+    {
+        var screen = _run.Ui.Screen;
+        var size = screen.Require(Names.Canvas).Size;
+        foreach (var name in FullScreenPanels)
+            screen.Require(name).Size = size;
+        settingsButton.Require<Button>().AddListener(OpenParam);
+        Connect(Names.ButtonRestartParam, _run.Restart.Restartparam);
+        Connect(Names.ButtonScoreParam, OpenScore);
+        Connect(Names.ButtonFermerParam, FermerParam);
+        Connect(Names.ButtonFermerHighScore, CloseScore);
+        PosDefault = screen.Require(Names.BackGroundParam).WorldPosition;
+    }
+
+    public void OpenParam()
+    {
+        var screen = _run.Ui.Screen;
+        screen.Require(Names.BackGroundParam).WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+    }
+
+    public void FermerParam()
+    {
+        if (NonClicable == 1)
+            return;
+        _run.Ui.Screen.Require(Names.BackGroundParam).WorldPosition = PosDefault;
+    }
+
+    public void OpenScore()
+    {
+        if (NonClicable == 1)
+            return;
+        NonClicable = 1;
+        if (Element.Exists(HighScoreGameobject[4]))
+        {
+            foreach (var line in HighScoreGameobject)
+                line?.Destroy();
+        }
+        var screen = _run.Ui.Screen;
+        var grid = screen.Require(Names.GridHighScore);
+        for (var i = 1; i <= SettingsKeys.ScoreCount; i++)
+        {
+            var box = screen.Instantiate(Names.TemplateBoxHighScore);
+            HighScoreGameobject[i - 1] = box;
+            box.Child(0).Require<Label>().Text = ScoreLine(i);
+            box.SetParent(grid);
+            box.LocalScale = Vector3.One;
+        }
+        HighScoreDefaultPos = grid.WorldPosition;
+        var buttons = screen.Require(Names.GridButtonParam);
+        var tweens = _run.Ui.Tweens;
+        tweens.Move(grid, buttons.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
+        tweens.Move(buttons, screen.Require(Names.DownPosParam).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetClicable);
+    }
+
+    public void CloseScore()
+    {
+        if (NonClicable == 1)
+            return;
+        NonClicable = 1;
+        var screen = _run.Ui.Screen;
+        var grid = screen.Require(Names.GridHighScore);
+        var tweens = _run.Ui.Tweens;
+        tweens.Move(screen.Require(Names.GridButtonParam), grid.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
+        tweens.Move(grid, HighScoreDefaultPos, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetClicable);
+    }
+
+    public void SetClicable() => NonClicable = 0;
+
+    public void OpenLanguage()
+    {
+        if (NonClicable == 1)
+            return;
+        _run.Traduction.OpenLanguage();
+    }
+
+    /// <summary>"1: 999 Jets": the rank, the stored count and the word for rolls in the stored language.</summary>
+    public string ScoreLine(int rank) =>
+        rank.ToString(CultureInfo.InvariantCulture) + ": "
+        + _run.Ui.Settings.GetInt(SettingsKeys.PlayerScore(rank)).ToString(CultureInfo.InvariantCulture)
+        + _run.Traduction.RollsSuffix();
+
+    private void Connect(string name, Action handler) => _run.Ui.Screen.Require(name).Require<Button>().AddListener(handler);
+}

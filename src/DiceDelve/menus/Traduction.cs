@@ -1,0 +1,76 @@
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Menus;
+
+/// <summary>
+/// The language of the interface, one setting: 0 French, anything else English. Writes the fixed
+/// texts, and shows the language panel at the first start and from the settings panel.
+/// </summary>
+public sealed class Traduction
+{
+    private readonly GameRun _run;
+
+    public Traduction(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>Where the language panel rests, read at every opening.</summary>
+    public Vector3 posDefault;
+
+    /// <summary>The settings panel, found when the screen loads.</summary>
+    public Element? FenParam;
+
+    /// <summary>The stored language: 0 French, anything else English.</summary>
+    public int Lang => _run.Ui.Settings.GetInt(SettingsKeys.Lang);
+
+    public string RollsSuffix() => Lang != 0 ? InterfaceTexts.RollsEnglish : InterfaceTexts.RollsFrench;
+
+    public void Start() => FenParam = _run.Ui.Screen.Require(Names.BackGroundParam);
+
+    public void TradctionLanguage()
+    {
+        var english = Lang != 0;
+        var screen = _run.Ui.Screen;
+        foreach (var (name, plain, englishText, frenchText) in InterfaceTexts.Rows)
+        {
+            var element = screen.Require(name);
+            TextLabel label = plain ? element.Require<PlainLabel>() : element.Require<Label>();
+            label.Text = english ? englishText : frenchText;
+        }
+        var main = _run.MainGame;
+        main.explicationshoptext!.Text = _run.ShopOf(main.currentShop).Hint(Lang);
+    }
+
+    public void ChangeFrench() => Choose(0);
+
+    public void ChangeEnglish() => Choose(1);
+
+    public void OpenLanguage()
+    {
+        var screen = _run.Ui.Screen;
+        var panel = screen.Require(Names.BackGroundLanguage);
+        posDefault = panel.WorldPosition;
+        if (_run.MainGame.FirstParam == 0)
+            FenParam!.WorldPosition = _run.Param.PosDefault;
+        panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+    }
+
+    public void CloseLanguage()
+    {
+        var screen = _run.Ui.Screen;
+        if (_run.MainGame.FirstParam == 0)
+            FenParam!.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        screen.Require(Names.BackGroundLanguage).WorldPosition = posDefault;
+        _run.MainGame.FirstParam = 0;
+    }
+
+    private void Choose(int lang)
+    {
+        _run.Ui.Settings.SetInt(SettingsKeys.Lang, lang);
+        TradctionLanguage();
+        CloseLanguage();
+    }
+}

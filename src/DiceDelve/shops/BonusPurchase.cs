@@ -1,0 +1,56 @@
+using DiceDelve.Game;
+
+namespace DiceDelve.Shops;
+
+/// <summary>A bonus is bought with a click: the price is paid in the shop's currency and the bonus applies.</summary>
+public sealed class BonusPurchase : IPurchase
+{
+    private readonly GameRun _run;
+    private readonly Func<MainGame, int> _read;
+    private readonly Action<MainGame, int> _add;
+    private readonly BonusEffect[] _effects;
+
+    public BonusPurchase(GameRun run, Func<MainGame, int> read, Action<MainGame, int> add, BonusEffect[] effects)
+    {
+        _run = run;
+        _read = read;
+        _add = add;
+        _effects = effects;
+    }
+
+    public static BonusEffect[] ScrollEffects { get; } =
+    [
+        new(b => b.additionalCoin += 1, true),
+        new(b => b.additionalCoin += 3, true),
+        new(b => b.additionalCoin += 5, true),
+        new(b => b.additionalBuild += 1, true),
+        new(b => b.additionalBuild += 3, true),
+        new(b => b.additionalBuild += 5, true),
+        new(b => b.additionalGemme += 1, true),
+        new(b => b.additionalGemme += 2, true),
+        new(b => b.additionalKey += 1, true),
+    ];
+
+    public static BonusEffect[] CrystalEffects { get; } =
+    [
+        new(b => b.multiplicateurScroll = 2, true),
+        new(b => b.additionalCoin += 10, false),
+        new(b => b.multiplicateurPickAxe = 3, true),
+        new(b => b.multiplicateurStorm = 5, true),
+        new(b => b.permaAttack = 1, true),
+        new(b => b.additionalBuild += 5, false),
+        new(b => b.additionalGemme += 2, false),
+    ];
+
+    public void BuyFace(ShopItem item)
+    {
+        var main = _run.MainGame;
+        if (_read(main) < Price.Of(item))
+            return;
+        _add(main, -Price.Of(item));
+        var effect = _effects[item.actualFace];
+        effect.Apply(_run.Bonuses);
+        if (effect.LeavesShop)
+            item.DeleteFace();
+    }
+}

@@ -1,0 +1,29 @@
+namespace DiceDelve.Shops;
+
+/// <summary>
+/// The bonuses bought in the scroll and crystal shops, read by every roll evaluation.
+/// The first four belong to the scroll shop, the last four to the crystal shop.
+/// </summary>
+public sealed class Bonuses
+{
+    public int additionalCoin;
+    public int additionalBuild;
+    public int additionalGemme;
+    public int additionalKey;
+    public int multiplicateurScroll = 1;
+    public int multiplicateurPickAxe = 2;
+    public int multiplicateurStorm = 3;
+    public int permaAttack;
+
+    public void Reset()
+    {
+        additionalCoin = 0;
+        additionalBuild = 0;
+        additionalGemme = 0;
+        additionalKey = 0;
+        multiplicateurScroll = 1;
+        multiplicateurPickAxe = 2;
+        multiplicateurStorm = 3;
+        permaAttack = 0;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Input;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>
+/// Drags a face-shop box: it follows the pointer and lets the dice under it see the pointer;
+/// dropped on a face slot it buys the face; in every case it goes back to its place in the shop.
+/// </summary>
+public sealed class DragHandler : Component, IDragHandler
+{
+    private readonly GameRun _run;
+
+    public DragHandler(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>Where the box stood when its drag began.</summary>
+    public Vector3 startPostiion;
+
+    public override string? CheckLayout() =>
+        Element.GetComponent<HitGroup>() is null || Element.GetComponent<Image>() is null || Element.ChildCount < 1
+            ? "a dragged shop box needs an Image, a HitGroup and its picture as child 0"
+            : null;
+
+    public void OnBeginDrag()
+    {
+        _run.Drag.itemBeingDragged = Element;
+        startPostiion = Element.WorldPosition;
+        Element.Require<HitGroup>().BlocksHitTest = false;
+        Colour(DragLook.DraggedBox);
+    }
+
+    public void OnDrag()
+    {
+        var input = _run.Ui.Input;
+        Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10));
+    }
+
+    public void OnEndDrag()
+    {
+        var drag = _run.Drag;
+        Colour(DragLook.DroppedBox);
+        var die = drag.CurrentSelectedDie;
+        var slot = drag.CurrentSelectedSlot;
+        if (die is not null)
+        {
+            die.Child(0).Require<Image>().Color = DragLook.HighlightDropped;
+            var grid = die.Child(2);
+            grid.LocalScale = Vector3.One;
+            grid.Require<Image>().Color = DragLook.GridRest;
+            grid.Require<DrawOrder>().Order = DragLook.GridOrderRest;
+        }
+        if (slot is not null)
+            slot.Require<Image>().Color = DragLook.SlotDropped;
+        Element.Require<HitGroup>().BlocksHitTest = true;
+        if (die is not null)
+        {
+            if (slot is not null && _run.MainGame.GetGold() >= Price.Of(Element.Require<ShopItem>()))
+                Element.Require<ShopItem>().BuyFace();
+            if (DiceSlotHandler.BorrowsGrid(die))
+                die.Child(2).WorldPosition = drag.ActualPos;
+        }
+        Element.WorldPosition = startPostiion;
+        drag.Reset();
+    }
+
+    private void Colour(Color32 colour)
+    {
+        Element.Require<Image>().Color = colour;
+        Element.Child(0).Require<Image>().Color = colour;
+    }
+}

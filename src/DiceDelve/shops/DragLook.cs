@@ -1,0 +1,21 @@
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>The colours, scales and draw orders of a face purchase by drag and drop.</summary>
+public static class DragLook
+{
+    public static readonly Color32 DraggedBox = new(255, 255, 225, 112);
+    public static readonly Color32 DroppedBox = new(255, 255, 225, 255);
+    public static readonly Color32 HighlightOn = new(43, 180, 52, 255);
+    public static readonly Color32 HighlightLeft = new(43, 180, 52, 0);
+    public static readonly Color32 HighlightDropped = new(255, 255, 225, 0);
+    public static readonly Color32 GridOver = new(255, 255, 255, 255);
+    public static readonly Color32 GridRest = new(255, 255, 255, 161);
+    public static readonly Color32 SlotOver = new(43, 180, 52, 255);
+    public static readonly Color32 SlotLeft = new(255, 255, 255, 255);
+    public static readonly Color32 SlotDropped = new(255, 255, 255, 161);
+    public const int GridOrderOver = 6;
+    public const int GridOrderRest = 2;
+    public const float GridScaleOver = 4;
+}

@@ -1,0 +1,35 @@
+using DiceDelve.Dice;
+using DiceDelve.Game;
+
+namespace DiceDelve.Shops;
+
+/// <summary>A face is bought by dropping its box on a face slot of a die: the face replaces the slot's.</summary>
+public sealed class FacePurchase : IPurchase
+{
+    private readonly GameRun _run;
+
+    public FacePurchase(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>The face sold by a face-shop item; "gold" for an index out of the list.</summary>
+    public static string GetFaceName(int FaceID) => FaceID is >= 1 and < FaceKinds.Count ? FaceKinds.NameOf(FaceID) : FaceKinds.Gold;
+
+    public void BuyFace(ShopItem item)
+    {
+        var main = _run.MainGame;
+        if (main.GetGold() < Price.Of(item))
+            return;
+        var drag = _run.Drag;
+        if (drag.CurrentSelectedDie is not { } dieBox || drag.CurrentSelectedSlot is not { } slot)
+            return;
+        var face = GetFaceName(item.actualFace);
+        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var slotIndex = slot.Require<Indice>().indice;
+        if (die.Face[slotIndex] == face)
+            return;
+        main.SetGold(-Price.Of(item));
+        die.AddFace(face, slotIndex);
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Tweens;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>
+/// The help panel: one box per item of the open shop, with its picture and explanation in the
+/// stored language. It slides in over 1 s and out over 1 s; it refuses to open again until its
+/// closing slide has ended.
+/// </summary>
+public sealed class ShopHelp
+{
+    public const double SlideSeconds = 1;
+
+    private readonly GameRun _run;
+
+    public ShopHelp(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>1 from the opening of the panel until its closing slide has ended.</summary>
+    public int helpShowed;
+
+    /// <summary>Where the panel rests, taken when it opens.</summary>
+    public Vector3 PosDefaultHelp;
+
+    /// <summary>The boxes shown, in order.</summary>
+    public readonly List<Element> GameObjectHelp = [];
+
+    public void ShowHelpShop()
+    {
+        if (helpShowed == 1)
+            return;
+        helpShowed = 1;
+        var screen = _run.Ui.Screen;
+        var panel = screen.Require(Names.BackGroundHelp);
+        PosDefaultHelp = panel.WorldPosition;
+        _run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
+
+        switch (_run.MainGame.currentShop)
+        {
+            case 0:
+                var row = 0;
+                foreach (var picture in _run.FaceShop.FaceDeStatic)
+                {
+                    if (picture is null)
+                        continue;
+                    MakeBox(picture, HelpTexts.FaceShop[row]);
+                    row++;
+                }
+                break;
+            case 1:
+                MakeBoxes(_run.ScrollShop.FaceDeStatic, HelpTexts.ScrollShop);
+                break;
+            case 2:
+                MakeBoxes(_run.CrystalShop.FaceDeStatic, HelpTexts.CrystalShop);
+                break;
+        }
+    }
+
+    public void CloseHelpShop()
+    {
+        var panel = _run.Ui.Screen.Require(Names.BackGroundHelp);
+        _run.Ui.Tweens.Move(panel, PosDefaultHelp, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetCliclableHelp);
+        foreach (var box in GameObjectHelp)
+            box.Destroy();
+        GameObjectHelp.Clear();
+    }
+
+    public void SetCliclableHelp() => helpShowed = 0;
+
+    /// <summary>A new game starts with the panel closed and empty.</summary>
+    public void Reset()
+    {
+        helpShowed = 0;
+        GameObjectHelp.Clear();
+    }
+
+    private void MakeBoxes(Picture?[] pictures, (string English, string French)[] texts)
+    {
+        for (var j = 0; j < pictures.Length; j++)
+            MakeBox(pictures[j], texts[j]);
+    }
+
+    private void MakeBox(Picture? picture, (string English, string French) text)
+    {
+        var screen = _run.Ui.Screen;
+        var box = screen.Instantiate(Names.TemplateBoxHelp);
+        GameObjectHelp.Add(box);
+        box.SetParent(screen.Require(Names.GridHelp));
+        box.LocalScale = Vector3.One;
+        box.Child(0).Child(0).Require<Image>().Picture = picture;
+        box.Child(1).Require<Label>().Text = _run.Traduction.Lang != 0 ? text.English : text.French;
+    }
+}

@@ -1,0 +1,71 @@
+using System.Globalization;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>One item box of a shop: which item it sells, drawn once whenever that changes.</summary>
+public sealed class ShopItem : Component
+{
+    public ShopItem(Shop shop, Picture?[] faceDe)
+    {
+        Shop = shop;
+        FaceDe = faceDe;
+    }
+
+    public Shop Shop { get; }
+
+    /// <summary>The picture of item k at entry k.</summary>
+    public readonly Picture?[] FaceDe;
+
+    /// <summary>The position of this box in the shop's list.</summary>
+    public int indice;
+
+    /// <summary>The item this box sells.</summary>
+    public int actualFace = -1;
+
+    /// <summary>The item last drawn on this box.</summary>
+    public int oldFace = -1;
+
+    public override bool WantsUpdate => true;
+
+    public Element Box => Shop.GameObjects[indice];
+
+    /// <summary>The price as the box shows it; purchases read it back from here.</summary>
+    public Label PriceLabel => Box.Child(1).Require<Label>();
+
+    public override string? CheckLayout()
+    {
+        if (Element.ChildCount < 2 || Element.Child(0).GetComponent<Image>() is null || Element.Child(1).GetComponent<Label>() is null)
+            return "a shop box needs an Image as child 0 and a Label for the price as child 1";
+        if (Shop.Config.BuysOnClick && Element.GetComponent<Button>() is null)
+            return "a bonus shop box needs a Button";
+        return null;
+    }
+
+    public override void Start()
+    {
+        if (Shop.FaceDeStatic[0] is not null)
+            return;
+        Array.Copy(FaceDe, Shop.FaceDeStatic, Shop.FaceDeStatic.Length);
+    }
+
+    public override void Update() => ChangeFace(-1);
+
+    public void ChangeFace(int theFace)
+    {
+        if (theFace >= 0)
+            actualFace = theFace;
+        else
+            theFace = actualFace;
+        if (theFace == oldFace)
+            return;
+        oldFace = theFace;
+        var box = Box;
+        box.Child(0).Require<Image>().Picture = FaceDe[actualFace];
+        box.Child(1).Require<Label>().Text = Shop.prix[actualFace].ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void DeleteFace() => Shop.Remove(indice);
+
+    public void BuyFace() => Shop.Purchase.BuyFace(this);
+}

@@ -1,0 +1,79 @@
+namespace DiceDelve.Tests.Construction;
+
+public class BuildDiceTests
+{
+    [Theory]
+    [InlineData(1, 0, 20, 2, 0, "0/50", 3)]
+    [InlineData(1, 0, 19, 1, 19, "19/20", 2)]
+    [InlineData(1, 0, 75, 2, 55, "55/50", 3)]
+    [InlineData(3, 99, 0, 3, 99, "99/100", 2)]
+    public void PointsFillTheGaugeAndPassOneLevelAtATime(int level, int count, int points, int newLevel, int newCount, string label, int dice)
+    {
+        var game = Fixtures.ReturningPlayer();
+        var build = game.Run.BuildDice;
+        build.level = level;
+        build.countBuild = count;
+
+        build.SetBuild(points);
+
+        Assert.Equal((newLevel, newCount, label, dice), (build.level, build.countBuild, game.Text("TextBuild"), game.Run.Dice.nbrDice));
+    }
+
+    [Fact]
+    public void ASurplusBuildsTheNextDieAtTheNextRoll()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var build = game.Run.BuildDice;
+        build.SetBuild(75);
+
+        build.SetBuild(0);
+
+        Assert.Equal((3, 5, "5/100", 4), (build.level, build.countBuild, game.Text("TextBuild"), game.Run.Dice.nbrDice));
+    }
+
+    [Fact]
+    public void TheEighthDieEndsConstructionAndTheBoxLeavesTheRow()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var build = game.Run.BuildDice;
+        while (build.level < 6)
+            build.SetBuild(build.GetLimite(0));
+        build.countBuild = 590;
+        Assert.Equal(7, game.Run.Dice.nbrDice);
+        Assert.Equal("boxbuilddice", game.Find("GridDice").Children[^1].Name);
+
+        build.SetBuild(15);
+
+        Assert.Equal((7, 5, 8), (build.level, build.countBuild, game.Run.Dice.nbrDice));
+        Assert.Null(game.Screen.Find("boxbuilddice"));
+        Assert.Equal(8, game.Find("GridDice").ChildCount);
+
+        build.SetBuild(1000);
+        Assert.Equal((7, 5, 8), (build.level, build.countBuild, game.Run.Dice.nbrDice));
+    }
+
+    [Fact]
+    public void ANewDieStandsBeforeTheConstructionBox()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Run.BuildDice.SetBuild(20);
+
+        var grid = game.Find("GridDice");
+        Assert.Equal(4, grid.ChildCount);
+        Assert.Equal(game.Run.Dice.DiceGameObject[2], grid.Child(2));
+        Assert.Equal(2, game.Run.Dice.DieAt(2).indice);
+        Assert.Equal("boxbuilddice", grid.Child(3).Name);
+    }
+
+    [Theory]
+    [InlineData(0, 20)]
+    [InlineData(2, 50)]
+    [InlineData(6, 600)]
+    [InlineData(7, 500)]
+    [InlineData(-3, 500)]
+    public void LimitsOfTheLevels(int level, int limit)
+    {
+        var game = Fixtures.ReturningPlayer();
+        Assert.Equal(limit, game.Run.BuildDice.GetLimite(level));
+    }
+}

@@ -1,0 +1,112 @@
+using DiceDelve.Dungeon;
+using DiceDelve.Hosting;
+using DungeonComponent = DiceDelve.Dungeon.Dungeon;
+
+namespace DiceDelve.Tests.Dungeon;
+
+public class DungeonTests
+{
+    private static DungeonComponent DungeonOf(HeadlessGame game) => game.Find("PanelDungeon").Require<DungeonComponent>();
+
+    [Fact]
+    public void TheFirstMonsterIsAlwaysTheWeakest()
+    {
+        for (var seed = 1; seed <= 5; seed++)
+        {
+            var game = Fixtures.ReturningPlayer(seed);
+            Assert.Equal(0, game.Run.DungeonState.idMonster);
+            Assert.Equal("1", game.Text("TextAttackMax"));
+            Assert.Equal("2", game.Text("TextEarnKill1"));
+            Assert.Equal(1, game.Find("GridAttack").ChildCount);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(3, 2)]
+    [InlineData(5, 4)]
+    [InlineData(7, 4)]
+    [InlineData(12, 7)]
+    [InlineData(37, 20)]
+    [InlineData(40, 21)]
+    [InlineData(41, 22)]
+    public void TheDrawBoundRoundsHalvesToEven(int kills, int bound) => Assert.Equal(bound, DungeonComponent.DrawBound(kills));
+
+    [Fact]
+    public void AfterFortyKillsTheLabelShowsTwentyOneButTheDrawStaysWithinTheKinds()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var dungeon = DungeonOf(game);
+        for (var draw = 0; draw < 200; draw++)
+        {
+            game.Run.DungeonState.killedMonster = 39;
+            dungeon.GenMonster();
+            Assert.Equal("21", game.Text("TextAttackMax"));
+            Assert.InRange(game.Run.DungeonState.idMonster, 0, 19);
+            var threshold = DungeonState.AttackMonster[game.Run.DungeonState.idMonster];
+            Assert.Equal(threshold, game.Find("GridAttack").ChildCount);
+            Assert.Equal(threshold, dungeon.attackSprite.Count);
+            Assert.Equal((2 * threshold).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("TextEarnKill1"));
+        }
+    }
+
+    [Fact]
+    public void AnEqualTotalKillsAfterTheStrikeAndPaysTheReward()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var dungeon = DungeonOf(game);
+
+        dungeon.GetAttack(0);
+        Assert.False(dungeon.Striking);
+
+        dungeon.GetAttack(1);
+        Assert.True(dungeon.Striking);
+        game.AdvanceMilliseconds(1500);
+        Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(0, game.Run.DungeonState.killedMonster);
+
+        game.AdvanceMilliseconds(150);
+        Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(1, game.Run.DungeonState.killedMonster);
+        Assert.False(dungeon.Striking);
+        Assert.Equal(System.Numerics.Vector3.Zero, dungeon.SwordAnimation.LocalScale);
+        Assert.Equal(dungeon.originalPosition, dungeon.SwordAnimation.WorldPosition);
+    }
+
+    [Fact]
+    public void AttacksDuringAStrikeKillNobodyElse()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var dungeon = DungeonOf(game);
+
+        dungeon.GetAttack(5);
+        game.AdvanceMilliseconds(800);
+        dungeon.GetAttack(20);
+        game.AdvanceMilliseconds(3000);
+
+        Assert.Equal(1, game.Run.DungeonState.killedMonster);
+        Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
+    }
+
+    [Fact]
+    public void TheStrikeFlyesTheSwordAndFadesTheMonster()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var dungeon = DungeonOf(game);
+        var monster = game.Find("ImageMonster1");
+        dungeon.GetAttack(1);
+
+        game.AdvanceMilliseconds(1100);
+        Assert.Equal(game.Find("PosSwordAnimation").WorldPosition, dungeon.SwordAnimation.WorldPosition);
+        Assert.Equal(new System.Numerics.Vector3(-180, 0, 90), dungeon.SwordAnimation.WorldEuler);
+        Assert.Equal(255, monster.Require<DiceDelve.Platform.Ui.Image>().Color.A);
+
+        game.AdvanceMilliseconds(350);
+        Assert.Equal(monster.WorldPosition, dungeon.SwordAnimation.WorldPosition);
+        Assert.True(monster.Require<DiceDelve.Platform.Ui.Image>().Color.A < 255);
+
+        game.AdvanceMilliseconds(600);
+        Assert.Equal(255, monster.Require<DiceDelve.Platform.Ui.Image>().Color.A);
+    }
+}

@@ -1,0 +1,37 @@
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Settings;
+
+namespace DiceDelve.Tests;
+
+/// <summary>Games as a returning player finds them, and ways to set up a roll's outcome.</summary>
+internal static class Fixtures
+{
+    /// <summary>A game whose player has already chosen French: no language panel in the way.</summary>
+    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null)
+    {
+        settings ??= new MemorySettingsStore();
+        if (!settings.HasKey("First"))
+        {
+            settings.SetInt("First", 1);
+            for (var rank = 1; rank <= 5; rank++)
+                settings.SetInt($"Player Score{rank}", 999);
+        }
+        settings.SetInt("SelectLangue", 1);
+        settings.SetInt("lang", lang);
+        return new HeadlessGame(seed, settings);
+    }
+
+    /// <summary>Gives every slot of a die the same face, so that whatever it rolls it shows that face.</summary>
+    public static void SetAllFaces(this HeadlessGame game, int die, string face)
+    {
+        var dice = game.Run.Dice.DieAt(die);
+        for (var slot = 0; slot < 6; slot++)
+            dice.AddFace(face, slot);
+    }
+
+    public static void SetCounter(this HeadlessGame game, string label, int value) =>
+        game.Find(label).Require<DiceDelve.Platform.Ui.Label>().Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static int Counter(this HeadlessGame game, string label) =>
+        int.Parse(game.Text(label), System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,109 @@
+using DiceDelve.Ads;
+using DiceDelve.Platform.Settings;
+
+namespace DiceDelve.Tests.Game;
+
+public class GemGoalTests
+{
+    [Theory]
+    [InlineData(95, 10, "105/200", 1, false)]
+    [InlineData(105, 10, "115/200", 0, false)]
+    [InlineData(90, 120, "210/200", 1, true)]
+    [InlineData(199, 1, "200/200", 0, true)]
+    [InlineData(0, 0, "0/200", 0, false)]
+    public void AdvertAtOneHundredAndVictoryAtTwoHundred(int before, int added, string label, int adverts, bool won)
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Run.Gems.nbrGemmeActuel = before;
+
+        game.Run.Gems.SetGemme(added);
+
+        Assert.Equal(label, game.Text("TextGemme"));
+        Assert.Equal(Math.Min(before + added, 200), game.Find("SliderGemme").Require<DiceDelve.Platform.Ui.Slider>().Value);
+        Assert.Equal(adverts, game.Host.Adverts.ShownCount);
+        Assert.Equal(won, game.Run.Gems.Won);
+    }
+
+    [Fact]
+    public void AnAdvertThatIsNotReadyIsLoggedAndTheGameGoesOn()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Run.Gems.SetGemme(100);
+        game.CloseAdvert();
+        game.Run.Gems.nbrGemmeActuel = 0;
+
+        game.Run.Gems.SetGemme(100);
+
+        Assert.Equal(1, game.Host.Adverts.ShownCount);
+        Assert.Contains(Advert.NotReadyLine, game.LogLines);
+        Assert.Equal("100/200", game.Text("TextGemme"));
+    }
+
+    [Fact]
+    public void OneGameEntersTheTableOnceWhateverFollowsTheVictory()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.SetCounter("TextTurn", 40);
+
+        game.Run.Gems.SetGemme(200);
+        game.Run.Gems.SetGemme(0);
+        game.Run.Gems.SetGemme(12);
+
+        Assert.Equal([40, 999, 999, 999, 999], Table(game.Settings));
+        Assert.Equal("40 Jets", game.Text("TextJetsWin"));
+        Assert.Equal("40 Jets", game.Text("TextHighScore"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 999, 999, 999, 999, 999 }, 40, new[] { 40, 999, 999, 999, 999 })]
+    [InlineData(new[] { 40, 999, 999, 999, 999 }, 35, new[] { 35, 40, 999, 999, 999 })]
+    [InlineData(new[] { 35, 40, 999, 999, 999 }, 40, new[] { 35, 40, 40, 999, 999 })]
+    [InlineData(new[] { 10, 20, 30, 40, 50 }, 50, new[] { 10, 20, 30, 40, 50 })]
+    [InlineData(new[] { 10, 20, 30, 40, 50 }, 60, new[] { 10, 20, 30, 40, 50 })]
+    [InlineData(new[] { 10, 20, 30, 40, 50 }, 5, new[] { 5, 10, 20, 30, 40 })]
+    public void TheCountEntersTheTableInSortedPlace(int[] table, int rolls, int[] expected)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt("First", 1);
+        for (var rank = 1; rank <= 5; rank++)
+            settings.SetInt($"Player Score{rank}", table[rank - 1]);
+
+        DiceDelve.Game.HighScores.Insert(settings, rolls);
+
+        Assert.Equal(expected, Table(settings));
+    }
+
+    [Fact]
+    public void VictoryInEnglishBringsInThePanelAndItsTexts()
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1);
+        game.SetCounter("TextTurn", 40);
+        game.Settings.SetInt("Player Score1", 12);
+
+        game.Run.Gems.SetGemme(200);
+        game.AdvanceMilliseconds(3500);
+
+        Assert.Equal("12 Rolls", game.Text("TextHighScore"));
+        Assert.Equal("40 Rolls", game.Text("TextJetsWin"));
+        Assert.Equal(game.Find("Canvas").WorldPosition, game.Find("BackGroundWin").WorldPosition);
+        Assert.Equal(0, game.Find("TextWin").WorldPosition.X, 3);
+        Assert.Equal(0, game.Find("TextJetsWin").WorldPosition.X, 3);
+    }
+
+    [Fact]
+    public void VictoryTitleWaitsForItsDelay()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var restX = game.Find("TextWin").WorldPosition.X;
+        game.Run.Gems.SetGemme(200);
+
+        game.AdvanceMilliseconds(1700);
+        Assert.Equal(restX, game.Find("TextWin").WorldPosition.X, 3);
+
+        game.AdvanceMilliseconds(400);
+        Assert.InRange(game.Find("TextWin").WorldPosition.X, restX, -1);
+    }
+
+    private static int[] Table(ISettingsStore settings) =>
+        Enumerable.Range(1, 5).Select(rank => settings.GetInt($"Player Score{rank}")).ToArray();
+}
