@@ -1,0 +1,93 @@
+namespace DiceDelve.Tests.Shops;
+
+public class BonusPurchaseTests
+{
+    [Fact]
+    public void AScrollItemIsPaidAppliedAndLeavesTheShop()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonScroll");
+        game.SetCounter("TextScroll", 30);
+
+        game.Click(game.Run.ScrollShop.GameObjects[0]);
+
+        Assert.Equal(0, game.Counter("TextScroll"));
+        Assert.Equal(1, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(8, game.Run.ScrollShop.GameObjects.Count);
+        Assert.Equal(1, game.Run.ScrollShop.ItemAt(0).actualFace);
+    }
+
+    [Fact]
+    public void TooFewScrollsBuyNothing()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonScroll");
+        game.SetCounter("TextScroll", 29);
+
+        game.Click(game.Run.ScrollShop.GameObjects[0]);
+
+        Assert.Equal(29, game.Counter("TextScroll"));
+        Assert.Equal(0, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(9, game.Run.ScrollShop.GameObjects.Count);
+    }
+
+    [Fact]
+    public void CrystalItemsThatAddStayAndThoseThatSetLeave()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonCrystal");
+        var shop = game.Run.CrystalShop;
+        game.SetCounter("TextCrystal", 40);
+
+        game.Click(shop.GameObjects[1]);
+        game.Click(shop.GameObjects[1]);
+        Assert.Equal(0, game.Counter("TextCrystal"));
+        Assert.Equal(20, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(7, shop.GameObjects.Count);
+
+        game.SetCounter("TextCrystal", 100);
+        game.Click(shop.GameObjects[3]);
+        game.Click(shop.GameObjects[2]);
+        Assert.Equal(5, game.Run.Bonuses.multiplicateurStorm);
+        Assert.Equal(3, game.Run.Bonuses.multiplicateurPickAxe);
+        Assert.Equal([0, 1, 4, 5, 6], shop.GameObjects.Select(b => b.Require<DiceDelve.Shops.ShopItem>().actualFace));
+    }
+
+    [Fact]
+    public void CoinBonusesAddUpIntoTheGoldFaces()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.SetCounter("TextCrystal", 20);
+        game.SetCounter("TextScroll", 160);
+        game.Click("ButtonCrystal");
+        game.Click(game.Run.CrystalShop.GameObjects[1]);
+        game.Click("ButtonScroll");
+        for (var i = 0; i < 3; i++)
+            game.Click(game.Run.ScrollShop.GameObjects[0]);
+        Assert.Equal(19, game.Run.Bonuses.additionalCoin);
+
+        game.SetAllFaces(0, "gold");
+        game.SetAllFaces(1, "gold3");
+        game.Roll();
+
+        Assert.Equal(20 + 24, game.Counter("TextGold"));
+    }
+
+    [Fact]
+    public void AnEmptiedScrollShopIsRefilledAtTheNextPressEvenWhenOpen()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonScroll");
+        game.SetCounter("TextScroll", 10_000);
+        for (var i = 0; i < 9; i++)
+            game.Click(game.Run.ScrollShop.GameObjects[0]);
+        Assert.Empty(game.Run.ScrollShop.GameObjects);
+
+        game.Click("ButtonScroll");
+        Assert.Equal(9, game.Run.ScrollShop.GameObjects.Count);
+        Assert.Equal(1, game.Run.MainGame.currentShop);
+        game.Click(game.Run.ScrollShop.GameObjects[0]);
+
+        Assert.Equal(1 + 3 + 5 + 1, game.Run.Bonuses.additionalCoin);
+    }
+}
