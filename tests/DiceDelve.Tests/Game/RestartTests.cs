@@ -1,0 +1,148 @@
+using DiceDelve.Ads;
+using DiceDelve.Hosting;
+
+namespace DiceDelve.Tests.Game;
+
+public class RestartTests
+{
+    private static void AssertFreshGame(HeadlessGame game)
+    {
+        var run = game.Run;
+        Assert.Equal(0, run.Gems.nbrGemmeActuel);
+        Assert.Equal("0/200", game.Text("TextGemme"));
+        Assert.Equal(2, run.Dice.nbrDice);
+        Assert.Equal(2, run.Dice.DiceGameObject.Count);
+        Assert.Equal(3, game.Find("GridDice").ChildCount);
+        Assert.All(run.Dice.DiceGameObject, b => Assert.False(b.IsDestroyed));
+        Assert.Equal(["gold", "gold", "gold", "build", "build", "scroll"], run.Dice.DieAt(0).Face);
+        Assert.Equal(13, run.FaceShop.GameObjects.Count);
+        Assert.Empty(run.ScrollShop.GameObjects);
+        Assert.Empty(run.CrystalShop.GameObjects);
+        Assert.Equal(0, run.MainGame.currentShop);
+        Assert.Equal((0, 0, 0, 0, 1, 2, 3, 0), (run.Bonuses.additionalCoin, run.Bonuses.additionalBuild, run.Bonuses.additionalGemme, run.Bonuses.additionalKey, run.Bonuses.multiplicateurScroll, run.Bonuses.multiplicateurPickAxe, run.Bonuses.multiplicateurStorm, run.Bonuses.permaAttack));
+        Assert.Equal((0, 0), (run.DungeonState.idMonster, run.DungeonState.killedMonster));
+        Assert.Equal((1, 0), (run.BuildDice.level, run.BuildDice.countBuild));
+        Assert.False(run.Dice.RollInProgress);
+        Assert.Equal("0", game.Text("TextTurn"));
+        Assert.Equal("0", game.Text("TextGold"));
+    }
+
+    [Fact]
+    public void ARestartInTheMiddleOfAGameBeginsAFreshOneAndKeepsTheScores()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Settings.SetInt("Player Score1", 33);
+        game.SetCounter("TextCrystal", 100);
+        game.Click("ButtonCrystal");
+        game.Click(game.Run.CrystalShop.GameObjects[4]);
+        game.Run.BuildDice.SetBuild(30);
+        for (var i = 0; i < 5; i++)
+            game.Roll();
+
+        game.Click("ButtonRestart");
+
+        AssertFreshGame(game);
+        Assert.Equal(33, game.Settings.GetInt("Player Score1"));
+        Assert.Equal(1, game.Settings.GetInt("First"));
+        Assert.Equal(1, game.Settings.GetInt("SelectLangue"));
+    }
+
+    [Fact]
+    public void ThreeRestartsInARowLeaveTwoDice()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonRestart");
+        game.Click("ButtonRestart");
+        game.Click("ButtonRestart");
+
+        AssertFreshGame(game);
+    }
+
+    [Fact]
+    public void ARestartDuringARollLetsNothingOfTheOldRollIntoTheNewGame()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.SetAllFaces(0, "gemme");
+        game.SetAllFaces(1, "gemme");
+        game.Click("PanelDice");
+        game.AdvanceMilliseconds(400);
+
+        game.Click("ButtonRestart");
+        Assert.True(game.Host.Adverts.IsShowing);
+        game.CloseAdvert();
+        game.AdvanceMilliseconds(1000);
+
+        AssertFreshGame(game);
+        Assert.Equal(0, game.Run.Evaluation.Evaluations);
+
+        game.Roll();
+        Assert.Equal(1, game.Run.Evaluation.Evaluations);
+        Assert.Equal("1", game.Text("TextTurn"));
+        Assert.Equal(0, game.Run.Evaluation.Last.Gems);
+    }
+
+    [Fact]
+    public void ARestartDuringAStrikeOrWithTheHelpOpenLeavesACleanGame()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Find("PanelDungeon").Require<DiceDelve.Dungeon.Dungeon>().GetAttack(1);
+        game.Click("ButtonHelp");
+        game.AdvanceMilliseconds(500);
+
+        game.Click("ButtonRestart");
+        game.CloseAdvert();
+        game.AdvanceMilliseconds(3000);
+
+        AssertFreshGame(game);
+        Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(0, game.Run.Help.helpShowed);
+        game.Click("ButtonHelp");
+        Assert.Equal(13, game.Run.Help.GameObjectHelp.Count);
+    }
+
+    [Fact]
+    public void TheSettingsRestartIsRefusedDuringARoll()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("PanelDice");
+        game.Click("ButtonParam");
+
+        game.Click("ButtonRestartParam");
+        Assert.Equal("1", game.Text("TextTurn"));
+
+        game.AdvanceMilliseconds(900);
+        game.Click("ButtonRestartParam");
+        Assert.Equal("0", game.Text("TextTurn"));
+    }
+
+    [Fact]
+    public void EveryRestartAsksForAnAdvertAndGoesOnWhenNoneIsReady()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Run.Gems.SetGemme(100);
+        Assert.Equal(1, game.Host.Adverts.ShownCount);
+        game.CloseAdvert();
+
+        game.Click("ButtonRestart");
+
+        Assert.Contains(Advert.NotReadyLine, game.LogLines);
+        AssertFreshGame(game);
+    }
+
+    [Fact]
+    public void AWonGameRestartedCanBeWonAgain()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.SetCounter("TextTurn", 50);
+        game.Run.Gems.SetGemme(200);
+        game.CloseAdvert();
+        game.AdvanceMilliseconds(3500);
+
+        game.Click("ButtonRestart");
+        game.SetCounter("TextTurn", 30);
+        game.Run.Gems.SetGemme(200);
+
+        Assert.Equal(30, game.Settings.GetInt("Player Score1"));
+        Assert.Equal(50, game.Settings.GetInt("Player Score2"));
+    }
+}

@@ -1,0 +1,87 @@
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Tests.Menus;
+
+public class ParamTests
+{
+    private static string[] Lines(HeadlessGame game) =>
+        game.Find("GridHighScore").Children.Where(c => c.Name == "BoxHighScore").Select(c => c.Child(0).Require<Label>().Text).ToArray();
+
+    [Theory]
+    [InlineData(0, "Jets")]
+    [InlineData(1, "Rolls")]
+    public void TheScoreListShowsTheFiveBestCounts(int lang, string word)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        game.Settings.SetInt("Player Score3", 57);
+        game.Click("ButtonParam");
+
+        game.Click("ButtonScoreParam");
+
+        Assert.Equal([$"1: 999 {word}", $"2: 999 {word}", $"3: 57 {word}", $"4: 999 {word}", $"5: 999 {word}"], Lines(game));
+        var buttonsPlace = game.Find("GridButtonParam").WorldPosition;
+        game.AdvanceMilliseconds(1600);
+        Assert.Equal(buttonsPlace, game.Find("GridHighScore").WorldPosition);
+        Assert.Equal(game.Find("DownPosParam").WorldPosition, game.Find("GridButtonParam").WorldPosition);
+        Assert.Equal(0, game.Run.Param.NonClicable);
+    }
+
+    [Fact]
+    public void WhileTheListSlidesThePanelsButtonsDoNothing()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonParam");
+        game.Click("ButtonScoreParam");
+        var canvas = game.Find("Canvas").WorldPosition;
+
+        game.Host.Click(game.Find("ButtonFermerParam"));
+        game.Run.Param.OpenScore();
+        game.Run.Param.OpenLanguage();
+        game.Run.Restart.Restartparam();
+
+        Assert.Equal(canvas, game.Find("BackGroundParam").WorldPosition);
+        Assert.Equal(5, Lines(game).Length);
+        Assert.NotEqual(canvas, game.Find("BackGroundLanguage").WorldPosition);
+        Assert.Equal(2, game.Run.Dice.nbrDice);
+        Assert.Equal(0, game.Host.Adverts.ShownCount);
+    }
+
+    [Fact]
+    public void ReopeningTheListLeavesFiveLinesWithTheValuesOfTheSecondOpening()
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1);
+        game.Click("ButtonParam");
+        game.Click("ButtonScoreParam");
+        game.AdvanceMilliseconds(1600);
+        game.Click("ButtonFermerHighScore");
+        game.AdvanceMilliseconds(1600);
+        game.Settings.SetInt("Player Score1", 12);
+
+        game.Click("ButtonScoreParam");
+
+        var lines = Lines(game);
+        Assert.Equal(5, lines.Length);
+        Assert.Equal("1: 12 Rolls", lines[0]);
+    }
+
+    [Fact]
+    public void TheSettingsButtonOpensAndTheCloseButtonClosesThePanel()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var rest = game.Find("BackGroundParam").WorldPosition;
+
+        game.Click("ButtonParam");
+        Assert.Equal(game.Find("Canvas").WorldPosition, game.Find("BackGroundParam").WorldPosition);
+        game.Click("ButtonFermerParam");
+        Assert.Equal(rest, game.Find("BackGroundParam").WorldPosition);
+    }
+
+    [Fact]
+    public void TheFourPanelsTakeTheSizeOfTheScreen()
+    {
+        var game = Fixtures.ReturningPlayer();
+        foreach (var panel in new[] { "BackGroundParam", "BackGroundWin", "BackGroundHelp", "BackGroundLanguage" })
+            Assert.Equal(game.Find("Canvas").Size, game.Find(panel).Size);
+    }
+}
