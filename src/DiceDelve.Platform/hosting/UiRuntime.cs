@@ -55,10 +55,14 @@ public sealed class UiRuntime
 
     public long FrameCount { get; private set; }
 
-    /// <summary>Reads and checks the layout, builds every template once to check it, then loads the screen.</summary>
-    public void LoadScreen(string layoutPath, ComponentRegistry registry, PictureCatalog pictures)
+    /// <summary>
+    /// Reads and checks the layout against what the game needs of it, builds every template once to
+    /// check it, then loads the screen.
+    /// </summary>
+    public void LoadScreen(string layoutPath, ComponentRegistry registry, PictureCatalog pictures, LayoutRequirements requirements)
     {
         var layout = LayoutReader.Read(layoutPath, registry);
+        requirements.Check(layout);
         var screen = new Screen(layout, registry, pictures);
         foreach (var (_, template) in layout.Templates)
             screen.Build(template, layout.File, enqueueStarts: false).Destroy();

@@ -11,7 +11,8 @@ public static class GameLoader
     {
         var run = new GameRun(ui, options);
         var pictures = new PictureCatalog(picturesFolder ?? GameAssets.PicturesFolder);
-        ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures);
+        var requirements = new LayoutRequirements(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates);
+        ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures, requirements);
         return run;
     }
 }

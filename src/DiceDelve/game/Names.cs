@@ -51,6 +51,24 @@ public static class Names
     public const string DownPosParam = "DownPosParam";
     public const string BackGroundLanguage = "BackGroundLanguage";
 
+    /// <summary>Every element the game looks for by name.</summary>
+    public static readonly string[] Elements =
+    [
+        Canvas, TextGold, TextCrystal, TextScroll, TextTurn, TextGemme, SliderGemme, TextExplicationShop, PanelDice,
+        ButtonGold, ButtonScroll, ButtonCrystal, ButtonRestart, ButtonHelp, ButtonFermerHelp, ButtonFrench, ButtonEnglish,
+        ButtonLanguageSelect, GridDice, BoxBuildDice, TextBuild, PanelRessourceEarn, PanelShop, PanelDungeon, ImageMonster1,
+        TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore,
+        BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam,
+        ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
+    ];
+
+    /// <summary>Every template the game copies.</summary>
+    public static readonly string[] Templates =
+    [
+        TemplateBoxDice, TemplateBoxFacePreview, TemplateBoxEarn, TemplateBoxFaceShop, TemplateBoxScrollShop,
+        TemplateBoxCrystalShop, TemplateBoxLife, TemplateBoxHelp, TemplateBoxHighScore,
+    ];
+
     public const string TemplateBoxDice = "boxdice";
     public const string TemplateBoxFacePreview = "BoxFacePreview";
     public const string TemplateBoxEarn = "BoxEarn";

@@ -1,0 +1,124 @@
+using System.Text;
+using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Settings;
+
+namespace DiceDelve.Tests.Platform;
+
+public sealed class FileSettingsStoreTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dicedelve-settings-{Guid.NewGuid():N}");
+
+    public FileSettingsStoreTests() => Directory.CreateDirectory(_folder);
+
+    private string FilePath => Path.Combine(_folder, "settings.json");
+
+    public void Dispose()
+    {
+        foreach (var path in Directory.EnumerateFileSystemEntries(_folder))
+            File.SetAttributes(path, FileAttributes.Normal);
+        new DirectoryInfo(_folder).Attributes = FileAttributes.Normal;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void ValuesSurviveANewStoreAndAMissingKeyReadsZero()
+    {
+        var first = new FileSettingsStore(FilePath, new MemoryLog());
+        first.SetInt("Player Score1", 40);
+        first.SetInt("lang", -3);
+
+        var second = new FileSettingsStore(FilePath, new MemoryLog());
+
+        Assert.Equal(40, second.GetInt("Player Score1"));
+        Assert.Equal(-3, second.GetInt("lang"));
+        Assert.Equal(0, second.GetInt("First"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    public static TheoryData<string, byte[]> HostileFiles => new()
+    {
+        { "empty", [] },
+        { "truncated", Encoding.UTF8.GetBytes("{\"First\": 1, \"Player Sc") },
+        { "binary garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x00, 0x7F] },
+        { "not UTF-8", [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D] },
+        { "out of range", Encoding.UTF8.GetBytes("{\"First\": 4294967296}") },
+        { "wrong type", Encoding.UTF8.GetBytes("{\"First\": \"one\"}") },
+        { "fraction", Encoding.UTF8.GetBytes("{\"First\": 1.5}") },
+        { "duplicate keys", Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}") },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "huge", Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+        var log = new MemoryLog();
+
+        var store = new FileSettingsStore(FilePath, log);
+
+        Assert.False(store.HasKey("First"), kind);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(FilePath, line);
+        Assert.NotNull(store.SetAsidePath);
+        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
+        store.SetInt("First", 1);
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileShouldBeIsSetAside()
+    {
+        Directory.CreateDirectory(FilePath);
+        var log = new MemoryLog();
+
+        var store = new FileSettingsStore(FilePath, log);
+        store.SetInt("First", 1);
+
+        Assert.Single(log.Lines);
+        Assert.True(Directory.Exists(store.SetAsidePath));
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAndTheGameGoesOnInMemory()
+    {
+        if (Environment.UserName == "root")
+        {
+            // root writes through permissions; a file standing where the folder should be cannot be written by anyone.
+            var blocked = Path.Combine(_folder, "blocked");
+            File.WriteAllText(blocked, "");
+            AssertRunsWithoutSaving(Path.Combine(blocked, "settings.json"));
+            return;
+        }
+        var readOnly = Path.Combine(_folder, "read-only");
+        Directory.CreateDirectory(readOnly);
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        AssertRunsWithoutSaving(Path.Combine(readOnly, "settings.json"));
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+
+    private static void AssertRunsWithoutSaving(string path)
+    {
+        var log = new MemoryLog();
+        var store = new FileSettingsStore(path, log);
+
+        store.SetInt("First", 1);
+        store.SetInt("Player Score1", 999);
+        store.SetInt("lang", 1);
+
+        Assert.False(store.Saving);
+        Assert.Single(log.Lines);
+        Assert.Equal(999, store.GetInt("Player Score1"));
+    }
+
+    [Fact]
+    public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
+    {
+        Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json"));
+        if (Environment.GetEnvironmentVariable(SettingsLocation.EnvironmentVariable) is null)
+            Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null));
+    }
+}

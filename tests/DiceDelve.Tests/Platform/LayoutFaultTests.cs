@@ -1,0 +1,58 @@
+using DiceDelve.Game;
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Layout;
+
+namespace DiceDelve.Tests.Platform;
+
+/// <summary>The real screen file with one fault put in; each must be named with its line and no game must start.</summary>
+public class LayoutFaultTests
+{
+    private static readonly string Original = File.ReadAllText(GameAssets.ScreenFile);
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        { "<MainGame />", "<MainGames />", "unknown component <MainGames>" },
+        { "<Row spacing=\"6\" centered=\"true\" />", "<Row spacing=\"six\" centered=\"true\" />", "\"spacing\" must be a number" },
+        { "color=\"#FFD54A\"", "color=\"gold\"", "must be a colour" },
+        { "picture=\"sword\"", "picture=\"no-such-sword\"", "\"no-such-sword\", which is not in" },
+        { "<template name=\"BoxLife\">", "<template name=\"BoxLives\">", "no template \"BoxLife\"" },
+        { "<template name=\"BoxHelp\">", "<template name=\"BoxLife\">", "template \"BoxLife\" is defined twice" },
+        { "<element name=\"ItemPrice\" pos=\"0 54\" size=\"130 44\"><Label text=\"0\" size=\"34\" bold=\"true\" color=\"#7A4B00\" /></element>", "", "needs an Image as child 0 and a Label" },
+        { "<Dice FaceDe=\"face-gold ", "<Dice FaceDe=\"", "lists 19 pictures, it needs 20" },
+        { "SwordAnimation=\"SwordAnimation\"", "SwordAnimation=\"Sabre\"", "names \"Sabre\", which is not in this screen" },
+        { "<DrawOrder order=\"2\" />", "", "needs an Image and a DrawOrder" },
+        { "<Advert testMode=\"true\" />", "<Advert testMode=\"yes\" />", "must be true or false" },
+        { "<element name=\"TopBar\"", "<element nom=\"TopBar\"", "unknown attribute \"nom\"" },
+        { "</screen>", "", "not a well-formed layout" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void ABrokenScreenIsNamedWithFileAndLine(string part, string replacement, string fault)
+    {
+        Assert.Contains(part, Original);
+        var file = Path.Combine(Path.GetTempPath(), $"dicedelve-layout-{Guid.NewGuid():N}", "game.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, ReplaceFirst(Original, part, replacement));
+
+        var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: file));
+
+        Assert.Equal("game.xml", error.File);
+        Assert.True(error.Line > 0, error.Message);
+        Assert.Contains(fault, error.Message);
+        Assert.StartsWith($"game.xml:{error.Line}: ", error.Message);
+    }
+
+    [Fact]
+    public void AMissingScreenFileIsNamed()
+    {
+        var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: "/no/such/game.xml"));
+        Assert.Contains("cannot be read", error.Message);
+    }
+
+    private static string ReplaceFirst(string text, string part, string replacement)
+    {
+        var at = text.IndexOf(part, StringComparison.Ordinal);
+        return text[..at] + replacement + text[(at + part.Length)..];
+    }
+}
