@@ -30,6 +30,37 @@ public static class CommandLine
             FontFile = result.GetValue(font),
             Game = new GameOptions { GameId = result.GetValue(gameId)! },
         }));
+        root.Subcommands.Add(SimulateCommand());
         return root.Parse(args).Invoke();
+    }
+
+    private static Command SimulateCommand()
+    {
+        var games = new Option<int>("--games") { Description = "How many games to play.", DefaultValueFactory = _ => 100 };
+        var seed = new Option<int>("--seed") { Description = "The seed of the run: the same seed gives the same figures.", DefaultValueFactory = _ => 1 };
+        var strategy = new Option<string>("--strategy") { Description = "random or planner.", DefaultValueFactory = _ => "planner" };
+        strategy.AcceptOnlyFromAmong("random", "planner");
+        var threads = new Option<int>("--threads") { Description = "How many threads play at once.", DefaultValueFactory = _ => 1 };
+        var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => 1000 };
+        var restart = new Option<bool>("--restart") { Description = "Play each thread's games in one run, restarting between games." };
+        var command = new Command("simulate", "Play whole games on the headless host and print how many rolls they took to win.")
+        {
+            games, seed, strategy, threads, limit, restart,
+        };
+        command.SetAction(result =>
+        {
+            var report = Sim.Simulator.Run(new Sim.SimulationOptions
+            {
+                Games = result.GetValue(games),
+                Seed = result.GetValue(seed),
+                Strategy = result.GetValue(strategy)!,
+                Threads = result.GetValue(threads),
+                RollLimit = result.GetValue(limit),
+                Restart = result.GetValue(restart),
+            });
+            Console.WriteLine(report);
+            return 0;
+        });
+        return command;
     }
 }

@@ -31,7 +31,4 @@ internal static class Fixtures
 
     public static void SetCounter(this HeadlessGame game, string label, int value) =>
         game.Find(label).Require<DiceDelve.Platform.Ui.Label>().Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    public static int Counter(this HeadlessGame game, string label) =>
-        int.Parse(game.Text(label), System.Globalization.CultureInfo.InvariantCulture);
 }

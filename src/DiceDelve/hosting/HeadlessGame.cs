@@ -35,6 +35,9 @@ public sealed class HeadlessGame
 
     public string Text(string name) => Find(name).Require<TextLabel>().Text;
 
+    /// <summary>The value a counter label shows.</summary>
+    public int Counter(string name) => Game.Counter.Read(Find(name).Require<Label>());
+
     public Color32 Colour(Element element) => element.Require<Image>().Color;
 
     public void Click(string name) => Host.Click(Find(name));
@@ -55,6 +58,40 @@ public sealed class HeadlessGame
     public void AdvanceMilliseconds(double milliseconds) => Host.AdvanceMilliseconds(milliseconds);
 
     public void Frame() => Host.Frame();
+
+    /// <summary>
+    /// Buys a face as a player does with the mouse: presses on the shop box, enters the die by its
+    /// top right corner (clear of other dice's grids), which enlarges the die's grid, crosses the
+    /// die box towards the slot, goes onto the slot and releases. With release off it stops over the slot.
+    /// </summary>
+    public void DragFaceOntoSlot(int item, int die, int slot, bool release = true, int steps = 6)
+    {
+        var from = Host.ScreenPointOf(Run.FaceShop.GameObjects[item]);
+        Host.PointerMove(from);
+        Host.PointerDown(from);
+        Frame();
+        var centre = Run.Dice.DiceGameObject[die].WorldPosition;
+        MovePointer(centre + new Vector3(100, -100, 0), steps);
+        var target = Run.Dice.DieAt(die).PreviewGameObject[slot]!.WorldPosition;
+        MovePointer(new Vector3(Math.Clamp(target.X, centre.X - 110, centre.X + 110), Math.Clamp(target.Y, centre.Y - 110, centre.Y + 110), 0), steps);
+        MovePointer(target, steps);
+        if (!release)
+            return;
+        Host.PointerUp(Host.Runtime.Input.PointerScreenPosition);
+        Frame();
+    }
+
+    /// <summary>Moves the pointer in steps to a world point, a frame after each step.</summary>
+    public void MovePointer(Vector3 world, int steps = 6)
+    {
+        var from = Host.Runtime.Input.PointerScreenPosition;
+        var to = Host.ScreenPointOf(world);
+        for (var i = 1; i <= steps; i++)
+        {
+            Host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            Frame();
+        }
+    }
 
     /// <summary>Clicks the roll zone and lets the roll settle and be evaluated.</summary>
     public void Roll()

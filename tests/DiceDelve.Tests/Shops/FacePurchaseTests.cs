@@ -13,30 +13,8 @@ public class FacePurchaseTests
 
     private static Element Slot(HeadlessGame game, int die, int slot) => game.Run.Dice.DieAt(die).PreviewGameObject[slot]!;
 
-    /// <summary>
-    /// Presses on the shop box, enters the die by its top right corner (clear of the other dice's
-    /// grids), which enlarges the die's grid, then goes to the slot across the die box and releases.
-    /// </summary>
-    private static void DragOntoSlot(HeadlessGame game, int item, int die, int slot, bool release = true)
-    {
-        var host = game.Host;
-        var from = host.ScreenPointOf(ShopBox(game, item));
-        host.PointerMove(from);
-        host.PointerDown(from);
-        game.Frame();
-        var box = game.Run.Dice.DiceGameObject[die];
-        var centre = box.WorldPosition;
-        MoveTo(game, from, host.ScreenPointOf(centre + new Vector3(100, -100, 0)));
-        Assert.Equal(box, game.Run.Drag.CurrentSelectedDie);
-        var target = Slot(game, die, slot).WorldPosition;
-        var edge = new Vector3(Math.Clamp(target.X, centre.X - 110, centre.X + 110), Math.Clamp(target.Y, centre.Y - 110, centre.Y + 110), 0);
-        MoveTo(game, host.Runtime.Input.PointerScreenPosition, host.ScreenPointOf(edge));
-        MoveTo(game, host.Runtime.Input.PointerScreenPosition, host.ScreenPointOf(target));
-        if (!release)
-            return;
-        host.PointerUp(host.Runtime.Input.PointerScreenPosition);
-        game.Frame();
-    }
+    private static void DragOntoSlot(HeadlessGame game, int item, int die, int slot, bool release = true) =>
+        game.DragFaceOntoSlot(item, die, slot, release);
 
     private static void MoveTo(HeadlessGame game, Vector2 from, Vector2 to)
     {

@@ -1,0 +1,18 @@
+namespace DiceDelve.Sim;
+
+public sealed record SimulationOptions
+{
+    public int Games { get; init; } = 100;
+
+    public int Seed { get; init; } = 1;
+
+    public string Strategy { get; init; } = "planner";
+
+    public int Threads { get; init; } = 1;
+
+    /// <summary>A game that has not won after this many rolls counts as unfinished.</summary>
+    public int RollLimit { get; init; } = 1000;
+
+    /// <summary>Play every game of a thread in one run of the program, restarting between games.</summary>
+    public bool Restart { get; init; }
+}
