@@ -30,7 +30,7 @@ public sealed class DisplayList
             return;
         _builtForVersion = _screen.TreeVersion;
         _count = 0;
-        foreach (var root in _screen.Roots)
+        foreach (var root in _screen.RootList)
             Add(root, 0, hitAllowed: true);
         SortByOrder();
     }
@@ -63,7 +63,7 @@ public sealed class DisplayList
         if (!element.ActiveSelf || element.IsDestroyed)
             return;
         var hits = false;
-        foreach (var component in element.Components)
+        foreach (var component in element.ComponentList)
         {
             switch (component)
             {
@@ -82,7 +82,7 @@ public sealed class DisplayList
         if (_count == _entries.Length)
             Array.Resize(ref _entries, _entries.Length * 2);
         _entries[_count++] = new DisplayEntry(element, order, hits && hitAllowed);
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
             Add(child, order, hitAllowed);
     }
 

@@ -32,6 +32,11 @@ public sealed class Element
 
     public int ChildCount => _children.Count;
 
+    /// <summary>The children as the list itself, for walks that must not allocate.</summary>
+    internal List<Element> ChildList => _children;
+
+    internal List<Component> ComponentList => _components;
+
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True when the reference still names a live element.</summary>

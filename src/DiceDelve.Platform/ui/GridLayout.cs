@@ -11,7 +11,7 @@ public sealed class GridLayout : LayoutGroup
 
     public Vector2 Spacing { get; set; }
 
-    protected override void Place(IReadOnlyList<Element> children)
+    protected override void Place(List<Element> children)
     {
         var columns = Math.Max(1, Columns);
         var used = Math.Min(children.Count, columns);

@@ -18,7 +18,7 @@ public abstract class LayoutGroup : Component
     public void Arrange()
     {
         _placed.Clear();
-        foreach (var child in Element.Children)
+        foreach (var child in Element.ChildList)
         {
             if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<LayoutIgnore>() is null)
                 _placed.Add(child);
@@ -26,7 +26,7 @@ public abstract class LayoutGroup : Component
         Place(_placed);
     }
 
-    protected abstract void Place(IReadOnlyList<Element> children);
+    protected abstract void Place(List<Element> children);
 
     protected Vector2 TopLeft => -Element.Size / 2 + new Vector2(Padding);
 }

@@ -7,7 +7,7 @@ public sealed class RowLayout : LayoutGroup
 {
     public float Spacing { get; set; }
 
-    protected override void Place(IReadOnlyList<Element> children)
+    protected override void Place(List<Element> children)
     {
         var total = 0f;
         foreach (var child in children)

@@ -32,6 +32,8 @@ public sealed class Screen
 
     public IReadOnlyList<Element> Roots => _roots;
 
+    internal List<Element> RootList => _roots;
+
     /// <summary>The root of the loaded screen; the first top-level element.</summary>
     public Element Root => _roots.Count > 0 ? _roots[0] : throw new InvalidOperationException("The screen is not loaded.");
 
@@ -225,7 +227,7 @@ public sealed class Screen
         CollectInTreeOrder(_walk);
         foreach (var element in _walk)
         {
-            foreach (var component in element.Components)
+            foreach (var component in element.ComponentList)
             {
                 if (component.WantsUpdate)
                     _updateList.Add(component);
@@ -239,7 +241,7 @@ public sealed class Screen
             return null;
         if (element.Name == name)
             return element;
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
         {
             var found = FindUnder(child, name);
             if (found is not null)
@@ -251,7 +253,7 @@ public sealed class Screen
     private static void Collect(Element element, List<Element> into)
     {
         into.Add(element);
-        foreach (var child in element.Children)
+        foreach (var child in element.ChildList)
             Collect(child, into);
     }
 }
