@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Platform.Ui;
 using SkiaSharp;
 using Xunit.Abstractions;
 using static DiceDelve.Tests.Window.WindowTestSupport;
@@ -127,6 +128,66 @@ public sealed class WindowDrawingTests
         var added = host.RasterisedCount - before;
         _output.WriteLine($"{added} textures rasterised over 240 pulsing frames");
         Assert.InRange(added, 1, 12);
+    }
+
+    [Fact]
+    public void Translucent_colours_blend_with_what_lies_under_them()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var gauge = run.Runtime.Screen.Require("Gauge").Require<Slider>();
+        var banner = run.Runtime.Screen.Require("Banner").Require<Image>();
+        gauge.BackColor = new Color32(255, 255, 255, 128);
+        banner.Color = banner.Color.WithAlpha(0);
+        RunFrames(host, run, 5);
+
+        using var frame = host.CaptureFrame();
+        // Half white over the background #1E3A5F.
+        AssertColour(new SKColor(143, 157, 175), PixelAt(host, frame, new Vector2(300, 150)), "half-transparent gauge back", tolerance: 6);
+        AssertColour(Hex("#1E3A5F"), PixelAt(host, frame, new Vector2(-465, -700)), "fully transparent banner");
+    }
+
+    [Fact]
+    public void Half_turns_about_x_and_y_mirror_an_element_and_a_quarter_turn_hides_it()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var gem = run.Runtime.Screen.Require("Gem");
+        var die = run.Runtime.Screen.Require("Die");
+        gem.LocalEuler = new Vector3(180, 0, 0);
+        die.LocalEuler = new Vector3(0, 90, 0);
+        RunFrames(host, run, 5);
+        using (var frame = host.CaptureFrame())
+        {
+            host.SaveFrame(Path.Combine(CaptureFolder, "mirrored.png"));
+            // Upside down, the gem's light top facet is below its centre and its body above.
+            AssertColour(Hex("#C39BD3"), PixelAt(host, frame, new Vector2(250, -140)), "top facet of the gem turned upside down");
+            AssertColour(Hex("#8E44AD"), PixelAt(host, frame, new Vector2(250, -300)), "body of the upside-down gem where its top facet was");
+            AssertColour(Hex("#1E3A5F"), PixelAt(host, frame, new Vector2(-250, -284)), "die turned edge-on");
+        }
+
+        // The die's pips run from top-left to bottom-right; mirrored left to right they run the other way.
+        die.LocalEuler = new Vector3(0, 180, 0);
+        RunFrames(host, run, 2);
+        using var mirrored = host.CaptureFrame();
+        var pipOffset = 22 * 3.2f;
+        AssertColour(Hex("#202020"), PixelAt(host, mirrored, new Vector2(-250 + pipOffset, -220 - pipOffset)), "mirrored die's pip at top right");
+        AssertColour(Hex("#F4F1EA"), PixelAt(host, mirrored, new Vector2(-250 - pipOffset, -220 - pipOffset)), "mirrored die's face at top left");
+    }
+
+    [Fact]
+    public void A_turn_about_z_rotates_the_picture_clockwise_about_its_centre()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var gem = run.Runtime.Screen.Require("Gem");
+        gem.LocalEuler = new Vector3(0, 0, 90);
+        RunFrames(host, run, 5);
+
+        using var frame = host.CaptureFrame();
+        // A quarter turn clockwise with y down takes the top facet to the right of the centre.
+        AssertColour(Hex("#C39BD3"), PixelAt(host, frame, new Vector2(330, -220)), "top facet turned to the right");
+        AssertColour(Hex("#1E3A5F"), PixelAt(host, frame, new Vector2(250, -340)), "above the turned gem");
     }
 
     private static int CountNear(SKBitmap frame, SKColor colour, int tolerance)
