@@ -54,6 +54,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
 
     public int WindowHeight { get; private set; }
 
+    /// <summary>Minimised, hidden or covered: frames still run, but nothing is drawn and the loop waits on events.</summary>
+    public bool IsIdle => (SDL_GetWindowFlags(_window) & IdleFlags) != 0;
+
     public bool IsFullscreen => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
 
     /// <summary>Time from the start of the process to the first frame presented; null before it.</summary>
@@ -188,7 +191,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (_quit)
             return false;
         var start = SDL_GetTicksNS();
-        var idle = (SDL_GetWindowFlags(_window) & IdleFlags) != 0;
+        var idle = IsIdle;
         PumpEvents(idle);
         if (_quit)
             return false;

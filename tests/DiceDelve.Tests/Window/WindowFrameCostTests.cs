@@ -72,6 +72,32 @@ public sealed class WindowFrameCostTests
         Assert.Equal(before + 1, host.RasterisedCount);
     }
 
+    [Fact]
+    public void A_hidden_window_keeps_the_game_running_but_waits_on_events_instead_of_drawing()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        RunFrames(host, run, 5);
+        var id = Tool("xdotool", "search --sync --onlyvisible --name DiceDelve").Trim();
+
+        Tool("xdotool", $"windowunmap --sync {id}");
+        RunFrames(host, run, 50, until: () => host.IsIdle);
+        Assert.True(host.IsIdle, "The unmapped window is not seen as hidden.");
+        var presented = host.FramesPresented;
+        var gameFrames = run.Runtime.FrameCount;
+        var timer = System.Diagnostics.Stopwatch.StartNew();
+        RunFrames(host, run, 5);
+        timer.Stop();
+        Assert.Equal(presented, host.FramesPresented);
+        Assert.Equal(gameFrames + 5, run.Runtime.FrameCount);
+        // Spinning would take a few milliseconds for five frames; waiting on events takes about half a second.
+        Assert.True(timer.ElapsedMilliseconds > 250, $"Five hidden frames took only {timer.ElapsedMilliseconds} ms: the loop spins.");
+
+        Tool("xdotool", $"windowmap --sync {id}");
+        RunFrames(host, run, 50, until: () => host.FramesPresented > presented + 2);
+        Assert.True(host.FramesPresented > presented + 2, "Frames are not drawn again once the window is shown.");
+    }
+
     private static (long Bytes, int Rasterised, double WorkSeconds) Measure(Platform.Sdl.SdlWindowHost host, FixtureRun run)
     {
         var clock = run.Clock;
