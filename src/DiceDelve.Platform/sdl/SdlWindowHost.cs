@@ -210,7 +210,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return !_quit;
     }
 
-    /// <summary>Ends the loop after the current frame.</summary>
+    /// <summary>Ends the loop: the current frame is not drawn and no other frame runs.</summary>
     public void RequestClose() => _quit = true;
 
     /// <summary>Switches between a window and the desktop's full screen.</summary>

@@ -190,6 +190,39 @@ public sealed class WindowDrawingTests
         AssertColour(Hex("#1E3A5F"), PixelAt(host, frame, new Vector2(250, -340)), "above the turned gem");
     }
 
+    [Fact]
+    public void A_picture_that_cannot_be_read_is_reported_once_and_the_rest_still_draws()
+    {
+        var run = LoadFixture();
+        var broken = Path.Combine(CaptureFolder, "broken.svg");
+        Directory.CreateDirectory(CaptureFolder);
+        File.WriteAllText(broken, "<svg this is not");
+        run.Runtime.Screen.Require("Gem").Require<Image>().Picture = new Picture("broken", broken);
+        using var host = Open(run);
+        RunFrames(host, run, 10);
+
+        using var frame = host.CaptureFrame();
+        Assert.Single(run.Log.Lines);
+        Assert.Contains("broken", run.Log.Lines[0], StringComparison.Ordinal);
+        AssertColour(Hex("#1E3A5F"), PixelAt(host, frame, new Vector2(303, -220)), "where the broken picture would be");
+        AssertColour(Hex("#F4F1EA"), PixelAt(host, frame, new Vector2(-250, -284)), "the die beside it");
+    }
+
+    [Fact]
+    public void The_textures_of_a_destroyed_label_are_freed()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var note = run.Runtime.Screen.Require("Note");
+        var label = note.Require<PlainLabel>();
+        RunFrames(host, run, 5);
+        Assert.NotNull(label.RenderCache);
+
+        note.Destroy();
+        RunFrames(host, run, 130);
+        Assert.Null(label.RenderCache);
+    }
+
     private static int CountNear(SKBitmap frame, SKColor colour, int tolerance)
     {
         var count = 0;

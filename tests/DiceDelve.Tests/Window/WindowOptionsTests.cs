@@ -22,6 +22,25 @@ public sealed class WindowOptionsTests
     }
 
     [Fact]
+    public void The_loop_runs_the_game_every_frame_until_asked_to_close()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var seen = 0L;
+        host.RunLoop(runtime =>
+        {
+            run.Clock.AdvanceTo(run.Clock.Now + FrameSeconds);
+            seen = runtime.FrameCount;
+            if (runtime.FrameCount == 12)
+                host.RequestClose();
+        });
+
+        Assert.Equal(12, seen);
+        Assert.Equal(11, host.FramesPresented);
+        Assert.False(host.RunFrame());
+    }
+
+    [Fact]
     public void An_svg_icon_is_taken_quietly_and_a_missing_one_is_reported_once()
     {
         RequireDisplay();
