@@ -23,7 +23,8 @@ public sealed class FontResolver : IDisposable
         Regular = regular;
         FoundUsableFont = found;
         var bold = FromFamily(regular.FamilyName, SKFontStyle.Bold);
-        if (bold is not null && bold.FontWeight >= (int)SKFontStyleWeight.SemiBold && Usable(bold))
+        // fontconfig answers with some other family when this one has no bold face; that would not match.
+        if (bold is not null && bold.FamilyName == regular.FamilyName && bold.FontWeight >= (int)SKFontStyleWeight.SemiBold && Usable(bold))
         {
             Bold = bold;
             BoldIsSynthetic = false;

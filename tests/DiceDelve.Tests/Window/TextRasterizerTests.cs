@@ -118,6 +118,19 @@ public sealed class TextRasterizerTests : IDisposable
     }
 
     [Fact]
+    public void A_named_font_file_is_used_for_regular_and_bold_text()
+    {
+        var file = Directory.EnumerateFiles("/usr/share/fonts", "DejaVuSerif.ttf", SearchOption.AllDirectories).FirstOrDefault();
+        Assert.True(file is not null, "DejaVu Serif is not installed (fonts-dejavu-core).");
+        var log = new MemoryLog();
+        using var fonts = new FontResolver(file, log);
+
+        Assert.Equal("DejaVu Serif", fonts.FamilyName);
+        Assert.Equal("DejaVu Serif", fonts.Bold.FamilyName);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void Empty_text_lays_out_to_nothing()
     {
         Assert.True(Lay("", 400, 100, 40, TextAlign.Center, wrap: true).IsEmpty);
