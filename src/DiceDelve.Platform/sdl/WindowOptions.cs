@@ -1,0 +1,37 @@
+namespace DiceDelve.Platform.Sdl;
+
+/// <summary>How the game's window opens. Every value has a default that suits a desktop.</summary>
+public sealed class WindowOptions
+{
+    public string Title { get; init; } = "DiceDelve";
+
+    /// <summary>Initial client width in window pixels; null picks a size that fits the display.</summary>
+    public int? Width { get; init; }
+
+    /// <summary>Initial client height in window pixels; null picks a size that fits the display.</summary>
+    public int? Height { get; init; }
+
+    /// <summary>Initial position of the window; null lets the system centre it.</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>An SVG file drawn into the window's icon, if given.</summary>
+    public string? IconPath { get; init; }
+
+    /// <summary>A font file for every label; when null or unusable a system sans-serif is used.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>The SDL render driver tried first; the system default follows when it fails.</summary>
+    public string? RendererName { get; init; } = "opengl";
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>
+    /// Upper bound on frames per second, for displays where vsync does not hold the loop back
+    /// (a virtual display, a driver that ignores it); 0 leaves the loop unbounded.
+    /// </summary>
+    public int MaxFrameRate { get; init; } = 240;
+}

@@ -1,0 +1,117 @@
+using Xunit.Abstractions;
+using static DiceDelve.Tests.Window.WindowTestSupport;
+
+namespace DiceDelve.Tests.Window;
+
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public sealed class WindowFrameCostTests
+{
+    private static readonly int WarmUpFrames = 60;
+    private static readonly int MeasuredFrames = 120;
+
+    private readonly ITestOutputHelper _output;
+
+    public WindowFrameCostTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Fact]
+    public void Steady_frames_allocate_nothing_and_rasterise_nothing()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        // The pointer rests on the button, so hover handling runs every frame too.
+        var (x, y) = ScreenPoint(host, CentreOf(run.Runtime, "PlayButton"));
+        Tool("xdotool", $"mousemove {x} {y}");
+        RunFrames(host, run, WarmUpFrames);
+        Assert.True(ButtonOf(run.Runtime, "PlayButton").Hovered, "The pointer did not reach the button.");
+
+        var (bytes, rasterised, work) = Measure(host, run);
+        _output.WriteLine($"game screen: {bytes} bytes allocated, {rasterised} rasterised, {work * 1000:F3} ms of work per frame over {MeasuredFrames} frames");
+        _output.WriteLine($"first frame presented {host.FirstFrameSinceProcessStart?.TotalMilliseconds:F0} ms after the process started");
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, rasterised);
+        Assert.NotNull(host.FirstFrameSinceProcessStart);
+    }
+
+    [Fact]
+    public void Steady_frames_with_the_advert_up_allocate_nothing()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        run.Ads.Initialize("42", testMode: false);
+        run.Ads.Show();
+        RunFrames(host, run, WarmUpFrames);
+        Assert.True(run.Ads.IsShowing);
+
+        var (bytes, rasterised, work) = Measure(host, run);
+        _output.WriteLine($"advert: {bytes} bytes allocated, {rasterised} rasterised, {work * 1000:F3} ms of work per frame");
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, rasterised);
+    }
+
+    [Fact]
+    public void A_label_whose_text_changes_is_rasterised_again_and_only_then()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var note = run.Runtime.Screen.Require("Note").Require<Platform.Ui.PlainLabel>();
+        RunFrames(host, run, 10);
+        var before = host.RasterisedCount;
+        RunFrames(host, run, 30);
+        Assert.Equal(before, host.RasterisedCount);
+
+        note.Text = "Nouveau texte : où est passé le dé ?";
+        RunFrames(host, run, 30);
+        Assert.Equal(before + 1, host.RasterisedCount);
+
+        // Fading the colour's alpha is applied when drawing, not rasterised.
+        RunFrames(host, run, 30, each: i => note.Color = note.Color.WithAlpha((byte)(255 - (i * 8))));
+        Assert.Equal(before + 1, host.RasterisedCount);
+    }
+
+    [Fact]
+    public void A_hidden_window_keeps_the_game_running_but_waits_on_events_instead_of_drawing()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        RunFrames(host, run, 5);
+        var id = Tool("xdotool", "search --sync --onlyvisible --name DiceDelve").Trim();
+
+        Tool("xdotool", $"windowunmap --sync {id}");
+        RunFrames(host, run, 50, until: () => host.IsIdle);
+        Assert.True(host.IsIdle, "The unmapped window is not seen as hidden.");
+        var presented = host.FramesPresented;
+        var gameFrames = run.Runtime.FrameCount;
+        var timer = System.Diagnostics.Stopwatch.StartNew();
+        RunFrames(host, run, 5);
+        timer.Stop();
+        Assert.Equal(presented, host.FramesPresented);
+        Assert.Equal(gameFrames + 5, run.Runtime.FrameCount);
+        // Spinning would take a few milliseconds for five frames; waiting on events takes about half a second.
+        Assert.True(timer.ElapsedMilliseconds > 250, $"Five hidden frames took only {timer.ElapsedMilliseconds} ms: the loop spins.");
+
+        Tool("xdotool", $"windowmap --sync {id}");
+        RunFrames(host, run, 50, until: () => host.FramesPresented > presented + 2);
+        Assert.True(host.FramesPresented > presented + 2, "Frames are not drawn again once the window is shown.");
+    }
+
+    private static (long Bytes, int Rasterised, double WorkSeconds) Measure(Platform.Sdl.SdlWindowHost host, FixtureRun run)
+    {
+        var clock = run.Clock;
+        var rasterisedBefore = host.RasterisedCount;
+        var work = 0.0;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++)
+        {
+            clock.AdvanceTo(clock.Now + FrameSeconds);
+            if (!host.RunFrame())
+                break;
+            work += host.LastFrameWorkSeconds;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        return (allocated, host.RasterisedCount - rasterisedBefore, work / MeasuredFrames);
+    }
+}

@@ -1,0 +1,58 @@
+using DiceDelve.Platform.Sdl;
+using static DiceDelve.Tests.Window.WindowTestSupport;
+
+namespace DiceDelve.Tests.Window;
+
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public sealed class WindowOptionsTests
+{
+    [Fact]
+    public void The_window_opens_where_and_as_large_as_asked()
+    {
+        RequireDisplay();
+        var run = LoadFixture();
+        using var host = SdlWindowHost.Open(run.Runtime, new WindowOptions { X = 100, Y = 40, Width = 450, Height = 800 });
+        RunFrames(host, run, 3);
+        Assert.Equal((100, 40), WindowOrigin());
+        Assert.Equal((450, 800), (host.WindowWidth, host.WindowHeight));
+        Assert.False(host.IsFullscreen);
+        // 450x800 is narrower than the design's proportions: bars above and below, none at the sides.
+        Assert.Equal(450f / 1080, host.OutputScale, 3);
+    }
+
+    [Fact]
+    public void The_loop_runs_the_game_every_frame_until_asked_to_close()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var seen = 0L;
+        host.RunLoop(runtime =>
+        {
+            run.Clock.AdvanceTo(run.Clock.Now + FrameSeconds);
+            seen = runtime.FrameCount;
+            if (runtime.FrameCount == 12)
+                host.RequestClose();
+        });
+
+        Assert.Equal(12, seen);
+        Assert.Equal(11, host.FramesPresented);
+        Assert.False(host.RunFrame());
+    }
+
+    [Fact]
+    public void An_svg_icon_is_taken_quietly_and_a_missing_one_is_reported_once()
+    {
+        RequireDisplay();
+        var run = LoadFixture();
+        var icon = Path.Combine(FixtureFolder, "pictures", "die.svg");
+        using (var host = SdlWindowHost.Open(run.Runtime, new WindowOptions { Width = 270, Height = 480, IconPath = icon }))
+            RunFrames(host, run, 2);
+        Assert.Empty(run.Log.Lines);
+
+        using (var host = SdlWindowHost.Open(run.Runtime, new WindowOptions { Width = 270, Height = 480, IconPath = "/no/such/icon.svg" }))
+            RunFrames(host, run, 2);
+        Assert.Single(run.Log.Lines);
+        Assert.Contains("/no/such/icon.svg", run.Log.Lines[0], StringComparison.Ordinal);
+    }
+}
