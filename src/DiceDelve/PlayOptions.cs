@@ -9,5 +9,8 @@ public sealed record PlayOptions
 
     public string? FontFile { get; init; }
 
+    /// <summary>Another screen file to play, for whoever edits the layout.</summary>
+    public string? ScreenFile { get; init; }
+
     public required GameOptions Game { get; init; }
 }

@@ -57,7 +57,7 @@ public sealed class WindowFrameCostTests
     {
         var run = LoadFixture();
         using var host = Open(run);
-        var note = run.Runtime.Screen.Require("Note").Require<Platform.Ui.PlainLabel>();
+        var note = run.Runtime.Screen.Require("Note").Require<global::DiceDelve.Platform.Ui.PlainLabel>();
         RunFrames(host, run, 10);
         var before = host.RasterisedCount;
         RunFrames(host, run, 30);
@@ -98,7 +98,7 @@ public sealed class WindowFrameCostTests
         Assert.True(host.FramesPresented > presented + 2, "Frames are not drawn again once the window is shown.");
     }
 
-    private static (long Bytes, int Rasterised, double WorkSeconds) Measure(Platform.Sdl.SdlWindowHost host, FixtureRun run)
+    private static (long Bytes, int Rasterised, double WorkSeconds) Measure(global::DiceDelve.Platform.Sdl.SdlWindowHost host, FixtureRun run)
     {
         var clock = run.Clock;
         var rasterisedBefore = host.RasterisedCount;

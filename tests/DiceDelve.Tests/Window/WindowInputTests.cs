@@ -148,7 +148,7 @@ public sealed class WindowInputTests
         Assert.Equal(0, clicks);
         Assert.True(run.Ads.IsShowing);
 
-        var (cx, cy) = ScreenPoint(host, Platform.Ads.LocalAdvertService.CloseButtonCentre);
+        var (cx, cy) = ScreenPoint(host, global::DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonCentre);
         Tool("xdotool", $"mousemove {cx} {cy} click 1");
         RunFrames(host, run, 60, until: () => !run.Ads.IsShowing);
         Assert.False(run.Ads.IsShowing);
@@ -157,5 +157,5 @@ public sealed class WindowInputTests
 
     /// <summary>A point inside the close button, left of its caption.</summary>
     private static Vector2 LocalCloseButtonEdge() =>
-        Platform.Ads.LocalAdvertService.CloseButtonCentre - new Vector2((Platform.Ads.LocalAdvertService.CloseButtonSize.X / 2) - 30, 0);
+        global::DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonCentre - new Vector2((global::DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonSize.X / 2) - 30, 0);
 }

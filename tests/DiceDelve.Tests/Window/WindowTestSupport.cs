@@ -41,7 +41,7 @@ internal static class WindowTestSupport
         var ads = new LocalAdvertService(clock);
         var log = new MemoryLog();
         var runtime = new UiRuntime(clock, new VirtualWorkers(clock), new MemorySettingsStore(), ads, new RandomSource(7), log);
-        runtime.LoadScreen(Path.Combine(FixtureFolder, "fixture-screen.xml"), new ComponentRegistry(), new PictureCatalog(Path.Combine(FixtureFolder, "pictures")));
+        runtime.LoadScreen(Path.Combine(FixtureFolder, "fixture-screen.xml"), new ComponentRegistry(), new PictureCatalog(Path.Combine(FixtureFolder, "pictures")), new LayoutRequirements("fixture", [], []));
         return new FixtureRun(runtime, clock, ads, log);
     }
 
