@@ -49,8 +49,9 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "huge", Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}") },
     };
 
+    // The rows hold a file of tens of megabytes: serialising them for test discovery takes gigabytes, so they are enumerated only when the test runs.
     [Theory]
-    [MemberData(nameof(HostileFiles))]
+    [MemberData(nameof(HostileFiles), DisableDiscoveryEnumeration = true)]
     public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
