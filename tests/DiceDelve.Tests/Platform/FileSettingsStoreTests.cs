@@ -42,8 +42,16 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "binary garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x00, 0x7F] },
         { "not UTF-8", [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D] },
         { "out of range", Encoding.UTF8.GetBytes("{\"First\": 4294967296}") },
+        { "out of range below", Encoding.UTF8.GetBytes("{\"First\": -2147483649}") },
         { "wrong type", Encoding.UTF8.GetBytes("{\"First\": \"one\"}") },
+        { "null", Encoding.UTF8.GetBytes("{\"First\": null}") },
+        { "true", Encoding.UTF8.GetBytes("{\"First\": true}") },
+        { "an object as a value", Encoding.UTF8.GetBytes("{\"First\": {\"First\": 1}}") },
         { "fraction", Encoding.UTF8.GetBytes("{\"First\": 1.5}") },
+        { "exponent", Encoding.UTF8.GetBytes("{\"First\": 1e3}") },
+        { "zeros left by a power cut", new byte[4096] },
+        { "trailing garbage", Encoding.UTF8.GetBytes("{\"First\": 1} }") },
+        { "nested ten thousand deep", Encoding.UTF8.GetBytes("{\"First\": " + new string('[', 10_000) + new string(']', 10_000) + "}") },
         { "duplicate keys", Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}") },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "huge", Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}") },
@@ -66,6 +74,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
         store.SetInt("First", 1);
         Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+    }
+
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkLoads()
+    {
+        // Editors on Windows put a byte order mark before UTF-8 text; a hand-edited file must keep its best scores.
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Player Score1\": 41, \"First\": 1}")]);
+        var log = new MemoryLog();
+
+        var store = new FileSettingsStore(FilePath, log);
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(41, store.GetInt("Player Score1"));
+        Assert.Null(store.SetAsidePath);
     }
 
     [Fact]
