@@ -73,7 +73,9 @@ public sealed class FileSettingsStore : ISettingsStore
             return null;
         if (info.Length > MaxFileBytes)
             return $"it is {info.Length} bytes long, far more than settings take";
-        var bytes = File.ReadAllBytes(FilePath);
+        var bytes = ReadAtMost(FilePath, (int)MaxFileBytes + 1);
+        if (bytes.Length > MaxFileBytes)
+            return $"it goes on past {MaxFileBytes} bytes, far more than settings take";
         string text;
         try
         {
@@ -108,6 +110,15 @@ public sealed class FileSettingsStore : ISettingsStore
             }
         }
         return null;
+    }
+
+    /// <summary>Reads no more than the limit: a device, or a link to one, has no length and no end.</summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit];
+        var read = stream.ReadAtLeast(buffer, limit, throwOnEndOfStream: false);
+        return buffer[..read];
     }
 
     private void SetAside(string fault)
