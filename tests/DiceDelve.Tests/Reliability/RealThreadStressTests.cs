@@ -12,8 +12,8 @@ namespace DiceDelve.Tests.Reliability;
 
 /// <summary>
 /// The game in its window on the real clock and real worker threads, frames as fast as they come
-/// and rolls four times as fast, so that workers and the settle timer race closely, with rolls,
-/// purchases during rolls and restarts at random frames. CI runs it for a few seconds; DICEDELVE_STRESS_SECONDS runs it longer.
+/// and rolls up to 35 times as fast, so that workers and the settle timer race closely, with
+/// rolls, purchases during rolls and restarts at random frames. CI runs it for a few seconds; DICEDELVE_STRESS_SECONDS runs it longer.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class RealThreadStressTests
@@ -41,7 +41,6 @@ public sealed class RealThreadStressTests
             settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
         var ui = new UiRuntime(clock, workers, settings, new LocalAdvertService(clock), new RandomSource(seed), new MemoryLog());
         var run = GameLoader.Load(ui, new GameOptions());
-        run.Dice.Speed = 4;
 
         using (var host = SdlWindowHost.Open(ui, new WindowOptions { Width = 540, Height = 960, VSync = false, MaxFrameRate = 1000 }))
         {

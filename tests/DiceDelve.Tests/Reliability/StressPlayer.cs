@@ -15,6 +15,12 @@ namespace DiceDelve.Tests.Reliability;
 /// </summary>
 internal sealed class StressPlayer
 {
+    /// <summary>
+    /// How much faster than the player's rolls are run: at 35 a die's ten pauses take 20 ms
+    /// against a 22 ms settle timer, so the workers and the timer end in either order.
+    /// </summary>
+    private static readonly int[] Speeds = [2, 8, 35];
+
     private readonly GameRun _run;
     private readonly SdlWindowHost _host;
     private readonly Random _random;
@@ -99,6 +105,7 @@ internal sealed class StressPlayer
         }
         else if (choice < 150)
         {
+            _run.Dice.Speed = Speeds[_random.Next(Speeds.Length)];
             _gesture = Click(_run.Ui.Screen.Require(Names.PanelDice).WorldPosition);
         }
         else if (choice < 230)
