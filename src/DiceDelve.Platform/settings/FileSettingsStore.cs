@@ -38,12 +38,20 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts([(key, value)]);
+
+    public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
     {
-        if (_values.TryGetValue(key, out var old) && old == value)
-            return;
-        _values[key] = value;
-        Save();
+        var changed = false;
+        foreach (var (key, value) in values)
+        {
+            if (_values.TryGetValue(key, out var old) && old == value)
+                continue;
+            _values[key] = value;
+            changed = true;
+        }
+        if (changed)
+            Save();
     }
 
     private void Load()
