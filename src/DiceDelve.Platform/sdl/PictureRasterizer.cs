@@ -30,7 +30,7 @@ public static class PictureRasterizer
     public static SKSvg Load(string path)
     {
         var file = Path.GetFileName(path);
-        var rootLine = CheckDocument(path, file);
+        var rootLine = Check(path);
         var svg = new SKSvg();
         try
         {
@@ -48,11 +48,13 @@ public static class PictureRasterizer
     }
 
     /// <summary>
-    /// Reads the file through as XML and returns the line of its top element, which must be
-    /// &lt;svg&gt;: Svg.Skia reports a broken file without its line, and fails on another top element.
+    /// Reads the file through as XML, far faster than drawing it, and returns the line of its top
+    /// element, which must be &lt;svg&gt;: Svg.Skia reports a broken file without its line, and fails
+    /// on another top element. A fault is named with the file and its line.
     /// </summary>
-    private static int CheckDocument(string path, string file)
+    public static int Check(string path)
     {
+        var file = Path.GetFileName(path);
         XmlReader reader;
         try
         {
