@@ -9,8 +9,8 @@ namespace DiceDelve.Tests.Reliability;
 internal static partial class GameInvariants
 {
     /// <summary>
-    /// Eight dice with their face slots, the three shops, the help, the scores and the earnings
-    /// take about 500 elements; more than this means copies are left behind.
+    /// Eight dice with their face slots, a shop, the help and the earnings take about 350
+    /// elements; more than this means copies are left behind.
     /// </summary>
     public const int MaxLiveElements = 800;
 

@@ -45,15 +45,18 @@ public sealed class RealThreadStressTests
         using (var host = SdlWindowHost.Open(ui, new WindowOptions { Width = 540, Height = 960, VSync = false, MaxFrameRate = 1000 }))
         {
             var player = new StressPlayer(run, host, seed);
-            var end = clock.Now + seconds;
-            while (clock.Now < end)
+            // On a slow machine the run goes on, up to four times as long, until restarts and purchases have come during rolls.
+            var start = clock.Now;
+            var end = start + seconds;
+            while (clock.Now < end || (!CameDuringRolls(player) && clock.Now < end + (3 * seconds)))
                 player.Frame();
 
-            _output.WriteLine($"{seconds} s on real threads: {player.Frames} frames, {player.Rolls} rolls on {workers.Started} worker threads, {player.Evaluations} evaluations checked, {player.Purchases} purchases ({player.PurchasesDuringARoll} during a roll), {player.Restarts} restarts ({player.RestartsDuringARoll} during a roll).");
-            Assert.True(player.RestartsDuringARoll > 0, "No restart came during a roll.");
-            Assert.True(player.PurchasesDuringARoll > 0, "No purchase came during a roll.");
+            _output.WriteLine($"{clock.Now - start:F1} s on real threads: {player.Frames} frames, {player.Rolls} rolls on {workers.Started} worker threads, {player.Evaluations} evaluations checked, {player.Purchases} purchases ({player.PurchasesDuringARoll} during a roll), {player.Restarts} restarts ({player.RestartsDuringARoll} during a roll).");
+            Assert.True(CameDuringRolls(player), "Too few restarts and purchases came during rolls.");
         }
         Assert.True(workers.WaitForAll(TimeSpan.FromSeconds(10)), "Worker threads were still running 10 s after the end.");
         Assert.Empty(workers.Faults);
     }
+
+    private static bool CameDuringRolls(StressPlayer player) => player.RestartsDuringARoll >= 3 && player.PurchasesDuringARoll >= 3;
 }

@@ -97,24 +97,24 @@ internal sealed class StressPlayer
             return false;
         if (advert.IsShowing)
         {
-            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0));
+            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
         }
         else if (advert.IsShowing)
         {
-            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0));
+            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
         }
         else if (choice < 150)
         {
             _run.Dice.Speed = Speeds[_random.Next(Speeds.Length)];
-            _gesture = Click(_run.Ui.Screen.Require(Names.PanelDice).WorldPosition);
+            _gesture = Click(_run.Ui.Screen.Require(Names.PanelDice).WorldPosition).GetEnumerator();
         }
         else if (choice < 230)
         {
-            _gesture = BuyFace(_random.Next(1, 3), _random.Next(8), _random.Next(6));
+            _gesture = BuyFace(_random.Next(1, 3), _random.Next(8), _random.Next(6)).GetEnumerator();
         }
         else if (choice < 270)
         {
-            _gesture = BuyBonus(_random.Next(2) == 0 ? Names.ButtonScroll : Names.ButtonCrystal);
+            _gesture = BuyBonus(_random.Next(2) == 0 ? Names.ButtonScroll : Names.ButtonCrystal).GetEnumerator();
         }
         return false;
     }
@@ -169,31 +169,32 @@ internal sealed class StressPlayer
 
     private void Press(string button) => _run.Ui.Screen.Require(button).Require<Button>().Click();
 
-    private IEnumerator<InputEvent[]> Click(Vector3 world)
+    private IEnumerable<InputEvent[]> Click(Vector3 world)
     {
         var point = ScreenOf(world);
         yield return [new(InputKind.PointerMove, point), new(InputKind.PointerDown, point), new(InputKind.PointerUp, point)];
     }
 
-    private IEnumerator<InputEvent[]> BuyBonus(string tab)
+    private IEnumerable<InputEvent[]> BuyBonus(string tab)
     {
         var shops = _run.Ui.Screen;
-        foreach (var step in Steps(Click(shops.Require(tab).WorldPosition)))
+        foreach (var step in Click(shops.Require(tab).WorldPosition))
             yield return step;
         var shop = tab == Names.ButtonScroll ? _run.ScrollShop : _run.CrystalShop;
         if (shop.GameObjects.Count == 0 || !shop.IsOpen)
             yield break;
         var box = shop.GameObjects[_random.Next(shop.GameObjects.Count)];
         Purchased();
-        foreach (var step in Steps(Click(box.WorldPosition)))
+        foreach (var step in Click(box.WorldPosition))
             yield return step;
     }
 
     /// <summary>The drag a player makes: from the shop box into the die by its corner, across its box and onto the slot.</summary>
-    private IEnumerator<InputEvent[]> BuyFace(int item, int die, int slot)
+    private IEnumerable<InputEvent[]> BuyFace(int item, int die, int slot)
     {
-        foreach (var step in Steps(Click(_run.Ui.Screen.Require(Names.ButtonGold).WorldPosition)))
+        foreach (var step in Click(_run.Ui.Screen.Require(Names.ButtonGold).WorldPosition))
             yield return step;
+        // A frame for the face shop to come up.
         yield return [];
         var shop = _run.FaceShop.GameObjects;
         if (item >= shop.Count || die >= _run.Dice.DiceGameObject.Count)
@@ -223,12 +224,6 @@ internal sealed class StressPlayer
         var to = ScreenOf(world);
         for (var i = 1; i <= steps; i++)
             yield return [new(InputKind.PointerMove, Vector2.Lerp(from, to, i / (float)steps))];
-    }
-
-    private static IEnumerable<InputEvent[]> Steps(IEnumerator<InputEvent[]> gesture)
-    {
-        while (gesture.MoveNext())
-            yield return gesture.Current;
     }
 
     private Vector2 ScreenOf(Vector3 world) => _host.Runtime.Input.Camera.WorldToScreen(world);
