@@ -28,7 +28,7 @@ public sealed class Screen
 
     public LayoutDocument Layout { get; }
 
-    /// <summary>The pictures the screen's layout can name.</summary>
+    /// <summary>The pictures the layout names.</summary>
     public PictureCatalog Pictures => _pictures;
 
     public string Name => Layout.ScreenName;
