@@ -51,9 +51,8 @@ public sealed class DiceSet
     public void CreateDice()
     {
         var screen = _run.Ui.Screen;
-        DiceGameObject.Add(null!);
         var box = screen.Instantiate(Names.TemplateBoxDice);
-        DiceGameObject[nbrDice] = box;
+        DiceGameObject.Add(box);
         box.SetParent(screen.Require(Names.GridDice));
         box.LocalScale = System.Numerics.Vector3.One;
 

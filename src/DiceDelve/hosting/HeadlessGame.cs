@@ -1,5 +1,6 @@
 using System.Numerics;
 using DiceDelve.Game;
+using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Settings;
@@ -105,12 +106,10 @@ public sealed class HeadlessGame
     {
         if (!Host.Adverts.IsShowing)
             return;
-        var point = Host.ScreenPointOf(new Vector3(LocalAdvertCentre, 0));
+        var point = Host.ScreenPointOf(new Vector3(LocalAdvertService.CloseButtonCentre, 0));
         Host.PointerMove(point);
         Host.PointerDown(point);
         Host.PointerUp(point);
         Host.Frame();
     }
-
-    private static Vector2 LocalAdvertCentre => Platform.Ads.LocalAdvertService.CloseButtonCentre;
 }
