@@ -35,24 +35,28 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
-    public static TheoryData<string, byte[]> HostileFiles => new()
+    /// <summary>The files by name: test cases carry only the name, so the large ones are made when the case runs.</summary>
+    private static readonly Dictionary<string, Func<byte[]>> Contents = new()
     {
-        { "empty", [] },
-        { "truncated", Encoding.UTF8.GetBytes("{\"First\": 1, \"Player Sc") },
-        { "binary garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x00, 0x7F] },
-        { "not UTF-8", [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D] },
-        { "out of range", Encoding.UTF8.GetBytes("{\"First\": 4294967296}") },
-        { "wrong type", Encoding.UTF8.GetBytes("{\"First\": \"one\"}") },
-        { "fraction", Encoding.UTF8.GetBytes("{\"First\": 1.5}") },
-        { "duplicate keys", Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}") },
-        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "huge", Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}") },
+        ["empty"] = () => [],
+        ["truncated"] = () => Encoding.UTF8.GetBytes("{\"First\": 1, \"Player Sc"),
+        ["binary garbage"] = () => [0x00, 0xFF, 0x13, 0x37, 0x80, 0x00, 0x7F],
+        ["not UTF-8"] = () => [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D],
+        ["out of range"] = () => Encoding.UTF8.GetBytes("{\"First\": 4294967296}"),
+        ["wrong type"] = () => Encoding.UTF8.GetBytes("{\"First\": \"one\"}"),
+        ["fraction"] = () => Encoding.UTF8.GetBytes("{\"First\": 1.5}"),
+        ["duplicate keys"] = () => Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}"),
+        ["not an object"] = () => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+        ["huge"] = () => Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}"),
     };
+
+    public static TheoryData<string> HostileFiles => [.. Contents.Keys];
 
     [Theory]
     [MemberData(nameof(HostileFiles))]
-    public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind, byte[] content)
+    public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind)
     {
+        var content = Contents[kind]();
         File.WriteAllBytes(FilePath, content);
         var log = new MemoryLog();
 
