@@ -34,6 +34,7 @@ public static class CommandLine
             Game = new GameOptions { GameId = result.GetValue(gameId)! },
         }));
         root.Subcommands.Add(SimulateCommand());
+        root.Subcommands.Add(SettingsWriterCommand());
         return root.Parse(args).Invoke();
     }
 
@@ -64,6 +65,20 @@ public static class CommandLine
             Console.WriteLine(report);
             return 0;
         });
+        return command;
+    }
+
+    /// <summary>The crash test's writer, hidden from the help: it saves settings until it is killed.</summary>
+    private static Command SettingsWriterCommand()
+    {
+        var settings = new Option<string>("--settings") { Description = "The settings file to keep writing.", Required = true };
+        var steps = new Option<int>("--steps") { Description = "How many saves to make at most.", DefaultValueFactory = _ => 100_000 };
+        var command = new Command("settings-writer", "Save settings over and over, printing each step once it is saved.")
+        {
+            settings, steps,
+        };
+        command.Hidden = true;
+        command.SetAction(result => Hosting.SettingsWriter.Run(result.GetValue(settings)!, result.GetValue(steps)));
         return command;
     }
 }

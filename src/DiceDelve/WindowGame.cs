@@ -53,6 +53,11 @@ public static class WindowGame
             Console.Error.WriteLine(e.Message);
             return ExitNoDisplay;
         }
+        catch (LayoutException e)
+        {
+            Console.Error.WriteLine($"DiceDelve cannot start: {e.Message}");
+            return ExitBadContent;
+        }
 
         using (host)
         {

@@ -103,6 +103,8 @@ public static class LayoutReader
                 throw Fault(file, child, $"unknown component <{kind}> on \"{spec.Name}\".");
             if (child.HasElements)
                 throw Fault(file, child, $"<{kind}> takes its values as attributes and holds no elements.");
+            if (spec.Components.Exists(c => c.Kind == kind))
+                throw Fault(file, child, $"\"{spec.Name}\" carries two <{kind}>; an element holds one component of each kind.");
             var component = new ComponentSpec { Kind = kind, Line = LineOf(child) };
             foreach (var attribute in child.Attributes())
                 component.Values[attribute.Name.LocalName] = attribute.Value;

@@ -1,3 +1,5 @@
+using System.Xml;
+using DiceDelve.Platform.Layout;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -6,29 +8,73 @@ namespace DiceDelve.Platform.Sdl;
 /// <summary>Reads SVG files with Svg.Skia and draws them into bitmaps of a chosen size.</summary>
 public static class PictureRasterizer
 {
-    /// <summary>Reads an SVG file; null with a reason when it is missing, unreadable or empty.</summary>
+    /// <summary>Reads an SVG file; null with the reason, file and line, when it cannot be drawn.</summary>
     public static SKSvg? TryLoad(string path, out string? error)
     {
-        error = null;
-        if (!File.Exists(path))
+        try
         {
-            error = "the file does not exist";
+            error = null;
+            return Load(path);
+        }
+        catch (LayoutException e)
+        {
+            error = e.Message;
             return null;
         }
+    }
+
+    /// <summary>
+    /// Reads an SVG file. A file that is missing, not well-formed, not SVG or draws nothing is a
+    /// fault of that file, named with its line.
+    /// </summary>
+    public static SKSvg Load(string path)
+    {
+        var file = Path.GetFileName(path);
+        var rootLine = CheckDocument(path, file);
         var svg = new SKSvg();
         try
         {
             var picture = svg.Load(path);
             if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
                 return svg;
-            error = "it draws nothing";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or InvalidOperationException or ArgumentException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or InvalidOperationException or ArgumentException or FormatException)
         {
-            error = e.Message;
+            svg.Dispose();
+            throw new LayoutException(file, rootLine, $"the picture cannot be drawn: {e.Message}");
         }
         svg.Dispose();
-        return null;
+        throw new LayoutException(file, rootLine, "the picture draws nothing.");
+    }
+
+    /// <summary>
+    /// Reads the file through as XML and returns the line of its top element, which must be
+    /// &lt;svg&gt;: Svg.Skia reports a broken file without its line, and fails on another top element.
+    /// </summary>
+    private static int CheckDocument(string path, string file)
+    {
+        try
+        {
+            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore });
+            var rootLine = 0;
+            while (reader.Read())
+            {
+                if (rootLine != 0 || reader.NodeType != XmlNodeType.Element)
+                    continue;
+                rootLine = ((IXmlLineInfo)reader).LineNumber;
+                if (reader.LocalName != "svg")
+                    throw new LayoutException(file, rootLine, $"the picture's top element is <{reader.LocalName}>, not <svg>.");
+            }
+            return rootLine;
+        }
+        catch (XmlException e)
+        {
+            throw new LayoutException(file, Math.Max(1, e.LineNumber), $"not a well-formed picture: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LayoutException(file, 0, $"the picture cannot be read: {e.Message}");
+        }
     }
 
     /// <summary>

@@ -101,8 +101,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window for a runtime whose screen is loaded. Throws
-    /// <see cref="WindowUnavailableException"/> when SDL has no display or no renderer.
+    /// Opens the window for a runtime whose screen is loaded and reads the screen's pictures.
+    /// Throws <see cref="WindowUnavailableException"/> when SDL has no display or no renderer, and
+    /// <see cref="Layout.LayoutException"/> naming the file and line of a picture that cannot be drawn.
     /// </summary>
     public static SdlWindowHost Open(UiRuntime runtime, WindowOptions? options = null)
     {
@@ -171,6 +172,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         SDL_SyncWindow(_window);
         RefreshWindowSize();
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath);
+        _drawing.LoadPictures(Runtime.Screen.Pictures.All);
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestClose"/> is called.</summary>

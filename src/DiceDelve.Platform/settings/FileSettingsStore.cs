@@ -83,6 +83,9 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             return "it is not UTF-8 text";
         }
+        // Editors on Windows begin UTF-8 text with a byte order mark, which JSON does not expect.
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
         JsonDocument document;
         try
         {

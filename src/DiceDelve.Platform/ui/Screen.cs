@@ -28,6 +28,9 @@ public sealed class Screen
 
     public LayoutDocument Layout { get; }
 
+    /// <summary>The pictures the screen's layout can name.</summary>
+    public PictureCatalog Pictures => _pictures;
+
     public string Name => Layout.ScreenName;
 
     public IReadOnlyList<Element> Roots => _roots;

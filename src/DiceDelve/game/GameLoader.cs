@@ -11,7 +11,7 @@ public static class GameLoader
     {
         var run = new GameRun(ui, options);
         var pictures = new PictureCatalog(picturesFolder ?? GameAssets.PicturesFolder);
-        var requirements = new LayoutRequirements(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates);
+        var requirements = new LayoutRequirements(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates, Names.SingleComponents);
         ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures, requirements);
         return run;
     }

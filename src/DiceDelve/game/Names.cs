@@ -62,6 +62,9 @@ public static class Names
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
     ];
 
+    /// <summary>The components that run the whole game: each stands once on the screen.</summary>
+    public static readonly string[] SingleComponents = ["MainGame", "Traduction", "Advert", "BuildDice", "Param", "Dungeon"];
+
     /// <summary>Every template the game copies.</summary>
     public static readonly string[] Templates =
     [

@@ -20,6 +20,8 @@ public sealed class HeadlessGame
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
+        // The keys a desktop player has, as in the window; without a window there is no full screen to toggle.
+        Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, static () => { }).OnKey;
     }
 
     public HeadlessHost Host { get; }

@@ -35,28 +35,33 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
-    /// <summary>The files by name: test cases carry only the name, so the large ones are made when the case runs.</summary>
-    private static readonly Dictionary<string, Func<byte[]>> Contents = new()
+    public static TheoryData<string, byte[]> HostileFiles => new()
     {
-        ["empty"] = () => [],
-        ["truncated"] = () => Encoding.UTF8.GetBytes("{\"First\": 1, \"Player Sc"),
-        ["binary garbage"] = () => [0x00, 0xFF, 0x13, 0x37, 0x80, 0x00, 0x7F],
-        ["not UTF-8"] = () => [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D],
-        ["out of range"] = () => Encoding.UTF8.GetBytes("{\"First\": 4294967296}"),
-        ["wrong type"] = () => Encoding.UTF8.GetBytes("{\"First\": \"one\"}"),
-        ["fraction"] = () => Encoding.UTF8.GetBytes("{\"First\": 1.5}"),
-        ["duplicate keys"] = () => Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}"),
-        ["not an object"] = () => Encoding.UTF8.GetBytes("[1, 2, 3]"),
-        ["huge"] = () => Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}"),
+        { "empty", [] },
+        { "truncated", Encoding.UTF8.GetBytes("{\"First\": 1, \"Player Sc") },
+        { "binary garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x00, 0x7F] },
+        { "not UTF-8", [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D] },
+        { "out of range", Encoding.UTF8.GetBytes("{\"First\": 4294967296}") },
+        { "out of range below", Encoding.UTF8.GetBytes("{\"First\": -2147483649}") },
+        { "wrong type", Encoding.UTF8.GetBytes("{\"First\": \"one\"}") },
+        { "null", Encoding.UTF8.GetBytes("{\"First\": null}") },
+        { "true", Encoding.UTF8.GetBytes("{\"First\": true}") },
+        { "an object as a value", Encoding.UTF8.GetBytes("{\"First\": {\"First\": 1}}") },
+        { "fraction", Encoding.UTF8.GetBytes("{\"First\": 1.5}") },
+        { "exponent", Encoding.UTF8.GetBytes("{\"First\": 1e3}") },
+        { "zeros left by a power cut", new byte[4096] },
+        { "trailing garbage", Encoding.UTF8.GetBytes("{\"First\": 1} }") },
+        { "nested ten thousand deep", Encoding.UTF8.GetBytes("{\"First\": " + new string('[', 10_000) + new string(']', 10_000) + "}") },
+        { "duplicate keys", Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}") },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "huge", Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}") },
     };
 
-    public static TheoryData<string> HostileFiles => [.. Contents.Keys];
-
+    // The rows hold a file of tens of megabytes: serialising them for test discovery takes gigabytes, so they are enumerated only when the test runs.
     [Theory]
-    [MemberData(nameof(HostileFiles))]
-    public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind)
+    [MemberData(nameof(HostileFiles), DisableDiscoveryEnumeration = true)]
+    public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind, byte[] content)
     {
-        var content = Contents[kind]();
         File.WriteAllBytes(FilePath, content);
         var log = new MemoryLog();
 
@@ -69,6 +74,20 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
         store.SetInt("First", 1);
         Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+    }
+
+    [Fact]
+    public void AFileSavedWithAByteOrderMarkLoads()
+    {
+        // Editors on Windows put a byte order mark before UTF-8 text; a hand-edited file must keep its best scores.
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Player Score1\": 41, \"First\": 1}")]);
+        var log = new MemoryLog();
+
+        var store = new FileSettingsStore(FilePath, log);
+
+        Assert.Empty(log.Lines);
+        Assert.Equal(41, store.GetInt("Player Score1"));
+        Assert.Null(store.SetAsidePath);
     }
 
     [Fact]

@@ -24,16 +24,19 @@ public class LayoutFaultTests
         { "<Advert testMode=\"true\" />", "<Advert testMode=\"yes\" />", "must be true or false" },
         { "<element name=\"TopBar\"", "<element nom=\"TopBar\"", "unknown attribute \"nom\"" },
         { "</screen>", "", "not a well-formed layout" },
+        { "<element name=\"IconGold\"", "<element name=\"TextGold\" size=\"10 10\"><Label text=\"0\" /></element><element name=\"IconGold\"", "\"TextGold\" appears twice" },
+        { "<MainGame />", "<MainGame /><MainGame />", "carries two <MainGame>" },
+        { "<MainGame />", "", "the screen has no <MainGame>" },
+        { "<DiceSlotHandler />", "<DiceSlotHandler /><BuildDice />", "<BuildDice> is placed twice" },
+        { "<element name=\"HelpText\"", "<element name=\"TextTurn\"", "\"TextTurn\" appears twice" },
+        { "<element name=\"TopBar\" pos=\"0 -895\" size=\"1080 130\">", "<element name=\"TopBar\" pos=\"0 -895\" size=\"1080 130\"><MainGame />", "<MainGame> is placed twice" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
     public void ABrokenScreenIsNamedWithFileAndLine(string part, string replacement, string fault)
     {
-        Assert.Contains(part, Original);
-        var file = Path.Combine(Path.GetTempPath(), $"dicedelve-layout-{Guid.NewGuid():N}", "game.xml");
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, ReplaceFirst(Original, part, replacement));
+        var file = WriteBrokenScreen(part, replacement);
 
         var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: file));
 
@@ -48,6 +51,16 @@ public class LayoutFaultTests
     {
         var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: "/no/such/game.xml"));
         Assert.Contains("cannot be read", error.Message);
+    }
+
+    /// <summary>Writes the real screen file with its first <paramref name="part"/> replaced, into a folder of its own.</summary>
+    internal static string WriteBrokenScreen(string part, string replacement)
+    {
+        Assert.Contains(part, Original);
+        var file = Path.Combine(Path.GetTempPath(), $"dicedelve-layout-{Guid.NewGuid():N}", "game.xml");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, ReplaceFirst(Original, part, replacement));
+        return file;
     }
 
     private static string ReplaceFirst(string text, string part, string replacement)
