@@ -50,7 +50,7 @@ public sealed class FileSettingsStoreTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(HostileFiles))]
+    [MemberData(nameof(HostileFiles), DisableDiscoveryEnumeration = true)]
     public void AnUnreadableFileIsSetAsideLoggedOnceAndTheStoreStartsEmpty(string kind, byte[] content)
     {
         File.WriteAllBytes(FilePath, content);
