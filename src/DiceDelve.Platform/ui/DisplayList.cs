@@ -10,7 +10,9 @@ namespace DiceDelve.Platform.Ui;
 public sealed class DisplayList
 {
     private readonly Screen _screen;
+    private readonly List<int> _orders = [];
     private DisplayEntry[] _entries = new DisplayEntry[256];
+    private DisplayEntry[] _sorted = new DisplayEntry[256];
     private int _count;
     private int _builtForVersion = -1;
 
@@ -18,6 +20,8 @@ public sealed class DisplayList
     {
         _screen = screen;
     }
+
+    public Screen Screen => _screen;
 
     public int Count => _count;
 
@@ -86,19 +90,34 @@ public sealed class DisplayList
             Add(child, order, hitAllowed);
     }
 
-    /// <summary>A stable insertion sort: the list is nearly sorted and small, and this allocates nothing.</summary>
+    /// <summary>
+    /// A stable sort by order that allocates nothing: one pass per distinct order. A screen has a
+    /// handful of orders, each over long runs of the tree (a panel, a lifted grid), so an insertion
+    /// sort would shift most entries past every run above them.
+    /// </summary>
     private void SortByOrder()
     {
-        for (var i = 1; i < _count; i++)
+        _orders.Clear();
+        for (var i = 0; i < _count; i++)
         {
-            var entry = _entries[i];
-            var j = i - 1;
-            while (j >= 0 && _entries[j].Order > entry.Order)
-            {
-                _entries[j + 1] = _entries[j];
-                j--;
-            }
-            _entries[j + 1] = entry;
+            var order = _entries[i].Order;
+            if (!_orders.Contains(order))
+                _orders.Add(order);
         }
+        if (_orders.Count < 2)
+            return;
+        _orders.Sort();
+        if (_sorted.Length < _entries.Length)
+            _sorted = new DisplayEntry[_entries.Length];
+        var next = 0;
+        foreach (var order in _orders)
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                if (_entries[i].Order == order)
+                    _sorted[next++] = _entries[i];
+            }
+        }
+        (_entries, _sorted) = (_sorted, _entries);
     }
 }

@@ -43,8 +43,11 @@ public sealed class Screen
     /// <summary>Number of elements built and not destroyed.</summary>
     public int LiveElements => _liveElements;
 
-    /// <summary>Counts every change of the tree's shape or of an element's active flag.</summary>
+    /// <summary>Counts every change of what is drawn and hit: the tree's shape, active flags, draw orders, hit groups.</summary>
     public int TreeVersion { get; private set; }
+
+    /// <summary>Counts every change of an element's place, turn, scale or size, and of the tree's shape.</summary>
+    public int TransformVersion { get; private set; }
 
     /// <summary>Raised once a load or reload has built the screen, before its starts run.</summary>
     public event Action? Loaded;
@@ -191,11 +194,17 @@ public sealed class Screen
 
     internal void ElementGone() => _liveElements--;
 
+    /// <summary>The tree's shape changed: what is drawn, and what is updated.</summary>
     internal void TreeChanged()
     {
         TreeVersion++;
         _updateListDirty = true;
     }
+
+    /// <summary>What is drawn or hit changed, but not which components there are: an active flag, an order, a hit group.</summary>
+    internal void DisplayChanged() => TreeVersion++;
+
+    internal void TransformChanged() => TransformVersion++;
 
     internal void ComponentAdded(Component component)
     {
