@@ -3,6 +3,7 @@ using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
 using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Sound;
 using DiceDelve.Platform.Threads;
 using DiceDelve.Platform.Time;
 using DiceDelve.Platform.Tweens;
@@ -44,6 +45,9 @@ public sealed class UiRuntime
     public RandomSource Random { get; }
 
     public ILogger Log { get; }
+
+    /// <summary>Where sound effects go; silent until a host with a sound device gives its own.</summary>
+    public ISoundPlayer Sound { get; set; } = new SilentSoundPlayer();
 
     public Tweener Tweens { get; }
 

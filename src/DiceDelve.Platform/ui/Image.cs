@@ -15,4 +15,11 @@ public sealed class Image : Component
 
     /// <summary>Whether a picture is drawn into the element's box keeping its proportions.</summary>
     public bool KeepAspect { get; set; } = true;
+
+    /// <summary>
+    /// When above 0, the picture is drawn as a frame: its border this many picture units wide
+    /// keeps its proportions, at one design pixel per unit, and only its middle stretches to
+    /// fill the box. A sliced picture is drawn unturned.
+    /// </summary>
+    public float Slice { get; set; }
 }

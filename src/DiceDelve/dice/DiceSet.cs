@@ -75,6 +75,7 @@ public sealed class DiceSet
         for (var i = 0; i < DiceGameObject.Count; i++)
             result.Add("");
         _run.MainGame.SetTurn(1);
+        _run.Sounds.Play(GameSounds.Roll);
         var roll = new Roll(++_rollIds, DiceGameObject.Count);
         CurrentRoll = roll;
         var workers = _run.Ui.Workers;

@@ -20,9 +20,11 @@ public sealed class HeadlessGame
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
-        // The keys a desktop player has, as in the window; without a window there is no full screen to toggle.
-        Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, static () => { }).OnKey;
+        Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
     }
+
+    /// <summary>How many times the keys asked for fullscreen to be switched; there is no window to switch.</summary>
+    public int FullscreenToggles { get; private set; }
 
     public HeadlessHost Host { get; }
 
