@@ -38,12 +38,20 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public void SetInt(string key, int value)
+    public void SetInt(string key, int value) => SetInts([(key, value)]);
+
+    public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
     {
-        if (_values.TryGetValue(key, out var old) && old == value)
-            return;
-        _values[key] = value;
-        Save();
+        var changed = false;
+        foreach (var (key, value) in values)
+        {
+            if (_values.TryGetValue(key, out var old) && old == value)
+                continue;
+            _values[key] = value;
+            changed = true;
+        }
+        if (changed)
+            Save();
     }
 
     private void Load()
@@ -73,7 +81,9 @@ public sealed class FileSettingsStore : ISettingsStore
             return null;
         if (info.Length > MaxFileBytes)
             return $"it is {info.Length} bytes long, far more than settings take";
-        var bytes = File.ReadAllBytes(FilePath);
+        var bytes = ReadAtMost(FilePath, (int)MaxFileBytes + 1);
+        if (bytes.Length > MaxFileBytes)
+            return $"it goes on past {MaxFileBytes} bytes, far more than settings take";
         string text;
         try
         {
@@ -108,6 +118,15 @@ public sealed class FileSettingsStore : ISettingsStore
             }
         }
         return null;
+    }
+
+    /// <summary>Reads no more than the limit: a device, or a link to one, has no length and no end.</summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[limit];
+        var read = stream.ReadAtLeast(buffer, limit, throwOnEndOfStream: false);
+        return buffer[..read];
     }
 
     private void SetAside(string fault)

@@ -7,5 +7,8 @@ public interface ISettingsStore
 
     void SetInt(string key, int value);
 
+    /// <summary>Sets several keys as one change: a store kept on disk saves them together, so a crash keeps all of them or none.</summary>
+    void SetInts(ReadOnlySpan<(string Key, int Value)> values);
+
     bool HasKey(string key);
 }

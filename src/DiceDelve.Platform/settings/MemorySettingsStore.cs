@@ -9,6 +9,12 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void SetInt(string key, int value) => _values[key] = value;
 
+    public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, value) in values)
+            _values[key] = value;
+    }
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public IReadOnlyDictionary<string, int> Values => _values;

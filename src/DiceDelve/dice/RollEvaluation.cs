@@ -54,6 +54,8 @@ public sealed class RollEvaluation
                 dice.DiceGameObject[d].Require<Image>().Color = CalmColour;
             }
             AddFace(ref totals, dice.result[d], s, d);
+            if (FaceKinds.IndexOf(dice.result[d]) >= 0)
+                totals.Faces++;
         }
 
         while (totals.Keys > 0 && totals.Chests > 0)

@@ -12,4 +12,7 @@ public struct RollTotals
     public int Keys;
     public int Chests;
     public int Pickaxes;
+
+    /// <summary>The dice whose face the roll counted: every die, once every roll worker has handed its face over.</summary>
+    public int Faces;
 }

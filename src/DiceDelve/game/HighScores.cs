@@ -10,21 +10,31 @@ public static class HighScores
 
     /// <summary>
     /// Carries the count down the five places: a place holding more than the candidate takes it and
-    /// hands its old value on. The count lands after equal counts and the fifth falls off.
+    /// hands its old value on. The count lands after equal counts and the fifth falls off. The places
+    /// are written as one change, so a crash in the middle loses no best score.
     /// </summary>
     public static void Insert(ISettingsStore settings, int rolls)
     {
+        var table = new (string Key, int Value)[SettingsKeys.ScoreCount];
         var candidate = rolls;
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
         {
             var key = SettingsKeys.PlayerScore(rank);
             var stored = settings.GetInt(key);
+            table[rank - 1] = (key, Math.Min(stored, candidate));
             if (stored > candidate)
-            {
-                settings.SetInt(key, candidate);
                 candidate = stored;
-            }
         }
+        settings.SetInts(table);
+    }
+
+    /// <summary>The five places, each holding that count.</summary>
+    public static (string Key, int Value)[] TableOf(int count)
+    {
+        var table = new (string Key, int Value)[SettingsKeys.ScoreCount];
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            table[rank - 1] = (SettingsKeys.PlayerScore(rank), count);
+        return table;
     }
 
     public static int Best(ISettingsStore settings) => settings.GetInt(SettingsKeys.PlayerScore(1));

@@ -60,12 +60,9 @@ public sealed class MainGame
         _run.FaceShop.GenAllface();
 
         var settings = ui.Settings;
+        // One change: a crash between "First" and the table would leave a first run done without its table.
         if (settings.GetInt(SettingsKeys.First) != 1)
-        {
-            settings.SetInt(SettingsKeys.First, 1);
-            for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
-                settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
-        }
+            settings.SetInts([(SettingsKeys.First, 1), .. HighScores.TableOf(HighScores.EmptyPlace)]);
 
         if (settings.GetInt(SettingsKeys.SelectLangue) != 0)
         {

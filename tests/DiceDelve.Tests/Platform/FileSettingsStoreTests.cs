@@ -91,6 +91,23 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ALinkToADeviceWithoutEndIsSetAsideWithoutReadingItAll()
+    {
+        // Read to its end, /dev/zero took the game down with "Out of memory." at start.
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var log = new MemoryLog();
+
+        var store = new FileSettingsStore(FilePath, log);
+        store.SetInt("First", 1);
+
+        Assert.Contains("goes on past", Assert.Single(log.Lines));
+        Assert.Equal("/dev/zero", new FileInfo(store.SetAsidePath!).LinkTarget);
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+        File.Delete(store.SetAsidePath!);
+    }
+
+    [Fact]
     public void AFolderWhereTheFileShouldBeIsSetAside()
     {
         Directory.CreateDirectory(FilePath);

@@ -8,8 +8,9 @@ using Xunit.Abstractions;
 namespace DiceDelve.Tests.Reliability;
 
 /// <summary>
-/// A writer process that keeps saving settings is killed with SIGKILL at random moments; after
-/// every kill the file must load and hold a whole step: every key its old value or its new one.
+/// A writer process that keeps entering best scores is killed with SIGKILL at random moments;
+/// after every kill the file must load and hold the whole table of a step, the last one the writer
+/// said it saved or the next: every key its old value or its new one, no best score lost.
 /// </summary>
 public sealed class SettingsCrashTests : IDisposable
 {
@@ -40,7 +41,7 @@ public sealed class SettingsCrashTests : IDisposable
 
         var kills = lanes.Sum(l => l.Kills);
         var midSave = lanes.Sum(l => l.MidSave);
-        _output.WriteLine($"{kills} kills survived in {watch.Elapsed.TotalSeconds:F1} s; {midSave} of them left a temporary file (killed inside a save); {lanes.Sum(l => l.Steps)} saves made in all.");
+        _output.WriteLine($"{kills} kills survived in {watch.Elapsed.TotalSeconds:F1} s; {midSave} of them left a temporary file (killed inside a save); {lanes.Sum(l => l.Steps)} best scores entered in all, one save each.");
         Assert.Equal(Kills, kills);
         Assert.True(midSave > 0, "No kill landed inside a save: the delays miss the moments that matter.");
     }
@@ -57,11 +58,9 @@ public sealed class SettingsCrashTests : IDisposable
             Assert.True(log.Lines.Count == 0, $"Kill {k}: the file left behind did not load: {string.Join(" ", log.Lines)}");
             var step = SettingsWriter.StepOf(store);
             Assert.InRange(step, saved, saved + 1);
-            for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
-            {
-                var key = SettingsKeys.PlayerScore(rank);
-                Assert.True(SettingsWriter.ValueAfter(step, key) == store.GetInt(key), $"Kill {k}: after step {step} \"{key}\" holds {store.GetInt(key)}.");
-            }
+            var table = Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => store.GetInt(SettingsKeys.PlayerScore(rank))).ToArray();
+            var whole = Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => SettingsWriter.CountAfter(step, rank)).ToArray();
+            Assert.True(whole.SequenceEqual(table), $"Kill {k}: after step {step} the best scores are {string.Join(", ", table)}, not {string.Join(", ", whole)}.");
             figures.Kills++;
             figures.Steps = step;
             if (File.Exists(path + ".tmp"))
