@@ -30,7 +30,7 @@ public static class PictureRasterizer
     public static SKSvg Load(string path)
     {
         var file = Path.GetFileName(path);
-        var rootLine = CheckDocument(path, file);
+        var rootLine = Check(path);
         var svg = new SKSvg();
         try
         {
@@ -48,32 +48,50 @@ public static class PictureRasterizer
     }
 
     /// <summary>
-    /// Reads the file through as XML and returns the line of its top element, which must be
-    /// &lt;svg&gt;: Svg.Skia reports a broken file without its line, and fails on another top element.
+    /// Reads the file through as XML, far faster than drawing it, and returns the line of its top
+    /// element, which must be &lt;svg&gt;: Svg.Skia reports a broken file without its line, and fails
+    /// on another top element. A fault is named with the file and its line.
     /// </summary>
-    private static int CheckDocument(string path, string file)
+    public static int Check(string path)
     {
+        var file = Path.GetFileName(path);
+        XmlReader reader;
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore });
-            var rootLine = 0;
-            while (reader.Read())
-            {
-                if (rootLine != 0 || reader.NodeType != XmlNodeType.Element)
-                    continue;
-                rootLine = ((IXmlLineInfo)reader).LineNumber;
-                if (reader.LocalName != "svg")
-                    throw new LayoutException(file, rootLine, $"the picture's top element is <{reader.LocalName}>, not <svg>.");
-            }
-            return rootLine;
-        }
-        catch (XmlException e)
-        {
-            throw new LayoutException(file, Math.Max(1, e.LineNumber), $"not a well-formed picture: {e.Message}");
+            // Editors declare entities in SVG files; nothing is fetched, and entities that multiply are cut off.
+            reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Parse, XmlResolver = null, MaxCharactersFromEntities = 1 << 20 });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LayoutException(file, 0, $"the picture cannot be read: {e.Message}");
+        }
+        using (reader)
+        {
+            var info = (IXmlLineInfo)reader;
+            var rootLine = 0;
+            var lastLine = 1;
+            try
+            {
+                while (reader.Read())
+                {
+                    lastLine = info.LineNumber;
+                    if (rootLine != 0 || reader.NodeType != XmlNodeType.Element)
+                        continue;
+                    rootLine = info.LineNumber;
+                    if (reader.LocalName != "svg")
+                        throw new LayoutException(file, rootLine, $"the picture's top element is <{reader.LocalName}>, not <svg>.");
+                }
+            }
+            catch (XmlException e)
+            {
+                // A limit that is reached carries no line of its own: the last node read is where it was reached.
+                throw new LayoutException(file, e.LineNumber > 0 ? e.LineNumber : lastLine, $"not a well-formed picture: {e.Message}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LayoutException(file, 0, $"the picture cannot be read: {e.Message}");
+            }
+            return rootLine;
         }
     }
 

@@ -406,20 +406,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
         return texture;
     }
 
-    /// <summary>
-    /// Reads every picture of the screen before the first frame, so that a picture that cannot be
-    /// drawn stops the game at its start with its file and line, not in the middle of a game.
-    /// </summary>
-    public void LoadPictures(IEnumerable<Picture> pictures)
-    {
-        foreach (var picture in pictures)
-        {
-            if (picture.RenderCache is not PictureEntry)
-                Keep(picture, PictureRasterizer.Load(picture.Path));
-        }
-    }
-
-    /// <summary>A picture given to an image while the game runs is read when first drawn; one that cannot be read is reported and left out.</summary>
     private PictureEntry PictureFor(Picture picture)
     {
         if (picture.RenderCache is PictureEntry known)
@@ -427,11 +413,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var svg = PictureRasterizer.TryLoad(picture.Path, out var error);
         if (svg is null)
             _log.LogWarning("The picture {Name} ({Path}) cannot be drawn: {Error}", picture.Name, picture.Path, error);
-        return Keep(picture, svg);
-    }
-
-    private PictureEntry Keep(Picture picture, Svg.Skia.SKSvg? svg)
-    {
         var entry = new PictureEntry(picture, svg);
         picture.RenderCache = entry;
         _pictures.Add(entry);

@@ -101,13 +101,16 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window for a runtime whose screen is loaded and reads the screen's pictures.
+    /// Opens the window for a runtime whose screen is loaded and checks the screen's pictures.
     /// Throws <see cref="WindowUnavailableException"/> when SDL has no display or no renderer, and
-    /// <see cref="Layout.LayoutException"/> naming the file and line of a picture that cannot be drawn.
+    /// <see cref="Layout.LayoutException"/> naming the file and line of a broken picture.
     /// </summary>
     public static SdlWindowHost Open(UiRuntime runtime, WindowOptions? options = null)
     {
         options ??= new WindowOptions();
+        // A broken picture stops the game before any window shows, with its file and line, not in the middle of a game.
+        foreach (var picture in runtime.Screen.Pictures.All)
+            PictureRasterizer.Check(picture.Path);
         var layout = runtime.Screen.Layout;
         var designWidth = (int)MathF.Round(layout.DesignWidth);
         var designHeight = (int)MathF.Round(layout.DesignHeight);
@@ -172,7 +175,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
         SDL_SyncWindow(_window);
         RefreshWindowSize();
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath);
-        _drawing.LoadPictures(Runtime.Screen.Pictures.All);
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="RequestClose"/> is called.</summary>

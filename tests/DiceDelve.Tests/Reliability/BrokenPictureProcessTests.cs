@@ -1,12 +1,9 @@
-using DiceDelve.Tests.Window;
-
 namespace DiceDelve.Tests.Reliability;
 
 /// <summary>
-/// The game run as a player runs it, with one of its pictures broken: the window reads every
-/// picture before the first frame, so the game stops at once with one line naming the picture.
+/// The game run as a player runs it, with one of its pictures broken: the window checks every
+/// picture before it opens, so the game stops at once with one line naming the picture.
 /// </summary>
-[Collection(WindowCollection.Name)]
 public sealed class BrokenPictureProcessTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dicedelve-program-{Guid.NewGuid():N}");
@@ -21,7 +18,6 @@ public sealed class BrokenPictureProcessTests : IDisposable
     [Fact]
     public void ABrokenPictureStopsTheGameWithOneLineNamingIt()
     {
-        WindowTestSupport.RequireDisplay();
         var program = CopyProgram();
         File.WriteAllText(Path.Combine(_folder, "assets", "pictures", "sword.svg"), "<?xml version=\"1.0\"?>\n<svg xmlns=\"http://www.w3.org/2000/svg\">\n  <path d=\"M0 0");
 

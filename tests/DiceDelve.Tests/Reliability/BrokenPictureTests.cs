@@ -10,6 +10,9 @@ public sealed class BrokenPictureTests : IDisposable
     private const string Head = "<?xml version=\"1.0\"?>\n";
     private const string Open = "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 10 10\">\n";
 
+    /// <summary>Each entity ten times the one before: the last stands for ten million characters.</summary>
+    private static readonly string Entities = "<!ENTITY a \"aaaaaaaaaa\">\n" + string.Concat("bcdefg".Select((name, i) => $"<!ENTITY {name} \"{string.Concat(Enumerable.Repeat($"&{(char)('a' + i)};", 10))}\">\n"));
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), $"dicedelve-pictures-{Guid.NewGuid():N}");
 
     public BrokenPictureTests() => Directory.CreateDirectory(_folder);
@@ -23,6 +26,7 @@ public sealed class BrokenPictureTests : IDisposable
         { "binary garbage", "\u0001\u0002\u0003PNG", 1, "not a well-formed picture" },
         { "empty", "", 1, "not a well-formed picture" },
         { "not SVG", Head + "<html>\n<body>a page</body></html>", 2, "top element is <html>, not <svg>" },
+        { "entities that multiply", Head + "<!DOCTYPE svg [\n" + Entities + "]>\n" + Open + "<text>&g;</text></svg>", 12, "not a well-formed picture" },
     };
 
     [Theory]
@@ -38,6 +42,19 @@ public sealed class BrokenPictureTests : IDisposable
         Assert.True(line == error.Line, $"{kind}: {error.Message}");
         Assert.Contains(fault, error.Message);
         Assert.StartsWith($"coin.svg:{line}: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("<!DOCTYPE svg PUBLIC \"-//W3C//DTD SVG 1.1//EN\" \"http://www.w3.org/Graphics/SVG/1.1/DTD/svg11.dtd\">\n" + Open)]
+    [InlineData("<!DOCTYPE svg [\n<!ENTITY ns_svg \"http://www.w3.org/2000/svg\">\n]>\n<svg xmlns=\"&ns_svg;\" viewBox=\"0 0 10 10\">\n")]
+    public void APictureWithTheDocumentTypesThatEditorsWriteCanBeDrawn(string start)
+    {
+        var path = Path.Combine(_folder, "exported.svg");
+        File.WriteAllText(path, Head + start + "<rect width=\"5\" height=\"5\"/></svg>");
+
+        using var svg = PictureRasterizer.Load(path);
+
+        Assert.Equal(10, svg.Picture!.CullRect.Width);
     }
 
     [Fact]
