@@ -21,6 +21,14 @@ public sealed class HeadlessGame
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
     }
 
+    /// <summary>A game on the screen and pictures another game has read: nothing is read from disk again.</summary>
+    public HeadlessGame(int seed, ISettingsStore settings, HeadlessGame contentOf, double frameSeconds = 1.0 / 60)
+    {
+        Settings = settings;
+        Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
+        Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
+    }
+
     public HeadlessHost Host { get; }
 
     public GameRun Run { get; }
