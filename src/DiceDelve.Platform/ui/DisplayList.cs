@@ -10,11 +10,13 @@ namespace DiceDelve.Platform.Ui;
 public sealed class DisplayList
 {
     private readonly Screen _screen;
-    private readonly List<int> _orders = [];
+    private readonly List<(int Start, int Count, int Order)> _runs = [];
     private DisplayEntry[] _entries = new DisplayEntry[256];
     private DisplayEntry[] _sorted = new DisplayEntry[256];
     private int _count;
     private int _builtForVersion = -1;
+    private int _runStart;
+    private int _runOrder;
 
     public DisplayList(Screen screen)
     {
@@ -34,8 +36,13 @@ public sealed class DisplayList
             return;
         _builtForVersion = _screen.TreeVersion;
         _count = 0;
-        foreach (var root in _screen.RootList)
-            Add(root, 0, hitAllowed: true);
+        _runs.Clear();
+        _runStart = 0;
+        _runOrder = 0;
+        var roots = _screen.RootList;
+        for (var i = 0; i < roots.Count; i++)
+            Add(roots[i], 0, hitAllowed: true);
+        EndRun();
         SortByOrder();
     }
 
@@ -66,57 +73,61 @@ public sealed class DisplayList
     {
         if (!element.ActiveSelf || element.IsDestroyed)
             return;
-        var hits = false;
-        foreach (var component in element.ComponentList)
-        {
-            switch (component)
-            {
-                case DrawOrder drawOrder:
-                    order = drawOrder.Order;
-                    break;
-                case HitGroup group when !group.BlocksHitTest:
-                    hitAllowed = false;
-                    break;
-                case Image { HitTest: true }:
-                case Button:
-                    hits = true;
-                    break;
-            }
-        }
+        var (drawOrder, stopsHits, hittable) = element.Display;
+        if (drawOrder is { } set)
+            order = set;
+        if (stopsHits)
+            hitAllowed = false;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = new DisplayEntry(element, order, hits && hitAllowed);
-        foreach (var child in element.ChildList)
-            Add(child, order, hitAllowed);
+        if (order != _runOrder)
+        {
+            EndRun();
+            _runStart = _count;
+            _runOrder = order;
+        }
+        _entries[_count++] = new DisplayEntry(element, order, hittable && hitAllowed);
+        var children = element.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Add(children[i], order, hitAllowed);
+    }
+
+    private void EndRun()
+    {
+        if (_count > _runStart)
+            _runs.Add((_runStart, _count - _runStart, _runOrder));
     }
 
     /// <summary>
-    /// A stable sort by order that allocates nothing: one pass per distinct order. A screen has a
-    /// handful of orders, each over long runs of the tree (a panel, a lifted grid), so an insertion
-    /// sort would shift most entries past every run above them.
+    /// A stable sort by order that allocates nothing. The walk leaves the entries in runs of one
+    /// order, a subtree under a <see cref="DrawOrder"/> being one run, so the few runs are sorted
+    /// (stably, by insertion) and copied in their new order.
     /// </summary>
     private void SortByOrder()
     {
-        _orders.Clear();
-        for (var i = 0; i < _count; i++)
-        {
-            var order = _entries[i].Order;
-            if (!_orders.Contains(order))
-                _orders.Add(order);
-        }
-        if (_orders.Count < 2)
+        var sorted = true;
+        for (var i = 1; i < _runs.Count && sorted; i++)
+            sorted = _runs[i - 1].Order <= _runs[i].Order;
+        if (sorted)
             return;
-        _orders.Sort();
+        for (var i = 1; i < _runs.Count; i++)
+        {
+            var run = _runs[i];
+            var j = i - 1;
+            while (j >= 0 && _runs[j].Order > run.Order)
+            {
+                _runs[j + 1] = _runs[j];
+                j--;
+            }
+            _runs[j + 1] = run;
+        }
         if (_sorted.Length < _entries.Length)
             _sorted = new DisplayEntry[_entries.Length];
         var next = 0;
-        foreach (var order in _orders)
+        foreach (var (start, count, _) in _runs)
         {
-            for (var i = 0; i < _count; i++)
-            {
-                if (_entries[i].Order == order)
-                    _sorted[next++] = _entries[i];
-            }
+            Array.Copy(_entries, start, _sorted, next, count);
+            next += count;
         }
         (_entries, _sorted) = (_sorted, _entries);
     }

@@ -24,6 +24,12 @@ public sealed class Element
     private Vector3 _worldScale;
     private Vector3 _worldEuler;
 
+    // What the display list needs of the components, kept until one of them changes it.
+    private bool _displayKnown;
+    private int? _drawOrder;
+    private bool _stopsHits;
+    private bool _hittable;
+
     internal Element(Screen screen, string name)
     {
         Screen = screen;
@@ -168,7 +174,7 @@ public sealed class Element
             Screen.AddRoot(this);
             LocalPosition = world;
         }
-        Screen.TreeChanged();
+        Screen.TreeChanged(this);
     }
 
     public Vector3 WorldScale
@@ -227,7 +233,30 @@ public sealed class Element
     {
         component.Attach(this);
         _components.Add(component);
+        _displayKnown = false;
         Screen.ComponentAdded(component);
+    }
+
+    /// <summary>
+    /// What the display list reads of the components: the draw order the element sets for itself
+    /// and what is under it, if it sets one; whether a hit group turns hit-testing off for
+    /// everything under it; whether the pointer can land on the element itself.
+    /// </summary>
+    internal (int? DrawOrder, bool StopsHits, bool Hittable) Display
+    {
+        get
+        {
+            if (!_displayKnown)
+                KnowDisplay();
+            return (_drawOrder, _stopsHits, _hittable);
+        }
+    }
+
+    /// <summary>A component changed what the display list reads of it.</summary>
+    internal void DisplayChanged()
+    {
+        _displayKnown = false;
+        Screen.DisplayChanged();
     }
 
     /// <summary>Destroys the element and everything under it; destroying what is gone does nothing.</summary>
@@ -248,18 +277,22 @@ public sealed class Element
         MarkDestroyed();
         Screen.TransformChanged();
         parent?.ChildrenChanged();
-        Screen.TreeChanged();
+        Screen.TreeChanged(this);
     }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
-        Screen.ElementGone();
+        Screen.ElementGone(this);
         foreach (var child in _children)
             child.MarkDestroyed();
     }
 
-    internal void AttachDuringBuild(Component component) => _components.Add(component);
+    internal void AttachDuringBuild(Component component)
+    {
+        _components.Add(component);
+        _displayKnown = false;
+    }
 
     internal void SetActiveDuringBuild(bool active) => _activeSelf = active;
 
@@ -277,6 +310,30 @@ public sealed class Element
             if (component is LayoutGroup layout)
                 layout.Arrange();
         }
+    }
+
+    private void KnowDisplay()
+    {
+        _drawOrder = null;
+        _stopsHits = false;
+        _hittable = false;
+        foreach (var component in _components)
+        {
+            switch (component)
+            {
+                case DrawOrder drawOrder:
+                    _drawOrder = drawOrder.Order;
+                    break;
+                case HitGroup group when !group.BlocksHitTest:
+                    _stopsHits = true;
+                    break;
+                case Image { HitTest: true }:
+                case Button:
+                    _hittable = true;
+                    break;
+            }
+        }
+        _displayKnown = true;
     }
 
     /// <summary>

@@ -7,8 +7,21 @@ public sealed class Image : Component
 
     public Color32 Color { get; set; } = Color32.White;
 
+    private bool _hitTest = true;
+
     /// <summary>Whether the pointer can land on this image.</summary>
-    public bool HitTest { get; set; } = true;
+    public bool HitTest
+    {
+        get => _hitTest;
+        set
+        {
+            if (_hitTest == value)
+                return;
+            _hitTest = value;
+            if (IsAttached)
+                Element.DisplayChanged();
+        }
+    }
 
     /// <summary>Corner radius of a plain box, in design pixels.</summary>
     public float Corner { get; set; }

@@ -23,6 +23,15 @@ public sealed class HeadlessGame
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
     }
 
+    /// <summary>A game on the screen and pictures another game has read: nothing is read from disk again.</summary>
+    public HeadlessGame(int seed, ISettingsStore settings, HeadlessGame contentOf, double frameSeconds = 1.0 / 60)
+    {
+        Settings = settings;
+        Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
+        Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
+        Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
+    }
+
     /// <summary>How many times the keys asked for fullscreen to be switched; there is no window to switch.</summary>
     public int FullscreenToggles { get; private set; }
 
