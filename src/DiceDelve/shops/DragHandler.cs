@@ -31,6 +31,8 @@ public sealed class DragHandler : Component, IDragHandler
         _run.FacePick.Drop();
         Carry();
         Element.Require<HitGroup>().BlocksHitTest = false;
+        if (Element.GetComponent<DrawOrder>() is { } order)
+            order.Order = DragLook.BoxOrderCarried;
     }
 
     /// <summary>Takes the box up: the dice now answer the pointer. A drag carries it, and so does a click that picks it.</summary>
@@ -70,6 +72,8 @@ public sealed class DragHandler : Component, IDragHandler
         if (slot is not null)
             slot.Require<Image>().Color = DragLook.SlotDropped;
         Element.Require<HitGroup>().BlocksHitTest = true;
+        if (Element.GetComponent<DrawOrder>() is { } order)
+            order.Order = DragLook.BoxOrderRest;
         if (die is not null)
         {
             if (slot is not null && purchase)

@@ -124,6 +124,21 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void ACarriedFaceIsDrawnAboveTheEnlargedGridUntilItIsDropped()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var box = game.Run.FaceShop.GameObjects[2];
+
+        game.DragFaceOntoSlot(item: 2, die: 0, slot: 0, release: false);
+        var grid = game.Run.Dice.DiceGameObject[0].Child(2);
+        Assert.True(box.Require<DrawOrder>().Order > grid.Require<DrawOrder>().Order);
+        game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
+        game.Frame();
+
+        Assert.Equal(0, box.Require<DrawOrder>().Order);
+    }
+
+    [Fact]
     public void NoTipShowsWhileAFaceIsCarried()
     {
         var game = Fixtures.ReturningPlayer();

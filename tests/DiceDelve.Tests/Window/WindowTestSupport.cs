@@ -65,6 +65,17 @@ internal static class WindowTestSupport
         return frames;
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds or the real time is spent: for what the display
+    /// reports in its own time, such as a window being unmapped, which a loaded machine may delay.
+    /// </summary>
+    public static void RunFramesWithin(SdlWindowHost host, FixtureRun run, TimeSpan budget, Func<bool> until)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < budget && !until())
+            RunFrames(host, run, 1);
+    }
+
     /// <summary>Runs a desktop tool to its end and returns what it printed; fails the test when it fails.</summary>
     public static string Tool(string file, string arguments)
     {
