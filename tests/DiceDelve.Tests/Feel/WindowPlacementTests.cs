@@ -68,5 +68,11 @@ public class WindowPlacementTests
             Writes++;
             _inner.SetInt(key, value);
         }
+
+        public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
+        {
+            Writes += values.Length;
+            _inner.SetInts(values);
+        }
     }
 }
