@@ -11,6 +11,7 @@ public static class CommandLine
         var settings = new Option<string?>("--settings") { Description = "The settings file to use instead of the one in the user's settings folder." };
         var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
         var screen = new Option<string?>("--screen") { Description = "Another screen file to play, for whoever edits the layout." };
+        var state = new Option<string?>("--state-file") { Description = "Write what the screen shows (counters, dice, open panels) into this JSON file whenever it changes: for tests and tools." };
         var gameId = new Option<string>("--game-id") { Description = "The game's identifier at the advertising service: seven digits.", DefaultValueFactory = _ => GameOptions.DefaultGameId };
         gameId.Validators.Add(result =>
         {
@@ -24,6 +25,7 @@ public static class CommandLine
             settings,
             font,
             screen,
+            state,
             gameId,
         };
         root.SetAction(result => WindowGame.Play(new PlayOptions
@@ -31,6 +33,7 @@ public static class CommandLine
             SettingsFile = result.GetValue(settings),
             FontFile = result.GetValue(font),
             ScreenFile = result.GetValue(screen),
+            StateFile = result.GetValue(state),
             Game = new GameOptions { GameId = result.GetValue(gameId)! },
         }));
         root.Subcommands.Add(SimulateCommand());

@@ -12,5 +12,8 @@ public sealed record PlayOptions
     /// <summary>Another screen file to play, for whoever edits the layout.</summary>
     public string? ScreenFile { get; init; }
 
+    /// <summary>A file into which the game writes what its screen shows whenever that changes, for tests and tools.</summary>
+    public string? StateFile { get; init; }
+
     public required GameOptions Game { get; init; }
 }

@@ -1,4 +1,6 @@
+using System.Runtime.InteropServices;
 using DiceDelve.Game;
+using DiceDelve.Hosting;
 using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Layout;
@@ -11,7 +13,11 @@ using Microsoft.Extensions.Logging;
 
 namespace DiceDelve;
 
-/// <summary>The game in its desktop window: real clock, real worker threads, the player's settings file.</summary>
+/// <summary>
+/// The game in its desktop window: real clock, real worker threads, the player's settings file,
+/// sound where there is a device. The window opens where and as large as the player left it, and
+/// closing it (or asking the program to end) keeps its place for the next run.
+/// </summary>
 public static class WindowGame
 {
     public const int ExitNoDisplay = 2;
@@ -39,6 +45,7 @@ public static class WindowGame
             return ExitBadContent;
         }
 
+        var placement = WindowPlacement.Read(settings);
         SdlWindowHost host;
         try
         {
@@ -46,6 +53,10 @@ public static class WindowGame
             {
                 FontPath = options.FontFile,
                 IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
+                X = placement.X,
+                Y = placement.Y,
+                Width = placement.Width,
+                Height = placement.Height,
             });
         }
         catch (WindowUnavailableException e)
@@ -59,20 +70,36 @@ public static class WindowGame
             return ExitBadContent;
         }
 
-        using (host)
+        var sound = SdlSoundPlayer.Open(log);
+        GameSounds.AddTo(sound);
+        ui.Sound = sound;
+        var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile) : null;
+        var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
+        ui.Input.KeyPressed += keys.OnKey;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        try
         {
-            var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
-            ui.Input.KeyPressed += keys.OnKey;
-            try
-            {
-                host.RunLoop();
-            }
-            catch (CounterLabelException e)
-            {
-                Console.Error.WriteLine($"DiceDelve stopped: {e.Message}");
-                return ExitBadContent;
-            }
+            host.RunLoop(report is null ? null : _ => report.WriteIfChanged());
+        }
+        catch (CounterLabelException e)
+        {
+            Console.Error.WriteLine($"DiceDelve stopped: {e.Message}");
+            return ExitBadContent;
+        }
+        finally
+        {
+            WindowPlacement.Write(settings, host.WindowedBounds);
+            (sound as IDisposable)?.Dispose();
+            host.Dispose();
         }
         return 0;
+
+        // The window closes as if its close button were pressed, so that its place is kept.
+        void CloseOnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestClose();
+        }
     }
 }

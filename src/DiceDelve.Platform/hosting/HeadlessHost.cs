@@ -61,6 +61,32 @@ public sealed class HeadlessHost
 
     public void AdvanceMilliseconds(double milliseconds) => Advance(milliseconds / 1000);
 
+    /// <summary>
+    /// Lets virtual time run on until no worker sleeps and no tween waits to complete, with frames
+    /// only where one can change the game: at the end of each tween that has a completion, and
+    /// once the workers have all ended. The workers still wake at their exact moments and tweens
+    /// are still evaluated against the clock; only the frames in between, which would merely
+    /// redraw, are left out. For tools that play whole games fast.
+    /// </summary>
+    public void RunUntilSettled()
+    {
+        while (true)
+        {
+            var completion = Runtime.Tweens.NextCompletion;
+            if (_workers.NextWake is null && completion is null)
+                return;
+            var moment = completion ?? double.PositiveInfinity;
+            if (_workers.NextWake <= moment)
+            {
+                _workers.RunUntil(moment);
+                if (_workers.NextWake is null)
+                    moment = _clock.Now;
+            }
+            _clock.AdvanceTo(Math.Max(_clock.Now, moment));
+            Runtime.RunFrame();
+        }
+    }
+
     public Vector2 ScreenPointOf(Vector3 world) => Runtime.Input.Camera.WorldToScreen(world);
 
     public Vector2 ScreenPointOf(Element element) => ScreenPointOf(element.WorldPosition);

@@ -3,6 +3,7 @@ using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
 using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Sound;
 using DiceDelve.Platform.Threads;
 using DiceDelve.Platform.Time;
 using DiceDelve.Platform.Tweens;
@@ -45,6 +46,9 @@ public sealed class UiRuntime
 
     public ILogger Log { get; }
 
+    /// <summary>Where sound effects go; silent until a host with a sound device gives its own.</summary>
+    public ISoundPlayer Sound { get; set; } = new SilentSoundPlayer();
+
     public Tweener Tweens { get; }
 
     public Screen Screen => _screen ?? throw new InvalidOperationException("No screen is loaded.");
@@ -59,9 +63,12 @@ public sealed class UiRuntime
     /// Reads and checks the layout against what the game needs of it, builds every template once to
     /// check it, then loads the screen.
     /// </summary>
-    public void LoadScreen(string layoutPath, ComponentRegistry registry, PictureCatalog pictures, LayoutRequirements requirements)
+    public void LoadScreen(string layoutPath, ComponentRegistry registry, PictureCatalog pictures, LayoutRequirements requirements) =>
+        LoadScreen(LayoutReader.Read(layoutPath, registry), registry, pictures, requirements);
+
+    /// <summary>Loads a layout read before, by this runtime or another: a layout is never changed by a screen built from it.</summary>
+    public void LoadScreen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures, LayoutRequirements requirements)
     {
-        var layout = LayoutReader.Read(layoutPath, registry);
         requirements.Check(layout);
         var screen = new Screen(layout, registry, pictures);
         foreach (var (_, template) in layout.Templates)

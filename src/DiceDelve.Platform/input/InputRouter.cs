@@ -22,6 +22,9 @@ public sealed class InputRouter
     private Element? _pressedButton;
     private Element? _dragSource;
     private Vector2 _pressWorld;
+    private Vector2 _hoverWorld;
+    private int _hoverTreeVersion = -1;
+    private int _hoverTransformVersion = -1;
     private bool _held;
     private bool _dragging;
 
@@ -135,10 +138,22 @@ public sealed class InputRouter
         _dragSource = null;
     }
 
+    /// <summary>
+    /// Compares what is under the pointer with what was, and sends leaves and enters. While the
+    /// pointer, the tree and every transform stay as they were, nothing can have changed and the
+    /// hit-test is skipped.
+    /// </summary>
     private void RefreshHover()
     {
+        var world = PointerWorldPosition;
+        var screen = _display.Screen;
+        if (world == _hoverWorld && screen.TreeVersion == _hoverTreeVersion && screen.TransformVersion == _hoverTransformVersion)
+            return;
+        _hoverWorld = world;
+        _hoverTreeVersion = screen.TreeVersion;
+        _hoverTransformVersion = screen.TransformVersion;
         _underPointer.Clear();
-        for (var e = _display.HitTest(PointerWorldPosition); e is not null; e = e.Parent)
+        for (var e = _display.HitTest(world); e is not null; e = e.Parent)
             _underPointer.Add(e);
         for (var i = 0; i < _hovered.Count; i++)
         {

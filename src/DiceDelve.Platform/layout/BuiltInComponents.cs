@@ -14,6 +14,7 @@ internal static class BuiltInComponents
             HitTest = a.Flag("hit", true),
             Corner = a.Float("corner", 0),
             KeepAspect = a.Flag("keepAspect", true),
+            Slice = a.Float("slice", 0),
         });
         registry.Register("Label", a => Text(new Label(), a));
         registry.Register("PlainLabel", a => Text(new PlainLabel(), a));
@@ -26,6 +27,7 @@ internal static class BuiltInComponents
                 Max = a.Float("max", 1),
                 FillColor = a.Color("fill", new Color32(90, 200, 110, 255)),
                 BackColor = a.Color("back", new Color32(30, 30, 30, 200)),
+                Corner = a.Float("corner", 0),
             };
             if (slider.Max <= slider.Min)
                 throw a.Fault("\"max\" must be greater than \"min\".");

@@ -4,21 +4,30 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Platform.Layout;
 
 /// <summary>
-/// The values the layout sets on one component, read with their types. Every read checks the
-/// value; a value the component never reads is reported as unknown once the component is made.
+/// The values the layout sets on one component, read with their types. The first build of a
+/// component on a screen checks every value, and a value the component never reads is reported
+/// as unknown once the component is made. A value is parsed from its text once: later builds of
+/// the same layout read what the first one parsed.
 /// </summary>
 public sealed class ComponentArgs
 {
     private readonly ComponentSpec _spec;
-    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
+    private readonly HashSet<string>? _read;
+    private readonly IReadOnlyDictionary<string, object>? _parsed;
+    private readonly Dictionary<string, object>? _parsing;
     private readonly Func<string, Element?> _findInBuild;
 
-    internal ComponentArgs(ComponentSpec spec, string file, PictureCatalog pictures, Func<string, Element?> findInBuild)
+    internal ComponentArgs(ComponentSpec spec, string file, PictureCatalog pictures, Func<string, Element?> findInBuild, bool check)
     {
         _spec = spec;
         File = file;
         Pictures = pictures;
         _findInBuild = findInBuild;
+        _parsed = spec.ParsedWith(pictures);
+        if (check)
+            _read = new HashSet<string>(StringComparer.Ordinal);
+        if (_parsed is null)
+            _parsing = new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
     public string Kind => _spec.Kind;
@@ -33,7 +42,7 @@ public sealed class ComponentArgs
 
     public string? Text(string name)
     {
-        _read.Add(name);
+        _read?.Add(name);
         return _spec.Values.GetValueOrDefault(name);
     }
 
@@ -44,8 +53,10 @@ public sealed class ComponentArgs
         var text = Text(name);
         if (text is null)
             return fallback;
+        if (Parsed<int>(name, out var known))
+            return known;
         return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
+            ? Remember(name, value)
             : throw Fault($"\"{name}\" must be a whole number, not \"{text}\".");
     }
 
@@ -54,8 +65,10 @@ public sealed class ComponentArgs
         var text = Text(name);
         if (text is null)
             return fallback;
+        if (Parsed<float>(name, out var known))
+            return known;
         return LayoutNumbers.TryParseFloat(text, out var value)
-            ? value
+            ? Remember(name, value)
             : throw Fault($"\"{name}\" must be a number, not \"{text}\".");
     }
 
@@ -76,8 +89,10 @@ public sealed class ComponentArgs
         var text = Text(name);
         if (text is null)
             return fallback;
+        if (Parsed<System.Numerics.Vector2>(name, out var known))
+            return known;
         return LayoutNumbers.TryParseVector2(text, out var value)
-            ? value
+            ? Remember(name, value)
             : throw Fault($"\"{name}\" must be two numbers, not \"{text}\".");
     }
 
@@ -86,8 +101,10 @@ public sealed class ComponentArgs
         var text = Text(name);
         if (text is null)
             return fallback;
+        if (Parsed<Color32>(name, out var known))
+            return known;
         return Color32.TryParse(text, out var value)
-            ? value
+            ? Remember(name, value)
             : throw Fault($"\"{name}\" must be a colour #RRGGBB or #RRGGBBAA, not \"{text}\".");
     }
 
@@ -96,28 +113,35 @@ public sealed class ComponentArgs
         var text = Text(name);
         if (text is null)
             return fallback;
+        if (Parsed<T>(name, out var known))
+            return known;
         return Enum.TryParse<T>(text, ignoreCase: true, out var value) && Enum.IsDefined(value)
-            ? value
+            ? Remember(name, value)
             : throw Fault($"\"{name}\" must be one of {string.Join(", ", Enum.GetNames<T>()).ToLowerInvariant()}, not \"{text}\".");
     }
 
     public Picture? Picture(string name)
     {
         var text = Text(name);
-        return string.IsNullOrEmpty(text) ? null : Resolve(name, text);
+        if (string.IsNullOrEmpty(text))
+            return null;
+        return Parsed<Picture>(name, out var known) ? known : Remember(name, Resolve(name, text));
     }
 
-    /// <summary>A list of picture names separated by spaces; "-" leaves an entry empty.</summary>
+    /// <summary>A list of picture names separated by spaces; "-" leaves an entry empty. Each component gets its own array.</summary>
     public Picture?[] PictureList(string name, int count)
     {
         var text = Text(name) ?? throw Fault($"\"{name}\" is missing: it needs {count} pictures.");
+        if (Parsed<Picture?[]>(name, out var known) && known.Length == count)
+            return (Picture?[])known.Clone();
         var names = text.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (names.Length != count)
             throw Fault($"\"{name}\" lists {names.Length} pictures, it needs {count}.");
         var result = new Picture?[count];
         for (var i = 0; i < count; i++)
             result[i] = names[i] == "-" ? null : Resolve(name, names[i]);
-        return result;
+        Remember(name, result);
+        return (Picture?[])result.Clone();
     }
 
     /// <summary>An element of the same screen or template copy, by name.</summary>
@@ -127,13 +151,41 @@ public sealed class ComponentArgs
         return _findInBuild(text) ?? throw Fault($"\"{name}\" names \"{text}\", which is not in this screen or template.");
     }
 
+    /// <summary>On a checking build, reports a value the component did not read.</summary>
     internal void CheckAllRead()
     {
+        if (_read is null)
+            return;
         foreach (var key in _spec.Values.Keys)
         {
             if (!_read.Contains(key))
                 throw Fault($"unknown value \"{key}\".");
         }
+    }
+
+    /// <summary>Hands what this build parsed to the later builds of the same component.</summary>
+    internal void KeepParsed()
+    {
+        if (_parsing is not null)
+            _spec.KeepParsed(_parsing, Pictures);
+    }
+
+    private bool Parsed<T>(string name, out T value)
+    {
+        if (_parsed is not null && _parsed.TryGetValue(name, out var known) && known is T typed)
+        {
+            value = typed;
+            return true;
+        }
+        value = default!;
+        return false;
+    }
+
+    private T Remember<T>(string name, T value) where T : notnull
+    {
+        if (_parsing is not null)
+            _parsing[name] = value;
+        return value;
     }
 
     private Picture Resolve(string name, string pictureName) =>

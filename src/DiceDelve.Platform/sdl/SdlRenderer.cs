@@ -183,7 +183,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
             return;
         if (image.Picture is { } picture)
         {
-            DrawPicture(PictureFor(picture), image.KeepAspect, box, colour, brightness);
+            if (image.Slice > 0)
+                DrawSlicedPicture(PictureFor(picture), image.Slice, box, colour, brightness);
+            else
+                DrawPicture(PictureFor(picture), image.KeepAspect, box, colour, brightness);
             return;
         }
         var radius = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
@@ -219,6 +222,36 @@ internal sealed unsafe class SdlRenderer : IDisposable
             entry.Textures.Add(texture, _frame);
         }
         DrawTexture(texture, null, box.CentreX - (width / 2), box.CentreY - (height / 2), width, height, box, box.Flip, colour, brightness);
+    }
+
+    /// <summary>
+    /// A framed picture: its border keeps one design pixel per picture unit (less when the box is
+    /// too small for two borders) and its middle stretches, so corners stay round at any size.
+    /// </summary>
+    private void DrawSlicedPicture(PictureEntry entry, float slice, DrawBox box, Color32 colour, float brightness)
+    {
+        if (entry.Svg?.Picture is null)
+            return;
+        var border = MathF.Min(box.ScaleX, box.ScaleY);
+        border = MathF.Min(border, MathF.Min(box.Width, box.Height) / (2 * slice));
+        if (border <= 0)
+            return;
+        var longest = MathF.Max(entry.Width, entry.Height);
+        var needed = Math.Clamp(border * OutputScale, SmallestPictureSide / longest, TextRasterizer.MaxTextureSide / longest);
+        var texture = entry.Textures.Find(needed, _frame);
+        if (texture is null)
+        {
+            var bucket = TextureCache.Bucket(needed, OutputScale);
+            using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            texture = Upload(bitmap, bucket);
+            if (texture is null)
+                return;
+            entry.Textures.Add(texture, _frame);
+        }
+        Tint(texture, colour, brightness);
+        var edge = slice * texture.Scale;
+        var target = new SDL_FRect { x = box.Left, y = box.Top, w = box.Width, h = box.Height };
+        SDL_RenderTexture9Grid(_renderer, texture.Handle, null, edge, edge, edge, edge, border / texture.Scale, &target);
     }
 
     /// <summary>
@@ -266,12 +299,24 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     private void DrawSlider(Slider slider, DrawBox box)
     {
-        var none = SDL_FlipMode.SDL_FLIP_NONE;
+        var radius = MathF.Min(slider.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
         if (slider.BackColor.A > 0)
-            DrawTexture(_white, null, box.Left, box.Top, box.Width, box.Height, box, none, slider.BackColor, 1);
+            DrawBar(box, box.Width, radius, slider.BackColor);
         var filled = box.Width * Math.Clamp(slider.Fraction, 0, 1);
         if (filled > 0 && slider.FillColor.A > 0)
-            DrawTexture(_white, null, box.Left, box.Top, filled, box.Height, box, none, slider.FillColor, 1);
+            DrawBar(box, filled, MathF.Min(radius, filled / 2), slider.FillColor);
+    }
+
+    /// <summary>A bar from the box's left edge, that wide, rounded when the radius shows.</summary>
+    private void DrawBar(DrawBox box, float width, float radius, Color32 colour)
+    {
+        if (radius * OutputScale >= 0.5f)
+        {
+            var bar = box with { CentreX = box.Left + (width / 2), Width = width, Angle = 0 };
+            DrawRoundedBox(bar, radius, colour, 1);
+            return;
+        }
+        DrawTexture(_white, null, box.Left, box.Top, width, box.Height, box, SDL_FlipMode.SDL_FLIP_NONE, colour, 1);
     }
 
     /// <summary>Draws a label whose text is laid out in a box of that size in design pixels, shown in the draw box.</summary>
@@ -333,17 +378,23 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     /// <summary>
     /// Draws part of a texture into a rectangle of design pixels, turned with the box about the
-    /// box's centre. Textures hold premultiplied colour, so the tint's alpha scales its colour too.
+    /// box's centre.
     /// </summary>
     private void DrawTexture(SdlTexture texture, SDL_FRect* source, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness)
+    {
+        Tint(texture, tint, brightness);
+        var target = new SDL_FRect { x = x, y = y, w = width, h = height };
+        var pivot = new SDL_FPoint { x = box.CentreX - x, y = box.CentreY - y };
+        SDL_RenderTextureRotated(_renderer, texture.Handle, source, &target, box.Angle, &pivot, flip);
+    }
+
+    /// <summary>Textures hold premultiplied colour, so the tint's alpha scales its colour too.</summary>
+    private static void Tint(SdlTexture texture, Color32 tint, float brightness)
     {
         var alpha = tint.A / 255f;
         var factor = brightness * alpha / 255f;
         SDL_SetTextureColorModFloat(texture.Handle, tint.R * factor, tint.G * factor, tint.B * factor);
         SDL_SetTextureAlphaModFloat(texture.Handle, alpha);
-        var target = new SDL_FRect { x = x, y = y, w = width, h = height };
-        var pivot = new SDL_FPoint { x = box.CentreX - x, y = box.CentreY - y };
-        SDL_RenderTextureRotated(_renderer, texture.Handle, source, &target, box.Angle, &pivot, flip);
     }
 
     private SdlTexture? Upload(SKBitmap bitmap, float scale)

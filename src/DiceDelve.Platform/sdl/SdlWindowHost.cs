@@ -28,7 +28,8 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private SDL_Window* _window;
     private SDL_Renderer* _renderer;
     private SdlRenderer? _drawing;
-    private bool _quit;
+    private volatile bool _quit;
+    private (int X, int Y, int Width, int Height) _windowed;
 
     private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer)
     {
@@ -58,6 +59,12 @@ public sealed unsafe class SdlWindowHost : IDisposable
     public bool IsIdle => (SDL_GetWindowFlags(_window) & IdleFlags) != 0;
 
     public bool IsFullscreen => (SDL_GetWindowFlags(_window) & SDL_WindowFlags.SDL_WINDOW_FULLSCREEN) != 0;
+
+    /// <summary>
+    /// Where the window stood and how large it was when last seen as a plain window (not
+    /// fullscreen, not minimised or maximised), in window pixels: what is worth restoring next time.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) WindowedBounds => _windowed;
 
     /// <summary>Time from the start of the process to the first frame presented; null before it.</summary>
     public TimeSpan? FirstFrameSinceProcessStart { get; private set; }
@@ -167,22 +174,28 @@ public sealed unsafe class SdlWindowHost : IDisposable
         }
         if (Options.IconPath is { } iconPath)
             SetIcon(iconPath);
-        if (Options.X is { } x && Options.Y is { } y)
+        if (Options.X is { } x && Options.Y is { } y && OnSomeDisplay(x, y))
             SDL_SetWindowPosition(_window, x, y);
         if (Options.Fullscreen)
             SDL_SetWindowFullscreen(_window, true);
         SDL_ShowWindow(_window);
         SDL_SyncWindow(_window);
         RefreshWindowSize();
+        RememberWindowed();
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath);
     }
 
-    /// <summary>Runs frames until the window is closed or <see cref="RequestClose"/> is called.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed or <see cref="RequestClose"/> is called. Moves and
+    /// resizes still queued at the end are taken in, so that <see cref="WindowedBounds"/> is the last word.
+    /// </summary>
     public void RunLoop(Action<UiRuntime>? everyFrame = null)
     {
         while (RunFrame(everyFrame))
         {
         }
+        SDL_PumpEvents();
+        RememberWindowed();
     }
 
     /// <summary>
@@ -214,7 +227,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return !_quit;
     }
 
-    /// <summary>Ends the loop: the current frame is not drawn and no other frame runs.</summary>
+    /// <summary>Ends the loop: the current frame is not drawn and no other frame runs. Any thread may ask.</summary>
     public void RequestClose() => _quit = true;
 
     /// <summary>Switches between a window and the desktop's full screen.</summary>
@@ -289,6 +302,10 @@ public sealed unsafe class SdlWindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
             case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
                 RefreshWindowSize();
+                RememberWindowed();
+                break;
+            case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
+                RememberWindowed();
                 break;
             default:
                 _events.Translate(e, Runtime.Input, WindowWidth, WindowHeight);
@@ -305,6 +322,36 @@ public sealed unsafe class SdlWindowHost : IDisposable
         WindowHeight = height;
         Runtime.Input.Camera.SetWindow(width, height);
         _drawing?.UpdateOutputScale();
+    }
+
+    private void RememberWindowed()
+    {
+        var flags = SDL_GetWindowFlags(_window);
+        if ((flags & (SDL_WindowFlags.SDL_WINDOW_FULLSCREEN | SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_MAXIMIZED)) != 0)
+            return;
+        var (x, y) = WindowPosition;
+        int width, height;
+        if (SDL_GetWindowSize(_window, &width, &height) && width > 0 && height > 0)
+            _windowed = (x, y, width, height);
+    }
+
+    /// <summary>Whether a window placed there would show at least a corner's worth of itself on some display.</summary>
+    private static bool OnSomeDisplay(int x, int y)
+    {
+        const int Visible = 64;
+        int count;
+        var displays = SDL_GetDisplays(&count);
+        if (displays is null)
+            return false;
+        var found = false;
+        for (var i = 0; i < count && !found; i++)
+        {
+            SDL_Rect usable;
+            if (SDL_GetDisplayUsableBounds(displays[i], &usable))
+                found = x + Visible > usable.x && x < usable.x + usable.w - Visible && y + Visible > usable.y && y < usable.y + usable.h - Visible;
+        }
+        SDL_free(displays);
+        return found;
     }
 
     /// <summary>Holds the loop to the frame-rate cap when vsync does not.</summary>

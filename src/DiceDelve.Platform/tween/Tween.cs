@@ -39,6 +39,9 @@ public sealed class Tween
 
     public bool HasBegun { get; private set; }
 
+    /// <summary>The moment the tween reaches its target.</summary>
+    public double EndsAt => CreatedAt + DelaySeconds + Duration;
+
     internal Action? Completion { get; private set; }
 
     public Tween Delay(double seconds)
@@ -72,7 +75,8 @@ public sealed class Tween
             if (Kind == TweenKind.Rotate)
                 _from = To - ShortestTurn(To - _from);
         }
-        var t = Duration <= 0 ? 1 : Math.Clamp((now - begin) / Duration, 0, 1);
+        // At its end moment the tween is done, whatever the rounding of the sum.
+        var t = Duration <= 0 || now >= EndsAt ? 1 : Math.Clamp((now - begin) / Duration, 0, 1);
         var eased = Curve == Tweens.Ease.OutQuad ? t * (2 - t) : t;
         Write(Vector3.Lerp(_from, To, (float)eased));
         return t >= 1;

@@ -25,6 +25,21 @@ public sealed class Tweener
 
     public int Count => _running.Count;
 
+    /// <summary>The earliest moment a running tween with a completion ends; null when none is waiting to complete.</summary>
+    public double? NextCompletion
+    {
+        get
+        {
+            double? next = null;
+            foreach (var tween in _running)
+            {
+                if (tween.Completion is not null && Element.Exists(tween.Target) && (next is null || tween.EndsAt < next))
+                    next = tween.EndsAt;
+            }
+            return next;
+        }
+    }
+
     public Tween Move(Element element, Vector3 worldTarget, double seconds) => Add(element, TweenKind.Move, worldTarget, seconds);
 
     public Tween MoveX(Element element, float worldX, double seconds) => Add(element, TweenKind.MoveX, new Vector3(worldX, 0, 0), seconds);

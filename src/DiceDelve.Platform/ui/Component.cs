@@ -12,6 +12,9 @@ public abstract class Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Whether the component sits on an element yet: layout values are set before it does.</summary>
+    internal bool IsAttached => _element is not null;
+
     internal void Attach(Element element) => _element = element;
 
     /// <summary>Runs once, before the first update, when the screen loads or the copy is made.</summary>

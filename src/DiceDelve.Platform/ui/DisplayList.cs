@@ -10,14 +10,20 @@ namespace DiceDelve.Platform.Ui;
 public sealed class DisplayList
 {
     private readonly Screen _screen;
+    private readonly List<(int Start, int Count, int Order)> _runs = [];
     private DisplayEntry[] _entries = new DisplayEntry[256];
+    private DisplayEntry[] _sorted = new DisplayEntry[256];
     private int _count;
     private int _builtForVersion = -1;
+    private int _runStart;
+    private int _runOrder;
 
     public DisplayList(Screen screen)
     {
         _screen = screen;
     }
+
+    public Screen Screen => _screen;
 
     public int Count => _count;
 
@@ -30,8 +36,13 @@ public sealed class DisplayList
             return;
         _builtForVersion = _screen.TreeVersion;
         _count = 0;
-        foreach (var root in _screen.RootList)
-            Add(root, 0, hitAllowed: true);
+        _runs.Clear();
+        _runStart = 0;
+        _runOrder = 0;
+        var roots = _screen.RootList;
+        for (var i = 0; i < roots.Count; i++)
+            Add(roots[i], 0, hitAllowed: true);
+        EndRun();
         SortByOrder();
     }
 
@@ -62,43 +73,62 @@ public sealed class DisplayList
     {
         if (!element.ActiveSelf || element.IsDestroyed)
             return;
-        var hits = false;
-        foreach (var component in element.ComponentList)
-        {
-            switch (component)
-            {
-                case DrawOrder drawOrder:
-                    order = drawOrder.Order;
-                    break;
-                case HitGroup group when !group.BlocksHitTest:
-                    hitAllowed = false;
-                    break;
-                case Image { HitTest: true }:
-                case Button:
-                    hits = true;
-                    break;
-            }
-        }
+        var (drawOrder, stopsHits, hittable) = element.Display;
+        if (drawOrder is { } set)
+            order = set;
+        if (stopsHits)
+            hitAllowed = false;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_count++] = new DisplayEntry(element, order, hits && hitAllowed);
-        foreach (var child in element.ChildList)
-            Add(child, order, hitAllowed);
+        if (order != _runOrder)
+        {
+            EndRun();
+            _runStart = _count;
+            _runOrder = order;
+        }
+        _entries[_count++] = new DisplayEntry(element, order, hittable && hitAllowed);
+        var children = element.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Add(children[i], order, hitAllowed);
     }
 
-    /// <summary>A stable insertion sort: the list is nearly sorted and small, and this allocates nothing.</summary>
+    private void EndRun()
+    {
+        if (_count > _runStart)
+            _runs.Add((_runStart, _count - _runStart, _runOrder));
+    }
+
+    /// <summary>
+    /// A stable sort by order that allocates nothing. The walk leaves the entries in runs of one
+    /// order, a subtree under a <see cref="DrawOrder"/> being one run, so the few runs are sorted
+    /// (stably, by insertion) and copied in their new order.
+    /// </summary>
     private void SortByOrder()
     {
-        for (var i = 1; i < _count; i++)
+        var sorted = true;
+        for (var i = 1; i < _runs.Count && sorted; i++)
+            sorted = _runs[i - 1].Order <= _runs[i].Order;
+        if (sorted)
+            return;
+        for (var i = 1; i < _runs.Count; i++)
         {
-            var entry = _entries[i];
+            var run = _runs[i];
             var j = i - 1;
-            while (j >= 0 && _entries[j].Order > entry.Order)
+            while (j >= 0 && _runs[j].Order > run.Order)
             {
-                _entries[j + 1] = _entries[j];
+                _runs[j + 1] = _runs[j];
                 j--;
             }
-            _entries[j + 1] = entry;
+            _runs[j + 1] = run;
         }
+        if (_sorted.Length < _entries.Length)
+            _sorted = new DisplayEntry[_entries.Length];
+        var next = 0;
+        foreach (var (start, count, _) in _runs)
+        {
+            Array.Copy(_entries, start, _sorted, next, count);
+            next += count;
+        }
+        (_entries, _sorted) = (_sorted, _entries);
     }
 }

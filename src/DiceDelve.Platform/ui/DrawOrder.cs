@@ -16,7 +16,7 @@ public sealed class DrawOrder : Component
             if (_order == value)
                 return;
             _order = value;
-            Element.Screen.TreeChanged();
+            Element.DisplayChanged();
         }
     }
 

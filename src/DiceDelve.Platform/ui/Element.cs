@@ -12,7 +12,23 @@ public sealed class Element
     private readonly List<Element> _children = [];
     private readonly List<Component> _components = [];
     private Vector2 _size;
+    private float? _stretchInset;
     private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private Vector3 _localEuler;
+    private Vector3 _localScale = Vector3.One;
+
+    // World transform, valid while the screen's transform version is the one it was computed at.
+    private int _worldVersion = -1;
+    private Vector3 _worldPosition;
+    private Vector3 _worldScale;
+    private Vector3 _worldEuler;
+
+    // What the display list needs of the components, kept until one of them changes it.
+    private bool _displayKnown;
+    private int? _drawOrder;
+    private bool _stopsHits;
+    private bool _hittable;
 
     internal Element(Screen screen, string name)
     {
@@ -42,20 +58,56 @@ public sealed class Element
     /// <summary>True when the reference still names a live element.</summary>
     public static bool Exists(Element? element) => element is { IsDestroyed: false };
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Screen.TransformChanged();
+        }
+    }
 
     /// <summary>Euler angles in degrees; a 2D screen draws the z angle and mirrors on x and y half-turns.</summary>
-    public Vector3 LocalEuler { get; set; }
+    public Vector3 LocalEuler
+    {
+        get => _localEuler;
+        set
+        {
+            _localEuler = value;
+            Screen.TransformChanged();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Screen.TransformChanged();
+        }
+    }
 
     /// <summary>When set, the element's size follows its parent's size less this inset on every side.</summary>
-    public float? StretchInset { get; set; }
+    public float? StretchInset
+    {
+        get => _stretchInset;
+        set
+        {
+            _stretchInset = value;
+            Screen.TransformChanged();
+        }
+    }
 
     public Vector2 Size
     {
-        get => StretchInset is { } inset && Parent is not null ? Parent.Size - new Vector2(2 * inset) : _size;
-        set => _size = value;
+        get => _stretchInset is { } inset && Parent is not null ? Parent.Size - new Vector2(2 * inset) : _size;
+        set
+        {
+            _size = value;
+            Screen.TransformChanged();
+        }
     }
 
     public bool ActiveSelf => _activeSelf;
@@ -88,7 +140,7 @@ public sealed class Element
             return;
         _activeSelf = active;
         Parent?.ChildrenChanged();
-        Screen.TreeChanged();
+        Screen.DisplayChanged();
     }
 
     /// <summary>Moves the element under a new parent, as its last child; null detaches it to the top level.</summary>
@@ -110,6 +162,7 @@ public sealed class Element
             Screen.RemoveRoot(this);
         }
         Parent = parent;
+        Screen.TransformChanged();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -121,14 +174,25 @@ public sealed class Element
             Screen.AddRoot(this);
             LocalPosition = world;
         }
-        Screen.TreeChanged();
+        Screen.TreeChanged(this);
     }
 
-    public Vector3 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
+    public Vector3 WorldScale
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldScale;
+        }
+    }
 
     public Vector3 WorldPosition
     {
-        get => Parent is null ? LocalPosition : Parent.WorldPosition + Parent.WorldScale * LocalPosition;
+        get
+        {
+            RefreshWorld();
+            return _worldPosition;
+        }
         set
         {
             if (Parent is null)
@@ -144,7 +208,11 @@ public sealed class Element
 
     public Vector3 WorldEuler
     {
-        get => Parent is null ? LocalEuler : Parent.WorldEuler + LocalEuler;
+        get
+        {
+            RefreshWorld();
+            return _worldEuler;
+        }
         set => LocalEuler = Parent is null ? value : value - Parent.WorldEuler;
     }
 
@@ -165,7 +233,30 @@ public sealed class Element
     {
         component.Attach(this);
         _components.Add(component);
+        _displayKnown = false;
         Screen.ComponentAdded(component);
+    }
+
+    /// <summary>
+    /// What the display list reads of the components: the draw order the element sets for itself
+    /// and what is under it, if it sets one; whether a hit group turns hit-testing off for
+    /// everything under it; whether the pointer can land on the element itself.
+    /// </summary>
+    internal (int? DrawOrder, bool StopsHits, bool Hittable) Display
+    {
+        get
+        {
+            if (!_displayKnown)
+                KnowDisplay();
+            return (_drawOrder, _stopsHits, _hittable);
+        }
+    }
+
+    /// <summary>A component changed what the display list reads of it.</summary>
+    internal void DisplayChanged()
+    {
+        _displayKnown = false;
+        Screen.DisplayChanged();
     }
 
     /// <summary>Destroys the element and everything under it; destroying what is gone does nothing.</summary>
@@ -184,19 +275,24 @@ public sealed class Element
             Screen.RemoveRoot(this);
         }
         MarkDestroyed();
+        Screen.TransformChanged();
         parent?.ChildrenChanged();
-        Screen.TreeChanged();
+        Screen.TreeChanged(this);
     }
 
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
-        Screen.ElementGone();
+        Screen.ElementGone(this);
         foreach (var child in _children)
             child.MarkDestroyed();
     }
 
-    internal void AttachDuringBuild(Component component) => _components.Add(component);
+    internal void AttachDuringBuild(Component component)
+    {
+        _components.Add(component);
+        _displayKnown = false;
+    }
 
     internal void SetActiveDuringBuild(bool active) => _activeSelf = active;
 
@@ -204,6 +300,7 @@ public sealed class Element
     {
         child.Parent = this;
         _children.Add(child);
+        Screen.TransformChanged();
     }
 
     internal void ChildrenChanged()
@@ -213,6 +310,55 @@ public sealed class Element
             if (component is LayoutGroup layout)
                 layout.Arrange();
         }
+    }
+
+    private void KnowDisplay()
+    {
+        _drawOrder = null;
+        _stopsHits = false;
+        _hittable = false;
+        foreach (var component in _components)
+        {
+            switch (component)
+            {
+                case DrawOrder drawOrder:
+                    _drawOrder = drawOrder.Order;
+                    break;
+                case HitGroup group when !group.BlocksHitTest:
+                    _stopsHits = true;
+                    break;
+                case Image { HitTest: true }:
+                case Button:
+                    _hittable = true;
+                    break;
+            }
+        }
+        _displayKnown = true;
+    }
+
+    /// <summary>
+    /// Computes the world transform once per change of any transform on the screen: hit-testing,
+    /// hovering and drawing read it for every element of every frame.
+    /// </summary>
+    private void RefreshWorld()
+    {
+        var version = Screen.TransformVersion;
+        if (_worldVersion == version)
+            return;
+        if (Parent is not { } parent)
+        {
+            _worldPosition = _localPosition;
+            _worldScale = _localScale;
+            _worldEuler = _localEuler;
+        }
+        else
+        {
+            parent.RefreshWorld();
+            _worldPosition = parent._worldPosition + (parent._worldScale * _localPosition);
+            _worldScale = parent._worldScale * _localScale;
+            _worldEuler = parent._worldEuler + _localEuler;
+        }
+        _worldVersion = version;
     }
 
     private bool IsSelfOrDescendantOf(Element other)

@@ -13,7 +13,7 @@ public sealed class HitGroup : Component
             if (_blocksHitTest == value)
                 return;
             _blocksHitTest = value;
-            Element.Screen.TreeChanged();
+            Element.DisplayChanged();
         }
     }
 

@@ -7,12 +7,32 @@ public sealed class Image : Component
 
     public Color32 Color { get; set; } = Color32.White;
 
+    private bool _hitTest = true;
+
     /// <summary>Whether the pointer can land on this image.</summary>
-    public bool HitTest { get; set; } = true;
+    public bool HitTest
+    {
+        get => _hitTest;
+        set
+        {
+            if (_hitTest == value)
+                return;
+            _hitTest = value;
+            if (IsAttached)
+                Element.DisplayChanged();
+        }
+    }
 
     /// <summary>Corner radius of a plain box, in design pixels.</summary>
     public float Corner { get; set; }
 
     /// <summary>Whether a picture is drawn into the element's box keeping its proportions.</summary>
     public bool KeepAspect { get; set; } = true;
+
+    /// <summary>
+    /// When above 0, the picture is drawn as a frame: its border this many picture units wide
+    /// keeps its proportions, at one design pixel per unit, and only its middle stretches to
+    /// fill the box. A sliced picture is drawn unturned.
+    /// </summary>
+    public float Slice { get; set; }
 }

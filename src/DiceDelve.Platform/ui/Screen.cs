@@ -13,6 +13,8 @@ public sealed class Screen
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<Component> _updateList = [];
     private readonly List<Element> _walk = [];
+    private readonly HashSet<ElementSpec> _checked = [];
+    private readonly Dictionary<string, List<Element>> _byName = new(StringComparer.Ordinal);
     private readonly ComponentRegistry _registry;
     private readonly PictureCatalog _pictures;
     private bool _updateListDirty = true;
@@ -28,7 +30,7 @@ public sealed class Screen
 
     public LayoutDocument Layout { get; }
 
-    /// <summary>The pictures the layout names.</summary>
+    /// <summary>The pictures the screen's layout can name.</summary>
     public PictureCatalog Pictures => _pictures;
 
     public string Name => Layout.ScreenName;
@@ -43,8 +45,11 @@ public sealed class Screen
     /// <summary>Number of elements built and not destroyed.</summary>
     public int LiveElements => _liveElements;
 
-    /// <summary>Counts every change of the tree's shape or of an element's active flag.</summary>
+    /// <summary>Counts every change of what is drawn and hit: the tree's shape, active flags, draw orders, hit groups.</summary>
     public int TreeVersion { get; private set; }
+
+    /// <summary>Counts every change of an element's place, turn, scale or size, and of the tree's shape.</summary>
+    public int TransformVersion { get; private set; }
 
     /// <summary>Raised once a load or reload has built the screen, before its starts run.</summary>
     public event Action? Loaded;
@@ -54,7 +59,7 @@ public sealed class Screen
     {
         var root = Build(Layout.Root, Layout.File, enqueueStarts: true);
         _roots.Insert(0, root);
-        TreeChanged();
+        TreeChanged(root);
         Loaded?.Invoke();
         RunPendingStarts();
     }
@@ -82,9 +87,16 @@ public sealed class Screen
         Load();
     }
 
-    /// <summary>The first active element of that name, searching the screen in tree order.</summary>
+    /// <summary>
+    /// The first active element of that name, searching the screen in tree order. Most names
+    /// belong to one element, which is then found at once; the tree is searched only among several.
+    /// </summary>
     public Element? Find(string name)
     {
+        if (!_byName.TryGetValue(name, out var named) || named.Count == 0)
+            return null;
+        if (named.Count == 1)
+            return named[0].ActiveInHierarchy ? named[0] : null;
         foreach (var root in _roots)
         {
             var found = FindUnder(root, name);
@@ -104,7 +116,7 @@ public sealed class Screen
             throw new InvalidOperationException($"The screen has no template \"{templateName}\".");
         var copy = Build(spec, Layout.File, enqueueStarts: true);
         _roots.Add(copy);
-        TreeChanged();
+        TreeChanged(copy);
         return copy;
     }
 
@@ -143,9 +155,14 @@ public sealed class Screen
             Collect(root, into);
     }
 
-    /// <summary>Builds an element tree from its description, checking every component against the element it sits on.</summary>
+    /// <summary>
+    /// Builds an element tree from its description. The first build of a description on this
+    /// screen checks every component against the element it sits on; later builds of the same
+    /// description make the same tree and skip the checks.
+    /// </summary>
     public Element Build(ElementSpec spec, string file, bool enqueueStarts)
     {
+        var check = !_checked.Contains(spec);
         var built = new List<(Element Element, ElementSpec Spec)>();
         var root = BuildElements(spec, null, built);
         Element? FindInBuild(string name)
@@ -161,27 +178,31 @@ public sealed class Screen
         {
             foreach (var componentSpec in elementSpec.Components)
             {
-                var args = new ComponentArgs(componentSpec, file, _pictures, FindInBuild);
+                var args = new ComponentArgs(componentSpec, file, _pictures, FindInBuild, check);
                 var component = _registry.Create(args);
                 args.CheckAllRead();
+                args.KeepParsed();
                 component.Attach(element);
                 element.AttachDuringBuild(component);
                 if (enqueueStarts)
                     _pendingStarts.Enqueue(component);
             }
         }
-        foreach (var (element, elementSpec) in built)
+        if (check)
         {
-            foreach (var component in element.Components)
+            foreach (var (element, elementSpec) in built)
             {
-                var fault = component.CheckLayout();
-                if (fault is not null)
-                    throw new LayoutException(file, elementSpec.Line, $"\"{element.Name}\": {fault}");
+                foreach (var component in element.Components)
+                {
+                    var fault = component.CheckLayout();
+                    if (fault is not null)
+                        throw new LayoutException(file, elementSpec.Line, $"\"{element.Name}\": {fault}");
+                }
             }
+            _checked.Add(spec);
         }
         foreach (var (element, _) in built)
             element.ChildrenChanged();
-        _updateListDirty = true;
         return root;
     }
 
@@ -189,13 +210,27 @@ public sealed class Screen
 
     internal void RemoveRoot(Element element) => _roots.Remove(element);
 
-    internal void ElementGone() => _liveElements--;
+    internal void ElementGone(Element element)
+    {
+        _liveElements--;
+        _byName[element.Name].Remove(element);
+    }
 
-    internal void TreeChanged()
+    /// <summary>
+    /// The tree's shape changed at that element: what is drawn changes, and the update walk does
+    /// too when the element or anything under it is updated every frame.
+    /// </summary>
+    internal void TreeChanged(Element changed)
     {
         TreeVersion++;
-        _updateListDirty = true;
+        if (!_updateListDirty && HasUpdates(changed))
+            _updateListDirty = true;
     }
+
+    /// <summary>What is drawn or hit changed, but not which components there are: an active flag, an order, a hit group.</summary>
+    internal void DisplayChanged() => TreeVersion++;
+
+    internal void TransformChanged() => TransformVersion++;
 
     internal void ComponentAdded(Component component)
     {
@@ -214,6 +249,12 @@ public sealed class Screen
             StretchInset = spec.StretchInset,
         };
         _liveElements++;
+        if (!_byName.TryGetValue(spec.Name, out var named))
+        {
+            named = [];
+            _byName[spec.Name] = named;
+        }
+        named.Add(element);
         if (!spec.Active)
             element.SetActiveDuringBuild(false);
         parent?.AppendChildDuringBuild(element);
@@ -251,6 +292,21 @@ public sealed class Screen
                 return found;
         }
         return null;
+    }
+
+    private static bool HasUpdates(Element element)
+    {
+        foreach (var component in element.ComponentList)
+        {
+            if (component.WantsUpdate)
+                return true;
+        }
+        foreach (var child in element.ChildList)
+        {
+            if (HasUpdates(child))
+                return true;
+        }
+        return false;
     }
 
     private static void Collect(Element element, List<Element> into)

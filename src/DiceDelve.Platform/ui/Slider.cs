@@ -21,4 +21,7 @@ public sealed class Slider : Component
     public Color32 FillColor { get; set; } = new(90, 200, 110, 255);
 
     public Color32 BackColor { get; set; } = new(30, 30, 30, 200);
+
+    /// <summary>Corner radius of the bar and of its filled part, in design pixels.</summary>
+    public float Corner { get; set; }
 }

@@ -52,6 +52,7 @@ public sealed class BuildDice
     public void NextLevel()
     {
         _run.Dice.CreateDice();
+        _run.Sounds.Play(GameSounds.NewDie);
         level++;
         if (level == LastLevel)
         {

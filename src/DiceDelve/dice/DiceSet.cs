@@ -51,9 +51,8 @@ public sealed class DiceSet
     public void CreateDice()
     {
         var screen = _run.Ui.Screen;
-        DiceGameObject.Add(null!);
         var box = screen.Instantiate(Names.TemplateBoxDice);
-        DiceGameObject[nbrDice] = box;
+        DiceGameObject.Add(box);
         box.SetParent(screen.Require(Names.GridDice));
         box.LocalScale = System.Numerics.Vector3.One;
 
@@ -76,6 +75,7 @@ public sealed class DiceSet
         for (var i = 0; i < DiceGameObject.Count; i++)
             result.Add("");
         _run.MainGame.SetTurn(1);
+        _run.Sounds.Play(GameSounds.Roll);
         var roll = new Roll(++_rollIds, DiceGameObject.Count);
         CurrentRoll = roll;
         var workers = _run.Ui.Workers;

@@ -77,6 +77,7 @@ public sealed class RollEvaluation
         _run.Ui.Screen.Require(Names.PanelDungeon).Require<Dungeon.Dungeon>().GetAttack(totals.Attack + bonus.permaAttack);
 
         ShowEarnings(totals);
+        _run.Sounds.Play(GameSounds.Settle);
         dice.result.Clear();
         dice.Entraitement = 0;
         Evaluations++;

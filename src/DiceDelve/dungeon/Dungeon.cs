@@ -109,6 +109,7 @@ public sealed class Dungeon : Component
         SwordAnimation.WorldEuler = originalRotation;
         SwordAnimation.LocalScale = Vector3.Zero;
         Striking = false;
+        _run.Sounds.Play(GameSounds.Kill);
         _run.Gems.SetGemme(Counter.Read(textGemme!));
         GenMonster();
     }

@@ -11,8 +11,18 @@ public static class GameLoader
     {
         var run = new GameRun(ui, options);
         var pictures = new PictureCatalog(picturesFolder ?? GameAssets.PicturesFolder);
-        var requirements = new LayoutRequirements(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates, Names.SingleComponents);
-        ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures, requirements);
+        ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures, Requirements);
         return run;
     }
+
+    /// <summary>Loads a screen and pictures another run has read, without reading them again.</summary>
+    public static GameRun Load(UiRuntime ui, GameOptions options, LayoutDocument layout, PictureCatalog pictures)
+    {
+        var run = new GameRun(ui, options);
+        ui.LoadScreen(layout, run.CreateRegistry(), pictures, Requirements);
+        return run;
+    }
+
+    private static LayoutRequirements Requirements =>
+        new(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates, Names.SingleComponents);
 }

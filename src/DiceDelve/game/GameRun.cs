@@ -38,6 +38,10 @@ public sealed class GameRun
         DungeonState = new DungeonState(ui.Random.Create(2));
         Param = new Param(this);
         Traduction = new Traduction(this);
+        Sounds = new GameSounds(this);
+        FacePick = new FacePick(this);
+        Preferences = new Preferences(this);
+        Preferences.Apply();
     }
 
     public UiRuntime Ui { get; }
@@ -79,6 +83,13 @@ public sealed class GameRun
 
     public Traduction Traduction { get; }
 
+    public GameSounds Sounds { get; }
+
+    /// <summary>A face picked up by a click, to be bought by clicking slots.</summary>
+    public FacePick FacePick { get; }
+
+    public Preferences Preferences { get; }
+
     /// <summary>The shop with that number: 0 faces, 1 scrolls, 2 crystals.</summary>
     public Shop ShopOf(int number) => number switch
     {
@@ -105,6 +116,7 @@ public sealed class GameRun
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
+        FeedbackComponents.Register(registry, this);
         return registry;
     }
 }

@@ -58,6 +58,7 @@ public sealed class GemGoal
         var jetsWin = screen.Require(Names.TextJetsWin);
         jetsWin.Require<Label>().Text = turntext.Text + suffix;
 
+        _run.Sounds.Play(GameSounds.Victory);
         var tweens = ui.Tweens;
         tweens.Move(screen.Require(Names.BackGroundWin), screen.Require(Names.Canvas).WorldPosition, 1.5).SetEase(Ease.OutQuad);
         tweens.MoveX(screen.Require(Names.TextWin), 0, 0.6).Delay(1.8);

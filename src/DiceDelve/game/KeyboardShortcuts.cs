@@ -1,3 +1,4 @@
+using System.Numerics;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
 
@@ -6,10 +7,15 @@ namespace DiceDelve.Game;
 /// <summary>
 /// The keys of a desktop player: each does what the matching click does, through the same button
 /// and its guards. Space or Enter rolls, 1, 2 and 3 open the shops, H opens or closes the help,
-/// Escape closes the topmost panel or opens the settings, F11 or Alt+Enter toggles fullscreen.
+/// M turns the sound off or on, Escape puts a picked face down, else closes the topmost panel
+/// or opens the settings, F11 or Alt+Enter toggles fullscreen. A key whose button a panel
+/// covers does nothing, as a click could not reach that button either.
 /// </summary>
 public sealed class KeyboardShortcuts
 {
+    /// <summary>The settings panel's sound switch; its key works whether the panel is open or not.</summary>
+    public const string SoundButton = "ButtonSound";
+
     private readonly GameRun _run;
     private readonly Action _toggleFullscreen;
 
@@ -46,8 +52,14 @@ public sealed class KeyboardShortcuts
             case Key.Digit3 when !AnyPanelOpen():
                 Press(Names.ButtonCrystal);
                 break;
-            case Key.H:
-                Press(IsOpen(Names.BackGroundHelp) ? Names.ButtonFermerHelp : Names.ButtonHelp);
+            case Key.H when IsOpen(Names.BackGroundHelp):
+                Press(Names.ButtonFermerHelp);
+                break;
+            case Key.H when !AnyPanelOpen():
+                Press(Names.ButtonHelp);
+                break;
+            case Key.M:
+                Press(SoundButton);
                 break;
             case Key.Escape:
                 Escape();
@@ -57,6 +69,11 @@ public sealed class KeyboardShortcuts
 
     private void Escape()
     {
+        if (_run.FacePick.Picked is not null)
+        {
+            _run.FacePick.Drop();
+            return;
+        }
         if (IsOpen(Names.BackGroundLanguage))
             return;
         if (IsOpen(Names.BackGroundHelp))
@@ -67,8 +84,9 @@ public sealed class KeyboardShortcuts
             Press(Names.ButtonParam);
     }
 
+    /// <summary>The score list stands in the buttons' place once the buttons have slid down to their marker.</summary>
     private bool ScoresShown() =>
-        _run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition == _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition;
+        Vector3.Distance(_run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition, _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition) < 0.5f;
 
     private bool AnyPanelOpen() =>
         IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin);

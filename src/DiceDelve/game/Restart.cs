@@ -30,6 +30,7 @@ public sealed class Restart
         run.CrystalShop.Reset(resetCount: false);
         run.Help.Reset();
         run.Drag.Reset();
+        run.FacePick.Reset();
         run.Ui.Screen.Reload(Names.Screen);
     }
 

@@ -6,6 +6,18 @@ public static class SettingsKeys
     public const string First = "First";
     public const string SelectLangue = "SelectLangue";
     public const string Lang = "lang";
+
+    /// <summary>1: every animation and the roll run twice as fast; 0, the default, keeps their timings.</summary>
+    public const string FastAnimations = "FastAnimations";
+
+    /// <summary>1: no sound effects.</summary>
+    public const string Mute = "Mute";
+
+    /// <summary>The window's place and size when the player last closed it, in window pixels.</summary>
+    public const string WindowX = "WindowX";
+    public const string WindowY = "WindowY";
+    public const string WindowWidth = "WindowWidth";
+    public const string WindowHeight = "WindowHeight";
     public const int ScoreCount = 5;
 
     /// <summary>"Player Score1" to "Player Score5", best first.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DiceDelve.Game;
+using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Settings;
@@ -19,6 +20,15 @@ public sealed class HeadlessGame
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
+        Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
+    }
+
+    /// <summary>A game on the screen and pictures another game has read: nothing is read from disk again.</summary>
+    public HeadlessGame(int seed, ISettingsStore settings, HeadlessGame contentOf, double frameSeconds = 1.0 / 60)
+    {
+        Settings = settings;
+        Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
+        Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
     }
 
@@ -109,12 +119,10 @@ public sealed class HeadlessGame
     {
         if (!Host.Adverts.IsShowing)
             return;
-        var point = Host.ScreenPointOf(new Vector3(LocalAdvertCentre, 0));
+        var point = Host.ScreenPointOf(new Vector3(LocalAdvertService.CloseButtonCentre, 0));
         Host.PointerMove(point);
         Host.PointerDown(point);
         Host.PointerUp(point);
         Host.Frame();
     }
-
-    private static Vector2 LocalAdvertCentre => Platform.Ads.LocalAdvertService.CloseButtonCentre;
 }

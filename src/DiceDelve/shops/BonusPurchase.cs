@@ -46,8 +46,12 @@ public sealed class BonusPurchase : IPurchase
     {
         var main = _run.MainGame;
         if (_read(main) < Price.Of(item))
+        {
+            _run.Sounds.Play(GameSounds.Refused);
             return;
+        }
         _add(main, -Price.Of(item));
+        _run.Sounds.Play(GameSounds.Purchase);
         var effect = _effects[item.actualFace];
         effect.Apply(_run.Bonuses);
         if (effect.LeavesShop)

@@ -28,9 +28,18 @@ public sealed class DragHandler : Component, IDragHandler
 
     public void OnBeginDrag()
     {
+        _run.FacePick.Drop();
+        Carry();
+        Element.Require<HitGroup>().BlocksHitTest = false;
+        if (Element.GetComponent<DrawOrder>() is { } order)
+            order.Order = DragLook.BoxOrderCarried;
+    }
+
+    /// <summary>Takes the box up: the dice now answer the pointer. A drag carries it, and so does a click that picks it.</summary>
+    public void Carry()
+    {
         _run.Drag.itemBeingDragged = Element;
         startPostiion = Element.WorldPosition;
-        Element.Require<HitGroup>().BlocksHitTest = false;
         Colour(DragLook.DraggedBox);
     }
 
@@ -40,7 +49,13 @@ public sealed class DragHandler : Component, IDragHandler
         Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10));
     }
 
-    public void OnEndDrag()
+    public void OnEndDrag() => Release(purchase: true);
+
+    /// <summary>
+    /// Puts the box down: the die and slot under the pointer lose their highlight, the face is
+    /// bought when asked and the pointer is on a slot, and the box goes back to its place.
+    /// </summary>
+    public void Release(bool purchase)
     {
         var drag = _run.Drag;
         Colour(DragLook.DroppedBox);
@@ -57,15 +72,27 @@ public sealed class DragHandler : Component, IDragHandler
         if (slot is not null)
             slot.Require<Image>().Color = DragLook.SlotDropped;
         Element.Require<HitGroup>().BlocksHitTest = true;
+        if (Element.GetComponent<DrawOrder>() is { } order)
+            order.Order = DragLook.BoxOrderRest;
         if (die is not null)
         {
-            if (slot is not null && _run.MainGame.GetGold() >= Price.Of(Element.Require<ShopItem>()))
-                Element.Require<ShopItem>().BuyFace();
+            if (slot is not null && purchase)
+                BuyForSelectedSlot();
             if (DiceSlotHandler.BorrowsGrid(die))
                 die.Child(2).WorldPosition = drag.ActualPos;
         }
         Element.WorldPosition = startPostiion;
         drag.Reset();
+    }
+
+    /// <summary>Buys this box's face for the slot under the pointer, if the gold is there; a refusal is heard.</summary>
+    public void BuyForSelectedSlot()
+    {
+        var item = Element.Require<ShopItem>();
+        if (_run.MainGame.GetGold() >= Price.Of(item))
+            item.BuyFace();
+        else
+            _run.Sounds.Play(GameSounds.Refused);
     }
 
     private void Colour(Color32 colour)

@@ -16,6 +16,10 @@ public static class DragLook
     public static readonly Color32 SlotLeft = new(255, 255, 255, 255);
     public static readonly Color32 SlotDropped = new(255, 255, 255, 161);
     public const int GridOrderOver = 6;
+
+    /// <summary>A box that has a draw order is carried above the enlarged grids, so the face stays in sight.</summary>
+    public const int BoxOrderCarried = 7;
+    public const int BoxOrderRest = 0;
     public const int GridOrderRest = 2;
     public const float GridScaleOver = 4;
 }

@@ -31,5 +31,6 @@ public sealed class FacePurchase : IPurchase
             return;
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
+        _run.Sounds.Play(GameSounds.Purchase);
     }
 }

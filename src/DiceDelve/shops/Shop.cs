@@ -53,9 +53,8 @@ public sealed class Shop
         var screen = _run.Ui.Screen;
         for (var k = 0; k < prix.Length; k++)
         {
-            GameObjects.Add(null!);
             var box = screen.Instantiate(Config.Template);
-            GameObjects[nbrFace] = box;
+            GameObjects.Add(box);
             box.SetParent(screen.Require(Names.PanelShop));
             box.LocalScale = System.Numerics.Vector3.One;
             nbrFace++;

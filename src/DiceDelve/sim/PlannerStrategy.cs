@@ -3,82 +3,104 @@ using DiceDelve.Dice;
 namespace DiceDelve.Sim;
 
 /// <summary>
-/// Plays with a plan: first construction, to get all eight dice; then gems and one pickaxe per die,
-/// gold faces to pay for them; bonuses that multiply gems and construction as soon as they can be paid.
+/// Plays to a plan, the best of those tried with the simulator: chests and keys first, one of each
+/// in turn on the first two dice, so that the keys open chests as soon as possible and a die of
+/// each opens a chest every roll; the prizes bring gold, construction, scrolls, crystals and gems.
+/// Then pickaxes on the third die, which multiply the gems of the chests, and chests on the fourth.
+/// Bonuses are bought in a fixed order of preference whenever they can be paid: the permanent
+/// attack, gold per coin face and the pickaxes' factor in the crystal shop; an extra key per key
+/// face, then gold per coin face in the scroll shop.
 /// </summary>
 public sealed class PlannerStrategy : IStrategy
 {
-    private static readonly int[] CrystalWishes = [2, 6, 5, 0];
-    private static readonly int[] ScrollWishes = [7, 6, 5, 4, 3, 2, 1, 0];
+    private static readonly int[] CrystalWishes = [4, 1, 2, 6, 5, 0];
+    private static readonly int[] ScrollWishes = [8, 0, 1, 2, 3, 4, 5, 6, 7];
+
+    /// <summary>The faces a replacement takes first: those the plan has no use for.</summary>
+    private static readonly int[] GivenUpFirst = Kinds(FaceKinds.Scroll, FaceKinds.Build, FaceKinds.Gold, FaceKinds.Gold2, FaceKinds.Gold3, FaceKinds.Attack);
+
+    /// <summary>The faces to buy, in order: die, kind, and how many of that kind the die then has.</summary>
+    private static readonly (int Die, int Kind, int Count)[] Steps = PlanSteps();
 
     public string Name => "planner";
 
     public void BeforeRoll(Bot bot)
     {
-        BuyBonuses(bot, crystals: true, CrystalWishes, () => bot.Crystals);
-        BuyBonuses(bot, crystals: false, ScrollWishes, () => bot.Scrolls);
-        while (BestFace(bot) is { } buy)
-            bot.BuyFace(buy.Kind, buy.Die, buy.Slot);
+        BuyBonuses(bot, crystals: true, CrystalWishes);
+        BuyBonuses(bot, crystals: false, ScrollWishes);
+        BuyFaces(bot);
     }
 
-    private static void BuyBonuses(Bot bot, bool crystals, int[] wishes, Func<int> money)
+    private static void BuyBonuses(Bot bot, bool crystals, int[] wishes)
     {
-        var offered = bot.OpenBonusShop(crystals);
         foreach (var item in wishes)
         {
-            if (offered.Contains(item) && Bot.BonusPrice(crystals, item) <= money())
-            {
+            var money = crystals ? bot.Crystals : bot.Scrolls;
+            if (Bot.BonusPrice(crystals, item) <= money && bot.Offered(crystals).Contains(item))
                 bot.BuyBonus(crystals, item);
-                offered = bot.OpenBonusShop(crystals);
-            }
         }
     }
 
-    /// <summary>The purchase that adds most value per gold, if one is worth it.</summary>
-    private static (int Kind, int Die, int Slot)? BestFace(Bot bot)
+    /// <summary>Buys the next faces of the plan while the gold lasts; an unaffordable step is saved for.</summary>
+    private static void BuyFaces(Bot bot)
     {
-        (int Kind, int Die, int Slot)? best = null;
-        var bestGain = 0.0;
-        var building = bot.DiceCount < DiceSet.MaxDice;
-        for (var die = 0; die < bot.DiceCount; die++)
+        foreach (var (die, kind, count) in Steps)
         {
-            var pickaxes = 0;
-            for (var slot = 0; slot < 6; slot++)
-            {
-                if (bot.FaceOf(die, slot) == FaceKinds.Pickaxe)
-                    pickaxes++;
-            }
-            for (var slot = 0; slot < 6; slot++)
-            {
-                var current = Bot.KindOf(bot.FaceOf(die, slot));
-                var pickaxesElsewhere = pickaxes - (current == 10 ? 1 : 0);
-                var old = Value(current, building, pickaxesElsewhere);
-                foreach (var kind in (ReadOnlySpan<int>)[4, 5, 10, 1, 2])
-                {
-                    var price = Bot.FacePrice(kind);
-                    if (price > bot.Gold)
-                        continue;
-                    var gain = (Value(kind, building, pickaxesElsewhere) - old) / price;
-                    if (gain > bestGain)
-                    {
-                        bestGain = gain;
-                        best = (kind, die, slot);
-                    }
-                }
-            }
+            if (die >= bot.DiceCount)
+                return;
+            if (CountOf(bot, die, kind) >= count)
+                continue;
+            if (Bot.FacePrice(kind) > bot.Gold)
+                return;
+            bot.BuyFace(kind, die, SlotToReplace(bot, die, kind));
         }
-        return best;
     }
 
-    private static double Value(int kind, bool building, int pickaxesOnDie) => kind switch
+    private static int CountOf(Bot bot, int die, int kind)
     {
-        0 => 1,
-        1 => 3,
-        2 => 5,
-        3 => 1.5,
-        4 => building ? 6 : 0.3,
-        5 => building ? 4 : 12,
-        10 => pickaxesOnDie == 0 ? (building ? 3 : 10) : 0,
-        _ => 0.5,
-    };
+        var name = FaceKinds.NameOf(kind);
+        var count = 0;
+        foreach (var face in bot.FacesOf(die))
+        {
+            if (face == name)
+                count++;
+        }
+        return count;
+    }
+
+    private static int SlotToReplace(Bot bot, int die, int kind)
+    {
+        var faces = bot.FacesOf(die);
+        foreach (var given in GivenUpFirst)
+        {
+            if (given == kind)
+                continue;
+            for (var slot = 0; slot < faces.Count; slot++)
+            {
+                if (Bot.KindOf(faces[slot]) == given)
+                    return slot;
+            }
+        }
+        for (var slot = 0; slot < faces.Count; slot++)
+        {
+            if (Bot.KindOf(faces[slot]) != kind)
+                return slot;
+        }
+        throw new InvalidOperationException($"Die {die} has only faces of kind {kind}.");
+    }
+
+    private static (int Die, int Kind, int Count)[] PlanSteps()
+    {
+        var chest = FaceKinds.IndexOf(FaceKinds.Chest);
+        var key = FaceKinds.IndexOf(FaceKinds.Key);
+        var pickaxe = FaceKinds.IndexOf(FaceKinds.Pickaxe);
+        var steps = new List<(int, int, int)>();
+        for (var n = 1; n <= Dice.Dice.FacesPerDie; n++)
+            steps.AddRange([(0, chest, n), (1, key, n)]);
+        for (var n = 1; n <= Dice.Dice.FacesPerDie; n++)
+            steps.AddRange([(2, pickaxe, n), (3, chest, n)]);
+        return [.. steps];
+    }
+
+    private static int[] Kinds(params string[] names) => [.. names.Select(FaceKinds.IndexOf)];
 }

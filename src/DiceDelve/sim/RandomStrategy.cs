@@ -3,35 +3,39 @@ namespace DiceDelve.Sim;
 /// <summary>Picks uniformly among the actions open to it: roll, or buy any face, slot or bonus it can pay.</summary>
 public sealed class RandomStrategy : IStrategy
 {
+    private readonly List<(int Shop, int Item)> _actions = [];
+
     public string Name => "random";
 
     public void BeforeRoll(Bot bot)
     {
         while (true)
         {
-            var actions = new List<Action>();
-            for (var kind = 0; kind < 13; kind++)
+            _actions.Clear();
+            for (var kind = 0; kind < Dice.FaceKinds.Count; kind++)
             {
-                if (Bot.FacePrice(kind) > bot.Gold)
-                    continue;
-                var k = kind;
-                actions.Add(() => bot.BuyFace(k, bot.Random.Next(bot.DiceCount), bot.Random.Next(6)));
+                if (Bot.FacePrice(kind) <= bot.Gold)
+                    _actions.Add((0, kind));
             }
-            AddBonuses(bot, actions, crystals: false, bot.Scrolls);
-            AddBonuses(bot, actions, crystals: true, bot.Crystals);
-            var pick = bot.Random.Next(actions.Count + 1);
-            if (pick == actions.Count)
+            AddBonuses(bot, crystals: false, bot.Scrolls);
+            AddBonuses(bot, crystals: true, bot.Crystals);
+            var pick = bot.Random.Next(_actions.Count + 1);
+            if (pick == _actions.Count)
                 return;
-            actions[pick]();
+            var (shop, item) = _actions[pick];
+            if (shop == 0)
+                bot.BuyFace(item, bot.Random.Next(bot.DiceCount), bot.Random.Next(Dice.Dice.FacesPerDie));
+            else
+                bot.BuyBonus(crystals: shop == 2, item);
         }
     }
 
-    private static void AddBonuses(Bot bot, List<Action> actions, bool crystals, int money)
+    private void AddBonuses(Bot bot, bool crystals, int money)
     {
-        foreach (var item in bot.OpenBonusShop(crystals))
+        foreach (var item in bot.Offered(crystals))
         {
             if (Bot.BonusPrice(crystals, item) <= money)
-                actions.Add(() => bot.BuyBonus(crystals, item));
+                _actions.Add((crystals ? 2 : 1, item));
         }
     }
 }

@@ -25,6 +25,7 @@ public static class Simulator
     public static SimulationReport Run(SimulationOptions options)
     {
         StrategyNamed(options.Strategy);
+        var content = NewGame(options.Seed);
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
         var threads = Math.Clamp(options.Threads, 1, Math.Max(1, options.Games));
@@ -42,7 +43,7 @@ public static class Simulator
                 }
                 else
                 {
-                    shared = NewGame(seed);
+                    shared = NewGame(seed, content);
                 }
                 results[i] = PlayOne(shared, strategy, new System.Random(seed), options.RollLimit);
             }
@@ -52,15 +53,20 @@ public static class Simulator
         return new SimulationReport(options.Strategy, options.Seed, won, options.Games - won.Length, watch.Elapsed.TotalSeconds, threads);
     }
 
-    /// <summary>A game for a player who has chosen French and has scores already.</summary>
-    public static HeadlessGame NewGame(int seed)
+    /// <summary>
+    /// A game for a player who has chosen French and has scores already; on the screen and
+    /// pictures of another game when one is given, so that the files are read once for a run.
+    /// </summary>
+    public static HeadlessGame NewGame(int seed, HeadlessGame? contentOf = null)
     {
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
             settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
-        return new HeadlessGame(seed, settings, frameSeconds: FrameSeconds);
+        return contentOf is null
+            ? new HeadlessGame(seed, settings, frameSeconds: FrameSeconds)
+            : new HeadlessGame(seed, settings, contentOf, FrameSeconds);
     }
 
     /// <summary>Plays until the victory; the number of rolls it took, or null past the limit.</summary>

@@ -29,7 +29,7 @@ public class LayoutFaultTests
         { "<MainGame />", "", "the screen has no <MainGame>" },
         { "<DiceSlotHandler />", "<DiceSlotHandler /><BuildDice />", "<BuildDice> is placed twice" },
         { "<element name=\"HelpText\"", "<element name=\"TextTurn\"", "\"TextTurn\" appears twice" },
-        { "<element name=\"TopBar\" pos=\"0 -895\" size=\"1080 130\">", "<element name=\"TopBar\" pos=\"0 -895\" size=\"1080 130\"><MainGame />", "<MainGame> is placed twice" },
+        { "<element name=\"TopBar\"", "<element name=\"Again\"><MainGame /></element><element name=\"TopBar\"", "<MainGame> is placed twice" },
     };
 
     [Theory]

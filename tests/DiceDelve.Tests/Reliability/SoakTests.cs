@@ -10,8 +10,9 @@ namespace DiceDelve.Tests.Reliability;
 /// The simulator's planner plays game after game, restarting between them, in this one process.
 /// After a first game has warmed everything up, the managed heap and the live elements at the end
 /// must be where they were. CI plays a few games; DICEDELVE_SOAK_GAMES and DICEDELVE_SOAK_THREADS
-/// make the long run.
+/// make the long run. The heap is the whole process's, so the soak runs alone.
 /// </summary>
+[Collection(SoakCollection.Name)]
 public sealed class SoakTests
 {
     /// <summary>What the heap may grow by over the whole soak: far less than one game's screen, which a leak adds every game.</summary>

@@ -81,7 +81,7 @@ public sealed class WindowFrameCostTests
         var id = Tool("xdotool", "search --sync --onlyvisible --name DiceDelve").Trim();
 
         Tool("xdotool", $"windowunmap --sync {id}");
-        RunFrames(host, run, 50, until: () => host.IsIdle);
+        RunFramesWithin(host, run, TimeSpan.FromSeconds(5), until: () => host.IsIdle);
         Assert.True(host.IsIdle, "The unmapped window is not seen as hidden.");
         var presented = host.FramesPresented;
         var gameFrames = run.Runtime.FrameCount;
@@ -94,7 +94,7 @@ public sealed class WindowFrameCostTests
         Assert.True(timer.ElapsedMilliseconds > 250, $"Five hidden frames took only {timer.ElapsedMilliseconds} ms: the loop spins.");
 
         Tool("xdotool", $"windowmap --sync {id}");
-        RunFrames(host, run, 50, until: () => host.FramesPresented > presented + 2);
+        RunFramesWithin(host, run, TimeSpan.FromSeconds(5), until: () => host.FramesPresented > presented + 2);
         Assert.True(host.FramesPresented > presented + 2, "Frames are not drawn again once the window is shown.");
     }
 

@@ -34,14 +34,14 @@ internal static class WindowTestSupport
             Assert.Fail("Window tests need an X display: start one (Xvfb :99 -screen 0 1280x1024x24 &) and set DISPLAY=:99.");
     }
 
-    /// <summary>The fixture screen loaded into a runtime whose clock moves only when a test moves it.</summary>
-    public static FixtureRun LoadFixture()
+    /// <summary>A fixture screen loaded into a runtime whose clock moves only when a test moves it.</summary>
+    public static FixtureRun LoadFixture(string file = "fixture-screen.xml", string screenName = "fixture")
     {
         var clock = new ManualClock();
         var ads = new LocalAdvertService(clock);
         var log = new MemoryLog();
         var runtime = new UiRuntime(clock, new VirtualWorkers(clock), new MemorySettingsStore(), ads, new RandomSource(7), log);
-        runtime.LoadScreen(Path.Combine(FixtureFolder, "fixture-screen.xml"), new ComponentRegistry(), new PictureCatalog(Path.Combine(FixtureFolder, "pictures")), new LayoutRequirements("fixture", [], []));
+        runtime.LoadScreen(Path.Combine(FixtureFolder, file), new ComponentRegistry(), new PictureCatalog(Path.Combine(FixtureFolder, "pictures")), new LayoutRequirements(screenName, [], []));
         return new FixtureRun(runtime, clock, ads, log);
     }
 
@@ -63,6 +63,17 @@ internal static class WindowTestSupport
                 return i + 1;
         }
         return frames;
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds or the real time is spent: for what the display
+    /// reports in its own time, such as a window being unmapped, which a loaded machine may delay.
+    /// </summary>
+    public static void RunFramesWithin(SdlWindowHost host, FixtureRun run, TimeSpan budget, Func<bool> until)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < budget && !until())
+            RunFrames(host, run, 1);
     }
 
     /// <summary>Runs a desktop tool to its end and returns what it printed; fails the test when it fails.</summary>

@@ -1,0 +1,32 @@
+using DiceDelve.Construction;
+using DiceDelve.Dice;
+using DiceDelve.Menus;
+using DiceDelve.Platform.Layout;
+using DiceDelve.Shops;
+
+namespace DiceDelve.Game;
+
+/// <summary>The components of the game's look and feel that the screen file may place, beside those of its rules.</summary>
+public static class FeedbackComponents
+{
+    public static void Register(ComponentRegistry registry, GameRun run)
+    {
+        registry.Register("CounterPulse", a => new CounterPulse(run, a.Float("scale", 1.25f)));
+        registry.Register("PopIn", a => new PopIn(run, a.Float("from", 0.5f), a.Float("seconds", 0.25f)));
+        registry.Register("DieTumble", _ => new DieTumble(run));
+        registry.Register("StormMark", _ => new StormMark(run));
+        registry.Register("RollZoneLook", _ => new RollZoneLook(run));
+        registry.Register("BuildGauge", _ => new BuildGauge(run));
+        registry.Register("ShopTab", a => new ShopTab(run, a.Int("shop", 0)));
+        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Float("delay", 0.4f)));
+        registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
+        registry.Register("SettingToggle", a => new SettingToggle(
+            run,
+            a.Text("key") ?? throw a.Fault("\"key\" names the setting the switch turns over."),
+            a.Flag("inverted", false),
+            a.Text("english", ""),
+            a.Text("french", ""),
+            a.Picture("on"),
+            a.Picture("off")));
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Game;
+
+/// <summary>A copy that grows into place when it appears, from a fraction of its size to its full size.</summary>
+public sealed class PopIn : Component
+{
+    private readonly GameRun _run;
+    private readonly float _from;
+    private readonly double _seconds;
+    private double _since;
+    private bool _growing;
+
+    public PopIn(GameRun run, float from, double seconds)
+    {
+        _run = run;
+        _from = from;
+        _seconds = seconds;
+    }
+
+    public override bool WantsUpdate => true;
+
+    public override void Start()
+    {
+        _since = _run.Ui.Clock.Now;
+        _growing = true;
+        Element.LocalScale = new Vector3(_from, _from, 1);
+    }
+
+    public override void Update()
+    {
+        if (!_growing)
+            return;
+        var t = (float)Math.Clamp((_run.Ui.Clock.Now - _since) * _run.Ui.Tweens.Speed / _seconds, 0, 1);
+        // Ease out with a slight overshoot, so the copy seems to land.
+        var eased = 1 + (2.2f * MathF.Pow(t - 1, 3)) + (1.2f * MathF.Pow(t - 1, 2));
+        var s = _from + ((1 - _from) * eased);
+        Element.LocalScale = new Vector3(s, s, 1);
+        if (t >= 1)
+        {
+            _growing = false;
+            Element.LocalScale = Vector3.One;
+        }
+    }
+}

@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+using DiceDelve.Game;
+using DiceDelve.Platform.Ads;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Hosting;
+
+/// <summary>
+/// Writes what the screen shows into a JSON file whenever it changes, for tests and tools that
+/// watch the game from outside: the counters, the dice and their faces, the open shop and which
+/// panels stand open. The file is replaced whole, so a reader never sees half of it. Checking
+/// for a change reads a few numbers and allocates nothing; only a change writes.
+/// </summary>
+public sealed class StateReport
+{
+    private readonly GameRun _run;
+    private readonly string _path;
+    private int _written;
+    private bool _any;
+
+    public StateReport(GameRun run, string path)
+    {
+        _run = run;
+        _path = path;
+    }
+
+    /// <summary>How many times the file was written.</summary>
+    public int Writes { get; private set; }
+
+    public void WriteIfChanged()
+    {
+        var signature = Signature();
+        if (_any && signature == _written)
+            return;
+        _any = true;
+        _written = signature;
+        var temporary = _path + ".tmp";
+        File.WriteAllBytes(temporary, Render());
+        File.Move(temporary, _path, overwrite: true);
+        Writes++;
+    }
+
+    private int Signature()
+    {
+        var run = _run;
+        var main = run.MainGame;
+        var hash = new HashCode();
+        foreach (var label in (ReadOnlySpan<Label?>)[main.goldtext, main.scrolltext, main.crystaltext, main.turntext, main.gemmetext])
+        {
+            hash.Add(RuntimeHelpers.GetHashCode(label));
+            hash.Add(label?.Version ?? -1);
+        }
+        hash.Add(run.Gems.nbrGemmeActuel);
+        hash.Add(run.Dice.RollInProgress);
+        var dice = run.Dice.DiceGameObject;
+        hash.Add(dice.Count);
+        for (var d = 0; d < dice.Count; d++)
+        {
+            var die = run.Dice.DieAt(d);
+            hash.Add(die.isStorm);
+            foreach (var face in die.Face)
+                hash.Add(RuntimeHelpers.GetHashCode(face));
+        }
+        hash.Add(main.currentShop);
+        hash.Add(run.ShopOf(main.currentShop).GameObjects.Count);
+        hash.Add(run.Ui.Tweens.Count);
+        hash.Add(PanelsInPlace());
+        hash.Add(AdvertShowing());
+        hash.Add(run.Ui.Settings.GetInt(SettingsKeys.FastAnimations));
+        hash.Add(run.Ui.Settings.GetInt(SettingsKeys.Mute));
+        hash.Add(run.Traduction.Lang);
+        hash.Add(PickedItem());
+        hash.Add(run.BuildDice.level);
+        hash.Add(run.BuildDice.countBuild);
+        hash.Add(run.DungeonState.killedMonster);
+        return hash.ToHashCode();
+    }
+
+    private byte[] Render()
+    {
+        var run = _run;
+        var main = run.MainGame;
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("gold", main.GetGold());
+            json.WriteNumber("scrolls", main.GetScroll());
+            json.WriteNumber("crystals", main.GetCrystal());
+            json.WriteNumber("rolls", Counter.Read(main.turntext!));
+            json.WriteNumber("gems", run.Gems.nbrGemmeActuel);
+            json.WriteString("gemText", main.gemmetext!.Text);
+            json.WriteBoolean("rolling", run.Dice.RollInProgress);
+            json.WriteBoolean("animating", run.Ui.Tweens.Count > 0);
+            json.WriteStartArray("dice");
+            for (var d = 0; d < run.Dice.DiceGameObject.Count; d++)
+            {
+                var die = run.Dice.DieAt(d);
+                json.WriteStartObject();
+                json.WriteStartArray("faces");
+                foreach (var face in die.Face)
+                    json.WriteStringValue(face);
+                json.WriteEndArray();
+                json.WriteBoolean("storm", die.isStorm);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            json.WriteNumber("shop", main.currentShop);
+            json.WriteNumber("shopItems", run.ShopOf(main.currentShop).GameObjects.Count);
+            json.WriteNumber("picked", PickedItem());
+            json.WriteStartObject("open");
+            var panels = PanelsInPlace();
+            for (var i = 0; i < Panels.Length; i++)
+                json.WriteBoolean(Panels[i], (panels & (1 << i)) != 0);
+            json.WriteBoolean("advert", AdvertShowing());
+            json.WriteEndObject();
+            json.WriteNumber("language", run.Traduction.Lang);
+            json.WriteNumber("fastAnimations", run.Ui.Settings.GetInt(SettingsKeys.FastAnimations));
+            json.WriteNumber("mute", run.Ui.Settings.GetInt(SettingsKeys.Mute));
+            json.WriteNumber("buildLevel", run.BuildDice.level);
+            json.WriteNumber("buildPoints", run.BuildDice.countBuild);
+            json.WriteNumber("kills", run.DungeonState.killedMonster);
+            json.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>What <see cref="PanelsInPlace"/> reports, bit by bit.</summary>
+    private static readonly string[] Panels = ["settings", "help", "language", "victory", "scores"];
+
+    /// <summary>
+    /// One bit per entry of <see cref="Panels"/>: a panel is open once it stands still over the
+    /// screen; the victory once its texts have come in too; the score list once the settings
+    /// buttons have slid away for it.
+    /// </summary>
+    private int PanelsInPlace()
+    {
+        var screen = _run.Ui.Screen;
+        var tweens = _run.Ui.Tweens;
+        var canvas = screen.Require(Names.Canvas).WorldPosition;
+        bool Still(string name, Vector3 at)
+        {
+            var element = screen.Require(name);
+            return element.WorldPosition == at && !tweens.IsTweening(element);
+        }
+        var bits = 0;
+        if (Still(Names.BackGroundParam, canvas))
+            bits |= 1;
+        if (Still(Names.BackGroundHelp, canvas))
+            bits |= 2;
+        if (Still(Names.BackGroundLanguage, canvas))
+            bits |= 4;
+        if (Still(Names.BackGroundWin, canvas) && !tweens.IsTweening(screen.Require(Names.TextWin)) && !tweens.IsTweening(screen.Require(Names.TextJetsWin)))
+            bits |= 8;
+        if (Still(Names.GridButtonParam, screen.Require(Names.DownPosParam).WorldPosition) && !tweens.IsTweening(screen.Require(Names.GridHighScore)))
+            bits |= 16;
+        return bits;
+    }
+
+    private bool AdvertShowing() => _run.Ui.Ads is LocalAdvertService { IsShowing: true };
+
+    private int PickedItem() => _run.FacePick.Picked?.GetComponent<Shops.ShopItem>()?.actualFace ?? -1;
+}

@@ -1,0 +1,50 @@
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>What a click on its element means for buying a face without dragging.</summary>
+public enum FacePickRole
+{
+    /// <summary>A face-shop box: picks it up or puts it down.</summary>
+    Item,
+
+    /// <summary>A face slot of a die: buys the picked face for it.</summary>
+    Slot,
+
+    /// <summary>The screen behind everything: puts the picked face down.</summary>
+    Elsewhere,
+}
+
+/// <summary>Connects its element's button to the face pick; the element whose role is the screen behind also watches the pick every frame.</summary>
+public sealed class FacePickClick : Component
+{
+    private readonly GameRun _run;
+    private readonly FacePickRole _role;
+
+    public FacePickClick(GameRun run, FacePickRole role)
+    {
+        _run = run;
+        _role = role;
+    }
+
+    public FacePickRole Role => _role;
+
+    public override bool WantsUpdate => _role == FacePickRole.Elsewhere;
+
+    public override string? CheckLayout() => Element.GetComponent<Button>() is null ? "a face pick click needs a Button" : null;
+
+    public override void Start()
+    {
+        var pick = _run.FacePick;
+        Action listener = _role switch
+        {
+            FacePickRole.Item => () => pick.ClickItem(Element),
+            FacePickRole.Slot => () => pick.ClickSlot(Element),
+            _ => pick.Drop,
+        };
+        Element.Require<Button>().AddListener(listener);
+    }
+
+    public override void Update() => _run.FacePick.Update();
+}

@@ -1,0 +1,136 @@
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>
+/// A tip over the shop item under the pointer, once the pointer has rested there a moment: the
+/// item's explanation of the help panel, in the stored language. It keeps out of the way of a
+/// face being carried, and stays within the screen.
+/// </summary>
+public sealed class ShopTooltip : Component
+{
+    private static readonly float Gap = 12;
+    private static readonly float FadeSeconds = 0.12f;
+
+    /// <summary>Letter width and line height of a sans-serif text, in font sizes.</summary>
+    private static readonly float AverageLetterWidth = 0.52f;
+    private static readonly float LineHeight = 1.3f;
+
+    private readonly GameRun _run;
+    private readonly double _delay;
+    private Image? _image;
+    private TextLabel? _text;
+    private Color32 _boxColour;
+    private Color32 _textColour;
+    private Element? _item;
+    private double _since;
+
+    public ShopTooltip(GameRun run, double delay)
+    {
+        _run = run;
+        _delay = delay;
+    }
+
+    public override bool WantsUpdate => true;
+
+    /// <summary>The shop box the tip is about; none while no tip shows.</summary>
+    public Element? ShownFor { get; private set; }
+
+    public override string? CheckLayout() =>
+        Element.GetComponent<Image>() is null || Element.ChildCount < 1 || Element.Child(0).GetComponent<TextLabel>() is null
+            ? "a tooltip needs an Image and its label as child 0"
+            : null;
+
+    public override void Start()
+    {
+        _image = Element.Require<Image>();
+        _text = Element.Child(0).Require<TextLabel>();
+        _boxColour = _image.Color;
+        _textColour = _text.Color;
+        Fade(0);
+    }
+
+    public override void Update()
+    {
+        var now = _run.Ui.Clock.Now;
+        var item = HoveredItem();
+        if (item != _item)
+        {
+            _item = item;
+            _since = now;
+            ShownFor = null;
+            Fade(0);
+        }
+        if (item is null || now - _since < _delay)
+            return;
+        if (ShownFor != item)
+        {
+            ShownFor = item;
+            _text!.Text = TextOf(item.Require<ShopItem>());
+            FitHeight();
+            Place(item);
+        }
+        Fade(Math.Clamp((float)((now - _since - _delay) / FadeSeconds), 0, 1));
+    }
+
+    /// <summary>The explanation of an item, as the help panel gives it.</summary>
+    public string TextOf(ShopItem item)
+    {
+        var texts = item.Shop.Config.Number switch
+        {
+            1 => HelpTexts.ScrollShop,
+            2 => HelpTexts.CrystalShop,
+            _ => HelpTexts.FaceShop,
+        };
+        var (english, french) = texts[item.actualFace];
+        return _run.Traduction.Lang != 0 ? english : french;
+    }
+
+    private Element? HoveredItem()
+    {
+        if (_run.Drag.itemBeingDragged is not null)
+            return null;
+        var hovered = _run.Ui.Input.Hovered;
+        for (var i = 0; i < hovered.Count; i++)
+        {
+            if (hovered[i].GetComponent<ShopItem>() is not null)
+                return hovered[i];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Grows the tip to the lines its text should take, from the average width of a letter; the
+    /// label still shrinks its text if the guess falls short.
+    /// </summary>
+    private void FitHeight()
+    {
+        var label = _text!;
+        var inset = Element.Size - label.Element.Size;
+        var perLine = Math.Max(1, (int)(label.Element.Size.X / (AverageLetterWidth * label.FontSize)));
+        var lines = Math.Max(1, (label.Text.Length + perLine - 1) / perLine);
+        Element.Size = new Vector2(Element.Size.X, (lines * LineHeight * label.FontSize) + inset.Y);
+    }
+
+    /// <summary>Above the item, or below it when the top of the screen is too near; never past a side.</summary>
+    private void Place(Element item)
+    {
+        var canvas = _run.Ui.Screen.Root.Size / 2;
+        var size = Element.Size;
+        var at = item.WorldPosition;
+        var itemHalf = item.Size.Y * item.WorldScale.Y / 2;
+        var y = at.Y - itemHalf - Gap - (size.Y / 2);
+        if (y - (size.Y / 2) < -canvas.Y)
+            y = at.Y + itemHalf + Gap + (size.Y / 2);
+        var x = Math.Clamp(at.X, -canvas.X + (size.X / 2), canvas.X - (size.X / 2));
+        Element.WorldPosition = new Vector3(x, y, at.Z);
+    }
+
+    private void Fade(float amount)
+    {
+        _image!.Color = _boxColour.WithAlpha((byte)(_boxColour.A * amount));
+        _text!.Color = _textColour.WithAlpha((byte)(_textColour.A * amount));
+    }
+}
