@@ -73,7 +73,7 @@ public static class WindowGame
         var sound = SdlSoundPlayer.Open(log);
         GameSounds.AddTo(sound);
         ui.Sound = sound;
-        var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile) : null;
+        var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
         var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
         ui.Input.KeyPressed += keys.OnKey;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);

@@ -17,13 +17,16 @@ public sealed class StateReport
 {
     private readonly GameRun _run;
     private readonly string _path;
+    private readonly Func<bool> _shown;
     private int _written;
     private bool _any;
 
-    public StateReport(GameRun run, string path)
+    /// <summary>A report of the run into that file; <c>shown</c> tells whether the window has drawn the screen yet, which a watcher waits for.</summary>
+    public StateReport(GameRun run, string path, Func<bool> shown)
     {
         _run = run;
         _path = path;
+        _shown = shown;
     }
 
     /// <summary>How many times the file was written.</summary>
@@ -47,6 +50,7 @@ public sealed class StateReport
         var run = _run;
         var main = run.MainGame;
         var hash = new HashCode();
+        hash.Add(_shown());
         foreach (var label in (ReadOnlySpan<Label?>)[main.goldtext, main.scrolltext, main.crystaltext, main.turntext, main.gemmetext])
         {
             hash.Add(RuntimeHelpers.GetHashCode(label));
@@ -86,6 +90,7 @@ public sealed class StateReport
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
+            json.WriteBoolean("shown", _shown());
             json.WriteNumber("gold", main.GetGold());
             json.WriteNumber("scrolls", main.GetScroll());
             json.WriteNumber("crystals", main.GetCrystal());

@@ -4,12 +4,11 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Shops;
 
 /// <summary>
-/// The look of a shop's tab: bright and full-coloured while its shop is open, dimmed otherwise.
-/// Its own image is the tab; child 0 is its icon.
+/// The look of a shop's tab: lit in the colour of its shop's boxes while its shop is open,
+/// dimmed otherwise. Its own image is the tab; child 0 is its icon.
 /// </summary>
 public sealed class ShopTab : Component
 {
-    public static readonly Color32 OpenColour = Color32.White;
     public static readonly Color32 ClosedColour = new(120, 112, 132, 255);
     public static readonly Color32 ClosedIcon = new(200, 196, 210, 150);
 
@@ -17,11 +16,14 @@ public sealed class ShopTab : Component
     private readonly int _shop;
     private int _shown = -1;
 
-    public ShopTab(GameRun run, int shop)
+    public ShopTab(GameRun run, int shop, Color32 openColour)
     {
         _run = run;
         _shop = shop;
+        OpenColour = openColour;
     }
+
+    public Color32 OpenColour { get; }
 
     public override bool WantsUpdate => true;
 

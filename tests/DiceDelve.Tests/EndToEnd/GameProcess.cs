@@ -76,7 +76,7 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add(screenFile);
         }
         var game = new GameProcess(folder, Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
-        game.WaitFor(s => s.TryGetProperty("rolls", out _), "the first report of the screen");
+        game.WaitFor(s => s.GetProperty("shown").GetBoolean(), "the screen drawn in the window");
         game.WindowId();
         return game;
     }

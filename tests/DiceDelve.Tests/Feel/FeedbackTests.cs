@@ -90,7 +90,8 @@ public class FeedbackTests
         {
             var tab = game.Find(tabs[i]);
             Assert.Equal(i == open, tab.Require<ShopTab>().ShowsOpen);
-            Assert.Equal(i == open ? ShopTab.OpenColour : ShopTab.ClosedColour, game.Colour(tab));
+            Assert.Equal(i == open ? tab.Require<ShopTab>().OpenColour : ShopTab.ClosedColour, game.Colour(tab));
+            Assert.NotEqual(ShopTab.ClosedColour, tab.Require<ShopTab>().OpenColour);
         }
     }
 

@@ -7,6 +7,8 @@ public sealed class StateReportTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("dicedelve-state-").FullName;
 
+    private bool _shown;
+
     private string FilePath => Path.Combine(_folder, "state.json");
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -15,20 +17,25 @@ public sealed class StateReportTests : IDisposable
     public void TheReportIsWrittenWhenTheScreenChangesAndOnlyThen()
     {
         var game = Fixtures.ReturningPlayer();
-        var report = new StateReport(game.Run, FilePath);
+        var report = new StateReport(game.Run, FilePath, () => _shown);
 
         report.WriteIfChanged();
         game.Frame();
         report.WriteIfChanged();
         Assert.Equal(1, report.Writes);
 
-        game.Roll();
+        _shown = true;
         report.WriteIfChanged();
         Assert.Equal(2, report.Writes);
+        Assert.True(JsonDocument.Parse(File.ReadAllText(FilePath)).RootElement.GetProperty("shown").GetBoolean());
+
+        game.Roll();
+        report.WriteIfChanged();
+        Assert.Equal(3, report.Writes);
 
         game.SetAllFaces(1, "storm");
         report.WriteIfChanged();
-        Assert.Equal(3, report.Writes);
+        Assert.Equal(4, report.Writes);
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
@@ -39,7 +46,7 @@ public sealed class StateReportTests : IDisposable
         game.SetCounter("TextGold", 30);
         game.DragFaceOntoSlot(item: 1, die: 0, slot: 2);
         game.Click("ButtonParam");
-        var report = new StateReport(game.Run, FilePath);
+        var report = new StateReport(game.Run, FilePath, () => _shown);
 
         report.WriteIfChanged();
 

@@ -1,0 +1,49 @@
+using DiceDelve.Hosting;
+
+namespace DiceDelve.Tests.Feel;
+
+public class SteadyFrameTests
+{
+    private static long AllocatedOverFrames(HeadlessGame game, int frames)
+    {
+        for (var i = 0; i < 30; i++)
+            game.Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            game.Frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    public static TheoryData<string> Scenes => new() { "at rest", "a tip shown", "a storm on a die", "a face picked over a die", "the victory shown" };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void FramesThatChangeNothingAllocateNothing(string scene)
+    {
+        var game = Fixtures.ReturningPlayer();
+        switch (scene)
+        {
+            case "a tip shown":
+                game.MovePointer(game.Run.FaceShop.GameObjects[3].WorldPosition, steps: 1);
+                game.AdvanceMilliseconds(600);
+                break;
+            case "a storm on a die":
+                game.SetAllFaces(1, "storm");
+                game.Roll();
+                break;
+            case "a face picked over a die":
+                game.Click(game.Run.FaceShop.GameObjects[3]);
+                game.MovePointer(game.Run.Dice.DiceGameObject[0].WorldPosition + new System.Numerics.Vector3(100, -100, 0), steps: 1);
+                break;
+            case "the victory shown":
+                game.SetAllFaces(0, "gemme");
+                game.Run.Gems.nbrGemmeActuel = 199;
+                game.Roll();
+                game.CloseAdvert();
+                game.AdvanceMilliseconds(4000);
+                break;
+        }
+
+        Assert.Equal(0, AllocatedOverFrames(game, 120));
+    }
+}
