@@ -11,30 +11,30 @@ namespace DiceDelve.Platform.Layout;
 /// </summary>
 public sealed class ComponentArgs
 {
-    private readonly ComponentSpec _spec;
+    private readonly ComponentPlan _plan;
     private readonly HashSet<string>? _read;
     private readonly IReadOnlyDictionary<string, object>? _parsed;
     private readonly Dictionary<string, object>? _parsing;
     private readonly Func<string, Element?> _findInBuild;
 
-    internal ComponentArgs(ComponentSpec spec, string file, PictureCatalog pictures, Func<string, Element?> findInBuild, bool check)
+    internal ComponentArgs(ComponentPlan plan, string file, PictureCatalog pictures, Func<string, Element?> findInBuild, bool check)
     {
-        _spec = spec;
+        _plan = plan;
         File = file;
         Pictures = pictures;
         _findInBuild = findInBuild;
-        _parsed = spec.ParsedWith(pictures);
+        _parsed = plan.ParsedWith(pictures);
         if (check)
             _read = new HashSet<string>(StringComparer.Ordinal);
         if (_parsed is null)
             _parsing = new Dictionary<string, object>(StringComparer.Ordinal);
     }
 
-    public string Kind => _spec.Kind;
+    public string Kind => _plan.Kind;
 
     public string File { get; }
 
-    public int Line => _spec.Line;
+    public int Line => _plan.Line;
 
     public PictureCatalog Pictures { get; }
 
@@ -43,7 +43,7 @@ public sealed class ComponentArgs
     public string? Text(string name)
     {
         _read?.Add(name);
-        return _spec.Values.GetValueOrDefault(name);
+        return _plan.Values.GetValueOrDefault(name);
     }
 
     public string Text(string name, string fallback) => Text(name) ?? fallback;
@@ -156,7 +156,7 @@ public sealed class ComponentArgs
     {
         if (_read is null)
             return;
-        foreach (var key in _spec.Values.Keys)
+        foreach (var key in _plan.Values.Keys)
         {
             if (!_read.Contains(key))
                 throw Fault($"unknown value \"{key}\".");
@@ -167,7 +167,7 @@ public sealed class ComponentArgs
     internal void KeepParsed()
     {
         if (_parsing is not null)
-            _spec.KeepParsed(_parsing, Pictures);
+            _plan.KeepParsed(_parsing, Pictures);
     }
 
     private bool Parsed<T>(string name, out T value)

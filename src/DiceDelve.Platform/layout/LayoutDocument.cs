@@ -11,7 +11,7 @@ public sealed class LayoutDocument
 
     public required float DesignHeight { get; init; }
 
-    public required ElementSpec Root { get; init; }
+    public required ElementPlan Root { get; init; }
 
-    public Dictionary<string, ElementSpec> Templates { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, ElementPlan> Templates { get; } = new(StringComparer.Ordinal);
 }

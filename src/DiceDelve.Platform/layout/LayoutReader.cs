@@ -73,14 +73,14 @@ public static class LayoutReader
         return document;
     }
 
-    private static ElementSpec ReadElement(string file, XElement node, ComponentRegistry registry)
+    private static ElementPlan ReadElement(string file, XElement node, ComponentRegistry registry)
     {
         foreach (var attribute in node.Attributes())
         {
             if (!ElementAttributes.Contains(attribute.Name.LocalName))
                 throw Fault(file, node, $"unknown attribute \"{attribute.Name.LocalName}\" on <element>.");
         }
-        var spec = new ElementSpec
+        var plan = new ElementPlan
         {
             Name = Required(file, node, "name"),
             Line = LineOf(node),
@@ -95,22 +95,22 @@ public static class LayoutReader
         {
             if (child.Name.LocalName == "element")
             {
-                spec.Children.Add(ReadElement(file, child, registry));
+                plan.Children.Add(ReadElement(file, child, registry));
                 continue;
             }
             var kind = child.Name.LocalName;
             if (!registry.Knows(kind))
-                throw Fault(file, child, $"unknown component <{kind}> on \"{spec.Name}\".");
+                throw Fault(file, child, $"unknown component <{kind}> on \"{plan.Name}\".");
             if (child.HasElements)
                 throw Fault(file, child, $"<{kind}> takes its values as attributes and holds no elements.");
-            if (spec.Components.Exists(c => c.Kind == kind))
-                throw Fault(file, child, $"\"{spec.Name}\" carries two <{kind}>; an element holds one component of each kind.");
-            var component = new ComponentSpec { Kind = kind, Line = LineOf(child) };
+            if (plan.Components.Exists(c => c.Kind == kind))
+                throw Fault(file, child, $"\"{plan.Name}\" carries two <{kind}>; an element holds one component of each kind.");
+            var component = new ComponentPlan { Kind = kind, Line = LineOf(child) };
             foreach (var attribute in child.Attributes())
                 component.Values[attribute.Name.LocalName] = attribute.Value;
-            spec.Components.Add(component);
+            plan.Components.Add(component);
         }
-        return spec;
+        return plan;
     }
 
     private static int LineOf(XObject node) => ((IXmlLineInfo)node).LineNumber;

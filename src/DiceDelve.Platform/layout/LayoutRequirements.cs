@@ -60,12 +60,12 @@ public sealed class LayoutRequirements
         }
     }
 
-    private static void Collect(ElementSpec spec, Dictionary<string, List<int>> names, Dictionary<string, List<int>> components)
+    private static void Collect(ElementPlan plan, Dictionary<string, List<int>> names, Dictionary<string, List<int>> components)
     {
-        Add(names, spec.Name, spec.Line);
-        foreach (var component in spec.Components)
+        Add(names, plan.Name, plan.Line);
+        foreach (var component in plan.Components)
             Add(components, component.Kind, component.Line);
-        foreach (var child in spec.Children)
+        foreach (var child in plan.Children)
             Collect(child, names, components);
     }
 

@@ -63,8 +63,8 @@ public sealed unsafe class SdlSoundPlayer : ISoundPlayer, IDisposable
             if (!string.IsNullOrEmpty(driver))
                 SDL_ResetHint(SDL_HINT_AUDIO_DRIVER);
         }
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = sampleRate };
-        var device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec);
+        var audioFormat = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = 1, freq = sampleRate };
+        var device = SDL_OpenAudioDevice(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &audioFormat);
         if (device == 0)
         {
             var reason = SDL_GetError();
@@ -74,7 +74,7 @@ public sealed unsafe class SdlSoundPlayer : ISoundPlayer, IDisposable
         var voices = new SDL_AudioStream*[VoiceCount];
         for (var i = 0; i < voices.Length; i++)
         {
-            voices[i] = SDL_CreateAudioStream(&spec, &spec);
+            voices[i] = SDL_CreateAudioStream(&audioFormat, &audioFormat);
             if (voices[i] is null || !SDL_BindAudioStream(device, voices[i]))
             {
                 var reason = SDL_GetError();

@@ -13,7 +13,7 @@ public sealed class Screen
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<Component> _updateList = [];
     private readonly List<Element> _walk = [];
-    private readonly HashSet<ElementSpec> _checked = [];
+    private readonly HashSet<ElementPlan> _checked = [];
     private readonly Dictionary<string, List<Element>> _byName = new(StringComparer.Ordinal);
     private readonly ComponentRegistry _registry;
     private readonly PictureCatalog _pictures;
@@ -112,9 +112,9 @@ public sealed class Screen
     /// <summary>A new, independent copy of a template, at the top level until it is given a parent.</summary>
     public Element Instantiate(string templateName)
     {
-        if (!Layout.Templates.TryGetValue(templateName, out var spec))
+        if (!Layout.Templates.TryGetValue(templateName, out var plan))
             throw new InvalidOperationException($"The screen has no template \"{templateName}\".");
-        var copy = Build(spec, Layout.File, enqueueStarts: true);
+        var copy = Build(plan, Layout.File, enqueueStarts: true);
         _roots.Add(copy);
         TreeChanged(copy);
         return copy;
@@ -160,11 +160,11 @@ public sealed class Screen
     /// screen checks every component against the element it sits on; later builds of the same
     /// description make the same tree and skip the checks.
     /// </summary>
-    public Element Build(ElementSpec spec, string file, bool enqueueStarts)
+    public Element Build(ElementPlan plan, string file, bool enqueueStarts)
     {
-        var check = !_checked.Contains(spec);
-        var built = new List<(Element Element, ElementSpec Spec)>();
-        var root = BuildElements(spec, null, built);
+        var check = !_checked.Contains(plan);
+        var built = new List<(Element Element, ElementPlan Plan)>();
+        var root = BuildElements(plan, null, built);
         Element? FindInBuild(string name)
         {
             foreach (var (element, _) in built)
@@ -174,11 +174,11 @@ public sealed class Screen
             }
             return null;
         }
-        foreach (var (element, elementSpec) in built)
+        foreach (var (element, elementPlan) in built)
         {
-            foreach (var componentSpec in elementSpec.Components)
+            foreach (var componentPlan in elementPlan.Components)
             {
-                var args = new ComponentArgs(componentSpec, file, _pictures, FindInBuild, check);
+                var args = new ComponentArgs(componentPlan, file, _pictures, FindInBuild, check);
                 var component = _registry.Create(args);
                 args.CheckAllRead();
                 args.KeepParsed();
@@ -190,16 +190,16 @@ public sealed class Screen
         }
         if (check)
         {
-            foreach (var (element, elementSpec) in built)
+            foreach (var (element, elementPlan) in built)
             {
                 foreach (var component in element.Components)
                 {
                     var fault = component.CheckLayout();
                     if (fault is not null)
-                        throw new LayoutException(file, elementSpec.Line, $"\"{element.Name}\": {fault}");
+                        throw new LayoutException(file, elementPlan.Line, $"\"{element.Name}\": {fault}");
                 }
             }
-            _checked.Add(spec);
+            _checked.Add(plan);
         }
         foreach (var (element, _) in built)
             element.ChildrenChanged();
@@ -238,28 +238,28 @@ public sealed class Screen
         _updateListDirty = true;
     }
 
-    private Element BuildElements(ElementSpec spec, Element? parent, List<(Element, ElementSpec)> built)
+    private Element BuildElements(ElementPlan plan, Element? parent, List<(Element, ElementPlan)> built)
     {
-        var element = new Element(this, spec.Name)
+        var element = new Element(this, plan.Name)
         {
-            LocalPosition = spec.Position,
-            LocalEuler = spec.Euler,
-            LocalScale = spec.Scale,
-            Size = spec.Size,
-            StretchInset = spec.StretchInset,
+            LocalPosition = plan.Position,
+            LocalEuler = plan.Euler,
+            LocalScale = plan.Scale,
+            Size = plan.Size,
+            StretchInset = plan.StretchInset,
         };
         _liveElements++;
-        if (!_byName.TryGetValue(spec.Name, out var named))
+        if (!_byName.TryGetValue(plan.Name, out var named))
         {
             named = [];
-            _byName[spec.Name] = named;
+            _byName[plan.Name] = named;
         }
         named.Add(element);
-        if (!spec.Active)
+        if (!plan.Active)
             element.SetActiveDuringBuild(false);
         parent?.AppendChildDuringBuild(element);
-        built.Add((element, spec));
-        foreach (var child in spec.Children)
+        built.Add((element, plan));
+        foreach (var child in plan.Children)
             BuildElements(child, element, built);
         return element;
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DiceDelve.Platform.Layout;
 
 /// <summary>An element as the layout file describes it: read once, built as often as needed.</summary>
-public sealed class ElementSpec
+public sealed class ElementPlan
 {
     public required string Name { get; init; }
 
@@ -21,7 +21,7 @@ public sealed class ElementSpec
 
     public float? StretchInset { get; init; }
 
-    public List<ComponentSpec> Components { get; } = [];
+    public List<ComponentPlan> Components { get; } = [];
 
-    public List<ElementSpec> Children { get; } = [];
+    public List<ElementPlan> Children { get; } = [];
 }

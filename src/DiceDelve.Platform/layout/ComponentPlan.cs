@@ -1,7 +1,7 @@
 namespace DiceDelve.Platform.Layout;
 
 /// <summary>A component as the layout file places it, with the values the layout sets.</summary>
-public sealed class ComponentSpec
+public sealed class ComponentPlan
 {
     private ParsedValues? _parsed;
 
