@@ -25,28 +25,16 @@ public static class WindowGame
             o.TimestampFormat = "HH:mm:ss ";
         }));
         var log = logging.CreateLogger("DiceDelve");
-        var clock = new RealClock();
         var settings = new FileSettingsStore(SettingsLocation.Resolve(options.SettingsFile), log);
-        var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
-        GameRun run;
+        GameWindow window;
         try
         {
-            run = GameLoader.Load(ui, options.Game, options.ScreenFile);
+            window = Open(options, settings, log);
         }
         catch (LayoutException e)
         {
             Console.Error.WriteLine($"DiceDelve cannot start: {e.Message}");
             return ExitBadContent;
-        }
-
-        SdlWindowHost host;
-        try
-        {
-            host = SdlWindowHost.Open(ui, new WindowOptions
-            {
-                FontPath = options.FontFile,
-                IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
-            });
         }
         catch (WindowUnavailableException e)
         {
@@ -54,13 +42,11 @@ public static class WindowGame
             return ExitNoDisplay;
         }
 
-        using (host)
+        using (window.Host)
         {
-            var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
-            ui.Input.KeyPressed += keys.OnKey;
             try
             {
-                host.RunLoop();
+                window.Host.RunLoop();
             }
             catch (CounterLabelException e)
             {
@@ -69,5 +55,27 @@ public static class WindowGame
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Loads the game on the real clock and threads and opens its window, with the keyboard
+    /// shortcuts connected: everything <see cref="Play"/> does before its loop. Paced off, the
+    /// loop neither waits for the display nor caps the frame rate, so that a caller can pace it.
+    /// </summary>
+    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true)
+    {
+        var clock = new RealClock();
+        var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
+        var run = GameLoader.Load(ui, options.Game, options.ScreenFile);
+        var host = SdlWindowHost.Open(ui, new WindowOptions
+        {
+            FontPath = options.FontFile,
+            IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
+            VSync = paced,
+            MaxFrameRate = paced ? new WindowOptions().MaxFrameRate : 0,
+        });
+        var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
+        ui.Input.KeyPressed += keys.OnKey;
+        return new GameWindow(run, host);
     }
 }
