@@ -48,7 +48,7 @@ public static class CommandLine
         var strategy = new Option<string>("--strategy") { Description = "random or planner.", DefaultValueFactory = _ => "planner" };
         strategy.AcceptOnlyFromAmong("random", "planner");
         var threads = new Option<int>("--threads") { Description = "How many threads play at once.", DefaultValueFactory = _ => 1 };
-        var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => 1000 };
+        var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => Sim.SimulationOptions.DefaultRollLimit };
         var restart = new Option<bool>("--restart") { Description = "Play each thread's games in one run, restarting between games." };
         var command = new Command("simulate", "Play whole games on the headless host and print how many rolls they took to win.")
         {

@@ -31,51 +31,29 @@ public static class WindowGame
             o.TimestampFormat = "HH:mm:ss ";
         }));
         var log = logging.CreateLogger("DiceDelve");
-        var clock = new RealClock();
         var settings = new FileSettingsStore(SettingsLocation.Resolve(options.SettingsFile), log);
-        var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
-        GameRun run;
+        GameWindow window;
         try
         {
-            run = GameLoader.Load(ui, options.Game, options.ScreenFile);
+            window = Open(options, settings, log);
         }
         catch (LayoutException e)
         {
             Console.Error.WriteLine($"DiceDelve cannot start: {e.Message}");
             return ExitBadContent;
-        }
-
-        var placement = WindowPlacement.Read(settings);
-        SdlWindowHost host;
-        try
-        {
-            host = SdlWindowHost.Open(ui, new WindowOptions
-            {
-                FontPath = options.FontFile,
-                IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
-                X = placement.X,
-                Y = placement.Y,
-                Width = placement.Width,
-                Height = placement.Height,
-            });
         }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
             return ExitNoDisplay;
         }
-        catch (LayoutException e)
-        {
-            Console.Error.WriteLine($"DiceDelve cannot start: {e.Message}");
-            return ExitBadContent;
-        }
 
+        var (run, host) = window;
+        var ui = run.Ui;
         var sound = SdlSoundPlayer.Open(log);
         GameSounds.AddTo(sound);
         ui.Sound = sound;
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
-        var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
-        ui.Input.KeyPressed += keys.OnKey;
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         try
@@ -101,5 +79,33 @@ public static class WindowGame
             context.Cancel = true;
             host.RequestClose();
         }
+    }
+
+    /// <summary>
+    /// Loads the game on the real clock and threads and opens its window where the player left it,
+    /// with the keyboard shortcuts connected: everything <see cref="Play"/> does before its loop.
+    /// Paced off, the loop neither waits for the display nor caps the frame rate, so that a caller
+    /// can pace it.
+    /// </summary>
+    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true)
+    {
+        var clock = new RealClock();
+        var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
+        var run = GameLoader.Load(ui, options.Game, options.ScreenFile);
+        var placement = WindowPlacement.Read(settings);
+        var host = SdlWindowHost.Open(ui, new WindowOptions
+        {
+            FontPath = options.FontFile,
+            IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
+            X = placement.X,
+            Y = placement.Y,
+            Width = placement.Width,
+            Height = placement.Height,
+            VSync = paced,
+            MaxFrameRate = paced ? new WindowOptions().MaxFrameRate : 0,
+        });
+        var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
+        ui.Input.KeyPressed += keys.OnKey;
+        return new GameWindow(run, host);
     }
 }

@@ -12,8 +12,11 @@ namespace DiceDelve.Platform.Tweens;
 public sealed class Tweener
 {
     private readonly IClock _clock;
-    private readonly List<Tween> _running = [];
-    private readonly List<Tween> _finished = [];
+    /// <summary>Room for the tweens of a busy screen, so that the frame where the first ones end does not allocate.</summary>
+    private const int RoomForTweens = 16;
+
+    private readonly List<Tween> _running = new(RoomForTweens);
+    private readonly List<Tween> _finished = new(RoomForTweens);
 
     public Tweener(IClock clock)
     {

@@ -10,8 +10,10 @@ public sealed record SimulationOptions
 
     public int Threads { get; init; } = 1;
 
-    /// <summary>A game that has not won after this many rolls counts as unfinished.</summary>
-    public int RollLimit { get; init; } = 1000;
+    /// <summary>A game that has not won after this many rolls counts as unfinished; the random strategy takes about 1400.</summary>
+    public int RollLimit { get; init; } = DefaultRollLimit;
+
+    public const int DefaultRollLimit = 3000;
 
     /// <summary>Play every game of a thread in one run of the program, restarting between games.</summary>
     public bool Restart { get; init; }

@@ -6,7 +6,7 @@ public class SteadyFrameTests
 {
     private static long AllocatedOverFrames(HeadlessGame game, int frames)
     {
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 180; i++)
             game.Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)

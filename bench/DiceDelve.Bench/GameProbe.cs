@@ -1,0 +1,123 @@
+using DiceDelve.Game;
+using DiceDelve.Measure;
+using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Settings;
+using Microsoft.Extensions.Logging.Abstractions;
+using DungeonComponent = DiceDelve.Dungeon.Dungeon;
+
+namespace DiceDelve.Bench;
+
+/// <summary>
+/// The game in its window, started as the play command starts it, for a returning player. It
+/// times the start-up to the first frame presented (the renderer draws every picture and text of
+/// the frame before presenting it, so that frame shows the whole screen), then idle frames, then
+/// frames of a scripted busy state: eight dice rolling again and again, the face shop full, the
+/// help panel open, a strike playing over and over, the earnings of the last roll shown. The loop
+/// is paced to 60 frames per second by sleeping, as the bare window's is. The busy state is set
+/// up through the game's own operations, as a test script would; the frames themselves are the
+/// game's.
+/// </summary>
+public sealed class GameProbe
+{
+    private readonly FramePacer _pacer = new();
+    private readonly Action<UiRuntime> _logicDone;
+    private FrameMeter? _meter;
+    private GameWindow? _window;
+
+    public GameProbe()
+    {
+        _logicDone = _ => _meter?.LogicDone();
+    }
+
+    public int Run(int warmUp, int measured)
+    {
+        _window = WindowGame.Open(new PlayOptions { Game = new GameOptions() }, ReturningPlayer(), NullLogger.Instance, paced: false);
+        using var host = _window.Host;
+        var run = _window.Run;
+        var dungeon = run.Ui.Screen.Require(Names.PanelDungeon).Require<DungeonComponent>();
+        while (host.FirstFrameSinceProcessStart is null)
+            Frame(null, run, dungeon, started: false);
+        var startup = host.FirstFrameSinceProcessStart.Value;
+        var rasterised = host.RasterisedCount;
+
+        var idle = Measure(warmUp, measured, run, dungeon, static () => false);
+        var rasterisedIdle = host.RasterisedCount - rasterised;
+
+        while (run.Dice.DiceGameObject.Count < Dice.DiceSet.MaxDice)
+            run.Dice.CreateDice();
+        run.Help.ShowHelpShop();
+        var busy = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run, dungeon));
+
+        Console.WriteLine(new ProbeReport
+        {
+            Program = "game",
+            StartupMs = startup.TotalMilliseconds,
+            WindowWidth = host.WindowWidth,
+            WindowHeight = host.WindowHeight,
+            Idle = idle.Figures(),
+            Busy = busy.Figures(),
+            PeakMemoryMb = PeakMemory.Megabytes(),
+            BytesPerIdleFrame = idle.BytesPerSteadyFrame,
+            BytesPerRollingFrame = busy.BytesPerSteadyFrame,
+            RasterisedAfterFirstFrame = rasterisedIdle,
+        }.ToLine());
+        return 0;
+    }
+
+    /// <summary>Starts a roll when none is in progress and a strike when none plays; true when it started one.</summary>
+    private static bool KeepBusy(GameRun run, DungeonComponent dungeon)
+    {
+        var started = false;
+        if (!run.Dice.RollInProgress)
+        {
+            run.Dice.LaunchAllDice();
+            started = true;
+        }
+        if (!dungeon.Striking)
+        {
+            dungeon.AttackAnimation();
+            started = true;
+        }
+        return started;
+    }
+
+    private FrameMeter Measure(int warmUp, int measured, GameRun run, DungeonComponent dungeon, Func<bool> startSomething)
+    {
+        // The warm-up frames are timed too, so that the measuring code itself is warm.
+        var warmUpMeter = new FrameMeter();
+        for (var i = 0; i < warmUp; i++)
+            Frame(warmUpMeter, run, dungeon, startSomething());
+        var meter = new FrameMeter();
+        for (var i = 0; i < measured; i++)
+            Frame(meter, run, dungeon, startSomething());
+        return meter;
+    }
+
+    /// <summary>
+    /// Runs one frame, timed when a meter is given. The frame is steady when nothing was started
+    /// before it and nothing ends in it, no roll evaluated and no strike finished: those frames
+    /// make and destroy elements, and are not the steady state.
+    /// </summary>
+    private void Frame(FrameMeter? meter, GameRun run, DungeonComponent dungeon, bool started)
+    {
+        var evaluations = run.Evaluation.Evaluations;
+        var striking = dungeon.Striking;
+        _meter = meter;
+        meter?.Begin();
+        if (!_window!.Host.RunFrame(_logicDone))
+            throw new InvalidOperationException("The window closed during the benchmark.");
+        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking);
+        _meter = null;
+        _pacer.Wait();
+    }
+
+    private static MemorySettingsStore ReturningPlayer()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingsKeys.First, 1);
+        settings.SetInt(SettingsKeys.SelectLangue, 1);
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
+        return settings;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using DiceDelve.Dice;
+using DiceDelve.Game;
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Ui;
+using DiceDelve.Sim;
+
+namespace DiceDelve.Bench;
+
+/// <summary>
+/// The hot paths on the headless host, with eight dice, the face shop full and the help panel
+/// open: the evaluation of a roll of eight dice (with its earnings boxes), one frame of the whole
+/// tree (input, tweens, every component's update), the display list rebuilt after a change of the
+/// tree, and one hit-test pass over it.
+/// </summary>
+[Config(typeof(InProcessConfig))]
+[MemoryDiagnoser]
+public class HotPaths
+{
+    private static readonly string[] Faces =
+        [FaceKinds.Gold3, FaceKinds.Gemme, FaceKinds.Pickaxe, FaceKinds.Chest, FaceKinds.Key, FaceKinds.Build, FaceKinds.Scroll, FaceKinds.Crystal];
+
+    private HeadlessGame _game = null!;
+    private Element _toggled = null!;
+    private Vector2 _rollZone;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = Simulator.NewGame(1);
+        while (_game.Run.Dice.DiceGameObject.Count < DiceSet.MaxDice)
+            _game.Run.Dice.CreateDice();
+        _game.Run.Help.ShowHelpShop();
+        _game.AdvanceMilliseconds(1500);
+        _toggled = _game.Find("TextExplicationDe");
+        var zone = _game.Find(Names.PanelDice).WorldPosition;
+        _rollZone = new Vector2(zone.X, zone.Y);
+    }
+
+    [Benchmark]
+    public void RollEvaluationOfEightDice()
+    {
+        var dice = _game.Run.Dice;
+        dice.result.Clear();
+        foreach (var face in Faces)
+            dice.result.Add(face);
+        _game.Run.Evaluation.ResultLaunch();
+    }
+
+    [Benchmark]
+    public void FrameOfTheWholeTree() => _game.Host.Frame();
+
+    [Benchmark]
+    public int DisplayListAfterATreeChange()
+    {
+        _toggled.SetActive(!_toggled.ActiveSelf);
+        var display = _game.Host.Runtime.Display;
+        display.Refresh();
+        return display.Count;
+    }
+
+    [Benchmark]
+    public Element? HitTestPass() => _game.Host.Runtime.Display.HitTest(_rollZone);
+
+    /// <summary>Runs every benchmark once, without measuring: the short mode's check that they run.</summary>
+    public static void RunOnce()
+    {
+        var paths = new HotPaths();
+        paths.Setup();
+        paths.RollEvaluationOfEightDice();
+        paths.FrameOfTheWholeTree();
+        paths.DisplayListAfterATreeChange();
+        if (paths.HitTestPass() is null)
+            throw new InvalidOperationException("The hit-test found nothing over the roll zone.");
+    }
+
+    /// <summary>
+    /// Runs in this process, since the benchmarks need the game's files beside this program rather
+    /// than in a generated project; the reports go where the repository ignores them.
+    /// </summary>
+    private sealed class InProcessConfig : ManualConfig
+    {
+        public InProcessConfig()
+        {
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(3).WithIterationCount(10));
+            ArtifactsPath = Path.Combine("bench", "results", "micro");
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using BenchmarkDotNet.Running;
+
+namespace DiceDelve.Bench;
+
+/// <summary>
+/// The benchmarks. No argument: the game against the bare window, side by side (--runs N,
+/// --short for a quick check that everything runs, --results PATH to write the table). "micro":
+/// the micro-benchmarks of the hot paths. "chart": the simulator's distributions of rolls to
+/// win, drawn as an SVG picture. "game": one measured run of the game, for the side-by-side
+/// command to start.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "side-by-side";
+        var options = args.Length > 0 && command == args[0] ? args[1..] : args;
+        switch (command)
+        {
+            case "side-by-side":
+                var isShort = options.Contains("--short");
+                var runs = Value(options, "--runs") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : isShort ? 1 : 5;
+                var results = Value(options, "--results") ?? (isShort ? null : Path.Combine("bench", "results.md"));
+                return SideBySide.Run(runs, isShort, results);
+            case "game":
+                return new GameProbe().Run(int.Parse(options[0], CultureInfo.InvariantCulture), int.Parse(options[1], CultureInfo.InvariantCulture));
+            case "micro":
+                BenchmarkRunner.Run<HotPaths>(args: options);
+                return 0;
+            case "chart":
+                return RollsChart.Run(Value(options, "--out") ?? Path.Combine("bench", "rolls-to-win.svg"), options.Contains("--short"));
+            default:
+                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, chart or game.");
+                return 1;
+        }
+    }
+
+    private static string? Value(string[] options, string name)
+    {
+        var at = Array.IndexOf(options, name);
+        return at >= 0 && at + 1 < options.Length ? options[at + 1] : null;
+    }
+}

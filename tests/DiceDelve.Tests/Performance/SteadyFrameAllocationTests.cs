@@ -1,0 +1,67 @@
+using DiceDelve.Dice;
+using DiceDelve.Hosting;
+
+namespace DiceDelve.Tests.Performance;
+
+/// <summary>
+/// A frame in which nothing starts or ends allocates nothing: the frame loop runs for as long as
+/// the game does, and garbage made every frame would be collected while the player plays. The
+/// frames counted are those between the player's actions and before the roll is evaluated: a
+/// click, an evaluation or a strike's end make and destroy elements, and may allocate.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    private const int IdleFrames = 240;
+
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("eight dice rolling")]
+    [InlineData("eight dice rolling, a strike playing and the help panel sliding in")]
+    public void SteadyFramesAllocateNothing(string state)
+    {
+        var game = Fixtures.ReturningPlayer();
+        while (game.Run.Dice.DiceGameObject.Count < 8)
+            game.Run.Dice.CreateDice();
+        // The first roll warms everything up: its frames draw each face for the first time.
+        game.SetAllFaces(0, "attack");
+        game.Roll();
+        Assert.Equal(1, game.Run.Evaluation.Evaluations);
+
+        switch (state)
+        {
+            case "idle":
+                game.AdvanceMilliseconds(2000);
+                Assert.Equal(0, AllocatedOverFrames(game, IdleFrames));
+                return;
+            case "eight dice rolling":
+                game.AdvanceMilliseconds(2000);
+                game.Click("PanelDice");
+                break;
+            default:
+                // The first roll's attack kills the monster, so its strike plays through the next roll.
+                Assert.True(game.Find("PanelDungeon").Require<DiceDelve.Dungeon.Dungeon>().Striking, "No strike is playing.");
+                game.Click("PanelDice");
+                game.Click("ButtonHelp");
+                Assert.Equal(1, game.Run.Help.helpShowed);
+                break;
+        }
+        var settlesAt = game.Host.Now + (DiceSet.SettleMs / 1000.0);
+        game.Frame();
+        var frames = (int)((settlesAt - game.Host.Now) / game.Host.FrameSeconds) - 1;
+        Assert.True(frames > 30, $"Only {frames} frames are left before the roll settles.");
+
+        Assert.Equal(0, AllocatedOverFrames(game, frames));
+        Assert.True(game.Run.Dice.RollInProgress);
+        Assert.Equal(1, game.Run.Evaluation.Evaluations);
+        game.AdvanceMilliseconds(100);
+        Assert.Equal(2, game.Run.Evaluation.Evaluations);
+    }
+
+    private static long AllocatedOverFrames(HeadlessGame game, int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            game.Frame();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+}
