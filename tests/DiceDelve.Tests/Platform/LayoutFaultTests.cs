@@ -39,6 +39,7 @@ public class LayoutFaultTests
         var file = WriteBrokenScreen(part, replacement);
 
         var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: file));
+        Directory.Delete(Path.GetDirectoryName(file)!, recursive: true);
 
         Assert.Equal("game.xml", error.File);
         Assert.True(error.Line > 0, error.Message);

@@ -13,6 +13,7 @@ public sealed class BrokenScreenProcessTests
         var settings = Path.Combine(Path.GetDirectoryName(screen)!, "settings.json");
 
         var (exitCode, output, error) = GameProcess.Run(["--screen", screen, "--settings", settings]);
+        Directory.Delete(Path.GetDirectoryName(screen)!, recursive: true);
 
         Assert.Equal(WindowGame.ExitBadContent, exitCode);
         Assert.Equal("", output);

@@ -9,7 +9,7 @@ namespace DiceDelve.Tests.Reliability;
 /// <summary>
 /// The simulator's planner plays game after game, restarting between them, in this one process.
 /// After a first game has warmed everything up, the managed heap and the live elements at the end
-/// must be where they were. CI plays a few games; DICEDELVE_SOAK_GAMES and DICEDELVE_SOAK_THREADS
+/// must be where they were. CI plays 300 games; DICEDELVE_SOAK_GAMES and DICEDELVE_SOAK_THREADS
 /// make the long run. The heap is the whole process's, so the soak runs alone.
 /// </summary>
 [Collection(SoakCollection.Name)]
@@ -29,7 +29,7 @@ public sealed class SoakTests
     public void GamesAfterGamesLeaveTheHeapAndTheScreenAsTheyFoundThem()
     {
         var threads = LongRun.Setting("DICEDELVE_SOAK_THREADS", 3);
-        var games = Math.Max(threads * 2, LongRun.Setting("DICEDELVE_SOAK_GAMES", 12));
+        var games = Math.Max(threads * 2, LongRun.Setting("DICEDELVE_SOAK_GAMES", 300));
         var lanes = new Lane[threads];
         using var warm = new Barrier(threads + 1);
         using var done = new Barrier(threads + 1);
