@@ -11,6 +11,7 @@ public sealed class PopIn : Component
     private readonly double _seconds;
     private double _since;
     private bool _growing;
+    private bool _done;
 
     public PopIn(GameRun run, float from, double seconds)
     {
@@ -19,7 +20,8 @@ public sealed class PopIn : Component
         _seconds = seconds;
     }
 
-    public override bool WantsUpdate => true;
+    /// <summary>Once grown, it leaves the frame's updates at the next change of the tree.</summary>
+    public override bool WantsUpdate => !_done;
 
     public override void Start()
     {
@@ -40,6 +42,7 @@ public sealed class PopIn : Component
         if (t >= 1)
         {
             _growing = false;
+            _done = true;
             Element.LocalScale = Vector3.One;
         }
     }

@@ -12,6 +12,7 @@ namespace DiceDelve.Shops;
 public sealed class DragHandler : Component, IDragHandler
 {
     private readonly GameRun _run;
+    private int? _orderBeforeDrag;
 
     public DragHandler(GameRun run)
     {
@@ -32,7 +33,10 @@ public sealed class DragHandler : Component, IDragHandler
         Carry();
         Element.Require<HitGroup>().BlocksHitTest = false;
         if (Element.GetComponent<DrawOrder>() is { } order)
+        {
+            _orderBeforeDrag = order.Order;
             order.Order = DragLook.BoxOrderCarried;
+        }
     }
 
     /// <summary>Takes the box up: the dice now answer the pointer. A drag carries it, and so does a click that picks it.</summary>
@@ -72,8 +76,11 @@ public sealed class DragHandler : Component, IDragHandler
         if (slot is not null)
             slot.Require<Image>().Color = DragLook.SlotDropped;
         Element.Require<HitGroup>().BlocksHitTest = true;
-        if (Element.GetComponent<DrawOrder>() is { } order)
-            order.Order = DragLook.BoxOrderRest;
+        if (_orderBeforeDrag is { } rest)
+        {
+            Element.Require<DrawOrder>().Order = rest;
+            _orderBeforeDrag = null;
+        }
         if (die is not null)
         {
             if (slot is not null && purchase)

@@ -19,7 +19,6 @@ public static class DragLook
 
     /// <summary>A box that has a draw order is carried above the enlarged grids, so the face stays in sight.</summary>
     public const int BoxOrderCarried = 7;
-    public const int BoxOrderRest = 0;
     public const int GridOrderRest = 2;
     public const float GridScaleOver = 4;
 }

@@ -52,13 +52,12 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// Starts the program with its own settings file (written from the given integers) and state
-    /// file in a fresh folder, and waits until its window shows and its screen is reported.
+    /// Starts the program with its settings file (written from the given integers, when given)
+    /// and its state file in that folder, and waits until its window has drawn its screen.
     /// </summary>
-    public static GameProcess Start(IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null, string? folder = null)
+    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null)
     {
         RequireDisplay();
-        folder ??= Directory.CreateTempSubdirectory("dicedelve-e2e-").FullName;
         var settingsFile = Path.Combine(folder, "settings.json");
         if (settings is not null)
             File.WriteAllText(settingsFile, JsonSerializer.Serialize(settings));

@@ -14,8 +14,24 @@ namespace DiceDelve.Tests.EndToEnd;
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
-public sealed class PlayInTheWindowTests
+public sealed class PlayInTheWindowTests : IDisposable
 {
+    private readonly List<string> _folders = [];
+
+    public void Dispose()
+    {
+        foreach (var folder in _folders)
+            Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>A fresh folder for one run's settings, state and screen files, removed after the test.</summary>
+    private string Folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("dicedelve-e2e-").FullName;
+        _folders.Add(folder);
+        return folder;
+    }
+
     /// <summary>A returning player's settings, English, in a window of 540 by 960 at the top left of the display.</summary>
     private static Dictionary<string, int> Returning(int lang = 1, int fast = 0) => new()
     {
@@ -55,7 +71,7 @@ public sealed class PlayInTheWindowTests
     public void A_click_on_the_roll_zone_counts_a_roll_after_the_first_start_asks_for_the_language()
     {
         var places = new HeadlessGame();
-        using var game = GameProcess.Start(new Dictionary<string, int> { ["WindowX"] = 20, ["WindowY"] = 20, ["WindowWidth"] = 540, ["WindowHeight"] = 960 });
+        using var game = GameProcess.Start(Folder(), new Dictionary<string, int> { ["WindowX"] = 20, ["WindowY"] = 20, ["WindowWidth"] = 540, ["WindowHeight"] = 960 });
         game.WaitFor(s => Open(s, "language"), "the language panel");
         game.Screenshot("language");
 
@@ -77,14 +93,14 @@ public sealed class PlayInTheWindowTests
     [Fact]
     public void Dragging_a_face_onto_a_die_takes_its_price_and_puts_it_in_the_slot()
     {
-        var folder = Directory.CreateTempSubdirectory("dicedelve-e2e-").FullName;
+        var folder = Folder();
         var screen = GameProcess.ScreenWithCounters(folder, gold: 100);
         var places = Places(screen);
         var from = places.Run.FaceShop.GameObjects[1].WorldPosition;
         var die = places.Run.Dice.DiceGameObject[0].WorldPosition;
         places.DragFaceOntoSlot(item: 1, die: 0, slot: 2, release: false);
         var slot = places.Run.Dice.DieAt(0).PreviewGameObject[2]!.WorldPosition;
-        using var game = GameProcess.Start(Returning(), screen, folder);
+        using var game = GameProcess.Start(folder, Returning(), screen);
         Assert.Equal(100, Int(game.State(), "gold"));
 
         game.Drag([from, die + new Vector3(100, -100, 0), slot], release: false);
@@ -104,7 +120,7 @@ public sealed class PlayInTheWindowTests
         var settingsButton = At(places, "ButtonParam");
         places.Click("ButtonParam");
         var closeButton = At(places, "ButtonFermerParam");
-        using var game = GameProcess.Start(Returning());
+        using var game = GameProcess.Start(Folder(), Returning());
 
         game.Click(settingsButton);
         game.WaitFor(s => Open(s, "settings"), "the settings panel open");
@@ -123,7 +139,7 @@ public sealed class PlayInTheWindowTests
     public void Each_shop_shows_its_items_and_the_help_explains_them_in_French()
     {
         var places = Places();
-        using var game = GameProcess.Start(Returning(lang: 0));
+        using var game = GameProcess.Start(Folder(), Returning(lang: 0));
 
         game.Click(At(places, "ButtonScroll"));
         game.WaitFor(s => Int(s, "shop") == 1 && Int(s, "shopItems") == 9, "the scroll shop");
@@ -155,7 +171,7 @@ public sealed class PlayInTheWindowTests
     [Fact]
     public void Faces_bought_by_clicks_and_bonuses_win_the_game_in_one_fast_roll()
     {
-        var folder = Directory.CreateTempSubdirectory("dicedelve-e2e-").FullName;
+        var folder = Folder();
         var screen = GameProcess.ScreenWithCounters(folder, gold: 1000, crystals: 2000);
         var places = Places(screen);
         var gemBox = places.Run.FaceShop.GameObjects[5].WorldPosition;
@@ -170,7 +186,7 @@ public sealed class PlayInTheWindowTests
         }
         places.Click("ButtonCrystal");
         var gemBonus = places.Run.CrystalShop.GameObjects[6].WorldPosition;
-        using var game = GameProcess.Start(Returning(fast: 1), screen, folder);
+        using var game = GameProcess.Start(folder, Returning(fast: 1), screen);
 
         game.Click(gemBox);
         game.WaitFor(s => Int(s, "picked") == 5, "the gem face picked up");
@@ -203,11 +219,11 @@ public sealed class PlayInTheWindowTests
     [Fact]
     public void The_window_opens_where_and_as_large_as_it_was_when_closed()
     {
-        var folder = Directory.CreateTempSubdirectory("dicedelve-e2e-").FullName;
+        var folder = Folder();
         var settings = Returning();
         foreach (var key in new[] { "WindowX", "WindowY", "WindowWidth", "WindowHeight" })
             settings.Remove(key);
-        using (var first = GameProcess.Start(settings, folder: folder))
+        using (var first = GameProcess.Start(folder, settings))
         {
             var id = first.WindowId();
             Tool("xdotool", $"windowsize --sync {id} 450 800");
@@ -218,7 +234,7 @@ public sealed class PlayInTheWindowTests
         var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "settings.json"))).RootElement;
         Assert.Equal((150, 60, 450, 800), (Int(stored, "WindowX"), Int(stored, "WindowY"), Int(stored, "WindowWidth"), Int(stored, "WindowHeight")));
 
-        using var second = GameProcess.Start(folder: folder);
+        using var second = GameProcess.Start(folder);
         Assert.Equal((150, 60, 450, 800), second.Geometry());
     }
 }
