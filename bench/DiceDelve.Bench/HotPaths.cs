@@ -4,7 +4,6 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using DiceDelve.Dice;
-using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Sim;
@@ -15,7 +14,7 @@ namespace DiceDelve.Bench;
 /// The hot paths on the headless host, with eight dice, the face shop full and the help panel
 /// open: the evaluation of a roll of eight dice (with its earnings boxes), one frame of the whole
 /// tree (input, tweens, every component's update), the display list rebuilt after a change of the
-/// tree, and one hit-test pass over it.
+/// tree, and one hit-test pass over all of it (at a point off the screen, which nothing covers).
 /// </summary>
 [Config(typeof(InProcessConfig))]
 [MemoryDiagnoser]
@@ -26,7 +25,7 @@ public class HotPaths
 
     private HeadlessGame _game = null!;
     private Element _toggled = null!;
-    private Vector2 _rollZone;
+    private static readonly Vector2 OffTheScreen = new(0, 5000);
 
     [GlobalSetup]
     public void Setup()
@@ -37,8 +36,6 @@ public class HotPaths
         _game.Run.Help.ShowHelpShop();
         _game.AdvanceMilliseconds(1500);
         _toggled = _game.Find("TextExplicationDe");
-        var zone = _game.Find(Names.PanelDice).WorldPosition;
-        _rollZone = new Vector2(zone.X, zone.Y);
     }
 
     [Benchmark]
@@ -64,7 +61,7 @@ public class HotPaths
     }
 
     [Benchmark]
-    public Element? HitTestPass() => _game.Host.Runtime.Display.HitTest(_rollZone);
+    public Element? HitTestPass() => _game.Host.Runtime.Display.HitTest(OffTheScreen);
 
     /// <summary>Runs every benchmark once, without measuring: the short mode's check that they run.</summary>
     public static void RunOnce()
@@ -74,8 +71,8 @@ public class HotPaths
         paths.RollEvaluationOfEightDice();
         paths.FrameOfTheWholeTree();
         paths.DisplayListAfterATreeChange();
-        if (paths.HitTestPass() is null)
-            throw new InvalidOperationException("The hit-test found nothing over the roll zone.");
+        if (paths.HitTestPass() is { } hit)
+            throw new InvalidOperationException($"The hit-test found \"{hit.Name}\" off the screen.");
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace DiceDelve.Bench;
 /// </summary>
 public static class RollsChart
 {
-    private const int Bin = 50;
+    private const int Bin = 25;
     private const int Width = 720;
     private const int PanelHeight = 150;
 

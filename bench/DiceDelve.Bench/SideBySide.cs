@@ -41,6 +41,8 @@ public static class SideBySide
         if (isShort)
             HotPaths.RunOnce();
         var table = Table(games, bares, warmUp, measured);
+        if (isShort)
+            table = "Short run, to check that everything runs: too few frames for its figures to mean anything.\n\n" + table;
         Console.WriteLine(table);
         if (resultsPath is not null)
         {

@@ -48,7 +48,16 @@ internal static class WindowTestSupport
     public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960)
     {
         RequireDisplay();
-        return SdlWindowHost.Open(run.Runtime, new WindowOptions { Width = width, Height = height });
+        var options = new WindowOptions { Width = width, Height = height };
+        try
+        {
+            return SdlWindowHost.Open(run.Runtime, options);
+        }
+        catch (WindowUnavailableException)
+        {
+            // SDL's X11 video now and then fails to start right after the previous test's SDL_Quit; started again at once, it starts.
+            return SdlWindowHost.Open(run.Runtime, options);
+        }
     }
 
     /// <summary>Runs frames, moving virtual time on by one frame each, until the condition holds or the budget is spent.</summary>
