@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Hosting;
@@ -10,10 +11,12 @@ using static SDL.SDL3;
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
-/// Draws the screen's display list with SDL every frame. Drawing happens in design pixels (the
-/// renderer's logical presentation letterboxes them into the window); pictures and texts are
-/// rasterised by Skia into textures once, at the pixel size they take on screen, and again only
-/// when what they show or that size changes. A frame that changes nothing allocates nothing.
+/// Draws the screen's display list with SDL. Drawing happens in design pixels into a scene
+/// texture of the design's size on screen, which the window then shows letterboxed. Each frame
+/// compares what every element looks like with the last frame and draws again only the parts of
+/// the design where something changed; a frame where nothing changed draws nothing. Pictures and
+/// texts are rasterised by Skia into textures once, at the pixel size they take on screen, and
+/// again only when what they show or that size changes. A frame allocates nothing.
 /// </summary>
 internal sealed unsafe class SdlRenderer : IDisposable
 {
@@ -30,6 +33,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// <summary>Pictures are never rasterised smaller than this, so one that grows from nothing settles quickly.</summary>
     private static readonly float SmallestPictureSide = 32;
 
+    /// <summary>Window pixels an element's bounds reach past its box: the soft edge of filtered textures.</summary>
+    private static readonly float EdgePixels = 2;
+
     private readonly SDL_Renderer* _renderer;
     private readonly UiRuntime _runtime;
     private readonly ILogger _log;
@@ -40,8 +46,15 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly TextureCache _circles = new(6);
     private readonly SdlTexture _white;
     private readonly AdvertOverlay? _advert;
+    private readonly SceneTexture _scene;
+    private readonly DirtyRegion _dirty;
     private readonly float _designWidth;
     private readonly float _designHeight;
+    private DrawnLook[] _looks = new DrawnLook[256];
+    private RectangleF[] _bounds = new RectangleF[256];
+    private int _lookCount;
+    private bool _advertWasUp;
+    private SDL_Rect _placement;
     private long _frame;
     private float _texturesScale;
     private float _lastScale;
@@ -54,6 +67,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _log = runtime.Log;
         _designWidth = runtime.Screen.Layout.DesignWidth;
         _designHeight = runtime.Screen.Layout.DesignHeight;
+        _scene = new SceneTexture(renderer, (int)MathF.Round(_designWidth), (int)MathF.Round(_designHeight));
+        _dirty = new DirtyRegion(_designWidth, _designHeight);
         _fonts = new FontResolver(fontPath, _log);
         _text = new TextRasterizer(_fonts);
         using (var white = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul)))
@@ -64,13 +79,17 @@ internal sealed unsafe class SdlRenderer : IDisposable
         if (runtime.Ads is LocalAdvertService ads)
             _advert = new AdvertOverlay(ads);
         UpdateOutputScale();
+        _scene.Fit(_placement);
     }
 
-    /// <summary>Window pixels per design pixel, as the logical presentation draws them.</summary>
+    /// <summary>Window pixels per design pixel, as the scene is shown.</summary>
     public float OutputScale { get; private set; } = 1;
 
     /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
     public int RasterisedCount { get; private set; }
+
+    /// <summary>How many elements were drawn so far, counted once per part of the design drawn again.</summary>
+    public long ElementsDrawn { get; private set; }
 
     public FontResolver Fonts => _fonts;
 
@@ -78,28 +97,121 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     public float DesignHeight => _designHeight;
 
+    /// <summary>Fits the design into the window's pixels, centred, with bars where the shapes differ.</summary>
     public void UpdateOutputScale()
     {
-        SDL_FRect area;
-        if (SDL_GetRenderLogicalPresentationRect(_renderer, &area) && area.w > 0 && area.h > 0)
-            OutputScale = MathF.Min(area.w / _designWidth, area.h / _designHeight);
+        int width, height;
+        if (!SDL_GetRenderOutputSize(_renderer, &width, &height) || width <= 0 || height <= 0)
+            return;
+        var scale = MathF.Min(width / _designWidth, height / _designHeight);
+        var w = Math.Max(1, (int)MathF.Round(_designWidth * scale));
+        var h = Math.Max(1, (int)MathF.Round(_designHeight * scale));
+        OutputScale = scale;
+        _placement = new SDL_Rect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
     }
 
-    /// <summary>Clears the window and draws the display list, then the advert when one is up.</summary>
-    public void Draw()
+    /// <summary>Draws everything again at the next frame, as after a change the looks do not show.</summary>
+    public void InvalidateAll() => _dirty.AddWhole();
+
+    /// <summary>
+    /// Brings the scene up to date with the display list, and the advert when one is up, and puts
+    /// it in the window. False when nothing changed since the last frame: the window then still
+    /// shows it, and nothing was drawn.
+    /// </summary>
+    public bool Draw()
     {
         _frame++;
+        if (_scene.Fit(_placement))
+            _dirty.AddWhole();
         SettleTexturesOnScale();
-        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-        SDL_RenderClear(_renderer);
         var display = _runtime.Display;
         display.Refresh();
-        for (var i = 0; i < display.Count; i++)
-            DrawElement(display[i].Element);
-        if (_advert is not null && _advert.Ads.IsShowing)
-            _advert.Draw(this);
+        Survey(display);
+        // The advert covers everything while it is up, and uncovers everything as it goes.
+        var advertUp = _advert is not null && _advert.Ads.IsShowing;
+        if (advertUp || _advertWasUp)
+            _dirty.AddWhole();
+        _advertWasUp = advertUp;
         if (_frame % SweepEveryFrames == 0)
             SweepDestroyedLabels();
+        if (_dirty.IsEmpty)
+            return false;
+        Redraw(display, advertUp);
+        _dirty.Clear();
+        _scene.Show();
+        return true;
+    }
+
+    /// <summary>Puts the scene in the window whether or not anything changed, drawing only what did.</summary>
+    public void Show()
+    {
+        if (!Draw())
+            _scene.Show();
+    }
+
+    /// <summary>
+    /// Notes each element's look and bounds; where one differs from the last frame's at the same
+    /// place in the list, both where it was and where it is now are to be drawn again.
+    /// </summary>
+    private void Survey(DisplayList display)
+    {
+        var count = display.Count;
+        if (count > _looks.Length)
+        {
+            Array.Resize(ref _looks, Math.Max(count, _looks.Length * 2));
+            Array.Resize(ref _bounds, _looks.Length);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var element = display[i].Element;
+            var box = BoxOf(element);
+            var look = DrawnLook.Of(element, box, Brightness(element), _frame);
+            if (i < _lookCount && look == _looks[i])
+                continue;
+            var bounds = BoundsOf(box);
+            if (i < _lookCount)
+                _dirty.Add(_bounds[i]);
+            _dirty.Add(bounds);
+            _looks[i] = look;
+            _bounds[i] = bounds;
+        }
+        for (var i = count; i < _lookCount; i++)
+        {
+            _dirty.Add(_bounds[i]);
+            _looks[i] = default;
+        }
+        _lookCount = count;
+    }
+
+    /// <summary>Clears each dirty part of the scene and draws in it every element that reaches it, in order.</summary>
+    private void Redraw(DisplayList display, bool advertUp)
+    {
+        _scene.Bind();
+        SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
+        var whole = new SDL_FRect { x = 0, y = 0, w = _designWidth, h = _designHeight };
+        // SDL widens the clip to whole window pixels; elements within a pixel of it are drawn too.
+        var reach = 1 + (EdgePixels / OutputScale);
+        for (var r = 0; r < _dirty.Count; r++)
+        {
+            var part = _dirty[r];
+            var left = (int)MathF.Floor(part.Left);
+            var top = (int)MathF.Floor(part.Top);
+            var clip = new SDL_Rect { x = left, y = top, w = (int)MathF.Ceiling(part.Right) - left, h = (int)MathF.Ceiling(part.Bottom) - top };
+            SDL_SetRenderClipRect(_renderer, &clip);
+            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+            SDL_RenderFillRect(_renderer, &whole);
+            var cull = RectangleF.Inflate(new RectangleF(clip.x, clip.y, clip.w, clip.h), reach, reach);
+            for (var i = 0; i < _lookCount; i++)
+            {
+                if (!_bounds[i].IntersectsWith(cull))
+                    continue;
+                DrawElement(display[i].Element, _looks[i].Box);
+                ElementsDrawn++;
+            }
+            if (advertUp)
+                _advert!.Draw(this);
+        }
+        SDL_SetRenderClipRect(_renderer, null);
     }
 
     /// <summary>
@@ -108,7 +220,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// </summary>
     private void SettleTexturesOnScale()
     {
-        UpdateOutputScale();
         var scale = OutputScale;
         if (scale != _lastScale)
         {
@@ -126,9 +237,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
             entry.Textures.Clear();
         _circles.Clear();
         _advert?.ClearTextures();
+        _dirty.AddWhole();
     }
 
-    private void DrawElement(Element element)
+    private DrawBox BoxOf(Element element)
     {
         var scale = element.WorldScale;
         var euler = element.WorldEuler;
@@ -137,18 +249,34 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var fx = scale.X * MathF.Cos(euler.Y * DegreesToRadians);
         var fy = scale.Y * MathF.Cos(euler.X * DegreesToRadians);
         var size = element.Size;
-        var width = MathF.Abs(size.X * fx);
-        var height = MathF.Abs(size.Y * fy);
-        if (width < 0.01f || height < 0.01f)
-            return;
         var flip = SDL_FlipMode.SDL_FLIP_NONE;
         if (fx < 0)
             flip |= SDL_FlipMode.SDL_FLIP_HORIZONTAL;
         if (fy < 0)
             flip |= SDL_FlipMode.SDL_FLIP_VERTICAL;
         var position = element.WorldPosition;
-        var box = new DrawBox(position.X + (_designWidth / 2), position.Y + (_designHeight / 2), width, height, MathF.Abs(fx), MathF.Abs(fy), euler.Z, flip);
+        return new DrawBox(position.X + (_designWidth / 2), position.Y + (_designHeight / 2), MathF.Abs(size.X * fx), MathF.Abs(size.Y * fy), MathF.Abs(fx), MathF.Abs(fy), euler.Z, flip);
+    }
 
+    /// <summary>What a box covers once turned, with a soft edge: everything drawn for an element stays inside its box.</summary>
+    private RectangleF BoundsOf(DrawBox box)
+    {
+        if (box.Width < 0.01f || box.Height < 0.01f)
+            return RectangleF.Empty;
+        var angle = box.Angle * DegreesToRadians;
+        var cos = MathF.Abs(MathF.Cos(angle));
+        var sin = MathF.Abs(MathF.Sin(angle));
+        var edge = EdgePixels / OutputScale;
+        var halfWidth = (((box.Width * cos) + (box.Height * sin)) / 2) + edge;
+        var halfHeight = (((box.Width * sin) + (box.Height * cos)) / 2) + edge;
+        return new RectangleF(box.CentreX - halfWidth, box.CentreY - halfHeight, 2 * halfWidth, 2 * halfHeight);
+    }
+
+    private void DrawElement(Element element, DrawBox box)
+    {
+        if (box.Width < 0.01f || box.Height < 0.01f)
+            return;
+        var size = element.Size;
         var components = element.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -462,6 +590,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _advert?.Dispose();
         _circles.Dispose();
         _white.Dispose();
+        _scene.Dispose();
         _fonts.Dispose();
     }
 }

@@ -29,6 +29,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private SDL_Renderer* _renderer;
     private SdlRenderer? _drawing;
     private volatile bool _quit;
+    private bool _exposed;
+    private bool _wasIdle;
+    private ulong _refreshNanoseconds;
     private (int X, int Y, int Width, int Height) _windowed;
 
     private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer)
@@ -153,7 +156,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         var host = new SdlWindowHost(runtime, options, window, renderer);
         try
         {
-            host.Prepare(designWidth, designHeight);
+            host.Prepare();
         }
         catch
         {
@@ -163,9 +166,8 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return host;
     }
 
-    private void Prepare(int designWidth, int designHeight)
+    private void Prepare()
     {
-        SDL_SetRenderLogicalPresentation(_renderer, designWidth, designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         if (Options.VSync)
         {
             VSyncEnabled = SDL_SetRenderVSync(_renderer, 1);
@@ -182,7 +184,16 @@ public sealed unsafe class SdlWindowHost : IDisposable
         SDL_SyncWindow(_window);
         RefreshWindowSize();
         RememberWindowed();
+        _refreshNanoseconds = RefreshPeriod(_window);
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath);
+    }
+
+    /// <summary>How long the window's display shows a frame; a 60 Hz display's when it does not say.</summary>
+    private static ulong RefreshPeriod(SDL_Window* window)
+    {
+        var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(window));
+        var rate = mode is not null && mode->refresh_rate > 0 ? mode->refresh_rate : 60;
+        return (ulong)(1e9 / rate);
     }
 
     /// <summary>
@@ -214,16 +225,26 @@ public sealed unsafe class SdlWindowHost : IDisposable
             return false;
         Runtime.RunFrame();
         everyFrame?.Invoke(Runtime);
+        var presented = false;
         if (!idle && !_quit)
         {
-            Drawing.Draw();
+            // What a window that was hidden or covered shows is lost: it is shown again in full.
+            var lost = _exposed || _wasIdle;
+            if (lost)
+                Drawing.Show();
+            presented = lost || Drawing.Draw();
+            _exposed = false;
             LastFrameWorkSeconds = (SDL_GetTicksNS() - start) / 1e9;
+        }
+        if (presented)
+        {
             SDL_RenderPresent(_renderer);
             FramesPresented++;
             if (FirstFrameSinceProcessStart is null)
                 FirstFrameSinceProcessStart = SinceProcessStart();
         }
-        Pace(start);
+        _wasIdle = idle;
+        Pace(start, presented);
         return !_quit;
     }
 
@@ -254,9 +275,15 @@ public sealed unsafe class SdlWindowHost : IDisposable
     public SKBitmap CaptureFrame()
     {
         CheckThread();
-        Drawing.Draw();
+        Drawing.Show();
         return FrameCapture.Read(_renderer);
     }
+
+    /// <summary>Draws the whole screen again at the next frame, not only what changed.</summary>
+    public void InvalidateAll() => Drawing.InvalidateAll();
+
+    /// <summary>How many elements were drawn so far; a frame where nothing changed draws none.</summary>
+    public long ElementsDrawn => Drawing.ElementsDrawn;
 
     /// <summary>Draws the current state of the screen into a PNG file.</summary>
     public void SaveFrame(string path)
@@ -307,6 +334,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
             case SDL_EventType.SDL_EVENT_WINDOW_MOVED:
                 RememberWindowed();
                 break;
+            case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED:
+                _exposed = true;
+                break;
             default:
                 _events.Translate(e, Runtime.Input, WindowWidth, WindowHeight);
                 break;
@@ -354,14 +384,20 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return found;
     }
 
-    /// <summary>Holds the loop to the frame-rate cap when vsync does not.</summary>
-    private void Pace(ulong frameStart)
+    /// <summary>
+    /// Holds the loop to the frame-rate cap when vsync does not, and to the display's rate when
+    /// nothing was presented, since then no vsync holds it.
+    /// </summary>
+    private void Pace(ulong frameStart, bool presented)
     {
-        if (_frameBudgetNanoseconds == 0)
+        var budget = _frameBudgetNanoseconds;
+        if (!presented && VSyncEnabled)
+            budget = Math.Max(budget, _refreshNanoseconds);
+        if (budget == 0)
             return;
         var elapsed = SDL_GetTicksNS() - frameStart;
-        if (elapsed < _frameBudgetNanoseconds)
-            SDL_DelayPrecise(_frameBudgetNanoseconds - elapsed);
+        if (elapsed < budget)
+            SDL_DelayPrecise(budget - elapsed);
     }
 
     private void SetIcon(string path)

@@ -23,7 +23,7 @@ public sealed class WindowDrawingTests
         var run = LoadFixture();
         using var host = Open(run);
         RunFrames(host, run, 10);
-        Assert.Equal(10, host.FramesPresented);
+        Assert.Equal(1, host.FramesPresented);
 
         using var frame = host.CaptureFrame();
         Directory.CreateDirectory(CaptureFolder);

@@ -94,8 +94,12 @@ public sealed class WindowFrameCostTests
         Assert.True(timer.ElapsedMilliseconds > 250, $"Five hidden frames took only {timer.ElapsedMilliseconds} ms: the loop spins.");
 
         Tool("xdotool", $"windowmap --sync {id}");
-        RunFramesWithin(host, run, TimeSpan.FromSeconds(5), until: () => host.FramesPresented > presented + 2);
-        Assert.True(host.FramesPresented > presented + 2, "Frames are not drawn again once the window is shown.");
+        RunFramesWithin(host, run, TimeSpan.FromSeconds(5), until: () => !host.IsIdle);
+        RunFrames(host, run, 1);
+        Assert.Equal(presented + 1, host.FramesPresented);
+        run.Runtime.Screen.Require("Gauge").Require<DiceDelve.Platform.Ui.Slider>().Value = 0.2f;
+        RunFrames(host, run, 1);
+        Assert.True(host.FramesPresented == presented + 2, "Frames are not drawn again once the window is shown.");
     }
 
     private static (long Bytes, int Rasterised, double WorkSeconds) Measure(global::DiceDelve.Platform.Sdl.SdlWindowHost host, FixtureRun run)

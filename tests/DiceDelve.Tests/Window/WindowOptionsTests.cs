@@ -36,7 +36,8 @@ public sealed class WindowOptionsTests
         });
 
         Assert.Equal(12, seen);
-        Assert.Equal(11, host.FramesPresented);
+        // The fixture holds still after its first frame, so later frames have nothing new to present.
+        Assert.Equal(1, host.FramesPresented);
         Assert.False(host.RunFrame());
     }
 

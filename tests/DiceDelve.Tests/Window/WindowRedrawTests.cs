@@ -1,0 +1,198 @@
+using System.Numerics;
+using DiceDelve.Platform.Sdl;
+using DiceDelve.Platform.Ui;
+using SkiaSharp;
+using static DiceDelve.Tests.Window.WindowTestSupport;
+
+namespace DiceDelve.Tests.Window;
+
+/// <summary>
+/// The window draws again only where something changed. What it shows must be what drawing
+/// everything would show, pixel for pixel, whatever changed.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public sealed class WindowRedrawTests
+{
+    public static TheoryData<string> Changes => new()
+    {
+        "move the die",
+        "turn the die",
+        "mirror the gem",
+        "recolour the banner",
+        "rewrite the note",
+        "hide the gem",
+        "shrink the banner",
+        "fill the gauge",
+        "fade the button",
+    };
+
+    [Fact]
+    public void Frames_where_nothing_changes_draw_and_present_nothing()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        RunFrames(host, run, 5);
+        var drawn = host.ElementsDrawn;
+        var presented = host.FramesPresented;
+
+        RunFrames(host, run, 30);
+
+        Assert.Equal(drawn, host.ElementsDrawn);
+        Assert.Equal(presented, host.FramesPresented);
+    }
+
+    [Fact]
+    public void A_small_change_draws_only_the_elements_around_it_and_presents_once()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        RunFrames(host, run, 5);
+        var drawn = host.ElementsDrawn;
+        var presented = host.FramesPresented;
+        var elements = run.Runtime.Display.Count;
+
+        run.Runtime.Screen.Require("Gauge").Require<Slider>().Value = 0.3f;
+        RunFrames(host, run, 1);
+
+        // The gauge lies over the background only: those two are drawn, nothing else.
+        Assert.Equal(2, host.ElementsDrawn - drawn);
+        Assert.True(elements > 2);
+        Assert.Equal(presented + 1, host.FramesPresented);
+    }
+
+    [Fact]
+    public void Frames_that_draw_a_turning_die_again_allocate_nothing()
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        var die = run.Runtime.Screen.Require("Die");
+        void Turn(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                die.LocalEuler = new Vector3(0, 0, i * 3);
+                RunFrames(host, run, 1);
+            }
+        }
+
+        Turn(60);
+        var presented = host.FramesPresented;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Turn(120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(presented + 120, host.FramesPresented);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void What_a_change_leaves_on_screen_is_what_drawing_everything_shows(string change)
+    {
+        var run = LoadFixture();
+        using var host = Open(run);
+        RunFrames(host, run, 5);
+
+        Apply(run.Runtime.Screen, change);
+        RunFrames(host, run, 1);
+
+        AssertSameAsFullRedraw(host, change);
+    }
+
+    [Fact]
+    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows()
+    {
+        RequireDisplay();
+        var game = Fixtures.ReturningPlayer();
+        using var host = SdlWindowHost.Open(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960 });
+        Frames(game, host, 5);
+        game.Click("PanelDice");
+        var drawnBefore = host.ElementsDrawn;
+
+        // Mid-roll the dice turn and scale; by the end the earnings have come and gone in part.
+        foreach (var frames in new[] { 6, 12, 30 })
+        {
+            Frames(game, host, frames);
+            AssertSameAsFullRedraw(host, $"the roll after {frames} more frames");
+        }
+        Assert.True(host.ElementsDrawn > drawnBefore, "Nothing was drawn during the roll.");
+    }
+
+    private static void Apply(Screen screen, string change)
+    {
+        switch (change)
+        {
+            case "move the die":
+                screen.Require("Die").LocalPosition += new Vector3(37.5f, 61.25f, 0);
+                break;
+            case "turn the die":
+                screen.Require("Die").LocalEuler = new Vector3(0, 0, 30);
+                break;
+            case "mirror the gem":
+                screen.Require("Gem").LocalEuler = new Vector3(0, 150, 0);
+                break;
+            case "recolour the banner":
+                screen.Require("Banner").Require<Image>().Color = new Color32(40, 160, 90, 255);
+                break;
+            case "rewrite the note":
+                screen.Require("Note").Require<TextLabel>().Text = "Autre chose, plus court.";
+                break;
+            case "hide the gem":
+                screen.Require("Gem").SetActive(false);
+                break;
+            case "shrink the banner":
+                screen.Require("Banner").LocalScale = new Vector3(0.55f, 0.8f, 1);
+                break;
+            case "fill the gauge":
+                screen.Require("Gauge").Require<Slider>().Value = 0.95f;
+                break;
+            case "fade the button":
+                screen.Require("PlayButton").Require<Image>().Color = new Color32(200, 144, 32, 90);
+                break;
+            default:
+                throw new ArgumentException($"No such change: {change}", nameof(change));
+        }
+    }
+
+    private static void AssertSameAsFullRedraw(SdlWindowHost host, string what)
+    {
+        using var shown = host.CaptureFrame();
+        host.InvalidateAll();
+        using var full = host.CaptureFrame();
+        var differing = 0;
+        var first = (X: -1, Y: -1);
+        for (var y = 0; y < full.Height; y++)
+        {
+            for (var x = 0; x < full.Width; x++)
+            {
+                if (shown.GetPixel(x, y) == full.GetPixel(x, y))
+                    continue;
+                if (differing++ == 0)
+                    first = (x, y);
+            }
+        }
+        if (differing > 0)
+        {
+            Directory.CreateDirectory(CaptureFolder);
+            SavePng(shown, "redraw-shown.png");
+            SavePng(full, "redraw-full.png");
+        }
+        Assert.True(differing == 0, $"After {what}, {differing} pixels differ from a full redraw, the first at {first}.");
+    }
+
+    private static void SavePng(SKBitmap bitmap, string name)
+    {
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        using var file = File.Create(Path.Combine(CaptureFolder, name));
+        data.SaveTo(file);
+    }
+
+    private static void Frames(DiceDelve.Hosting.HeadlessGame game, SdlWindowHost host, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            game.Frame();
+            Assert.True(host.RunFrame());
+        }
+    }
+}
