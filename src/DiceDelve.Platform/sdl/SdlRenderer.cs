@@ -46,7 +46,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly TextureCache _circles = new(6);
     private readonly SdlTexture _white;
     private readonly AdvertOverlay? _advert;
-    private readonly SceneTexture _scene;
+    private readonly Scene _scene;
     private readonly DirtyRegion _dirty;
     private readonly float _designWidth;
     private readonly float _designHeight;
@@ -54,20 +54,19 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private RectangleF[] _bounds = new RectangleF[256];
     private int _lookCount;
     private bool _advertWasUp;
-    private SDL_Rect _placement;
     private long _frame;
     private float _texturesScale;
     private float _lastScale;
     private long _scaleSince;
 
-    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath)
+    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, bool sceneInWindow)
     {
         _renderer = renderer;
         _runtime = runtime;
         _log = runtime.Log;
         _designWidth = runtime.Screen.Layout.DesignWidth;
         _designHeight = runtime.Screen.Layout.DesignHeight;
-        _scene = new SceneTexture(renderer, (int)MathF.Round(_designWidth), (int)MathF.Round(_designHeight));
+        _scene = new Scene(renderer, (int)MathF.Round(_designWidth), (int)MathF.Round(_designHeight), sceneInWindow);
         _dirty = new DirtyRegion(_designWidth, _designHeight);
         _fonts = new FontResolver(fontPath, _log);
         _text = new TextRasterizer(_fonts);
@@ -79,11 +78,13 @@ internal sealed unsafe class SdlRenderer : IDisposable
         if (runtime.Ads is LocalAdvertService ads)
             _advert = new AdvertOverlay(ads);
         UpdateOutputScale();
-        _scene.Fit(_placement);
     }
 
     /// <summary>Window pixels per design pixel, as the scene is shown.</summary>
-    public float OutputScale { get; private set; } = 1;
+    public float OutputScale => _scene.Scale;
+
+    /// <summary>The window keeps the scene itself, with nothing copied into it at each frame.</summary>
+    public bool SceneInWindow => _scene.InWindow;
 
     /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
     public int RasterisedCount { get; private set; }
@@ -97,17 +98,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     public float DesignHeight => _designHeight;
 
-    /// <summary>Fits the design into the window's pixels, centred, with bars where the shapes differ.</summary>
+    /// <summary>Follows the window's size: the scene is fitted to it again, and drawn again in full if it moved.</summary>
     public void UpdateOutputScale()
     {
-        int width, height;
-        if (!SDL_GetRenderOutputSize(_renderer, &width, &height) || width <= 0 || height <= 0)
-            return;
-        var scale = MathF.Min(width / _designWidth, height / _designHeight);
-        var w = Math.Max(1, (int)MathF.Round(_designWidth * scale));
-        var h = Math.Max(1, (int)MathF.Round(_designHeight * scale));
-        OutputScale = scale;
-        _placement = new SDL_Rect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
+        if (_scene.Fit())
+            _dirty.AddWhole();
     }
 
     /// <summary>Draws everything again at the next frame, as after a change the looks do not show.</summary>
@@ -121,8 +116,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     public bool Draw()
     {
         _frame++;
-        if (_scene.Fit(_placement))
-            _dirty.AddWhole();
+        UpdateOutputScale();
         SettleTexturesOnScale();
         var display = _runtime.Display;
         display.Refresh();
@@ -142,11 +136,19 @@ internal sealed unsafe class SdlRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Puts the scene in the window whether or not anything changed, drawing only what did.</summary>
+    /// <summary>Puts the scene in the window's next frame whether or not anything changed, drawing only what did.</summary>
     public void Show()
     {
         if (!Draw())
             _scene.Show();
+    }
+
+    /// <summary>After the window was covered or hidden: a scene kept in the window went with it, and is drawn again in full.</summary>
+    public void ShowLost()
+    {
+        if (_scene.InWindow)
+            _dirty.AddWhole();
+        Show();
     }
 
     /// <summary>
@@ -187,6 +189,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private void Redraw(DisplayList display, bool advertUp)
     {
         _scene.Bind();
+        if (_dirty.IsWhole)
+            _scene.ClearAround();
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         var whole = new SDL_FRect { x = 0, y = 0, w = _designWidth, h = _designHeight };
         // SDL widens the clip to whole window pixels; elements within a pixel of it are drawn too.

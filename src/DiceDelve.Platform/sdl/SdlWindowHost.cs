@@ -29,13 +29,15 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private SDL_Renderer* _renderer;
     private SdlRenderer? _drawing;
     private volatile bool _quit;
+    private readonly bool _singleBuffered;
     private bool _exposed;
     private bool _wasIdle;
     private ulong _refreshNanoseconds;
     private (int X, int Y, int Width, int Height) _windowed;
 
-    private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer)
+    private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer, bool singleBuffered)
     {
+        _singleBuffered = singleBuffered;
         Runtime = runtime;
         Options = options;
         _window = window;
@@ -50,6 +52,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
 
     /// <summary>The SDL render driver in use, such as "opengl".</summary>
     public string RendererName { get; }
+
+    /// <summary>The window is single-buffered and keeps the scene itself between frames.</summary>
+    public bool SingleBuffered => _singleBuffered;
 
     public bool VSyncEnabled { get; private set; }
 
@@ -132,28 +137,21 @@ public sealed unsafe class SdlWindowHost : IDisposable
             throw new WindowUnavailableException(ErrorOr("SDL video cannot start"));
 
         var (width, height) = InitialSize(options, designWidth, designHeight);
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
-        var window = SDL_CreateWindow(options.Title, width, height, flags);
-        if (window is null)
+        CreateWindowAndRenderer(options, width, height, out var window, out var renderer);
+        var singleBuffered = false;
+        if (options.SingleBuffer ?? DrawsOnProcessor(renderer))
         {
-            var reason = ErrorOr("no window can be created");
-            SDL_Quit();
-            throw new WindowUnavailableException(reason);
-        }
-        SDL_Renderer* renderer = null;
-        if (!string.IsNullOrEmpty(options.RendererName))
-            renderer = SDL_CreateRenderer(window, options.RendererName);
-        if (renderer is null)
-            renderer = SDL_CreateRenderer(window, (byte*)null);
-        if (renderer is null)
-        {
-            var reason = ErrorOr("no renderer can be created");
+            // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by
+            // the processor touches only what changed instead of copying the whole scene.
+            SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
-            SDL_Quit();
-            throw new WindowUnavailableException(reason);
+            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
+            CreateWindowAndRenderer(options, width, height, out window, out renderer);
+            singleBuffered = IsSingleBuffered(renderer);
+            SDL_GL_ResetAttributes();
         }
 
-        var host = new SdlWindowHost(runtime, options, window, renderer);
+        var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered);
         try
         {
             host.Prepare();
@@ -166,9 +164,45 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return host;
     }
 
+    /// <summary>Creates the hidden window and its renderer, the configured one first; throws when there is neither.</summary>
+    private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, out SDL_Window* window, out SDL_Renderer* renderer)
+    {
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        window = SDL_CreateWindow(options.Title, width, height, flags);
+        if (window is null)
+        {
+            var reason = ErrorOr("no window can be created");
+            SDL_Quit();
+            throw new WindowUnavailableException(reason);
+        }
+        renderer = null;
+        if (!string.IsNullOrEmpty(options.RendererName))
+            renderer = SDL_CreateRenderer(window, options.RendererName);
+        if (renderer is null)
+            renderer = SDL_CreateRenderer(window, (byte*)null);
+        if (renderer is null)
+        {
+            var reason = ErrorOr("no renderer can be created");
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            throw new WindowUnavailableException(reason);
+        }
+    }
+
+    /// <summary>An OpenGL renderer whose driver rasterises on the processor, as on a machine without a graphics card.</summary>
+    private static bool DrawsOnProcessor(SDL_Renderer* renderer) =>
+        SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName());
+
+    private static bool IsSingleBuffered(SDL_Renderer* renderer)
+    {
+        int doubleBuffered;
+        return SDL_GetRendererName(renderer) == "opengl" && SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, &doubleBuffered) && doubleBuffered == 0;
+    }
+
     private void Prepare()
     {
-        if (Options.VSync)
+        // A single-buffered window has no swap for vsync to hold; the clock paces it instead.
+        if (Options.VSync && !_singleBuffered)
         {
             VSyncEnabled = SDL_SetRenderVSync(_renderer, 1);
             if (!VSyncEnabled)
@@ -185,7 +219,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         RefreshWindowSize();
         RememberWindowed();
         _refreshNanoseconds = RefreshPeriod(_window);
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, _singleBuffered);
     }
 
     /// <summary>How long the window's display shows a frame; a 60 Hz display's when it does not say.</summary>
@@ -231,7 +265,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             // What a window that was hidden or covered shows is lost: it is shown again in full.
             var lost = _exposed || _wasIdle;
             if (lost)
-                Drawing.Show();
+                Drawing.ShowLost();
             presented = lost || Drawing.Draw();
             _exposed = false;
             LastFrameWorkSeconds = (SDL_GetTicksNS() - start) / 1e9;
@@ -385,13 +419,13 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     /// <summary>
-    /// Holds the loop to the frame-rate cap when vsync does not, and to the display's rate when
-    /// nothing was presented, since then no vsync holds it.
+    /// Holds the loop to the frame-rate cap, and, when frames are to follow the display, to the
+    /// display's rate whenever no vsync held the frame: none was presented, or vsync is not to be had.
     /// </summary>
     private void Pace(ulong frameStart, bool presented)
     {
         var budget = _frameBudgetNanoseconds;
-        if (!presented && VSyncEnabled)
+        if (Options.VSync && (!presented || !VSyncEnabled))
             budget = Math.Max(budget, _refreshNanoseconds);
         if (budget == 0)
             return;

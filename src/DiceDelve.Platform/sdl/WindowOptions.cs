@@ -30,6 +30,13 @@ public sealed class WindowOptions
     public bool VSync { get; init; } = true;
 
     /// <summary>
+    /// Draws into a single-buffered window, which keeps its pixels between frames; null does so
+    /// when the OpenGL driver rasterises on the processor, where copying a whole scene each frame
+    /// costs more than drawing what changed.
+    /// </summary>
+    public bool? SingleBuffer { get; init; }
+
+    /// <summary>
     /// Upper bound on frames per second, for displays where vsync does not hold the loop back
     /// (a virtual display, a driver that ignores it); 0 leaves the loop unbounded.
     /// </summary>

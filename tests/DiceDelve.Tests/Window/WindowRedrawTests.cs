@@ -14,8 +14,8 @@ namespace DiceDelve.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WindowRedrawTests
 {
-    public static TheoryData<string> Changes => new()
-    {
+    private static readonly string[] ChangeNames =
+    [
         "move the die",
         "turn the die",
         "mirror the gem",
@@ -25,13 +25,32 @@ public sealed class WindowRedrawTests
         "shrink the banner",
         "fill the gauge",
         "fade the button",
-    };
+    ];
 
-    [Fact]
-    public void Frames_where_nothing_changes_draw_and_present_nothing()
+    /// <summary>The scene kept in a texture and copied into a double-buffered window, or kept by a single-buffered window.</summary>
+    public static TheoryData<bool> Buffering => new() { false, true };
+
+    public static TheoryData<string, bool> Changes
+    {
+        get
+        {
+            var data = new TheoryData<string, bool>();
+            foreach (var change in ChangeNames)
+            {
+                data.Add(change, false);
+                data.Add(change, true);
+            }
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Buffering))]
+    public void Frames_where_nothing_changes_draw_and_present_nothing(bool singleBuffer)
     {
         var run = LoadFixture();
-        using var host = Open(run);
+        using var host = Open(run, singleBuffer: singleBuffer);
+        Assert.Equal(singleBuffer, host.SingleBuffered);
         RunFrames(host, run, 5);
         var drawn = host.ElementsDrawn;
         var presented = host.FramesPresented;
@@ -42,11 +61,12 @@ public sealed class WindowRedrawTests
         Assert.Equal(presented, host.FramesPresented);
     }
 
-    [Fact]
-    public void A_small_change_draws_only_the_elements_around_it_and_presents_once()
+    [Theory]
+    [MemberData(nameof(Buffering))]
+    public void A_small_change_draws_only_the_elements_around_it_and_presents_once(bool singleBuffer)
     {
         var run = LoadFixture();
-        using var host = Open(run);
+        using var host = Open(run, singleBuffer: singleBuffer);
         RunFrames(host, run, 5);
         var drawn = host.ElementsDrawn;
         var presented = host.FramesPresented;
@@ -87,10 +107,10 @@ public sealed class WindowRedrawTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void What_a_change_leaves_on_screen_is_what_drawing_everything_shows(string change)
+    public void What_a_change_leaves_on_screen_is_what_drawing_everything_shows(string change, bool singleBuffer)
     {
         var run = LoadFixture();
-        using var host = Open(run);
+        using var host = Open(run, singleBuffer: singleBuffer);
         RunFrames(host, run, 5);
 
         Apply(run.Runtime.Screen, change);
@@ -99,12 +119,13 @@ public sealed class WindowRedrawTests
         AssertSameAsFullRedraw(host, change);
     }
 
-    [Fact]
-    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows()
+    [Theory]
+    [MemberData(nameof(Buffering))]
+    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows(bool singleBuffer)
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = SdlWindowHost.Open(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960 });
+        using var host = SdlWindowHost.Open(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
         Frames(game, host, 5);
         game.Click("PanelDice");
         var drawnBefore = host.ElementsDrawn;

@@ -45,10 +45,11 @@ internal static class WindowTestSupport
         return new FixtureRun(runtime, clock, ads, log);
     }
 
-    public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960)
+    /// <summary>Opens the fixture's window; its frames run as fast as the test asks, not at the display's rate.</summary>
+    public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960, bool? singleBuffer = null)
     {
         RequireDisplay();
-        var options = new WindowOptions { Width = width, Height = height };
+        var options = new WindowOptions { Width = width, Height = height, VSync = false, SingleBuffer = singleBuffer };
         try
         {
             return SdlWindowHost.Open(run.Runtime, options);
