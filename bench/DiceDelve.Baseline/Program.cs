@@ -9,7 +9,7 @@ namespace DiceDelve.Baseline;
 /// The floor the game is measured against: a bare SDL window of the game's size, with the game's
 /// renderer and logical presentation, cleared and presented every frame. It prints what it
 /// measured as one line for the benchmark command.
-/// Arguments: width, height, warm-up frames, measured frames.
+/// Arguments: width, height, warm-up frames, measured frames, "single" or "double" buffering.
 /// </summary>
 public static unsafe class Program
 {
@@ -22,6 +22,7 @@ public static unsafe class Program
         var height = int.Parse(args[1], CultureInfo.InvariantCulture);
         var warmUp = int.Parse(args[2], CultureInfo.InvariantCulture);
         var measured = int.Parse(args[3], CultureInfo.InvariantCulture);
+        var singleBuffered = args.Length > 4 && args[4] == "single";
 
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
@@ -30,6 +31,8 @@ public static unsafe class Program
         }
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         var window = SDL_CreateWindow("DiceDelve baseline", width, height, flags);
+        if (singleBuffered)
+            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
         var renderer = window is null ? null : SDL_CreateRenderer(window, "opengl");
         if (renderer is null)
         {
@@ -73,6 +76,7 @@ public static unsafe class Program
             PeakMemoryMb = PeakMemory.Megabytes(),
             BytesPerIdleFrame = meter.BytesPerSteadyFrame,
             BytesPerRollingFrame = double.NaN,
+            SingleBuffered = singleBuffered,
         }.ToLine());
         SDL_DestroyRenderer(renderer);
         SDL_DestroyWindow(window);

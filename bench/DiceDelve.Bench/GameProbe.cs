@@ -60,6 +60,8 @@ public sealed class GameProbe
             BytesPerIdleFrame = idle.BytesPerSteadyFrame,
             BytesPerRollingFrame = busy.BytesPerSteadyFrame,
             RasterisedAfterFirstFrame = rasterisedIdle,
+            SteadyRollingFrames = busy.SteadyFrames,
+            SingleBuffered = host.SingleBuffered,
         }.ToLine());
         return 0;
     }
@@ -95,18 +97,21 @@ public sealed class GameProbe
 
     /// <summary>
     /// Runs one frame, timed when a meter is given. The frame is steady when nothing was started
-    /// before it and nothing ends in it, no roll evaluated and no strike finished: those frames
-    /// make and destroy elements, and are not the steady state.
+    /// before it and nothing ends in it, no roll evaluated and no strike finished, and nothing new
+    /// was shown in it, no text or size rasterised for the first time: those frames make and
+    /// destroy elements and textures, and are not the steady state.
     /// </summary>
     private void Frame(FrameMeter? meter, GameRun run, DungeonComponent dungeon, bool started)
     {
         var evaluations = run.Evaluation.Evaluations;
         var striking = dungeon.Striking;
+        var host = _window!.Host;
+        var rasterised = host.RasterisedCount;
         _meter = meter;
         meter?.Begin();
-        if (!_window!.Host.RunFrame(_logicDone))
+        if (!host.RunFrame(_logicDone))
             throw new InvalidOperationException("The window closed during the benchmark.");
-        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking);
+        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking && host.RasterisedCount == rasterised);
         _meter = null;
         _pacer.Wait();
     }

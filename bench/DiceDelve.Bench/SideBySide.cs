@@ -55,8 +55,9 @@ public static class SideBySide
     private static string[] GameArguments(int warmUp, int measured) =>
         [typeof(SideBySide).Assembly.Location, "game", Text(warmUp), Text(measured)];
 
+    /// <summary>The bare window takes the game's size and buffering, so that the two differ only in what they draw.</summary>
     private static string[] BaselineArguments(ProbeReport game, int warmUp, int measured) =>
-        [Path.Combine(AppContext.BaseDirectory, Baseline), Text(game.WindowWidth), Text(game.WindowHeight), Text(warmUp), Text(measured)];
+        [Path.Combine(AppContext.BaseDirectory, Baseline), Text(game.WindowWidth), Text(game.WindowHeight), Text(warmUp), Text(measured), game.SingleBuffered ? "single" : "double"];
 
     /// <summary>Runs a program with the same .NET host as this one and reads the report it prints.</summary>
     private static ProbeReport Probe(string[] arguments)
@@ -84,7 +85,7 @@ public static class SideBySide
         var game = games[0];
         text.AppendLine("# DiceDelve benchmark");
         text.AppendLine();
-        text.AppendLine(Invariant($"The game and a bare SDL window (same package, same `opengl` renderer, the game's window of {game.WindowWidth}×{game.WindowHeight}, cleared every frame), {games.Count} run(s) each in processes of their own, interleaved; medians over the runs. Frames are paced to 60 per second by sleeping; {warmUp} frames of warm-up, then {measured} measured. CPU time, not wall time: a frame's figure counts every thread of the process (the renderer's helper threads too), its logic and drawing parts only the frame's own thread. Busy state: eight dice rolling again and again, the face shop full, the help panel open, a strike playing over and over, the last roll's earnings shown. Machine: {Machine()}."));
+        text.AppendLine(Invariant($"The game and a bare SDL window (same package, same `opengl` renderer, the game's window of {game.WindowWidth}×{game.WindowHeight} and its buffering, {(game.SingleBuffered ? "single-buffered since the OpenGL driver draws on the processor" : "double-buffered")}, cleared every frame), {games.Count} run(s) each in processes of their own, interleaved; medians over the runs. Frames are paced to 60 per second by sleeping; {warmUp} frames of warm-up, then {measured} measured. CPU time, not wall time: a frame's figure counts every thread of the process (the renderer's helper threads too), its logic and drawing parts only the frame's own thread. Busy state: eight dice rolling again and again, the face shop full, the help panel open, a strike playing over and over, the last roll's earnings shown. Machine: {Machine()}."));
         text.AppendLine();
         text.AppendLine("| Figure | Game | Bare window | Game / bare | Goal | Met |");
         text.AppendLine("|---|---|---|---|---|---|");
@@ -102,6 +103,8 @@ public static class SideBySide
         Zero(text, "Managed bytes allocated per frame, rolling", Median(games, r => r.BytesPerRollingFrame), double.NaN);
         text.AppendLine();
         text.AppendLine(Invariant($"Textures rasterised after the first frame while nothing changed: {Median(games, r => r.RasterisedAfterFirstFrame):F0} (0: the first frame showed the whole screen)."));
+        text.AppendLine();
+        text.AppendLine(Invariant($"Busy frames counted as steady for the bytes per rolling frame: {Median(games, r => r.SteadyRollingFrames):F0} of {measured} (the others start or end a roll or a strike, or show a text or size for the first time)."));
         text.AppendLine();
         text.AppendLine("Command: `dotnet run -c Release --project bench/DiceDelve.Bench` under a display (see the README).");
         return text.ToString();

@@ -33,6 +33,12 @@ public sealed record ProbeReport
     /// <summary>Managed bytes per frame while the dice roll, between the frames that start or end something; NaN for the bare window.</summary>
     public required double BytesPerRollingFrame { get; init; }
 
+    /// <summary>Of the busy frames measured, how many were steady and so counted for the bytes per rolling frame.</summary>
+    public int SteadyRollingFrames { get; init; }
+
+    /// <summary>The window was single-buffered, as the game makes it when the OpenGL driver draws on the processor.</summary>
+    public bool SingleBuffered { get; init; }
+
     /// <summary>Textures rasterised after the first frame while nothing changed: 0 when the first frame was complete.</summary>
     public int RasterisedAfterFirstFrame { get; init; }
 
