@@ -125,7 +125,7 @@ public sealed class WindowRedrawTests
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = SdlWindowHost.Open(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
+        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
         Frames(game, host, 5);
         game.Click("PanelDice");
         var drawnBefore = host.ElementsDrawn;

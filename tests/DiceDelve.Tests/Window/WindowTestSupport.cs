@@ -49,15 +49,21 @@ internal static class WindowTestSupport
     public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960, bool? singleBuffer = null)
     {
         RequireDisplay();
-        var options = new WindowOptions { Width = width, Height = height, VSync = false, SingleBuffer = singleBuffer };
+        return OpenWindow(run.Runtime, new WindowOptions { Width = width, Height = height, VSync = false, SingleBuffer = singleBuffer });
+    }
+
+    /// <summary>Opens a window for a loaded runtime, once more if SDL's video fails to start the first time.</summary>
+    public static SdlWindowHost OpenWindow(UiRuntime runtime, WindowOptions options)
+    {
+        RequireDisplay();
         try
         {
-            return SdlWindowHost.Open(run.Runtime, options);
+            return SdlWindowHost.Open(runtime, options);
         }
         catch (WindowUnavailableException)
         {
             // SDL's X11 video now and then fails to start right after the previous test's SDL_Quit; started again at once, it starts.
-            return SdlWindowHost.Open(run.Runtime, options);
+            return SdlWindowHost.Open(runtime, options);
         }
     }
 
