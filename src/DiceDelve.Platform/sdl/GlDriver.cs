@@ -11,6 +11,8 @@ internal static unsafe class GlDriver
 {
     private const uint GlRendererName = 0x1F01;
 
+    private const string RenderNodes = "/dev/dri";
+
     private static readonly string[] SoftwareRasterisers = ["llvmpipe", "softpipe", "swrast", "Software Rasterizer"];
 
     /// <summary>The driver's renderer string, such as "llvmpipe (LLVM 15.0.6, 256 bits)"; null when it cannot be read.</summary>
@@ -23,6 +25,13 @@ internal static unsafe class GlDriver
         var text = getString(GlRendererName);
         return text is null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
+
+    /// <summary>
+    /// A guess before any context exists: on Linux, with no render node under /dev/dri, no
+    /// graphics card is within reach and Mesa draws on the processor.
+    /// </summary>
+    public static bool LikelyOnProcessor() =>
+        OperatingSystem.IsLinux() && !(Directory.Exists(RenderNodes) && Directory.EnumerateFiles(RenderNodes, "renderD*").Any());
 
     public static bool IsSoftware(string? rendererName)
     {

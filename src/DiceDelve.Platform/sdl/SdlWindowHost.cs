@@ -137,19 +137,18 @@ public sealed unsafe class SdlWindowHost : IDisposable
             throw new WindowUnavailableException(ErrorOr("SDL video cannot start"));
 
         var (width, height) = InitialSize(options, designWidth, designHeight);
-        CreateWindowAndRenderer(options, width, height, out var window, out var renderer);
-        var singleBuffered = false;
-        if (options.SingleBuffer ?? DrawsOnProcessor(renderer))
+        // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
+        // processor touches only what changed instead of copying the whole scene. Who draws is
+        // known only once a context exists: a wrong first guess costs a second window.
+        var wantSingle = options.SingleBuffer ?? GlDriver.LikelyOnProcessor();
+        CreateWindowAndRenderer(options, width, height, wantSingle, out var window, out var renderer);
+        if (options.SingleBuffer is null && SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName()) != wantSingle)
         {
-            // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by
-            // the processor touches only what changed instead of copying the whole scene.
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
-            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
-            CreateWindowAndRenderer(options, width, height, out window, out renderer);
-            singleBuffered = IsSingleBuffered(renderer);
-            SDL_GL_ResetAttributes();
+            CreateWindowAndRenderer(options, width, height, !wantSingle, out window, out renderer);
         }
+        var singleBuffered = IsSingleBuffered(renderer);
 
         var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered);
         try
@@ -165,9 +164,11 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     /// <summary>Creates the hidden window and its renderer, the configured one first; throws when there is neither.</summary>
-    private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, out SDL_Window* window, out SDL_Renderer* renderer)
+    private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, bool singleBuffer, out SDL_Window* window, out SDL_Renderer* renderer)
     {
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        if (singleBuffer)
+            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
         window = SDL_CreateWindow(options.Title, width, height, flags);
         if (window is null)
         {
@@ -180,6 +181,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             renderer = SDL_CreateRenderer(window, options.RendererName);
         if (renderer is null)
             renderer = SDL_CreateRenderer(window, (byte*)null);
+        SDL_GL_ResetAttributes();
         if (renderer is null)
         {
             var reason = ErrorOr("no renderer can be created");
@@ -188,10 +190,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
             throw new WindowUnavailableException(reason);
         }
     }
-
-    /// <summary>An OpenGL renderer whose driver rasterises on the processor, as on a machine without a graphics card.</summary>
-    private static bool DrawsOnProcessor(SDL_Renderer* renderer) =>
-        SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName());
 
     private static bool IsSingleBuffered(SDL_Renderer* renderer)
     {
