@@ -52,6 +52,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly float _designHeight;
     private DrawnLook[] _looks = new DrawnLook[256];
     private RectangleF[] _bounds = new RectangleF[256];
+    private RectangleF[] _oldBounds = new RectangleF[256];
+    private RectangleF[] _opaque = new RectangleF[256];
+    private bool[] _changed = new bool[256];
     private int _lookCount;
     private bool _advertWasUp;
     private long _frame;
@@ -152,30 +155,46 @@ internal sealed unsafe class SdlRenderer : IDisposable
     }
 
     /// <summary>
-    /// Notes each element's look and bounds; where one differs from the last frame's at the same
-    /// place in the list, both where it was and where it is now are to be drawn again.
+    /// Notes each element's look, bounds and opaque part; where a look differs from the last
+    /// frame's at the same place in the list, both where the element was and where it is now are
+    /// to be drawn again, unless an unchanged opaque element above hides the place.
     /// </summary>
     private void Survey(DisplayList display)
     {
         var count = display.Count;
         if (count > _looks.Length)
         {
-            Array.Resize(ref _looks, Math.Max(count, _looks.Length * 2));
-            Array.Resize(ref _bounds, _looks.Length);
+            var length = Math.Max(count, _looks.Length * 2);
+            Array.Resize(ref _looks, length);
+            Array.Resize(ref _bounds, length);
+            Array.Resize(ref _oldBounds, length);
+            Array.Resize(ref _opaque, length);
+            Array.Resize(ref _changed, length);
         }
+        var covers = 0;
         for (var i = 0; i < count; i++)
         {
             var element = display[i].Element;
             var box = BoxOf(element);
             var look = DrawnLook.Of(element, box, Brightness(element), _frame);
-            if (i < _lookCount && look == _looks[i])
+            _opaque[i] = OpaqueOf(element, box);
+            _changed[i] = i >= _lookCount || look != _looks[i];
+            if (!_changed[i])
+            {
+                if (!_opaque[i].IsEmpty)
+                    covers++;
                 continue;
-            var bounds = BoundsOf(box);
-            if (i < _lookCount)
-                _dirty.Add(_bounds[i]);
-            _dirty.Add(bounds);
+            }
+            _oldBounds[i] = i < _lookCount ? _bounds[i] : RectangleF.Empty;
             _looks[i] = look;
-            _bounds[i] = bounds;
+            _bounds[i] = BoundsOf(box);
+        }
+        for (var i = 0; i < count; i++)
+        {
+            if (!_changed[i])
+                continue;
+            AddUnlessHidden(_oldBounds[i], i, count, covers);
+            AddUnlessHidden(_bounds[i], i, count, covers);
         }
         for (var i = count; i < _lookCount; i++)
         {
@@ -183,6 +202,44 @@ internal sealed unsafe class SdlRenderer : IDisposable
             _looks[i] = default;
         }
         _lookCount = count;
+    }
+
+    /// <summary>Marks a place to draw again, unless an element above it, opaque there and unchanged since the last frame, hides it.</summary>
+    private void AddUnlessHidden(RectangleF place, int below, int count, int covers)
+    {
+        if (place.IsEmpty)
+            return;
+        for (var j = count - 1; j > below && covers > 0; j--)
+        {
+            if (_changed[j] || _opaque[j].IsEmpty)
+                continue;
+            if (_opaque[j].Contains(place))
+                return;
+            covers--;
+        }
+        _dirty.Add(place);
+    }
+
+    /// <summary>
+    /// The part of an unturned element its image surely covers with opaque pixels: a plain box
+    /// inside its rounded corners, or a framed picture inside its frame when its middle is opaque.
+    /// Empty when unknown.
+    /// </summary>
+    private RectangleF OpaqueOf(Element element, DrawBox box)
+    {
+        if (box.Angle % 360 != 0 || element.GetComponent<Image>() is not { } image || image.Color.A != 255)
+            return RectangleF.Empty;
+        float inset;
+        if (image.Picture is null)
+            inset = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
+        else if (image.Slice > 0 && PictureFor(image.Picture).MiddleOpaque)
+            inset = image.Slice * SliceBorder(image.Slice, box);
+        else
+            return RectangleF.Empty;
+        inset += EdgePixels / OutputScale;
+        var width = box.Width - (2 * inset);
+        var height = box.Height - (2 * inset);
+        return width > 0 && height > 0 ? new RectangleF(box.Left + inset, box.Top + inset, width, height) : RectangleF.Empty;
     }
 
     /// <summary>Clears each dirty part of the scene and draws in it every element that reaches it, in order.</summary>
@@ -205,7 +262,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
             SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
             SDL_RenderFillRect(_renderer, &whole);
             var cull = RectangleF.Inflate(new RectangleF(clip.x, clip.y, clip.w, clip.h), reach, reach);
-            for (var i = 0; i < _lookCount; i++)
+            // What lies under an opaque element covering the whole part does not show.
+            var first = _lookCount - 1;
+            while (first > 0 && !_opaque[first].Contains(cull))
+                first--;
+            for (var i = first; i < _lookCount; i++)
             {
                 if (!_bounds[i].IntersectsWith(cull))
                     continue;
@@ -364,8 +425,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         if (entry.Svg?.Picture is null)
             return;
-        var border = MathF.Min(box.ScaleX, box.ScaleY);
-        border = MathF.Min(border, MathF.Min(box.Width, box.Height) / (2 * slice));
+        var border = SliceBorder(slice, box);
         if (border <= 0)
             return;
         var longest = MathF.Max(entry.Width, entry.Height);
@@ -375,6 +435,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             var bucket = TextureCache.Bucket(needed, OutputScale);
             using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            entry.NoteMiddle(bitmap, slice * bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
                 return;
@@ -385,6 +446,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
         var target = new SDL_FRect { x = box.Left, y = box.Top, w = box.Width, h = box.Height };
         SDL_RenderTexture9Grid(_renderer, texture.Handle, null, edge, edge, edge, edge, border / texture.Scale, &target);
     }
+
+    /// <summary>Design pixels per picture unit of a framed picture's border: its scale, less when the box is too small for two borders.</summary>
+    private static float SliceBorder(float slice, DrawBox box) =>
+        MathF.Min(MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / (2 * slice));
 
     /// <summary>
     /// A rounded box in nine parts: four corners cut from one antialiased circle texture, and

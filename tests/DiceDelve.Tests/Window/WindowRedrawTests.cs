@@ -81,6 +81,31 @@ public sealed class WindowRedrawTests
         Assert.Equal(presented + 1, host.FramesPresented);
     }
 
+    [Theory]
+    [MemberData(nameof(Buffering))]
+    public void What_turns_under_an_opaque_box_is_not_drawn_until_the_box_moves_away(bool singleBuffer)
+    {
+        var run = LoadFixture();
+        using var host = Open(run, singleBuffer: singleBuffer);
+        var screen = run.Runtime.Screen;
+        var die = screen.Require("Die");
+        var button = screen.Require("PlayButton");
+        // The die, shrunk, lies inside the button's opaque middle; the button is drawn after it.
+        die.LocalPosition = button.LocalPosition;
+        die.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        RunFrames(host, run, 3);
+        var drawn = host.ElementsDrawn;
+        var presented = host.FramesPresented;
+
+        RunFrames(host, run, 20, each: i => die.LocalEuler = new Vector3(0, 0, 10 * (i + 1)));
+        Assert.Equal(drawn, host.ElementsDrawn);
+        Assert.Equal(presented, host.FramesPresented);
+
+        button.LocalPosition += new Vector3(0, 300, 0);
+        RunFrames(host, run, 1);
+        AssertSameAsFullRedraw(host, "the button moved off the turned die");
+    }
+
     [Fact]
     public void Frames_that_draw_a_turning_die_again_allocate_nothing()
     {
