@@ -47,15 +47,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly SdlTexture _white;
     private readonly AdvertOverlay? _advert;
     private readonly Scene _scene;
-    private readonly DirtyRegion _dirty;
+    private readonly SceneChanges _changes;
     private readonly float _designWidth;
     private readonly float _designHeight;
-    private DrawnLook[] _looks = new DrawnLook[256];
-    private RectangleF[] _bounds = new RectangleF[256];
-    private RectangleF[] _oldBounds = new RectangleF[256];
-    private RectangleF[] _opaque = new RectangleF[256];
-    private bool[] _changed = new bool[256];
-    private int _lookCount;
     private bool _advertWasUp;
     private long _frame;
     private float _texturesScale;
@@ -70,7 +64,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _designWidth = runtime.Screen.Layout.DesignWidth;
         _designHeight = runtime.Screen.Layout.DesignHeight;
         _scene = new Scene(renderer, (int)MathF.Round(_designWidth), (int)MathF.Round(_designHeight), sceneInWindow);
-        _dirty = new DirtyRegion(_designWidth, _designHeight);
+        _changes = new SceneChanges(_designWidth, _designHeight);
         _fonts = new FontResolver(fontPath, _log);
         _text = new TextRasterizer(_fonts);
         using (var white = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul)))
@@ -105,11 +99,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
     public void UpdateOutputScale()
     {
         if (_scene.Fit())
-            _dirty.AddWhole();
+            _changes.Dirty.AddWhole();
     }
 
     /// <summary>Draws everything again at the next frame, as after a change the looks do not show.</summary>
-    public void InvalidateAll() => _dirty.AddWhole();
+    public void InvalidateAll() => _changes.Dirty.AddWhole();
 
     /// <summary>
     /// Brings the scene up to date with the display list, and the advert when one is up, and puts
@@ -127,14 +121,14 @@ internal sealed unsafe class SdlRenderer : IDisposable
         // The advert covers everything while it is up, and uncovers everything as it goes.
         var advertUp = _advert is not null && _advert.Ads.IsShowing;
         if (advertUp || _advertWasUp)
-            _dirty.AddWhole();
+            _changes.Dirty.AddWhole();
         _advertWasUp = advertUp;
         if (_frame % SweepEveryFrames == 0)
             SweepDestroyedLabels();
-        if (_dirty.IsEmpty)
+        if (_changes.Dirty.IsEmpty)
             return false;
         Redraw(display, advertUp);
-        _dirty.Clear();
+        _changes.Dirty.Clear();
         _scene.Show();
         return true;
     }
@@ -150,74 +144,22 @@ internal sealed unsafe class SdlRenderer : IDisposable
     public void ShowLost()
     {
         if (_scene.InWindow)
-            _dirty.AddWhole();
+            _changes.Dirty.AddWhole();
         Show();
     }
 
-    /// <summary>
-    /// Notes each element's look, bounds and opaque part; where a look differs from the last
-    /// frame's at the same place in the list, both where the element was and where it is now are
-    /// to be drawn again, unless an unchanged opaque element above hides the place.
-    /// </summary>
+    /// <summary>Notes what every element looks like now, where it lies and where it is opaque.</summary>
     private void Survey(DisplayList display)
     {
         var count = display.Count;
-        if (count > _looks.Length)
-        {
-            var length = Math.Max(count, _looks.Length * 2);
-            Array.Resize(ref _looks, length);
-            Array.Resize(ref _bounds, length);
-            Array.Resize(ref _oldBounds, length);
-            Array.Resize(ref _opaque, length);
-            Array.Resize(ref _changed, length);
-        }
-        var covers = 0;
+        _changes.Begin(count);
         for (var i = 0; i < count; i++)
         {
             var element = display[i].Element;
             var box = BoxOf(element);
-            var look = DrawnLook.Of(element, box, Brightness(element), _frame);
-            _opaque[i] = OpaqueOf(element, box);
-            _changed[i] = i >= _lookCount || look != _looks[i];
-            if (!_changed[i])
-            {
-                if (!_opaque[i].IsEmpty)
-                    covers++;
-                continue;
-            }
-            _oldBounds[i] = i < _lookCount ? _bounds[i] : RectangleF.Empty;
-            _looks[i] = look;
-            _bounds[i] = BoundsOf(box);
+            _changes.Note(i, DrawnLook.Of(element, box, Brightness(element), _frame), BoundsOf(box), OpaqueOf(element, box));
         }
-        for (var i = 0; i < count; i++)
-        {
-            if (!_changed[i])
-                continue;
-            AddUnlessHidden(_oldBounds[i], i, count, covers);
-            AddUnlessHidden(_bounds[i], i, count, covers);
-        }
-        for (var i = count; i < _lookCount; i++)
-        {
-            _dirty.Add(_bounds[i]);
-            _looks[i] = default;
-        }
-        _lookCount = count;
-    }
-
-    /// <summary>Marks a place to draw again, unless an element above it, opaque there and unchanged since the last frame, hides it.</summary>
-    private void AddUnlessHidden(RectangleF place, int below, int count, int covers)
-    {
-        if (place.IsEmpty)
-            return;
-        for (var j = count - 1; j > below && covers > 0; j--)
-        {
-            if (_changed[j] || _opaque[j].IsEmpty)
-                continue;
-            if (_opaque[j].Contains(place))
-                return;
-            covers--;
-        }
-        _dirty.Add(place);
+        _changes.End();
     }
 
     /// <summary>
@@ -246,15 +188,15 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private void Redraw(DisplayList display, bool advertUp)
     {
         _scene.Bind();
-        if (_dirty.IsWhole)
+        if (_changes.Dirty.IsWhole)
             _scene.ClearAround();
         SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
         var whole = new SDL_FRect { x = 0, y = 0, w = _designWidth, h = _designHeight };
         // SDL widens the clip to whole window pixels; elements within a pixel of it are drawn too.
         var reach = 1 + (EdgePixels / OutputScale);
-        for (var r = 0; r < _dirty.Count; r++)
+        for (var r = 0; r < _changes.Dirty.Count; r++)
         {
-            var part = _dirty[r];
+            var part = _changes.Dirty[r];
             var left = (int)MathF.Floor(part.Left);
             var top = (int)MathF.Floor(part.Top);
             var clip = new SDL_Rect { x = left, y = top, w = (int)MathF.Ceiling(part.Right) - left, h = (int)MathF.Ceiling(part.Bottom) - top };
@@ -262,15 +204,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
             SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
             SDL_RenderFillRect(_renderer, &whole);
             var cull = RectangleF.Inflate(new RectangleF(clip.x, clip.y, clip.w, clip.h), reach, reach);
-            // What lies under an opaque element covering the whole part does not show.
-            var first = _lookCount - 1;
-            while (first > 0 && !_opaque[first].Contains(cull))
-                first--;
-            for (var i = first; i < _lookCount; i++)
+            for (var i = _changes.FirstShownIn(cull); i < _changes.Count; i++)
             {
-                if (!_bounds[i].IntersectsWith(cull))
+                if (!_changes.BoundsAt(i).IntersectsWith(cull))
                     continue;
-                DrawElement(display[i].Element, _looks[i].Box);
+                DrawElement(display[i].Element, _changes.BoxAt(i));
                 ElementsDrawn++;
             }
             if (advertUp)
@@ -302,7 +240,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
             entry.Textures.Clear();
         _circles.Clear();
         _advert?.ClearTextures();
-        _dirty.AddWhole();
+        _changes.Dirty.AddWhole();
     }
 
     private DrawBox BoxOf(Element element)
