@@ -73,6 +73,7 @@ public static unsafe class Program
             WindowHeight = height,
             Idle = meter.Figures(),
             Busy = meter.Figures(),
+            BusyUncovered = meter.Figures(),
             PeakMemoryMb = PeakMemory.Megabytes(),
             BytesPerIdleFrame = meter.BytesPerSteadyFrame,
             BytesPerRollingFrame = double.NaN,

@@ -12,7 +12,8 @@ namespace DiceDelve.Bench;
 /// times the start-up to the first frame presented (the renderer draws every picture and text of
 /// the frame before presenting it, so that frame shows the whole screen), then idle frames, then
 /// frames of a scripted busy state: eight dice rolling again and again, the face shop full, the
-/// help panel open, a strike playing over and over, the earnings of the last roll shown. The loop
+/// help panel open, a strike playing over and over, the earnings of the last roll shown; then the
+/// same with the help panel closed, since it hides most of the dice. The loop
 /// is paced to 60 frames per second by sleeping, as the bare window's is. The busy state is set
 /// up through the game's own operations, as a test script would; the frames themselves are the
 /// game's.
@@ -47,6 +48,9 @@ public sealed class GameProbe
             run.Dice.CreateDice();
         run.Help.ShowHelpShop();
         var busy = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run, dungeon));
+        // The help panel hides most of the dice; with it closed, the same busy state shows them all.
+        run.Help.CloseHelpShop();
+        var uncovered = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run, dungeon));
 
         Console.WriteLine(new ProbeReport
         {
@@ -56,6 +60,7 @@ public sealed class GameProbe
             WindowHeight = host.WindowHeight,
             Idle = idle.Figures(),
             Busy = busy.Figures(),
+            BusyUncovered = uncovered.Figures(),
             PeakMemoryMb = PeakMemory.Megabytes(),
             BytesPerIdleFrame = idle.BytesPerSteadyFrame,
             BytesPerRollingFrame = busy.BytesPerSteadyFrame,

@@ -85,7 +85,7 @@ public static class SideBySide
         var game = games[0];
         text.AppendLine("# DiceDelve benchmark");
         text.AppendLine();
-        text.AppendLine(Invariant($"The game and a bare SDL window (same package, same `opengl` renderer, the game's window of {game.WindowWidth}×{game.WindowHeight} and its buffering, {(game.SingleBuffered ? "single-buffered since the OpenGL driver draws on the processor" : "double-buffered")}, cleared every frame), {games.Count} run(s) each in processes of their own, interleaved; medians over the runs. Frames are paced to 60 per second by sleeping; {warmUp} frames of warm-up, then {measured} measured. CPU time, not wall time: a frame's figure counts every thread of the process (the renderer's helper threads too), its logic and drawing parts only the frame's own thread. Busy state: eight dice rolling again and again, the face shop full, the help panel open, a strike playing over and over, the last roll's earnings shown. Machine: {Machine()}."));
+        text.AppendLine(Invariant($"The game and a bare SDL window (same package, same `opengl` renderer, the game's window of {game.WindowWidth}×{game.WindowHeight} and its buffering, {(game.SingleBuffered ? "single-buffered since the OpenGL driver draws on the processor" : "double-buffered")}, cleared every frame), {games.Count} run(s) each in processes of their own, interleaved; medians over the runs. Frames are paced to 60 per second by sleeping; {warmUp} frames of warm-up, then {measured} measured. CPU time, not wall time: a frame's figure counts every thread of the process (the renderer's helper threads too), its logic and drawing parts only the frame's own thread. Busy state: eight dice rolling again and again, the face shop full, the help panel open, a strike playing over and over, the last roll's earnings shown; the help panel hides most of the dice, so the same state is measured with it closed too. Machine: {Machine()}."));
         text.AppendLine();
         text.AppendLine("| Figure | Game | Bare window | Game / bare | Goal | Met |");
         text.AppendLine("|---|---|---|---|---|---|");
@@ -96,6 +96,8 @@ public static class SideBySide
         Row(text, "Logic of the frame, p99", Median(games, r => r.Busy.LogicP99), Median(bares, r => r.Busy.LogicP99), "ms");
         Row(text, "Drawing of the frame (draw and present), p50", Median(games, r => r.Busy.DrawingP50), Median(bares, r => r.Busy.DrawingP50), "ms");
         Row(text, "Drawing of the frame, p99", Median(games, r => r.Busy.DrawingP99), Median(bares, r => r.Busy.DrawingP99), "ms");
+        Row(text, "Frame CPU, busy with the help panel closed, p50", Median(games, r => r.BusyUncovered.TotalP50), Median(bares, r => r.BusyUncovered.TotalP50), "ms");
+        Row(text, "Frame CPU, busy with the help panel closed, p99", Median(games, r => r.BusyUncovered.TotalP99), Median(bares, r => r.BusyUncovered.TotalP99), "ms");
         Row(text, "Frame CPU, idle, p50", Median(games, r => r.Idle.TotalP50), Median(bares, r => r.Idle.TotalP50), "ms");
         Row(text, "Frame CPU, idle, p99", Median(games, r => r.Idle.TotalP99), Median(bares, r => r.Idle.TotalP99), "ms");
         Ratio(text, "Peak memory (resident)", Median(games, r => r.PeakMemoryMb), Median(bares, r => r.PeakMemoryMb), "MB", 1.5);

@@ -25,6 +25,9 @@ public sealed record ProbeReport
     /// <summary>Frame cost in the scripted busy state; the bare window's frames are all alike.</summary>
     public required FrameFigures Busy { get; init; }
 
+    /// <summary>The busy state with nothing over the dice; the bare window's frames are all alike.</summary>
+    public required FrameFigures BusyUncovered { get; init; }
+
     /// <summary>The largest resident memory of the process, in megabytes.</summary>
     public required double PeakMemoryMb { get; init; }
 

@@ -29,32 +29,15 @@ internal sealed class PictureEntry : IDisposable
     public TextureCache Textures { get; } = new(4);
 
     /// <summary>
-    /// Drawn framed, its middle is opaque everywhere, so nothing under it shows there. Known once
-    /// it was first rasterised for a frame; false until then.
+    /// Drawn framed, how far in from each side, in picture units, everything is opaque, so that
+    /// nothing under it shows there; null when its middle has see-through pixels, or until it
+    /// was first rasterised framed.
     /// </summary>
-    public bool MiddleOpaque { get; private set; }
+    public float? OpaqueInset { get; private set; }
 
-    /// <summary>Notes, from a rasterised copy and its frame's width in pixels, whether everything inside the frame is opaque.</summary>
-    public unsafe void NoteMiddle(SKBitmap bitmap, float edge)
-    {
-        var inset = (int)MathF.Ceiling(edge);
-        var opaque = bitmap.Width > 2 * inset && bitmap.Height > 2 * inset;
-        var pixels = (byte*)bitmap.GetPixels();
-        for (var y = inset; opaque && y < bitmap.Height - inset; y++)
-        {
-            var row = pixels + (y * bitmap.RowBytes);
-            for (var x = inset; x < bitmap.Width - inset; x++)
-            {
-                // Premultiplied RGBA: the fourth byte of each pixel is its alpha.
-                if (row[(x * 4) + 3] != 255)
-                {
-                    opaque = false;
-                    break;
-                }
-            }
-        }
-        MiddleOpaque = opaque;
-    }
+    /// <summary>Notes, from a copy rasterised at that many pixels per unit, how far in it is opaque.</summary>
+    public void NoteOpaqueInset(SKBitmap bitmap, float pixelsPerUnit, float frameUnits) =>
+        OpaqueInset = FramedOpacity.Inset(bitmap, pixelsPerUnit, frameUnits);
 
     public void Dispose()
     {

@@ -33,8 +33,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// <summary>Pictures are never rasterised smaller than this, so one that grows from nothing settles quickly.</summary>
     private static readonly float SmallestPictureSide = 32;
 
-    /// <summary>Window pixels an element's bounds reach past its box: the soft edge of filtered textures.</summary>
-    private static readonly float EdgePixels = 2;
+    /// <summary>
+    /// Window pixels an element's bounds reach past its box, and its opaque part stops short of
+    /// its edge: the pixel its edge crosses is drawn in part.
+    /// </summary>
+    private static readonly float EdgePixels = 1;
 
     private readonly SDL_Renderer* _renderer;
     private readonly UiRuntime _runtime;
@@ -174,8 +177,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
         float inset;
         if (image.Picture is null)
             inset = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
-        else if (image.Slice > 0 && PictureFor(image.Picture).MiddleOpaque)
-            inset = image.Slice * SliceBorder(image.Slice, box);
+        else if (image.Slice > 0 && PictureFor(image.Picture).OpaqueInset is { } units)
+            inset = units * SliceBorder(image.Slice, box);
         else
             return RectangleF.Empty;
         inset += EdgePixels / OutputScale;
@@ -373,7 +376,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             var bucket = TextureCache.Bucket(needed, OutputScale);
             using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
-            entry.NoteMiddle(bitmap, slice * bucket);
+            entry.NoteOpaqueInset(bitmap, bucket, slice);
             texture = Upload(bitmap, bucket);
             if (texture is null)
                 return;

@@ -145,18 +145,27 @@ public sealed class WindowRedrawTests
     }
 
     [Theory]
-    [MemberData(nameof(Buffering))]
-    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows(bool singleBuffer)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows(bool singleBuffer, bool helpOpen)
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
         using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
         Frames(game, host, 5);
         game.Click("PanelDice");
+        Assert.True(game.Run.Dice.RollInProgress, "The click did not roll the dice.");
+        // The help panel slides in over the dice: they go on tumbling under its opaque card, in part.
+        if (helpOpen)
+        {
+            game.Click("ButtonHelp");
+            Assert.Equal(1, game.Run.Help.helpShowed);
+        }
         var drawnBefore = host.ElementsDrawn;
 
         // Mid-roll the dice turn and scale; by the end the earnings have come and gone in part.
-        foreach (var frames in new[] { 6, 12, 30 })
+        foreach (var frames in new[] { 6, 12, 30, 20 })
         {
             Frames(game, host, frames);
             AssertSameAsFullRedraw(host, $"the roll after {frames} more frames");
