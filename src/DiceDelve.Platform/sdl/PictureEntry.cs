@@ -29,15 +29,15 @@ internal sealed class PictureEntry : IDisposable
     public TextureCache Textures { get; } = new(4);
 
     /// <summary>
-    /// Drawn framed, how far in from each side, in picture units, everything is opaque, so that
-    /// nothing under it shows there; null when its middle has see-through pixels, or until it
-    /// was first rasterised framed.
+    /// How far in from each side, in picture units, everything is opaque, so that nothing under
+    /// it shows there; null when nothing is, or until it was first rasterised. Past a framed
+    /// picture's frame its middle is stretched: the inset holds at any size when it is within the frame.
     /// </summary>
     public float? OpaqueInset { get; private set; }
 
     /// <summary>Notes, from a copy rasterised at that many pixels per unit, how far in it is opaque.</summary>
-    public void NoteOpaqueInset(SKBitmap bitmap, float pixelsPerUnit, float frameUnits) =>
-        OpaqueInset = FramedOpacity.Inset(bitmap, pixelsPerUnit, frameUnits);
+    public void NoteOpaqueInset(SKBitmap bitmap, float pixelsPerUnit) =>
+        OpaqueInset = PictureOpacity.Inset(bitmap, pixelsPerUnit, MathF.Min(Width, Height) / 2);
 
     public void Dispose()
     {

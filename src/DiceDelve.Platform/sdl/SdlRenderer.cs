@@ -167,24 +167,40 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     /// <summary>
     /// The part of an unturned element its image surely covers with opaque pixels: a plain box
-    /// inside its rounded corners, or a framed picture inside its frame when its middle is opaque.
-    /// Empty when unknown.
+    /// inside its rounded corners, a picture inside the inset its rasterised copy is opaque
+    /// from, a framed one so when that inset lies within its frame. Empty when unknown.
     /// </summary>
     private RectangleF OpaqueOf(Element element, DrawBox box)
     {
         if (box.Angle % 360 != 0 || element.GetComponent<Image>() is not { } image || image.Color.A != 255)
             return RectangleF.Empty;
-        float inset;
+        var area = new RectangleF(box.Left, box.Top, box.Width, box.Height);
+        float insetX, insetY;
         if (image.Picture is null)
-            inset = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
-        else if (image.Slice > 0 && PictureFor(image.Picture).OpaqueInset is { } units)
-            inset = units * SliceBorder(image.Slice, box);
+        {
+            insetX = insetY = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
+        }
         else
-            return RectangleF.Empty;
-        inset += EdgePixels / OutputScale;
-        var width = box.Width - (2 * inset);
-        var height = box.Height - (2 * inset);
-        return width > 0 && height > 0 ? new RectangleF(box.Left + inset, box.Top + inset, width, height) : RectangleF.Empty;
+        {
+            var entry = PictureFor(image.Picture);
+            if (entry.OpaqueInset is not { } units || entry.Width <= 0 || entry.Height <= 0)
+                return RectangleF.Empty;
+            if (image.Slice > 0)
+            {
+                if (units > image.Slice)
+                    return RectangleF.Empty;
+                insetX = insetY = units * SliceBorder(image.Slice, box);
+            }
+            else
+            {
+                area = PictureArea(entry, image.KeepAspect, box);
+                insetX = units * area.Width / entry.Width;
+                insetY = units * area.Height / entry.Height;
+            }
+        }
+        var edge = EdgePixels / OutputScale;
+        area.Inflate(-(insetX + edge), -(insetY + edge));
+        return area.Width > 0 && area.Height > 0 ? area : RectangleF.Empty;
     }
 
     /// <summary>Clears each dirty part of the scene and draws in it every element that reaches it, in order.</summary>
@@ -334,14 +350,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         if (entry.Svg?.Picture is null)
             return;
-        var width = box.Width;
-        var height = box.Height;
-        if (keepAspect)
-        {
-            var fit = MathF.Min(box.Width / entry.Width, box.Height / entry.Height);
-            width = entry.Width * fit;
-            height = entry.Height * fit;
-        }
+        var area = PictureArea(entry, keepAspect, box);
+        var width = area.Width;
+        var height = area.Height;
         var longest = MathF.Max(entry.Width, entry.Height);
         var needed = MathF.Max(width / entry.Width, height / entry.Height) * OutputScale;
         needed = Math.Clamp(needed, SmallestPictureSide / longest, TextRasterizer.MaxTextureSide / longest);
@@ -350,12 +361,27 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             var bucket = TextureCache.Bucket(needed, needed / MathF.Max(box.ScaleX, box.ScaleY));
             using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            entry.NoteOpaqueInset(bitmap, bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
                 return;
             entry.Textures.Add(texture, _frame);
         }
-        DrawTexture(texture, null, box.CentreX - (width / 2), box.CentreY - (height / 2), width, height, box, box.Flip, colour, brightness);
+        DrawTexture(texture, null, area.Left, area.Top, width, height, box, box.Flip, colour, brightness);
+    }
+
+    /// <summary>Where a picture is drawn in its box: all of it, or the largest part of its own shape, centred.</summary>
+    private static RectangleF PictureArea(PictureEntry entry, bool keepAspect, DrawBox box)
+    {
+        var width = box.Width;
+        var height = box.Height;
+        if (keepAspect)
+        {
+            var fit = MathF.Min(box.Width / entry.Width, box.Height / entry.Height);
+            width = entry.Width * fit;
+            height = entry.Height * fit;
+        }
+        return new RectangleF(box.CentreX - (width / 2), box.CentreY - (height / 2), width, height);
     }
 
     /// <summary>
@@ -376,7 +402,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         {
             var bucket = TextureCache.Bucket(needed, OutputScale);
             using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
-            entry.NoteOpaqueInset(bitmap, bucket, slice);
+            entry.NoteOpaqueInset(bitmap, bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
                 return;

@@ -81,29 +81,33 @@ public sealed class WindowRedrawTests
         Assert.Equal(presented + 1, host.FramesPresented);
     }
 
+    /// <summary>The plain rounded box of the button and the picture of the die, both opaque in their middles.</summary>
     [Theory]
-    [MemberData(nameof(Buffering))]
-    public void What_turns_under_an_opaque_box_is_not_drawn_until_the_box_moves_away(bool singleBuffer)
+    [InlineData("PlayButton", "Die", false)]
+    [InlineData("PlayButton", "Die", true)]
+    [InlineData("Die", "Title", false)]
+    [InlineData("Die", "Title", true)]
+    public void What_turns_under_an_opaque_element_is_not_drawn_until_it_moves_away(string cover, string hidden, bool singleBuffer)
     {
         var run = LoadFixture();
         using var host = Open(run, singleBuffer: singleBuffer);
         var screen = run.Runtime.Screen;
-        var die = screen.Require("Die");
-        var button = screen.Require("PlayButton");
-        // The die, shrunk, lies inside the button's opaque middle; the button is drawn after it.
-        die.LocalPosition = button.LocalPosition;
-        die.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        var turning = screen.Require(hidden);
+        var over = screen.Require(cover);
+        // Shrunk, it lies inside the cover's opaque middle; the cover is drawn after it.
+        turning.WorldPosition = over.WorldPosition;
+        turning.LocalScale = new Vector3(0.2f, 0.2f, 1);
         RunFrames(host, run, 3);
         var drawn = host.ElementsDrawn;
         var presented = host.FramesPresented;
 
-        RunFrames(host, run, 20, each: i => die.LocalEuler = new Vector3(0, 0, 10 * (i + 1)));
+        RunFrames(host, run, 20, each: i => turning.LocalEuler = new Vector3(0, 0, 10 * (i + 1)));
         Assert.Equal(drawn, host.ElementsDrawn);
         Assert.Equal(presented, host.FramesPresented);
 
-        button.LocalPosition += new Vector3(0, 300, 0);
+        over.LocalPosition += new Vector3(0, 300, 0);
         RunFrames(host, run, 1);
-        AssertSameAsFullRedraw(host, "the button moved off the turned die");
+        AssertSameAsFullRedraw(host, $"{cover} moved off the turned {hidden}");
     }
 
     [Fact]

@@ -2,21 +2,17 @@ using SkiaSharp;
 
 namespace DiceDelve.Platform.Sdl;
 
-/// <summary>
-/// Where a framed picture is surely opaque, so that what lies under it there need not be drawn.
-/// Past its frame the middle of a framed picture is stretched, so a middle opaque in one copy is
-/// opaque at any size.
-/// </summary>
-public static class FramedOpacity
+/// <summary>Where a picture is surely opaque, so that what lies under it there need not be drawn.</summary>
+public static class PictureOpacity
 {
     /// <summary>
     /// The smallest inset from every side, in picture units, inside which a copy rasterised at
-    /// that many pixels per unit is opaque, looked for up to the frame's width; null when none is.
+    /// that many pixels per unit is opaque, looked for up to that many units; null when none is.
     /// </summary>
-    public static float? Inset(SKBitmap bitmap, float pixelsPerUnit, float frameUnits)
+    public static float? Inset(SKBitmap bitmap, float pixelsPerUnit, float mostUnits)
     {
-        var frame = (int)MathF.Ceiling(frameUnits * pixelsPerUnit);
-        for (var inset = 0; inset <= frame; inset++)
+        var most = (int)MathF.Ceiling(mostUnits * pixelsPerUnit);
+        for (var inset = 0; inset <= most; inset++)
         {
             // A texel's colour is only its own at its centre: filtering blends the one beside it in.
             if (OpaqueInside(bitmap, inset))

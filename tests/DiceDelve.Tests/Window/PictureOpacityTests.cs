@@ -3,11 +3,11 @@ using SkiaSharp;
 
 namespace DiceDelve.Tests.Window;
 
-public sealed class FramedOpacityTests
+public sealed class PictureOpacityTests
 {
     /// <summary>
-    /// A 40×40 copy at 2 pixels per unit of a framed picture: transparent outside a rounded
-    /// rectangle starting that many pixels in, with a hole in the middle or none.
+    /// A 40×40 copy at 2 pixels per unit of a picture: transparent outside a rounded rectangle
+    /// starting that many pixels in, with a hole in the middle or none.
     /// </summary>
     [Theory]
     [InlineData(0, 0f, false, 0.5f)]
@@ -27,7 +27,7 @@ public sealed class FramedOpacityTests
                 bitmap.SetPixel(20, 20, SKColors.Transparent);
         }
 
-        // The frame is 5 units wide: 10 pixels.
-        Assert.Equal(expected, FramedOpacity.Inset(bitmap, 2, 5));
+        // Insets are looked for up to 5 units: 10 pixels.
+        Assert.Equal(expected, PictureOpacity.Inset(bitmap, 2, 5));
     }
 }
