@@ -1,6 +1,7 @@
 using System.Xml;
 using DiceDelve.Platform.Layout;
 using SkiaSharp;
+using Svg.Model.Services;
 using Svg.Skia;
 
 namespace DiceDelve.Platform.Sdl;
@@ -9,7 +10,7 @@ namespace DiceDelve.Platform.Sdl;
 public static class PictureRasterizer
 {
     /// <summary>Reads an SVG file; null with the reason, file and line, when it cannot be drawn.</summary>
-    public static SKSvg? TryLoad(string path, out string? error)
+    public static SKPicture? TryLoad(string path, out string? error)
     {
         try
         {
@@ -24,26 +25,32 @@ public static class PictureRasterizer
     }
 
     /// <summary>
-    /// Reads an SVG file. A file that is missing, not well-formed, not SVG or draws nothing is a
-    /// fault of that file, named with its line.
+    /// Reads an SVG file into a picture that Skia can replay at any size. A file that is missing,
+    /// not well-formed, not SVG or draws nothing is a fault of that file, named with its line.
     /// </summary>
-    public static SKSvg Load(string path)
+    public static SKPicture Load(string path) => Parse(path, Check(path));
+
+    /// <summary>
+    /// Makes the picture of a file that <see cref="Check"/> passed, whose top element is on that
+    /// line. Only the picture is kept: the document it was made from is left to the collector.
+    /// </summary>
+    public static SKPicture Parse(string path, int rootLine)
     {
         var file = Path.GetFileName(path);
-        var rootLine = Check(path);
-        var svg = new SKSvg();
+        SKPicture? picture;
         try
         {
-            var picture = svg.Load(path);
-            if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
-                return svg;
+            var document = SvgService.Open(path);
+            var model = new SkiaModel(new SKSvgSettings());
+            picture = document is null ? null : SKSvg.ToPicture(document, model, new SkiaSvgAssetLoader(model));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or InvalidOperationException or ArgumentException or FormatException)
         {
-            svg.Dispose();
             throw new LayoutException(file, rootLine, $"the picture cannot be drawn: {e.Message}");
         }
-        svg.Dispose();
+        if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
+            return picture;
+        picture?.Dispose();
         throw new LayoutException(file, rootLine, "the picture draws nothing.");
     }
 

@@ -36,6 +36,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly FontResolver _fonts;
     private readonly TextRasterizer _text;
     private readonly List<PictureEntry> _pictures = [];
+    private readonly Dictionary<string, PictureRead> _read;
     private readonly List<LabelEntry> _labels = [];
     private readonly TextureCache _circles = new(6);
     private readonly SdlTexture _white;
@@ -47,9 +48,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private float _lastScale;
     private long _scaleSince;
 
-    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath)
+    /// <summary>Takes over the pictures already read, by full path; any other picture is read when first drawn.</summary>
+    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, Dictionary<string, PictureRead> pictures)
     {
         _renderer = renderer;
+        _read = pictures;
         _runtime = runtime;
         _log = runtime.Log;
         _designWidth = runtime.Screen.Layout.DesignWidth;
@@ -198,7 +201,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     private void DrawPicture(PictureEntry entry, bool keepAspect, DrawBox box, Color32 colour, float brightness)
     {
-        if (entry.Svg?.Picture is null)
+        if (entry.Recording is null)
             return;
         var width = box.Width;
         var height = box.Height;
@@ -215,7 +218,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         if (texture is null)
         {
             var bucket = TextureCache.Bucket(needed, needed / MathF.Max(box.ScaleX, box.ScaleY));
-            using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            using var bitmap = PictureRasterizer.Rasterize(entry.Recording, bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
                 return;
@@ -230,7 +233,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// </summary>
     private void DrawSlicedPicture(PictureEntry entry, float slice, DrawBox box, Color32 colour, float brightness)
     {
-        if (entry.Svg?.Picture is null)
+        if (entry.Recording is null)
             return;
         var border = MathF.Min(box.ScaleX, box.ScaleY);
         border = MathF.Min(border, MathF.Min(box.Width, box.Height) / (2 * slice));
@@ -242,7 +245,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         if (texture is null)
         {
             var bucket = TextureCache.Bucket(needed, OutputScale);
-            using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            using var bitmap = PictureRasterizer.Rasterize(entry.Recording, bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
                 return;
@@ -410,10 +413,12 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         if (picture.RenderCache is PictureEntry known)
             return known;
-        var svg = PictureRasterizer.TryLoad(picture.Path, out var error);
-        if (svg is null)
-            _log.LogWarning("The picture {Name} ({Path}) cannot be drawn: {Error}", picture.Name, picture.Path, error);
-        var entry = new PictureEntry(picture, svg);
+        // Each picture read ahead goes to one entry, which owns it from then on.
+        if (!_read.Remove(picture.Path, out var read))
+            read = new PictureRead(PictureRasterizer.TryLoad(picture.Path, out var error), error);
+        if (read.Recording is null)
+            _log.LogWarning("The picture {Name} ({Path}) cannot be drawn: {Error}", picture.Name, picture.Path, read.Error);
+        var entry = new PictureEntry(picture, read.Recording);
         picture.RenderCache = entry;
         _pictures.Add(entry);
         return entry;
@@ -459,6 +464,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
             entry.Owner.RenderCache = null;
         }
         _pictures.Clear();
+        foreach (var read in _read.Values)
+            read.Recording?.Dispose();
+        _read.Clear();
         _advert?.Dispose();
         _circles.Dispose();
         _white.Dispose();
