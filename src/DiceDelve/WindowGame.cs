@@ -89,6 +89,8 @@ public static class WindowGame
     /// </summary>
     public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true)
     {
+        // Svg.Skia's set-up runs on a worker while the screen loads, before the window reads its pictures.
+        PictureRasterizer.WarmUp();
         var clock = new RealClock();
         var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
         var run = GameLoader.Load(ui, options.Game, options.ScreenFile);

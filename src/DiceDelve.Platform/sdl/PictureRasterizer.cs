@@ -40,9 +40,7 @@ public static class PictureRasterizer
         SKPicture? picture;
         try
         {
-            var document = SvgService.Open(path);
-            var model = new SkiaModel(new SKSvgSettings());
-            picture = document is null ? null : SKSvg.ToPicture(document, model, new SkiaSvgAssetLoader(model));
+            picture = Draw(SvgService.Open(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or InvalidOperationException or ArgumentException or FormatException)
         {
@@ -52,6 +50,25 @@ public static class PictureRasterizer
             return picture;
         picture?.Dispose();
         throw new LayoutException(file, rootLine, "the picture draws nothing.");
+    }
+
+    /// <summary>
+    /// Reads a tiny picture on a worker, so that Svg.Skia's one-time set-up (its tables of elements
+    /// and attributes, Skia's native library, the code of the reading path) is done or under way
+    /// by the time the screen's pictures are read: the first picture costs a hundred times the next.
+    /// </summary>
+    public static void WarmUp() => Task.Run(() =>
+    {
+        using var stream = new MemoryStream("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1 1\"><rect width=\"1\" height=\"1\"/></svg>"u8.ToArray());
+        Draw(SvgService.Open(stream))?.Dispose();
+    });
+
+    private static SKPicture? Draw(Svg.SvgDocument? document)
+    {
+        if (document is null)
+            return null;
+        var model = new SkiaModel(new SKSvgSettings());
+        return SKSvg.ToPicture(document, model, new SkiaSvgAssetLoader(model));
     }
 
     /// <summary>
