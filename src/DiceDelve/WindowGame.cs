@@ -25,12 +25,7 @@ public static class WindowGame
 
     public static int Play(PlayOptions options)
     {
-        using var logging = LoggerFactory.Create(builder => builder.AddSimpleConsole(o =>
-        {
-            o.SingleLine = true;
-            o.TimestampFormat = "HH:mm:ss ";
-        }));
-        var log = logging.CreateLogger("DiceDelve");
+        var log = new ConsoleLog("DiceDelve");
         var settings = new FileSettingsStore(SettingsLocation.Resolve(options.SettingsFile), log);
         GameWindow window;
         try
