@@ -7,6 +7,7 @@ using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
 using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Sound;
 using DiceDelve.Platform.Threads;
 using DiceDelve.Platform.Time;
 using Microsoft.Extensions.Logging;
@@ -25,12 +26,7 @@ public static class WindowGame
 
     public static int Play(PlayOptions options)
     {
-        using var logging = LoggerFactory.Create(builder => builder.AddSimpleConsole(o =>
-        {
-            o.SingleLine = true;
-            o.TimestampFormat = "HH:mm:ss ";
-        }));
-        var log = logging.CreateLogger("DiceDelve");
+        var log = new ConsoleLog("DiceDelve");
         var settings = new FileSettingsStore(SettingsLocation.Resolve(options.SettingsFile), log);
         GameWindow window;
         try
@@ -49,16 +45,19 @@ public static class WindowGame
         }
 
         var (run, host) = window;
-        var ui = run.Ui;
-        var sound = SdlSoundPlayer.Open(log);
-        GameSounds.AddTo(sound);
-        ui.Sound = sound;
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
+        Action<UiRuntime>? everyFrame = report is null ? null : _ => report.WriteIfChanged();
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        ISoundPlayer? sound = null;
         try
         {
-            host.RunLoop(report is null ? null : _ => report.WriteIfChanged());
+            // The first frame shows before the sound device opens and the effects are made: they take half as long as drawing it.
+            host.RunFrame(everyFrame);
+            sound = SdlSoundPlayer.Open(log);
+            GameSounds.AddTo(sound);
+            run.Ui.Sound = sound;
+            host.RunLoop(everyFrame);
         }
         catch (CounterLabelException e)
         {
@@ -89,6 +88,8 @@ public static class WindowGame
     /// </summary>
     public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true)
     {
+        // Svg.Skia's set-up runs on a worker while the screen loads, before the window reads its pictures.
+        PictureRasterizer.WarmUp();
         var clock = new RealClock();
         var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
         var run = GameLoader.Load(ui, options.Game, options.ScreenFile);

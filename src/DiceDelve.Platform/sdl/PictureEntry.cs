@@ -1,25 +1,24 @@
 using DiceDelve.Platform.Ui;
 using SkiaSharp;
-using Svg.Skia;
 
 namespace DiceDelve.Platform.Sdl;
 
-/// <summary>What the renderer keeps for one picture: the parsed SVG, read once, and its textures.</summary>
+/// <summary>What the renderer keeps for one picture: its drawing, read once from its file, and its textures.</summary>
 internal sealed class PictureEntry : IDisposable
 {
-    public PictureEntry(Picture owner, SKSvg? svg)
+    public PictureEntry(Picture owner, SKPicture? recording)
     {
         Owner = owner;
-        Svg = svg;
-        var area = svg?.Picture?.CullRect ?? default;
+        Recording = recording;
+        var area = recording?.CullRect ?? default;
         Width = area.Width;
         Height = area.Height;
     }
 
     public Picture Owner { get; }
 
-    /// <summary>Null when the file could not be read; the picture is then not drawn.</summary>
-    public SKSvg? Svg { get; }
+    /// <summary>The picture's drawing commands, replayed at each size it is rasterised at; null when the file could not be read, and the picture is then not drawn.</summary>
+    public SKPicture? Recording { get; }
 
     /// <summary>The picture's own size, in its units, read once rather than asked of Skia every frame.</summary>
     public float Width { get; }
@@ -42,6 +41,6 @@ internal sealed class PictureEntry : IDisposable
     public void Dispose()
     {
         Textures.Dispose();
-        Svg?.Dispose();
+        Recording?.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Xml;
 using DiceDelve.Platform.Layout;
 using SkiaSharp;
+using Svg.Model.Services;
 using Svg.Skia;
 
 namespace DiceDelve.Platform.Sdl;
@@ -9,7 +10,7 @@ namespace DiceDelve.Platform.Sdl;
 public static class PictureRasterizer
 {
     /// <summary>Reads an SVG file; null with the reason, file and line, when it cannot be drawn.</summary>
-    public static SKSvg? TryLoad(string path, out string? error)
+    public static SKPicture? TryLoad(string path, out string? error)
     {
         try
         {
@@ -24,27 +25,50 @@ public static class PictureRasterizer
     }
 
     /// <summary>
-    /// Reads an SVG file. A file that is missing, not well-formed, not SVG or draws nothing is a
-    /// fault of that file, named with its line.
+    /// Reads an SVG file into a picture that Skia can replay at any size. A file that is missing,
+    /// not well-formed, not SVG or draws nothing is a fault of that file, named with its line.
     /// </summary>
-    public static SKSvg Load(string path)
+    public static SKPicture Load(string path) => Parse(path, Check(path));
+
+    /// <summary>
+    /// Makes the picture of a file that <see cref="Check"/> passed, whose top element is on that
+    /// line. Only the picture is kept: the document it was made from is left to the collector.
+    /// </summary>
+    public static SKPicture Parse(string path, int rootLine)
     {
         var file = Path.GetFileName(path);
-        var rootLine = Check(path);
-        var svg = new SKSvg();
+        SKPicture? picture;
         try
         {
-            var picture = svg.Load(path);
-            if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
-                return svg;
+            picture = Draw(SvgService.Open(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or XmlException or InvalidOperationException or ArgumentException or FormatException)
         {
-            svg.Dispose();
             throw new LayoutException(file, rootLine, $"the picture cannot be drawn: {e.Message}");
         }
-        svg.Dispose();
+        if (picture is not null && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
+            return picture;
+        picture?.Dispose();
         throw new LayoutException(file, rootLine, "the picture draws nothing.");
+    }
+
+    /// <summary>
+    /// Reads a tiny picture on a worker, so that Svg.Skia's one-time set-up (its tables of elements
+    /// and attributes, Skia's native library, the code of the reading path) is done or under way
+    /// by the time the screen's pictures are read: the first picture costs a hundred times the next.
+    /// </summary>
+    public static void WarmUp() => Task.Run(() =>
+    {
+        using var stream = new MemoryStream("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 1 1\"><rect width=\"1\" height=\"1\"/></svg>"u8.ToArray());
+        Draw(SvgService.Open(stream))?.Dispose();
+    });
+
+    private static SKPicture? Draw(Svg.SvgDocument? document)
+    {
+        if (document is null)
+            return null;
+        var model = new SkiaModel(new SKSvgSettings());
+        return SKSvg.ToPicture(document, model, new SkiaSvgAssetLoader(model));
     }
 
     /// <summary>

@@ -45,6 +45,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private readonly FontResolver _fonts;
     private readonly TextRasterizer _text;
     private readonly List<PictureEntry> _pictures = [];
+    private readonly Dictionary<string, PictureRead> _read;
     private readonly List<LabelEntry> _labels = [];
     private readonly TextureCache _circles = new(6);
     private readonly SdlTexture _white;
@@ -59,9 +60,11 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private float _lastScale;
     private long _scaleSince;
 
-    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, bool sceneInWindow)
+    /// <summary>Takes over the pictures already read, by full path; any other picture is read when first drawn.</summary>
+    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, Dictionary<string, PictureRead> pictures, bool sceneInWindow)
     {
         _renderer = renderer;
+        _read = pictures;
         _runtime = runtime;
         _log = runtime.Log;
         _designWidth = runtime.Screen.Layout.DesignWidth;
@@ -348,7 +351,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     private void DrawPicture(PictureEntry entry, bool keepAspect, DrawBox box, Color32 colour, float brightness)
     {
-        if (entry.Svg?.Picture is null)
+        if (entry.Recording is null)
             return;
         var area = PictureArea(entry, keepAspect, box);
         var width = area.Width;
@@ -360,7 +363,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         if (texture is null)
         {
             var bucket = TextureCache.Bucket(needed, needed / MathF.Max(box.ScaleX, box.ScaleY));
-            using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            using var bitmap = PictureRasterizer.Rasterize(entry.Recording, bucket);
             entry.NoteOpaqueInset(bitmap, bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
@@ -390,7 +393,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// </summary>
     private void DrawSlicedPicture(PictureEntry entry, float slice, DrawBox box, Color32 colour, float brightness)
     {
-        if (entry.Svg?.Picture is null)
+        if (entry.Recording is null)
             return;
         var border = SliceBorder(slice, box);
         if (border <= 0)
@@ -401,7 +404,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         if (texture is null)
         {
             var bucket = TextureCache.Bucket(needed, OutputScale);
-            using var bitmap = PictureRasterizer.Rasterize(entry.Svg.Picture, bucket);
+            using var bitmap = PictureRasterizer.Rasterize(entry.Recording, bucket);
             entry.NoteOpaqueInset(bitmap, bucket);
             texture = Upload(bitmap, bucket);
             if (texture is null)
@@ -574,10 +577,12 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         if (picture.RenderCache is PictureEntry known)
             return known;
-        var svg = PictureRasterizer.TryLoad(picture.Path, out var error);
-        if (svg is null)
-            _log.LogWarning("The picture {Name} ({Path}) cannot be drawn: {Error}", picture.Name, picture.Path, error);
-        var entry = new PictureEntry(picture, svg);
+        // Each picture read ahead goes to one entry, which owns it from then on.
+        if (!_read.Remove(picture.Path, out var read))
+            read = new PictureRead(PictureRasterizer.TryLoad(picture.Path, out var error), error);
+        if (read.Recording is null)
+            _log.LogWarning("The picture {Name} ({Path}) cannot be drawn: {Error}", picture.Name, picture.Path, read.Error);
+        var entry = new PictureEntry(picture, read.Recording);
         picture.RenderCache = entry;
         _pictures.Add(entry);
         return entry;
@@ -623,6 +628,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
             entry.Owner.RenderCache = null;
         }
         _pictures.Clear();
+        foreach (var read in _read.Values)
+            read.Recording?.Dispose();
+        _read.Clear();
         _advert?.Dispose();
         _circles.Dispose();
         _white.Dispose();

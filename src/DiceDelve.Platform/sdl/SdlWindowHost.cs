@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Ui;
 using Microsoft.Extensions.Logging;
 using SDL;
 using SkiaSharp;
@@ -116,16 +117,18 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     /// <summary>
-    /// Opens the window for a runtime whose screen is loaded and checks the screen's pictures.
-    /// Throws <see cref="WindowUnavailableException"/> when SDL has no display or no renderer, and
-    /// <see cref="Layout.LayoutException"/> naming the file and line of a broken picture.
+    /// Opens the window for a runtime whose screen is loaded, reading the screen's pictures on
+    /// worker threads meanwhile. Throws <see cref="Layout.LayoutException"/> naming the file and
+    /// line of a broken picture, before the window shows, and otherwise
+    /// <see cref="WindowUnavailableException"/> when SDL has no display or no renderer.
     /// </summary>
     public static SdlWindowHost Open(UiRuntime runtime, WindowOptions? options = null)
     {
         options ??= new WindowOptions();
-        // A broken picture stops the game before any window shows, with its file and line, not in the middle of a game.
-        foreach (var picture in runtime.Screen.Pictures.All)
-            PictureRasterizer.Check(picture.Path);
+        var ahead = ShownPictures(runtime);
+        if (options.IconPath is { } icon)
+            ahead.Add(icon);
+        using var pictures = new PictureLoader(runtime.Screen.Pictures.All.Select(p => p.Path), ahead, PictureLoader.DefaultWorkers);
         var layout = runtime.Screen.Layout;
         var designWidth = (int)MathF.Round(layout.DesignWidth);
         var designHeight = (int)MathF.Round(layout.DesignHeight);
@@ -134,26 +137,26 @@ public sealed unsafe class SdlWindowHost : IDisposable
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw new WindowUnavailableException(ErrorOr("SDL video cannot start"));
+            throw Unavailable(ErrorOr("SDL video cannot start"), pictures);
 
         var (width, height) = InitialSize(options, designWidth, designHeight);
         // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
         // processor touches only what changed instead of copying the whole scene. Who draws is
         // known only once a context exists: a wrong first guess costs a second window.
         var wantSingle = options.SingleBuffer ?? GlDriver.LikelyOnProcessor();
-        CreateWindowAndRenderer(options, width, height, wantSingle, out var window, out var renderer);
+        CreateWindowAndRenderer(options, width, height, wantSingle, pictures, out var window, out var renderer);
         if (options.SingleBuffer is null && SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName()) != wantSingle)
         {
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
-            CreateWindowAndRenderer(options, width, height, !wantSingle, out window, out renderer);
+            CreateWindowAndRenderer(options, width, height, !wantSingle, pictures, out window, out renderer);
         }
         var singleBuffered = IsSingleBuffered(renderer);
 
         var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered);
         try
         {
-            host.Prepare();
+            host.Prepare(pictures);
         }
         catch
         {
@@ -164,7 +167,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     /// <summary>Creates the hidden window and its renderer, the configured one first; throws when there is neither.</summary>
-    private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, bool singleBuffer, out SDL_Window* window, out SDL_Renderer* renderer)
+    private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, bool singleBuffer, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer)
     {
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         if (singleBuffer)
@@ -174,7 +177,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         {
             var reason = ErrorOr("no window can be created");
             SDL_Quit();
-            throw new WindowUnavailableException(reason);
+            throw Unavailable(reason, pictures);
         }
         renderer = null;
         if (!string.IsNullOrEmpty(options.RendererName))
@@ -187,7 +190,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             var reason = ErrorOr("no renderer can be created");
             SDL_DestroyWindow(window);
             SDL_Quit();
-            throw new WindowUnavailableException(reason);
+            throw Unavailable(reason, pictures);
         }
     }
 
@@ -197,8 +200,40 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return SDL_GetRendererName(renderer) == "opengl" && SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, &doubleBuffered) && doubleBuffered == 0;
     }
 
-    private void Prepare()
+    /// <summary>The files of the pictures that the screen's images show now: those the first frame draws.</summary>
+    private static List<string> ShownPictures(UiRuntime runtime)
     {
+        var display = runtime.Display;
+        display.Refresh();
+        var paths = new List<string>();
+        for (var i = 0; i < display.Count; i++)
+        {
+            foreach (var component in display[i].Element.Components)
+            {
+                if (component is Image { Picture: { } picture })
+                    paths.Add(picture.Path);
+            }
+        }
+        return paths;
+    }
+
+    /// <summary>
+    /// A window that cannot open, unless a picture is broken: that is the fault to mend first,
+    /// and it is named on a machine without a display too.
+    /// </summary>
+    private static WindowUnavailableException Unavailable(string reason, PictureLoader pictures)
+    {
+        pictures.Wait();
+        return new WindowUnavailableException(reason);
+    }
+
+    private void Prepare(PictureLoader reading)
+    {
+        // A broken picture stops the game before the window shows, with its file and line, not in the middle of a game.
+        var pictures = reading.Finish();
+        if (Options.IconPath is { } iconPath)
+            SetIcon(iconPath, pictures);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, _singleBuffered);
         // A single-buffered window has no swap for vsync to hold; the clock paces it instead.
         if (Options.VSync && !_singleBuffered)
         {
@@ -206,8 +241,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
             if (!VSyncEnabled)
                 Runtime.Log.LogInformation("Vsync is not available ({Error}); frames are paced by the clock.", SDL_GetError());
         }
-        if (Options.IconPath is { } iconPath)
-            SetIcon(iconPath);
         if (Options.X is { } x && Options.Y is { } y && OnSomeDisplay(x, y))
             SDL_SetWindowPosition(_window, x, y);
         if (Options.Fullscreen)
@@ -217,7 +250,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
         RefreshWindowSize();
         RememberWindowed();
         _refreshNanoseconds = RefreshPeriod(_window);
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, _singleBuffered);
     }
 
     /// <summary>How long the window's display shows a frame; a 60 Hz display's when it does not say.</summary>
@@ -432,15 +464,21 @@ public sealed unsafe class SdlWindowHost : IDisposable
             SDL_DelayPrecise(budget - elapsed);
     }
 
-    private void SetIcon(string path)
+    /// <summary>Draws the window's icon from the pictures read ahead when it is one of them, else from its file.</summary>
+    private void SetIcon(string path, Dictionary<string, PictureRead> pictures)
     {
-        using var svg = PictureRasterizer.TryLoad(path, out var error);
-        if (svg?.Picture is not { } picture)
+        var readAhead = pictures.TryGetValue(Path.GetFullPath(path), out var read);
+        if (!readAhead)
+            read = new PictureRead(PictureRasterizer.TryLoad(path, out var error), error);
+        if (read.Recording is not { } picture)
         {
-            Runtime.Log.LogWarning("The window icon {Path} cannot be drawn: {Error}", path, error);
+            Runtime.Log.LogWarning("The window icon {Path} cannot be drawn: {Error}", path, read.Error);
             return;
         }
         using var bitmap = PictureRasterizer.RasterizeSquare(picture, 64, SKAlphaType.Unpremul);
+        // A picture read ahead belongs to the renderer, which may draw it too.
+        if (!readAhead)
+            picture.Dispose();
         var surface = SDL_CreateSurfaceFrom(bitmap.Width, bitmap.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, bitmap.GetPixels(), bitmap.RowBytes);
         if (surface is null)
             return;

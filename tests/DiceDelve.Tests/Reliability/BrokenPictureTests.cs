@@ -52,9 +52,9 @@ public sealed class BrokenPictureTests : IDisposable
         var path = Path.Combine(_folder, "exported.svg");
         File.WriteAllText(path, Head + start + "<rect width=\"5\" height=\"5\"/></svg>");
 
-        using var svg = PictureRasterizer.Load(path);
+        using var picture = PictureRasterizer.Load(path);
 
-        Assert.Equal(10, svg.Picture!.CullRect.Width);
+        Assert.Equal(10, picture.CullRect.Width);
     }
 
     [Fact]

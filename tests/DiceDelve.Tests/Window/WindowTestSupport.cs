@@ -34,14 +34,15 @@ internal static class WindowTestSupport
             Assert.Fail("Window tests need an X display: start one (Xvfb :99 -screen 0 1280x1024x24 &) and set DISPLAY=:99.");
     }
 
-    /// <summary>A fixture screen loaded into a runtime whose clock moves only when a test moves it.</summary>
-    public static FixtureRun LoadFixture(string file = "fixture-screen.xml", string screenName = "fixture")
+    /// <summary>A fixture screen loaded into a runtime whose clock moves only when a test moves it; from a copy of the fixtures when a folder is given.</summary>
+    public static FixtureRun LoadFixture(string file = "fixture-screen.xml", string screenName = "fixture", string? folder = null)
     {
+        folder ??= FixtureFolder;
         var clock = new ManualClock();
         var ads = new LocalAdvertService(clock);
         var log = new MemoryLog();
         var runtime = new UiRuntime(clock, new VirtualWorkers(clock), new MemorySettingsStore(), ads, new RandomSource(7), log);
-        runtime.LoadScreen(Path.Combine(FixtureFolder, file), new ComponentRegistry(), new PictureCatalog(Path.Combine(FixtureFolder, "pictures")), new LayoutRequirements(screenName, [], []));
+        runtime.LoadScreen(Path.Combine(folder, file), new ComponentRegistry(), new PictureCatalog(Path.Combine(folder, "pictures")), new LayoutRequirements(screenName, [], []));
         return new FixtureRun(runtime, clock, ads, log);
     }
 
