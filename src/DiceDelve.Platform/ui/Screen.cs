@@ -165,20 +165,11 @@ public sealed class Screen
         var check = !_checked.Contains(plan);
         var built = new List<(Element Element, ElementPlan Plan)>();
         var root = BuildElements(plan, null, built);
-        Element? FindInBuild(string name)
-        {
-            foreach (var (element, _) in built)
-            {
-                if (element.Name == name)
-                    return element;
-            }
-            return null;
-        }
         foreach (var (element, elementPlan) in built)
         {
             foreach (var componentPlan in elementPlan.Components)
             {
-                var args = new ComponentArgs(componentPlan, file, _pictures, FindInBuild, check);
+                var args = new ComponentArgs(componentPlan, file, _pictures, built, check);
                 var component = _registry.Create(args);
                 args.CheckAllRead();
                 args.KeepParsed();
@@ -240,7 +231,7 @@ public sealed class Screen
 
     private Element BuildElements(ElementPlan plan, Element? parent, List<(Element, ElementPlan)> built)
     {
-        var element = new Element(this, plan.Name)
+        var element = new Element(this, plan.Name, plan.Children.Count, plan.Components.Count)
         {
             LocalPosition = plan.Position,
             LocalEuler = plan.Euler,
