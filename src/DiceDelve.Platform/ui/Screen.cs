@@ -12,7 +12,6 @@ public sealed class Screen
     private readonly List<Element> _roots = [];
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<Component> _updateList = [];
-    private readonly List<Element> _walk = [];
     private readonly HashSet<ElementPlan> _checked = [];
     private readonly Dictionary<string, List<Element>> _byName = new(StringComparer.Ordinal);
     private readonly ComponentRegistry _registry;
@@ -259,15 +258,21 @@ public sealed class Screen
     {
         _updateListDirty = false;
         _updateList.Clear();
-        CollectInTreeOrder(_walk);
-        foreach (var element in _walk)
+        for (var i = 0; i < _roots.Count; i++)
+            CollectUpdates(_roots[i]);
+    }
+
+    private void CollectUpdates(Element element)
+    {
+        var components = element.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var component in element.ComponentList)
-            {
-                if (component.WantsUpdate)
-                    _updateList.Add(component);
-            }
+            if (components[i].WantsUpdate)
+                _updateList.Add(components[i]);
         }
+        var children = element.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            CollectUpdates(children[i]);
     }
 
     private static Element? FindUnder(Element element, string name)
