@@ -16,15 +16,18 @@ public sealed class Screen
     private readonly Dictionary<string, List<Element>> _byName = new(StringComparer.Ordinal);
     private readonly ComponentRegistry _registry;
     private readonly PictureCatalog _pictures;
+    private readonly bool _layoutChecked;
     private bool _updateListDirty = true;
     private bool _reloadRequested;
     private int _liveElements;
 
-    public Screen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures)
+    /// <summary>A screen of that layout; with layoutChecked, the layout has passed every check on another screen and builds skip them.</summary>
+    public Screen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures, bool layoutChecked = false)
     {
         Layout = layout;
         _registry = registry;
         _pictures = pictures;
+        _layoutChecked = layoutChecked;
     }
 
     public LayoutDocument Layout { get; }
@@ -161,7 +164,7 @@ public sealed class Screen
     /// </summary>
     public Element Build(ElementPlan plan, string file, bool enqueueStarts)
     {
-        var check = !_checked.Contains(plan);
+        var check = !_layoutChecked && !_checked.Contains(plan);
         var built = new List<(Element Element, ElementPlan Plan)>();
         var root = BuildElements(plan, null, built);
         foreach (var (element, elementPlan) in built)
