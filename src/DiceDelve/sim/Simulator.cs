@@ -28,7 +28,7 @@ public static class Simulator
         var content = NewGame(options.Seed);
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
-        var threads = Math.Clamp(options.Threads, 1, Math.Max(1, options.Games));
+        var threads = options.ThreadsUsed;
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
         {
             var strategy = StrategyNamed(options.Strategy);
