@@ -7,7 +7,7 @@ namespace DiceDelve.Sim;
 /// <summary>
 /// Gives a simulation on several threads a collector that suits it. Every thread allocates as its
 /// games build their screens and copies; the program's collector keeps one heap and stops every
-/// thread for each collection, which took a quarter of an eight-thread run. A server collector
+/// thread for each collection, about a sixth of an eight-thread run. A server collector
 /// with a heap per thread collects in parallel. The collector is chosen as the runtime starts and
 /// the windowed game keeps its small one, so the simulator starts itself again with the server
 /// collector set in the environment of that process alone.
