@@ -56,7 +56,7 @@ public static class CommandLine
         };
         command.SetAction(result =>
         {
-            var report = Sim.Simulator.Run(new Sim.SimulationOptions
+            var options = new Sim.SimulationOptions
             {
                 Games = result.GetValue(games),
                 Seed = result.GetValue(seed),
@@ -64,8 +64,10 @@ public static class CommandLine
                 Threads = result.GetValue(threads),
                 RollLimit = result.GetValue(limit),
                 Restart = result.GetValue(restart),
-            });
-            Console.WriteLine(report);
+            };
+            if (Sim.SimulatorProcess.WantsOwnProcess(options.ThreadsUsed))
+                return Sim.SimulatorProcess.RunAgain(options.ThreadsUsed);
+            Console.WriteLine(Sim.Simulator.Run(options));
             return 0;
         });
         return command;

@@ -73,9 +73,22 @@ public sealed class UiRuntime
         var screen = new Screen(layout, registry, pictures);
         foreach (var (_, template) in layout.Templates)
             screen.Build(template, layout.File, enqueueStarts: false).Destroy();
+        Show(screen);
+    }
+
+    /// <summary>
+    /// Loads a layout that another runtime has loaded with components of the same kinds. It passed
+    /// every check then, so neither it nor its templates are checked again: a simulation starts
+    /// thousands of games on one layout.
+    /// </summary>
+    public void LoadCheckedScreen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures) =>
+        Show(new Screen(layout, registry, pictures, layoutChecked: true));
+
+    private void Show(Screen screen)
+    {
         _screen = screen;
         _display = new DisplayList(screen);
-        _input = new InputRouter(_display, new Camera(layout.DesignWidth, layout.DesignHeight));
+        _input = new InputRouter(_display, new Camera(screen.Layout.DesignWidth, screen.Layout.DesignHeight));
         if (Ads is IModalLayer modal)
             _input.Modals.Add(modal);
         screen.Load();

@@ -25,6 +25,10 @@ public sealed class InputRouter
     private Vector2 _hoverWorld;
     private int _hoverTreeVersion = -1;
     private int _hoverTransformVersion = -1;
+    private Element? _hit;
+    private Vector2 _hitWorld;
+    private int _hitTreeVersion = -1;
+    private int _hitTransformVersion = -1;
     private bool _held;
     private bool _dragging;
 
@@ -85,7 +89,7 @@ public sealed class InputRouter
                 RefreshHover();
                 _held = true;
                 _pressWorld = world;
-                var target = _display.HitTest(world);
+                var target = HitAt(world);
                 _pressedButton = Nearest<Button>(target);
                 _dragSource = Nearest<IDragHandler>(target);
                 SetPressed(true);
@@ -120,7 +124,7 @@ public sealed class InputRouter
             if (Element.Exists(_dragSource))
                 ForEach<IDragHandler>(_dragSource!, h => h.OnEndDrag());
         }
-        else if (_pressedButton is not null && Nearest<Button>(_display.HitTest(world)) == _pressedButton)
+        else if (_pressedButton is not null && Nearest<Button>(HitAt(world)) == _pressedButton)
         {
             _pressedButton.GetComponent<Button>()?.Click();
         }
@@ -153,7 +157,7 @@ public sealed class InputRouter
         _hoverTreeVersion = screen.TreeVersion;
         _hoverTransformVersion = screen.TransformVersion;
         _underPointer.Clear();
-        for (var e = _display.HitTest(world); e is not null; e = e.Parent)
+        for (var e = HitAt(world); e is not null; e = e.Parent)
             _underPointer.Add(e);
         for (var i = 0; i < _hovered.Count; i++)
         {
@@ -173,6 +177,24 @@ public sealed class InputRouter
         }
         _hovered.Clear();
         _hovered.AddRange(_underPointer);
+    }
+
+    /// <summary>
+    /// The topmost hittable element at a world point. A press and a release land where the hover
+    /// has just looked: while the point, the tree and every transform stay as they were, the last
+    /// answer holds.
+    /// </summary>
+    private Element? HitAt(Vector2 world)
+    {
+        var screen = _display.Screen;
+        if (world != _hitWorld || screen.TreeVersion != _hitTreeVersion || screen.TransformVersion != _hitTransformVersion)
+        {
+            _hit = _display.HitTest(world);
+            _hitWorld = world;
+            _hitTreeVersion = screen.TreeVersion;
+            _hitTransformVersion = screen.TransformVersion;
+        }
+        return _hit;
     }
 
     private Vector2 ToWorld(Vector2 screen)

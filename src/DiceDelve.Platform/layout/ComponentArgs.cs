@@ -7,22 +7,24 @@ namespace DiceDelve.Platform.Layout;
 /// The values the layout sets on one component, read with their types. The first build of a
 /// component on a screen checks every value, and a value the component never reads is reported
 /// as unknown once the component is made. A value is parsed from its text once: later builds of
-/// the same layout read what the first one parsed.
+/// the same layout read what the first one parsed. A struct: a build makes one for every
+/// component, and every copy of a template builds its components again.
 /// </summary>
-public sealed class ComponentArgs
+public readonly struct ComponentArgs
 {
     private readonly ComponentPlan _plan;
     private readonly HashSet<string>? _read;
     private readonly IReadOnlyDictionary<string, object>? _parsed;
     private readonly Dictionary<string, object>? _parsing;
-    private readonly Func<string, Element?> _findInBuild;
+    private readonly List<(Element Element, ElementPlan Plan)> _built;
 
-    internal ComponentArgs(ComponentPlan plan, string file, PictureCatalog pictures, Func<string, Element?> findInBuild, bool check)
+    /// <summary>Arguments for a component of a build; the elements built so far are those that <see cref="ElementRef"/> can name.</summary>
+    internal ComponentArgs(ComponentPlan plan, string file, PictureCatalog pictures, List<(Element Element, ElementPlan Plan)> built, bool check)
     {
         _plan = plan;
         File = file;
         Pictures = pictures;
-        _findInBuild = findInBuild;
+        _built = built;
         _parsed = plan.ParsedWith(pictures);
         if (check)
             _read = new HashSet<string>(StringComparer.Ordinal);
@@ -148,7 +150,12 @@ public sealed class ComponentArgs
     public Element ElementRef(string name)
     {
         var text = Text(name) ?? throw Fault($"\"{name}\" is missing: it names an element.");
-        return _findInBuild(text) ?? throw Fault($"\"{name}\" names \"{text}\", which is not in this screen or template.");
+        foreach (var (element, _) in _built)
+        {
+            if (element.Name == text)
+                return element;
+        }
+        throw Fault($"\"{name}\" names \"{text}\", which is not in this screen or template.");
     }
 
     /// <summary>On a checking build, reports a value the component did not read.</summary>

@@ -9,8 +9,8 @@ namespace DiceDelve.Platform.Ui;
 /// </summary>
 public sealed class Element
 {
-    private readonly List<Element> _children = [];
-    private readonly List<Component> _components = [];
+    private readonly List<Element> _children;
+    private readonly List<Component> _components;
     private Vector2 _size;
     private float? _stretchInset;
     private bool _activeSelf = true;
@@ -30,10 +30,13 @@ public sealed class Element
     private bool _stopsHits;
     private bool _hittable;
 
-    internal Element(Screen screen, string name)
+    /// <summary>Sized for the children and components the layout gives it, so that a build does not grow the lists.</summary>
+    internal Element(Screen screen, string name, int children, int components)
     {
         Screen = screen;
         Name = name;
+        _children = new List<Element>(children);
+        _components = new List<Component>(components);
     }
 
     public string Name { get; }

@@ -12,20 +12,22 @@ public sealed class Screen
     private readonly List<Element> _roots = [];
     private readonly Queue<Component> _pendingStarts = new();
     private readonly List<Component> _updateList = [];
-    private readonly List<Element> _walk = [];
     private readonly HashSet<ElementPlan> _checked = [];
     private readonly Dictionary<string, List<Element>> _byName = new(StringComparer.Ordinal);
     private readonly ComponentRegistry _registry;
     private readonly PictureCatalog _pictures;
+    private readonly bool _layoutChecked;
     private bool _updateListDirty = true;
     private bool _reloadRequested;
     private int _liveElements;
 
-    public Screen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures)
+    /// <summary>A screen of that layout; with layoutChecked, the layout has passed every check on another screen and builds skip them.</summary>
+    public Screen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures, bool layoutChecked = false)
     {
         Layout = layout;
         _registry = registry;
         _pictures = pictures;
+        _layoutChecked = layoutChecked;
     }
 
     public LayoutDocument Layout { get; }
@@ -162,23 +164,14 @@ public sealed class Screen
     /// </summary>
     public Element Build(ElementPlan plan, string file, bool enqueueStarts)
     {
-        var check = !_checked.Contains(plan);
+        var check = !_layoutChecked && !_checked.Contains(plan);
         var built = new List<(Element Element, ElementPlan Plan)>();
         var root = BuildElements(plan, null, built);
-        Element? FindInBuild(string name)
-        {
-            foreach (var (element, _) in built)
-            {
-                if (element.Name == name)
-                    return element;
-            }
-            return null;
-        }
         foreach (var (element, elementPlan) in built)
         {
             foreach (var componentPlan in elementPlan.Components)
             {
-                var args = new ComponentArgs(componentPlan, file, _pictures, FindInBuild, check);
+                var args = new ComponentArgs(componentPlan, file, _pictures, built, check);
                 var component = _registry.Create(args);
                 args.CheckAllRead();
                 args.KeepParsed();
@@ -240,7 +233,7 @@ public sealed class Screen
 
     private Element BuildElements(ElementPlan plan, Element? parent, List<(Element, ElementPlan)> built)
     {
-        var element = new Element(this, plan.Name)
+        var element = new Element(this, plan.Name, plan.Children.Count, plan.Components.Count)
         {
             LocalPosition = plan.Position,
             LocalEuler = plan.Euler,
@@ -268,15 +261,21 @@ public sealed class Screen
     {
         _updateListDirty = false;
         _updateList.Clear();
-        CollectInTreeOrder(_walk);
-        foreach (var element in _walk)
+        for (var i = 0; i < _roots.Count; i++)
+            CollectUpdates(_roots[i]);
+    }
+
+    private void CollectUpdates(Element element)
+    {
+        var components = element.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            foreach (var component in element.ComponentList)
-            {
-                if (component.WantsUpdate)
-                    _updateList.Add(component);
-            }
+            if (components[i].WantsUpdate)
+                _updateList.Add(components[i]);
         }
+        var children = element.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            CollectUpdates(children[i]);
     }
 
     private static Element? FindUnder(Element element, string name)

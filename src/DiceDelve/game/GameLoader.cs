@@ -15,11 +15,11 @@ public static class GameLoader
         return run;
     }
 
-    /// <summary>Loads a screen and pictures another run has read, without reading them again.</summary>
+    /// <summary>Loads a screen and pictures another run has loaded, without reading or checking them again.</summary>
     public static GameRun Load(UiRuntime ui, GameOptions options, LayoutDocument layout, PictureCatalog pictures)
     {
         var run = new GameRun(ui, options);
-        ui.LoadScreen(layout, run.CreateRegistry(), pictures, Requirements);
+        ui.LoadCheckedScreen(layout, run.CreateRegistry(), pictures);
         return run;
     }
 

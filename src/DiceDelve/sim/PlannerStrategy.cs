@@ -59,10 +59,11 @@ public sealed class PlannerStrategy : IStrategy
     private static int CountOf(Bot bot, int die, int kind)
     {
         var name = FaceKinds.NameOf(kind);
+        var faces = bot.FacesOf(die);
         var count = 0;
-        foreach (var face in bot.FacesOf(die))
+        for (var slot = 0; slot < faces.Count; slot++)
         {
-            if (face == name)
+            if (faces[slot] == name)
                 count++;
         }
         return count;

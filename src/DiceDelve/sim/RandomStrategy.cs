@@ -32,10 +32,11 @@ public sealed class RandomStrategy : IStrategy
 
     private void AddBonuses(Bot bot, bool crystals, int money)
     {
-        foreach (var item in bot.Offered(crystals))
+        var offered = bot.Offered(crystals);
+        for (var i = 0; i < offered.Count; i++)
         {
-            if (Bot.BonusPrice(crystals, item) <= money)
-                _actions.Add((crystals ? 2 : 1, item));
+            if (Bot.BonusPrice(crystals, offered[i]) <= money)
+                _actions.Add((crystals ? 2 : 1, offered[i]));
         }
     }
 }

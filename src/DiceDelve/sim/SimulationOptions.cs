@@ -10,6 +10,9 @@ public sealed record SimulationOptions
 
     public int Threads { get; init; } = 1;
 
+    /// <summary>The threads that play: at least one, and no more than there are games.</summary>
+    public int ThreadsUsed => Math.Clamp(Threads, 1, Math.Max(1, Games));
+
     /// <summary>A game that has not won after this many rolls counts as unfinished; the random strategy takes about 1400.</summary>
     public int RollLimit { get; init; } = DefaultRollLimit;
 

@@ -31,7 +31,7 @@ public sealed record SimulationReport(string Strategy, int Seed, int[] RollsToWi
     public override string ToString()
     {
         var text = new StringBuilder(Distribution());
-        text.Append(CultureInfo.InvariantCulture, $"\n{GamesPerSecond:F1} games per second on {Threads} thread(s), {Seconds:F2} s");
+        text.Append(CultureInfo.InvariantCulture, $"\n{GamesPerSecond:F1} games per second on {Threads} thread(s), {Seconds:F2} s, {SimulatorProcess.Collector}");
         return text.ToString();
     }
 }

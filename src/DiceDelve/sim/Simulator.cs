@@ -28,12 +28,18 @@ public static class Simulator
         var content = NewGame(options.Seed);
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
-        var threads = Math.Clamp(options.Threads, 1, Math.Max(1, options.Games));
+        var threads = options.ThreadsUsed;
+        var taken = -1;
+        // Games that start afresh do not depend on the thread that plays them: each thread takes
+        // the next one, and none is left with the last games while the others wait. A thread that
+        // restarts its game plays a fixed share of them in a fixed order.
+        int First(int thread) => options.Restart ? thread : Interlocked.Increment(ref taken);
+        int After(int game) => options.Restart ? game + threads : Interlocked.Increment(ref taken);
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
         {
             var strategy = StrategyNamed(options.Strategy);
             HeadlessGame? shared = null;
-            for (var i = t; i < options.Games; i += threads)
+            for (var i = First(t); i < options.Games; i = After(i))
             {
                 var seed = unchecked((options.Seed * 1_000_003) + i);
                 if (options.Restart && shared is not null)

@@ -28,14 +28,33 @@ public class FullGameTests
         Assert.NotEqual(game.Find("Canvas").WorldPosition, game.Find("BackGroundWin").WorldPosition);
     }
 
-    [Fact]
-    public void TheSimulatorGivesTheSameFiguresForASeedWhateverTheThreads()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void TheSimulatorGivesTheSameFiguresForASeedWhateverTheThreads(int threads)
     {
-        var one = Simulator.Run(new SimulationOptions { Games = 4, Seed = 5, Strategy = "planner", Threads = 1 });
-        var two = Simulator.Run(new SimulationOptions { Games = 4, Seed = 5, Strategy = "planner", Threads = 2 });
+        var one = Simulator.Run(new SimulationOptions { Games = 8, Seed = 5, Strategy = "planner", Threads = 1 });
+        var many = Simulator.Run(new SimulationOptions { Games = 8, Seed = 5, Strategy = "planner", Threads = threads });
 
-        Assert.Equal(4, one.Games);
-        Assert.Equal(one.Distribution(), two.Distribution());
-        Assert.Equal(one.RollsToWin.Order(), two.RollsToWin.Order());
+        Assert.Equal(8, one.Games);
+        Assert.Equal(threads, many.Threads);
+        Assert.Equal(one.Distribution(), many.Distribution());
+        Assert.Equal(one.RollsToWin, many.RollsToWin);
+    }
+
+    [Fact]
+    public void AGameOnTheScreenAnotherGameLoadedPlaysAsOneThatReadItsOwn()
+    {
+        var first = Simulator.NewGame(seed: 3);
+        var own = Simulator.NewGame(seed: 12);
+        var shared = Simulator.NewGame(seed: 12, contentOf: first);
+
+        var ownRolls = Simulator.PlayOne(own, new PlannerStrategy(), new System.Random(12), rollLimit: 1000);
+        var sharedRolls = Simulator.PlayOne(shared, new PlannerStrategy(), new System.Random(12), rollLimit: 1000);
+
+        Assert.NotNull(ownRolls);
+        Assert.Equal(ownRolls, sharedRolls);
+        Assert.Equal(own.Screen.LiveElements, shared.Screen.LiveElements);
+        Assert.Equal(own.Run.Evaluation.Evaluations, shared.Run.Evaluation.Evaluations);
     }
 }

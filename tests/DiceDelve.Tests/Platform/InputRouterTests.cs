@@ -14,6 +14,7 @@ public class InputRouterTests
           <element name="Child" pos="0 300" size="100 100"><Image /><Recorder /></element>
         </element>
         <element name="Cover" pos="200 300" size="100 100"><Image /><HitGroup blocks="false" /></element>
+        <element name="Shield" pos="-300 0" size="200 100" active="false"><Image /></element>
         """;
 
     private static (DiceDelve.Platform.Hosting.HeadlessHost Host, List<string> Events) Load()
@@ -99,6 +100,31 @@ public class InputRouterTests
         host.Frame();
 
         Assert.Equal(["enter Parent", "begin Parent", "drag Parent", "drag Parent", "leave Parent", "end Parent"], events);
+    }
+
+    [Theory]
+    [InlineData("nothing", 1)]
+    [InlineData("the button moved away", 0)]
+    [InlineData("a shield covered the button", 0)]
+    public void APressLandsOnWhatIsUnderTheStillPointerNow(string change, int clicks)
+    {
+        var (host, _) = Load();
+        var clicked = 0;
+        var button = host.Screen.Require("Button");
+        button.Require<Button>().AddListener(() => clicked++);
+        var point = At(host, -300, 0);
+        host.PointerMove(point);
+        host.Frame();
+
+        if (change == "the button moved away")
+            button.LocalPosition = new Vector3(-300, 600, 0);
+        else if (change == "a shield covered the button")
+            host.Screen.Require("Canvas").Children.Single(e => e.Name == "Shield").SetActive(true);
+        host.PointerDown(point);
+        host.PointerUp(point);
+        host.Frame();
+
+        Assert.Equal(clicks, clicked);
     }
 
     [Fact]
