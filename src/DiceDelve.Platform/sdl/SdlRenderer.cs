@@ -185,8 +185,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
         }
         else
         {
-            var entry = PictureFor(image.Picture);
-            if (entry.OpaqueInset is not { } units || entry.Width <= 0 || entry.Height <= 0)
+            // A picture not drawn yet is not read for this: its opacity is known once it is drawn.
+            if (image.Picture.RenderCache is not PictureEntry entry || entry.OpaqueInset is not { } units || entry.Width <= 0 || entry.Height <= 0)
                 return RectangleF.Empty;
             if (image.Slice > 0)
             {
