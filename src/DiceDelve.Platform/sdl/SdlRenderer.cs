@@ -86,9 +86,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// <summary>Window pixels per design pixel, as the scene is shown.</summary>
     public float OutputScale => _scene.Scale;
 
-    /// <summary>The window keeps the scene itself, with nothing copied into it at each frame.</summary>
-    public bool SceneInWindow => _scene.InWindow;
-
     /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
     public int RasterisedCount { get; private set; }
 
@@ -181,7 +178,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         float insetX, insetY;
         if (image.Picture is null)
         {
-            insetX = insetY = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
+            insetX = insetY = CornerRadius(image.Corner, box);
         }
         else
         {
@@ -342,7 +339,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
                 DrawPicture(PictureFor(picture), image.KeepAspect, box, colour, brightness);
             return;
         }
-        var radius = MathF.Min(image.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
+        var radius = CornerRadius(image.Corner, box);
         if (radius * OutputScale >= 0.5f)
             DrawRoundedBox(box, radius, colour, brightness);
         else
@@ -417,6 +414,10 @@ internal sealed unsafe class SdlRenderer : IDisposable
         SDL_RenderTexture9Grid(_renderer, texture.Handle, null, edge, edge, edge, edge, border / texture.Scale, &target);
     }
 
+    /// <summary>A box's corner radius in design pixels: its own, scaled with it, at most half its shorter side.</summary>
+    private static float CornerRadius(float corner, DrawBox box) =>
+        MathF.Min(corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
+
     /// <summary>Design pixels per picture unit of a framed picture's border: its scale, less when the box is too small for two borders.</summary>
     private static float SliceBorder(float slice, DrawBox box) =>
         MathF.Min(MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / (2 * slice));
@@ -466,7 +467,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
 
     private void DrawSlider(Slider slider, DrawBox box)
     {
-        var radius = MathF.Min(slider.Corner * MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / 2);
+        var radius = CornerRadius(slider.Corner, box);
         if (slider.BackColor.A > 0)
             DrawBar(box, box.Width, radius, slider.BackColor);
         var filled = box.Width * Math.Clamp(slider.Fraction, 0, 1);
