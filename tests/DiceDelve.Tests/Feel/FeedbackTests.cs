@@ -97,9 +97,9 @@ public class FeedbackTests
 
     [Theory]
     [InlineData(0, 0, 5, "Gagne 1 gemme")]
-    [InlineData(1, 0, 5, "Earn 1 gems")]
-    [InlineData(1, 1, 8, "Each key open now 2 chest")]
-    [InlineData(0, 2, 3, "Les runes ne font plus x3 mais x5 aux résultats des dés")]
+    [InlineData(1, 0, 5, "Earn 1 gem")]
+    [InlineData(1, 1, 8, "Each key now opens 2 chests")]
+    [InlineData(0, 2, 3, "Les runes ne donnent plus x3 mais x5 sur les résultats des dés")]
     public void AShopItemRestedOnShowsItsHelpInATip(int lang, int shop, int item, string text)
     {
         var game = Fixtures.ReturningPlayer(lang: lang);

@@ -28,8 +28,8 @@ public class KeyboardShortcutsTests
     }
 
     [Theory]
-    [InlineData(Key.Digit2, 1, "Toucher le bonus à acheter")]
-    [InlineData(Key.Digit3, 2, "Toucher le bonus à acheter")]
+    [InlineData(Key.Digit2, 1, "Cliquez sur le bonus à acheter")]
+    [InlineData(Key.Digit3, 2, "Cliquez sur le bonus à acheter")]
     public void DigitsOpenTheShops(Key key, int shop, string hint)
     {
         var game = Fixtures.ReturningPlayer();
@@ -40,7 +40,7 @@ public class KeyboardShortcutsTests
 
         game.Key(Key.Digit1);
         Assert.Equal(0, game.Run.MainGame.currentShop);
-        Assert.Equal("Glisser-Déposer la face à acheter sur le dé souhaité", game.Text("TextExplicationShop"));
+        Assert.Equal("Glissez-déposez la face à acheter sur le dé souhaité", game.Text("TextExplicationShop"));
     }
 
     [Fact]
