@@ -9,9 +9,10 @@ public static class HighScores
     public const int EmptyPlace = 999;
 
     /// <summary>
-    /// Carries the count down the five places: a place holding more than the candidate takes it and
-    /// hands its old value on. The count lands after equal counts and the fifth falls off. The places
-    /// are written as one change, so a crash in the middle loses no best score.
+    /// Carries the count down the five places: a place holding more than the candidate, or empty,
+    /// takes it and hands its old value on. The count lands after equal counts and the fifth falls
+    /// off; any win fills an empty place, however many rolls it took. The places are written as one
+    /// change, so a crash in the middle loses no best score.
     /// </summary>
     public static void Insert(ISettingsStore settings, int rolls)
     {
@@ -21,8 +22,9 @@ public static class HighScores
         {
             var key = SettingsKeys.PlayerScore(rank);
             var stored = settings.GetInt(key);
-            table[rank - 1] = (key, Math.Min(stored, candidate));
-            if (stored > candidate)
+            var takes = candidate != EmptyPlace && (stored == EmptyPlace || stored > candidate);
+            table[rank - 1] = (key, takes ? candidate : stored);
+            if (takes)
                 candidate = stored;
         }
         settings.SetInts(table);
