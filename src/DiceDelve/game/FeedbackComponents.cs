@@ -19,6 +19,7 @@ public static class FeedbackComponents
         registry.Register("BuildGauge", _ => new BuildGauge(run));
         registry.Register("ShopTab", a => new ShopTab(run, a.Int("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
         registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Float("delay", 0.4f)));
+        registry.Register("RefusalTip", a => new RefusalTip(run, a.Float("hold", 1.4f)));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,

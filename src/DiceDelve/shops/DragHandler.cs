@@ -66,13 +66,7 @@ public sealed class DragHandler : Component, IDragHandler
         var die = drag.CurrentSelectedDie;
         var slot = drag.CurrentSelectedSlot;
         if (die is not null)
-        {
             die.Child(0).Require<Image>().Color = DragLook.HighlightDropped;
-            var grid = die.Child(2);
-            grid.LocalScale = Vector3.One;
-            grid.Require<Image>().Color = DragLook.GridRest;
-            grid.Require<DrawOrder>().Order = DragLook.GridOrderRest;
-        }
         if (slot is not null)
             slot.Require<Image>().Color = DragLook.SlotDropped;
         Element.Require<HitGroup>().BlocksHitTest = true;
@@ -85,21 +79,23 @@ public sealed class DragHandler : Component, IDragHandler
         {
             if (slot is not null && purchase)
                 BuyForSelectedSlot();
-            if (DiceSlotHandler.BorrowsGrid(die))
-                die.Child(2).WorldPosition = drag.ActualPos;
+            DiceSlotHandler.Shrink(die, drag);
         }
         Element.WorldPosition = startPostiion;
         drag.Reset();
     }
 
-    /// <summary>Buys this box's face for the slot under the pointer, if the gold is there; a refusal is heard.</summary>
+    /// <summary>Buys this box's face for the slot under the pointer; a refusal is heard and its reason shown beside the pointer.</summary>
     public void BuyForSelectedSlot()
     {
-        var item = Element.Require<ShopItem>();
-        if (_run.MainGame.GetGold() >= Price.Of(item))
-            item.BuyFace();
+        var drag = _run.Drag;
+        if (drag.CurrentSelectedDie is not { } die || drag.CurrentSelectedSlot is not { } slot)
+            return;
+        var refusal = FaceDrop.Check(_run, Element, die, slot);
+        if (refusal == Refusal.None)
+            Element.Require<ShopItem>().BuyFace();
         else
-            _run.Sounds.Play(GameSounds.Refused);
+            RefusalTip.Show(_run, refusal);
     }
 
     private void Colour(Color32 colour)

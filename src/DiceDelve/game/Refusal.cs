@@ -1,0 +1,12 @@
+namespace DiceDelve.Game;
+
+/// <summary>Why an action of the player did nothing, so that the game can say so.</summary>
+public enum Refusal
+{
+    None,
+    NotEnoughGold,
+    SameFace,
+    NotEnoughScrolls,
+    NotEnoughCrystals,
+    RestartDuringRoll,
+}
