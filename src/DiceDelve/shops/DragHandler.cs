@@ -32,6 +32,7 @@ public sealed class DragHandler : Component, IDragHandler
         _run.FacePick.Drop();
         Carry();
         Element.Require<HitGroup>().BlocksHitTest = false;
+        Element.LocalScale = new Vector3(DragLook.BoxScaleCarried, DragLook.BoxScaleCarried, 1);
         if (Element.GetComponent<DrawOrder>() is { } order)
         {
             _orderBeforeDrag = order.Order;
@@ -47,10 +48,12 @@ public sealed class DragHandler : Component, IDragHandler
         Colour(DragLook.DraggedBox);
     }
 
+    /// <summary>The box floats just above the pointer, so that the slot it is aimed at, and its colour, stay in sight.</summary>
     public void OnDrag()
     {
         var input = _run.Ui.Input;
-        Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10));
+        var above = (Element.Size.Y * Element.WorldScale.Y / 2) + DragLook.BoxGapCarried;
+        Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10)) - new Vector3(0, above, 0);
     }
 
     public void OnEndDrag() => Release(purchase: true);
@@ -70,6 +73,7 @@ public sealed class DragHandler : Component, IDragHandler
         if (slot is not null)
             slot.Require<Image>().Color = DragLook.SlotDropped;
         Element.Require<HitGroup>().BlocksHitTest = true;
+        Element.LocalScale = Vector3.One;
         if (_orderBeforeDrag is { } rest)
         {
             Element.Require<DrawOrder>().Order = rest;

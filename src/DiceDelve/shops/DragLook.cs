@@ -21,6 +21,10 @@ public static class DragLook
 
     /// <summary>A box that has a draw order is carried above the enlarged grids, so the face stays in sight.</summary>
     public const int BoxOrderCarried = 7;
+
+    /// <summary>A dragged box is carried smaller, and this far above the pointer, in design pixels.</summary>
+    public const float BoxScaleCarried = 0.6f;
+    public const float BoxGapCarried = 8;
     public const int GridOrderRest = 2;
 
     /// <summary>How far the enlarged grid keeps inside the edges of its own die box, in design pixels.</summary>
