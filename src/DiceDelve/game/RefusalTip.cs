@@ -53,10 +53,11 @@ public sealed class RefusalTip : Component
         Fade(0);
     }
 
-    /// <summary>Buzzes, and shows why beside the pointer.</summary>
-    public static void Show(GameRun run, Refusal refusal)
+    /// <summary>Buzzes, unless only a hover asks, and shows why beside the pointer.</summary>
+    public static void Show(GameRun run, Refusal refusal, bool heard = true)
     {
-        run.Sounds.Play(GameSounds.Refused);
+        if (heard)
+            run.Sounds.Play(GameSounds.Refused);
         run.Ui.Screen.Find(ElementName)?.GetComponent<RefusalTip>()?.ShowAt(refusal, run.Ui.Input.PointerWorldPosition);
     }
 

@@ -31,6 +31,9 @@ public sealed class FacePurchase : IPurchase
             return;
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
+        // The die stands on the slot just bought: it shows the new face now, not at its next roll.
+        if (slotIndex == die.actualFace)
+            die.ShowCurrentFace();
         _run.Sounds.Play(GameSounds.Purchase);
     }
 }

@@ -1,3 +1,4 @@
+using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 
@@ -72,19 +73,51 @@ public class KeyboardShortcutsTests
         Assert.True(IsOpen(game, "BackGroundParam"));
 
         game.Click("ButtonScoreParam");
+        var buttonsShown = game.Find("GridButtonParam").WorldPosition;
+        game.AdvanceMilliseconds(1600);
         game.Key(Key.Escape);
         Assert.True(IsOpen(game, "BackGroundParam"));
-        Assert.Equal(1, game.Run.Param.NonClicable);
-
-        game.AdvanceMilliseconds(1600);
-        var buttonsShown = game.Find("GridHighScore").WorldPosition;
-        game.Key(Key.Escape);
         Assert.Equal(1, game.Run.Param.NonClicable);
         game.AdvanceMilliseconds(1600);
         Assert.Equal(buttonsShown, game.Find("GridButtonParam").WorldPosition);
 
         game.Key(Key.Escape);
         Assert.Equal(rest, game.Find("BackGroundParam").WorldPosition);
+    }
+
+    [Fact]
+    public void AKeyPressedWhileTheScoreListSlidesActsOnceItHasSlid()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Key(Key.Escape);
+        var buttonsHome = game.Find("GridButtonParam").WorldPosition;
+        game.Click("ButtonScoreParam");
+
+        game.Key(Key.Escape);
+        Assert.Equal(1, game.Find("Canvas").Require<HeldKeys>().Count);
+        game.AdvanceMilliseconds(1600);
+        Assert.Equal(0, game.Find("Canvas").Require<HeldKeys>().Count);
+        game.AdvanceMilliseconds(1600);
+
+        Assert.Equal(buttonsHome, game.Find("GridButtonParam").WorldPosition);
+        Assert.True(IsOpen(game, "BackGroundParam"));
+    }
+
+    [Fact]
+    public void KeysPressedWhileTheHelpSlidesShutActInOrderOnceItHasSlid()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Key(Key.H);
+        game.AdvanceMilliseconds(1100);
+        game.Key(Key.H);
+
+        game.Key(Key.Space);
+        game.Key(Key.H);
+        Assert.Equal(0, game.Counter("TextTurn"));
+        game.AdvanceMilliseconds(1100);
+
+        Assert.Equal(1, game.Counter("TextTurn"));
+        Assert.NotEmpty(game.Run.Help.GameObjectHelp);
     }
 
     [Fact]
