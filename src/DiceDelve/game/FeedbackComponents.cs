@@ -19,7 +19,7 @@ public static class FeedbackComponents
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
         registry.Register("BuildGauge", _ => new BuildGauge(run));
         registry.Register("ShopTab", a => new ShopTab(run, a.Int("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
-        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Float("delay", 0.4f)));
+        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Float("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
         registry.Register("RefusalTip", a => new RefusalTip(run, a.Float("hold", 1.4f)));
         registry.Register("RestartGuard", a => new RestartGuard(run, a.Float("dimmed", 0.45f)));
         registry.Register("HeldKeys", _ => new HeldKeys());

@@ -117,11 +117,45 @@ public class FeedbackTests
         Assert.Equal(255, tip.Child(0).Require<Label>().Color.A);
         var half = tip.Size / 2;
         Assert.InRange(tip.WorldPosition.X, -540 + half.X, 540 - half.X);
-        Assert.True(tip.WorldPosition.Y + half.Y <= box.WorldPosition.Y - (box.Size.Y / 2), "The tip covers its item.");
+        Assert.InRange(tip.WorldPosition.Y, -960 + half.Y, 960 - half.Y);
+        Assert.False(Overlap(tip, box), "The tip covers its item.");
+        Assert.False(Overlap(tip, game.Find("ShopBar")), "The tip covers the shop's tabs.");
+        var pointer = game.Host.Runtime.Input.PointerWorldPosition;
+        Assert.True(Math.Abs(pointer.X - tip.WorldPosition.X) < half.X + box.Size.X, "The tip stands beside the pointer.");
 
         game.MovePointer(game.Find("PanelDungeon").WorldPosition, steps: 2);
         Assert.Null(tip.Require<ShopTooltip>().ShownFor);
         Assert.Equal(0, tip.Child(0).Require<Label>().Color.A);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(12)]
+    public void EveryFaceShopTipStandsBesideItsItemWithinTheScreen(int item)
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1);
+        var box = game.Run.FaceShop.GameObjects[item];
+        var tip = game.Find("ShopTooltip");
+
+        game.MovePointer(box.WorldPosition, steps: 2);
+        game.AdvanceMilliseconds(700);
+
+        Assert.Equal(box, tip.Require<ShopTooltip>().ShownFor);
+        var half = tip.Size / 2;
+        Assert.InRange(tip.WorldPosition.X, -540 + half.X, 540 - half.X);
+        Assert.InRange(tip.WorldPosition.Y, -960 + half.Y, 960 - half.Y);
+        Assert.False(Overlap(tip, box), "The tip covers its item.");
+        Assert.False(Overlap(tip, game.Find("ShopBar")), "The tip covers the shop's tabs.");
+    }
+
+    private static bool Overlap(Element a, Element b)
+    {
+        var gap = new System.Numerics.Vector2(MathF.Abs(a.WorldPosition.X - b.WorldPosition.X), MathF.Abs(a.WorldPosition.Y - b.WorldPosition.Y));
+        var reach = (a.Size + b.Size) / 2;
+        return gap.X < reach.X - 0.5f && gap.Y < reach.Y - 0.5f;
     }
 
     [Fact]
