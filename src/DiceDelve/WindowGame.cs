@@ -92,8 +92,9 @@ public static class WindowGame
         PictureRasterizer.WarmUp();
         var clock = new RealClock();
         var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
-        var run = GameLoader.Load(ui, options.Game, options.ScreenFile);
+        // The screen that suits the shape the player left the window in: side by side when wide.
         var placement = WindowPlacement.Read(settings);
+        var run = GameLoader.Load(ui, options.Game, options.ScreenFile ?? ScreenShape.ScreenFileFor(placement.Width, placement.Height));
         var host = SdlWindowHost.Open(ui, new WindowOptions
         {
             FontPath = options.FontFile,

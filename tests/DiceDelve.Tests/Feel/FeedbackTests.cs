@@ -128,25 +128,33 @@ public class FeedbackTests
         Assert.Equal(0, tip.Child(0).Require<Label>().Color.A);
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(12)]
-    public void EveryFaceShopTipStandsBesideItsItemWithinTheScreen(int item)
+    public static TheoryData<string, int> LayoutsAndItems()
     {
-        var game = Fixtures.ReturningPlayer(lang: 1);
+        var data = new TheoryData<string, int>();
+        foreach (var layout in Fixtures.LayoutFiles)
+        {
+            foreach (var item in new[] { 0, 3, 6, 7, 8, 12 })
+                data.Add(layout, item);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutsAndItems))]
+    public void EveryFaceShopTipStandsBesideItsItemWithinTheScreen(string layout, int item)
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1, screenFile: layout);
         var box = game.Run.FaceShop.GameObjects[item];
         var tip = game.Find("ShopTooltip");
+        var screen = game.Find("Canvas").Size / 2;
 
         game.MovePointer(box.WorldPosition, steps: 2);
         game.AdvanceMilliseconds(700);
 
         Assert.Equal(box, tip.Require<ShopTooltip>().ShownFor);
         var half = tip.Size / 2;
-        Assert.InRange(tip.WorldPosition.X, -540 + half.X, 540 - half.X);
-        Assert.InRange(tip.WorldPosition.Y, -960 + half.Y, 960 - half.Y);
+        Assert.InRange(tip.WorldPosition.X, -screen.X + half.X, screen.X - half.X);
+        Assert.InRange(tip.WorldPosition.Y, -screen.Y + half.Y, screen.Y - half.Y);
         Assert.False(Overlap(tip, box), "The tip covers its item.");
         Assert.False(Overlap(tip, game.Find("ShopBar")), "The tip covers the shop's tabs.");
     }

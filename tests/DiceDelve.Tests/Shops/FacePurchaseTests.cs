@@ -91,14 +91,22 @@ public class FacePurchaseTests
         Assert.Equal(new Color32(255, 255, 225, 112), game.Colour(ShopBox(game, 3)));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(7)]
-    public void TheEnlargedGridStaysInsideItsOwnDieAndGoesBackAfterTheDrop(int die)
+    public static TheoryData<string, int> LayoutsAndDice()
     {
-        var game = EightDice();
+        var data = new TheoryData<string, int>();
+        foreach (var layout in Fixtures.LayoutFiles)
+        {
+            foreach (var die in new[] { 0, 3, 4, 7 })
+                data.Add(layout, die);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutsAndDice))]
+    public void TheEnlargedGridStaysInsideItsOwnDieAndGoesBackAfterTheDrop(string layout, int die)
+    {
+        var game = EightDice(layout);
         var box = game.Run.Dice.DiceGameObject[die];
         var grid = box.Child(2);
         var own = grid.WorldPosition;
@@ -121,10 +129,11 @@ public class FacePurchaseTests
     /// at the place the slot takes once its die is hovered: the face lands in that slot of that die
     /// and nowhere else, whatever dice the drag crosses on its way.
     /// </summary>
-    [Fact]
-    public void WithEightDiceEveryDragLandsOnTheSlotItAimsAt()
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void WithEightDiceEveryDragLandsOnTheSlotItAimsAt(string layout)
     {
-        var game = EightDice();
+        var game = EightDice(layout);
         var dice = game.Run.Dice;
         for (var item = 0; item < 13; item++)
         {
@@ -246,9 +255,9 @@ public class FacePurchaseTests
         Assert.Equal(Vector3.One, box.Child(2).LocalScale);
     }
 
-    private static HeadlessGame EightDice()
+    private static HeadlessGame EightDice(string? layout = null)
     {
-        var game = Fixtures.ReturningPlayer();
+        var game = Fixtures.ReturningPlayer(screenFile: layout);
         for (var i = 2; i < 8; i++)
             game.Run.Dice.CreateDice();
         game.SetCounter("TextGold", 100);
