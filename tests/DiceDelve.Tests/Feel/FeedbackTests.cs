@@ -26,25 +26,37 @@ public class FeedbackTests
         Assert.Equal("5", game.Text("TextGold"));
     }
 
-    [Fact]
-    public void ADieRocksWhileItRollsAndLandsStraight()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADieTumblesWhileItRollsAndLandsSquareWithinTheRoll(bool fast)
     {
         var game = Fixtures.ReturningPlayer();
+        game.Settings.SetInt("FastAnimations", fast ? 1 : 0);
+        game.Run.Preferences.Apply();
         var face = game.Run.Dice.DiceGameObject[1].Child(1);
         var tumble = face.Require<DieTumble>();
 
         game.Click("PanelDice");
-        var widest = 0f;
-        for (var i = 0; i < 30; i++)
+        var turned = 0f;
+        var last = 0f;
+        var squashed = false;
+        var landedAt = -1.0;
+        var start = game.Host.Runtime.Clock.Now;
+        while (game.Host.Runtime.Clock.Now - start < 1.2)
         {
             game.Frame();
-            widest = MathF.Max(widest, MathF.Abs(face.LocalEuler.Z));
+            turned += MathF.Abs(face.LocalEuler.Z - last);
+            last = face.LocalEuler.Z;
+            squashed |= face.LocalScale.X > 1.05f && face.LocalScale.Y < 0.97f;
+            if (landedAt < 0 && !tumble.Tumbling && face.LocalEuler == Vector3.Zero && face.LocalScale == Vector3.One && turned > 0)
+                landedAt = game.Host.Runtime.Clock.Now - start;
         }
-        Assert.True(tumble.Tumbling);
-        game.AdvanceMilliseconds(1000);
 
-        Assert.InRange(widest, 8, DieTumble.RockDegrees);
-        Assert.False(tumble.Tumbling);
+        Assert.True(turned >= 360, $"the face turned {turned} degrees");
+        Assert.True(squashed, "the die lands with a squash");
+        var roll = fast ? 0.4 : 0.8;
+        Assert.InRange(landedAt, roll / 2, roll + (DieTumble.LandSeconds / (fast ? 2 : 1)) + 0.05);
         Assert.Equal(Vector3.Zero, face.LocalEuler);
         Assert.Equal(Vector3.One, face.LocalScale);
     }
