@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using DiceDelve.Platform.Files;
 using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Platform.Settings;
@@ -9,7 +10,8 @@ namespace DiceDelve.Platform.Settings;
 /// file beside the real one, flushed to the disk and renamed over it, so a crash at any moment
 /// leaves the old file or the new one. A file that cannot be read is reported in one log line and
 /// set aside under another name; a folder that cannot be written is reported once and the game
-/// goes on without saving.
+/// goes on without saving. Only a regular file, or a link to one, is read or replaced: a folder,
+/// a device or a FIFO in its place is left alone, and the game plays without saving.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -56,6 +58,13 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void Load()
     {
+        var kind = FileKinds.Of(FilePath);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+        {
+            Saving = false;
+            _log.LogWarning("Settings file {Path} is {Kind}, not a regular file: the game neither reads nor replaces it, and plays without saving its settings.", FilePath, FileKinds.Describe(kind));
+            return;
+        }
         string? fault;
         try
         {
@@ -74,8 +83,6 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Reads the file into the values; returns what is wrong with it, or null.</summary>
     private string? Read()
     {
-        if (Directory.Exists(FilePath))
-            return "it is a folder, not a file";
         var info = new FileInfo(FilePath);
         if (!info.Exists)
             return null;
@@ -120,7 +127,7 @@ public sealed class FileSettingsStore : ISettingsStore
         return null;
     }
 
-    /// <summary>Reads no more than the limit: a device, or a link to one, has no length and no end.</summary>
+    /// <summary>Reads no more than the limit: a file can grow while it is read.</summary>
     private static byte[] ReadAtMost(string path, int limit)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -136,10 +143,7 @@ public sealed class FileSettingsStore : ISettingsStore
             aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
         {
-            if (Directory.Exists(FilePath))
-                Directory.Move(FilePath, aside);
-            else
-                File.Move(FilePath, aside);
+            File.Move(FilePath, aside);
             SetAsidePath = aside;
             _log.LogWarning("Settings file {Path} cannot be read ({Fault}); it was moved to {Aside} and the game starts with empty settings.", FilePath, fault, aside);
         }

@@ -1,4 +1,6 @@
+using System.Net.Sockets;
 using System.Text;
+using DiceDelve.Platform.Files;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Settings;
 
@@ -90,35 +92,64 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Null(store.SetAsidePath);
     }
 
-    [Fact]
+    public static TheoryData<string> NotRegularFiles => ["a folder", "/dev/null", "a link to /dev/zero", "a FIFO", "a link to a FIFO", "a socket"];
+
+    /// <summary>
+    /// Renamed aside and replaced, /dev/null would have been replaced by a regular file (as root,
+    /// for the whole system); opened, a FIFO held the game before its window for good; read,
+    /// /dev/zero never ends. None of them is opened, moved or replaced.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void ALinkToADeviceWithoutEndIsSetAsideWithoutReadingItAll()
+    public async Task AnythingButARegularFileIsRefusedInOneLineNeverOpenedMovedOrReplaced(string kind)
     {
-        // Read to its end, /dev/zero took the game down with "Out of memory." at start.
-        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        var path = kind == "/dev/null" ? "/dev/null" : FilePath;
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "a FIFO":
+                MakeFifo(FilePath);
+                break;
+            case "a link to a FIFO":
+                MakeFifo(FilePath + ".fifo");
+                File.CreateSymbolicLink(FilePath, FilePath + ".fifo");
+                break;
+            case "a socket":
+                socket.Bind(new UnixDomainSocketEndPoint(FilePath));
+                break;
+        }
+        var before = Entries();
         var log = new MemoryLog();
 
-        var store = new FileSettingsStore(FilePath, log);
-        store.SetInt("First", 1);
+        // A store that opened the FIFO would wait here for a writer that never comes.
+        var store = await Task.Run(() => new FileSettingsStore(path, log)).WaitAsync(TimeSpan.FromSeconds(20));
+        store.SetInts([("First", 1), ("Player Score1", 40)]);
 
-        Assert.Contains("goes on past", Assert.Single(log.Lines));
-        Assert.Equal("/dev/zero", new FileInfo(store.SetAsidePath!).LinkTarget);
-        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
-        File.Delete(store.SetAsidePath!);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(path, line);
+        Assert.Contains("not a regular file", line);
+        Assert.False(store.Saving);
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(40, store.GetInt("Player Score1"));
+        Assert.Equal(before, Entries());
+        if (kind == "/dev/null")
+            Assert.Equal(FileKind.CharacterDevice, FileKinds.Of("/dev/null"));
     }
 
-    [Fact]
-    public void AFolderWhereTheFileShouldBeIsSetAside()
+    private string[] Entries() => [.. Directory.EnumerateFileSystemEntries(_folder).Order(StringComparer.Ordinal)];
+
+    private static void MakeFifo(string path)
     {
-        Directory.CreateDirectory(FilePath);
-        var log = new MemoryLog();
-
-        var store = new FileSettingsStore(FilePath, log);
-        store.SetInt("First", 1);
-
-        Assert.Single(log.Lines);
-        Assert.True(Directory.Exists(store.SetAsidePath));
-        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
