@@ -11,7 +11,8 @@ namespace DiceDelve.Platform.Settings;
 /// leaves the old file or the new one. A file that cannot be read is reported in one log line and
 /// set aside under another name; a folder that cannot be written is reported once and the game
 /// goes on without saving. Only a regular file, or a link to one, is read or replaced: a folder,
-/// a device or a FIFO in its place is left alone, and the game plays without saving.
+/// a device or a FIFO in its place is left alone, and the game plays without saving. A link is
+/// saved through to the file it names, and the file keeps its permissions.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
@@ -24,11 +25,15 @@ public sealed class FileSettingsStore : ISettingsStore
     public FileSettingsStore(string path, ILogger log)
     {
         FilePath = path;
+        TargetPath = LinkTarget(path);
         _log = log;
         Load();
     }
 
     public string FilePath { get; }
+
+    /// <summary>The file that is read and replaced: the settings file, or the file its link names in the end.</summary>
+    public string TargetPath { get; }
 
     /// <summary>False once a write has failed: the values live on in memory only.</summary>
     public bool Saving { get; private set; } = true;
@@ -83,12 +88,12 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Reads the file into the values; returns what is wrong with it, or null.</summary>
     private string? Read()
     {
-        var info = new FileInfo(FilePath);
+        var info = new FileInfo(TargetPath);
         if (!info.Exists)
             return null;
         if (info.Length > MaxFileBytes)
             return $"it is {info.Length} bytes long, far more than settings take";
-        var bytes = ReadAtMost(FilePath, (int)MaxFileBytes + 1);
+        var bytes = ReadAtMost(TargetPath, (int)MaxFileBytes + 1);
         if (bytes.Length > MaxFileBytes)
             return $"it goes on past {MaxFileBytes} bytes, far more than settings take";
         string text;
@@ -138,12 +143,12 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private void SetAside(string fault)
     {
-        var aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+        var aside = $"{TargetPath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = $"{FilePath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
+            aside = $"{TargetPath}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
         {
-            File.Move(FilePath, aside);
+            File.Move(TargetPath, aside);
             SetAsidePath = aside;
             _log.LogWarning("Settings file {Path} cannot be read ({Fault}); it was moved to {Aside} and the game starts with empty settings.", FilePath, fault, aside);
         }
@@ -158,12 +163,24 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (!Saving)
             return;
-        var temporary = FilePath + ".tmp";
+        var temporary = TargetPath + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(Path.GetDirectoryName(TargetPath)!);
+            // What a crash left is never written through: it might be a link that a new file would follow.
+            File.Delete(temporary);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+            UnixFileMode? mode = null;
+            if (!OperatingSystem.IsWindows() && File.Exists(TargetPath))
             {
+                mode = File.GetUnixFileMode(TargetPath);
+                options.UnixCreateMode = mode;
+            }
+            using (var stream = new FileStream(temporary, options))
+            {
+                // The mask of new files may take away what the old file allowed; the new one keeps it exactly.
+                if (mode is { } kept && !OperatingSystem.IsWindows())
+                    File.SetUnixFileMode(stream.SafeFileHandle, kept);
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
                     writer.WriteStartObject();
@@ -173,12 +190,26 @@ public sealed class FileSettingsStore : ISettingsStore
                 }
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temporary, FilePath, overwrite: true);
+            File.Move(temporary, TargetPath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Saving = false;
             _log.LogWarning("Settings cannot be saved to {Path} ({Reason}); the game goes on without saving them.", FilePath, e.Message);
+        }
+    }
+
+    /// <summary>The file a chain of links ends at; the path itself when it is no link.</summary>
+    private static string LinkTarget(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (IOException)
+        {
+            // A loop of links: reading the path says so.
+            return path;
         }
     }
 }

@@ -153,6 +153,54 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ALinkIsSavedThroughToItsTargetAndStaysALink()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "dotfiles"));
+        var target = Path.Combine(_folder, "dotfiles", "dicedelve.json");
+        File.WriteAllText(target, "{\"Player Score1\": 41}");
+        File.CreateSymbolicLink(FilePath, Path.Combine("dotfiles", "dicedelve.json"));
+
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.SetInt("Player Score1", 35);
+        store.SetInt("lang", 1);
+
+        Assert.Equal(Path.Combine("dotfiles", "dicedelve.json"), new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(35, new FileSettingsStore(target, new MemoryLog()).GetInt("Player Score1"));
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("lang"));
+        Assert.False(File.Exists(FilePath + ".tmp") || File.Exists(target + ".tmp"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileBehindALinkIsSetAsideBesideItAndTheLinkKept()
+    {
+        var target = Path.Combine(_folder, "real.json");
+        File.WriteAllText(target, "{\"First\": ");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.SetInt("First", 1);
+
+        Assert.StartsWith(target + ".unreadable-", store.SetAsidePath);
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(1, new FileSettingsStore(target, new MemoryLog()).GetInt("First"));
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ASavedFileKeepsItsPermissions(UnixFileMode mode)
+    {
+        File.WriteAllText(FilePath, "{\"Player Score1\": 41}");
+        File.SetUnixFileMode(FilePath, mode);
+
+        new FileSettingsStore(FilePath, new MemoryLog()).SetInt("Player Score1", 35);
+
+        Assert.Equal(mode, File.GetUnixFileMode(FilePath));
+        Assert.Equal(35, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("Player Score1"));
+    }
+
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void AFolderThatCannotBeWrittenIsReportedOnceAndTheGameGoesOnInMemory()
     {
