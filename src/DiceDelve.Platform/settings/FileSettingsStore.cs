@@ -9,8 +9,8 @@ namespace DiceDelve.Platform.Settings;
 /// The settings as one JSON object of integers. Every change is written at once to a temporary
 /// file beside the real one, flushed to the disk and renamed over it, so a crash at any moment
 /// leaves the old file or the new one. A file that cannot be read is reported in one log line and
-/// set aside under another name; a folder that cannot be written is reported once and the game
-/// goes on without saving. Only a regular file, or a link to one, is read or replaced: a folder,
+/// set aside under another name. A save that fails is reported once and the values live on in
+/// memory; the next change tries again, and the log says when saving works again. Only a regular file, or a link to one, is read or replaced: a folder,
 /// a device or a FIFO in its place is left alone, and the game plays without saving. A link is
 /// saved through to the file it names, and the file keeps its permissions.
 /// </summary>
@@ -21,6 +21,8 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly ILogger _log;
+    private bool _refused;
+    private bool _failing;
 
     public FileSettingsStore(string path, ILogger log)
     {
@@ -35,8 +37,11 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>The file that is read and replaced: the settings file, or the file its link names in the end.</summary>
     public string TargetPath { get; }
 
-    /// <summary>False once a write has failed: the values live on in memory only.</summary>
-    public bool Saving { get; private set; } = true;
+    /// <summary>
+    /// False while changes do not reach the disk: from a failed save until one succeeds, and for
+    /// good when the file is refused or cannot be set aside.
+    /// </summary>
+    public bool Saving => !_refused && !_failing;
 
     /// <summary>Where an unreadable file was moved, if one was.</summary>
     public string? SetAsidePath { get; private set; }
@@ -66,7 +71,7 @@ public sealed class FileSettingsStore : ISettingsStore
         var kind = FileKinds.Of(FilePath);
         if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
         {
-            Saving = false;
+            _refused = true;
             _log.LogWarning("Settings file {Path} is {Kind}, not a regular file: the game neither reads nor replaces it, and plays without saving its settings.", FilePath, FileKinds.Describe(kind));
             return;
         }
@@ -154,14 +159,15 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Saving = false;
+            _refused = true;
             _log.LogWarning("Settings file {Path} cannot be read ({Fault}) nor moved aside ({Reason}); the game starts with empty settings and will not save them.", FilePath, fault, e.Message);
         }
     }
 
+    /// <summary>Writes every value; a failure is told once, however many changes fail after it, and only a change tries again.</summary>
     private void Save()
     {
-        if (!Saving)
+        if (_refused)
             return;
         var temporary = TargetPath + ".tmp";
         try
@@ -194,9 +200,14 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Saving = false;
-            _log.LogWarning("Settings cannot be saved to {Path} ({Reason}); the game goes on without saving them.", FilePath, e.Message);
+            if (!_failing)
+                _log.LogWarning("Settings cannot be saved to {Path} ({Reason}); the game keeps them and tries again at the next change.", FilePath, e.Message);
+            _failing = true;
+            return;
         }
+        if (_failing)
+            _log.LogInformation("Settings are saved to {Path} again.", FilePath);
+        _failing = false;
     }
 
     /// <summary>The file a chain of links ends at; the path itself when it is no link.</summary>

@@ -233,6 +233,37 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(999, store.GetInt("Player Score1"));
     }
 
+    /// <summary>
+    /// Once a save had failed (a full disk, a folder that could not be written), nothing was saved
+    /// again for the session, even after the disk was freed. A file standing where the folder
+    /// should be fails every save, whoever the user is.
+    /// </summary>
+    [Fact]
+    public void AfterAFailedSaveTheNextChangeTriesAgainAndTheLogSaysWhenSavingWorksAgain()
+    {
+        var blocked = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var path = Path.Combine(blocked, "settings.json");
+        var log = new MemoryLog();
+        var store = new FileSettingsStore(path, log);
+
+        store.SetInt("Mute", 1);
+        store.SetInt("FastAnimations", 1);
+        store.SetInt("Player Score1", 40);
+        Assert.False(store.Saving);
+        Assert.Contains("tries again at the next change", Assert.Single(log.Lines));
+
+        File.Delete(blocked);
+        store.SetInt("WindowX", 20);
+
+        Assert.True(store.Saving);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("saved to", log.Lines[1]);
+        Assert.Contains("again", log.Lines[1]);
+        var reread = new FileSettingsStore(path, new MemoryLog());
+        Assert.Equal([1, 1, 40, 20], new[] { "Mute", "FastAnimations", "Player Score1", "WindowX" }.Select(reread.GetInt));
+    }
+
     [Fact]
     public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
     {
