@@ -200,6 +200,15 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A half-written or unused temporary file is no use to anyone, and would look newer than the settings.
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+            {
+                // The folder is gone or cannot be written: there is nothing there to clear.
+            }
             if (!_failing)
                 _log.LogWarning("Settings cannot be saved to {Path} ({Reason}); the game keeps them and tries again at the next change.", FilePath, e.Message);
             _failing = true;

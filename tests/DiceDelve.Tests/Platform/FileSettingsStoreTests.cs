@@ -265,6 +265,21 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFailedSaveLeavesNoTemporaryFileBehind()
+    {
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.SetInt("First", 1);
+        // A folder that takes the file's place after the start makes the last step of a save, the rename, fail.
+        File.Delete(FilePath);
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+
+        store.SetInt("Player Score1", 40);
+
+        Assert.False(store.Saving);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
     public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
     {
         Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json"));
