@@ -120,7 +120,8 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (JsonException e)
         {
-            return $"it is not JSON ({e.Message})";
+            // The parser's own message names its internals (its path syntax, zero-based positions); the player needs the place.
+            return $"it is not JSON: the fault is on line {(e.LineNumber ?? 0) + 1}, at byte {(e.BytePositionInLine ?? 0) + 1}";
         }
         using (document)
         {

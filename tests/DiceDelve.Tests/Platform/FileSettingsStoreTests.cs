@@ -72,10 +72,24 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(store.HasKey("First"), kind);
         var line = Assert.Single(log.Lines);
         Assert.Contains(FilePath, line);
+        // The parser's internals are no use to a player: "Path: $ | LineNumber: 0 | BytePositionInLine: 14."
+        Assert.DoesNotContain("LineNumber", line);
+        Assert.DoesNotContain("Path: $", line);
         Assert.NotNull(store.SetAsidePath);
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
         store.SetInt("First", 1);
         Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+    }
+
+    [Fact]
+    public void AFileThatIsNotJsonIsToldWithTheLineAndByteOfTheFault()
+    {
+        File.WriteAllText(FilePath, "{\n  \"First\": 1,\n  \"lang\": }\n");
+        var log = new MemoryLog();
+
+        _ = new FileSettingsStore(FilePath, log);
+
+        Assert.Contains("it is not JSON: the fault is on line 3, at byte 11", Assert.Single(log.Lines));
     }
 
     [Fact]
