@@ -27,7 +27,7 @@ public sealed class FileSettingsStore : ISettingsStore
     public FileSettingsStore(string path, ILogger log)
     {
         FilePath = path;
-        TargetPath = LinkTarget(path);
+        TargetPath = FileLinks.FinalTarget(path);
         _log = log;
         Load();
     }
@@ -45,6 +45,11 @@ public sealed class FileSettingsStore : ISettingsStore
 
     /// <summary>Where an unreadable file was moved, if one was.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>Whether a store on that path would read and replace it: nothing is there, a regular file, or what the system would not describe.</summary>
+    public static bool Accepts(string path) => Accepts(FileKinds.Of(path));
+
+    private static bool Accepts(FileKind kind) => kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown;
 
     public int GetInt(string key) => _values.GetValueOrDefault(key);
 
@@ -69,7 +74,7 @@ public sealed class FileSettingsStore : ISettingsStore
     private void Load()
     {
         var kind = FileKinds.Of(FilePath);
-        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+        if (!Accepts(kind))
         {
             _refused = true;
             _log.LogWarning("Settings file {Path} is {Kind}, not a regular file: the game neither reads nor replaces it, and plays without saving its settings.", FilePath, FileKinds.Describe(kind));
@@ -218,19 +223,5 @@ public sealed class FileSettingsStore : ISettingsStore
         if (_failing)
             _log.LogInformation("Settings are saved to {Path} again.", FilePath);
         _failing = false;
-    }
-
-    /// <summary>The file a chain of links ends at; the path itself when it is no link.</summary>
-    private static string LinkTarget(string path)
-    {
-        try
-        {
-            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
-        }
-        catch (IOException)
-        {
-            // A loop of links: reading the path says so.
-            return path;
-        }
     }
 }
