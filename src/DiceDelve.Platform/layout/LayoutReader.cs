@@ -24,6 +24,10 @@ public static class LayoutReader
         {
             throw new LayoutException(file, e.LineNumber, $"not a well-formed layout: {e.Message}");
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LayoutException(file, 0, $"there is no such file as {Path.GetFullPath(path)}.");
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LayoutException(file, 0, $"cannot be read: {e.Message}");

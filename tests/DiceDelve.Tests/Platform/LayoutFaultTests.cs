@@ -48,10 +48,12 @@ public class LayoutFaultTests
     }
 
     [Fact]
-    public void AMissingScreenFileIsNamed()
+    public void AMissingScreenFileIsNamedWithItsPathAndNoLine()
     {
         var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: "/no/such/game.xml"));
-        Assert.Contains("cannot be read", error.Message);
+        // It was told as "game.xml:0: cannot be read: Could not find a part of the path…".
+        Assert.Equal("game.xml: there is no such file as /no/such/game.xml.", error.Message);
+        Assert.Equal(0, error.Line);
     }
 
     /// <summary>Writes the real screen file with its first <paramref name="part"/> replaced, into a folder of its own.</summary>
