@@ -36,10 +36,13 @@ public static class WindowGame
             return ExitAlreadyRunning;
         }
         var settings = new FileSettingsStore(settingsPath, log);
+        // The start-up writes the first run's settings; without a display or with a broken picture there was no run.
+        settings.HoldSaves();
         GameWindow window;
         try
         {
             window = Open(options, settings, log);
+            settings.ReleaseSaves();
         }
         catch (LayoutException e)
         {

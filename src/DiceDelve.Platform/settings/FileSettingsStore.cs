@@ -23,6 +23,8 @@ public sealed class FileSettingsStore : ISettingsStore
     private readonly ILogger _log;
     private bool _refused;
     private bool _failing;
+    private bool _held;
+    private bool _changedWhileHeld;
 
     public FileSettingsStore(string path, ILogger log)
     {
@@ -67,8 +69,25 @@ public sealed class FileSettingsStore : ISettingsStore
             _values[key] = value;
             changed = true;
         }
-        if (changed)
+        if (!changed)
+            return;
+        if (_held)
+            _changedWhileHeld = true;
+        else
             Save();
+    }
+
+    /// <summary>Keeps changes in memory until <see cref="ReleaseSaves"/>: a program that may yet stop before it has begun writes nothing.</summary>
+    public void HoldSaves() => _held = true;
+
+    /// <summary>Saves what changed while saves were held, and every change from now on.</summary>
+    public void ReleaseSaves()
+    {
+        _held = false;
+        if (!_changedWhileHeld)
+            return;
+        _changedWhileHeld = false;
+        Save();
     }
 
     private void Load()

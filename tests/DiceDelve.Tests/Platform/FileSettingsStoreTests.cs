@@ -294,9 +294,29 @@ public sealed class FileSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void HeldSavesWriteNothingUntilReleasedAndThenEverythingAtOnce()
+    {
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.HoldSaves();
+
+        store.SetInts([("First", 1), ("Player Score1", 999)]);
+        store.SetInt("SelectLangue", 1);
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(1, store.GetInt("SelectLangue"));
+
+        store.ReleaseSaves();
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("SelectLangue"));
+        store.SetInt("lang", 1);
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("lang"));
+    }
+
+    [Fact]
     public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
     {
         Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json"));
+        // An empty path quietly meant the player's own settings file.
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve(""));
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("  "));
         if (Environment.GetEnvironmentVariable(SettingsLocation.EnvironmentVariable) is null)
             Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null));
     }
