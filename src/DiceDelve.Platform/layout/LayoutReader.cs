@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Xml;
 using System.Xml.Linq;
+using DiceDelve.Platform.Files;
 
 namespace DiceDelve.Platform.Layout;
 
@@ -15,6 +16,10 @@ public static class LayoutReader
     public static LayoutDocument Read(string path, ComponentRegistry registry)
     {
         var file = Path.GetFileName(path);
+        // A FIFO would hold the start for good, waiting for a writer.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing or FileKind.Unknown))
+            throw new LayoutException(file, 0, $"the screen file {Path.GetFullPath(path)} is {FileKinds.Describe(kind)}, not a regular file.");
         XDocument xml;
         try
         {
