@@ -9,6 +9,9 @@ internal static class CommandLineChecks
     /// <summary>The most games one simulation plays: each game's result is kept for the figures, and a million take minutes on every core.</summary>
     public const int MaxGames = 1_000_000;
 
+    /// <summary>The exit code of a command line that cannot run.</summary>
+    public const int UsageError = 1;
+
     /// <summary>A file path that must name something: an empty one would quietly mean the default file.</summary>
     public static void RequirePath(Option<string?> option) => option.Validators.Add(result =>
     {
@@ -59,6 +62,4 @@ internal static class CommandLineChecks
         Console.Error.WriteLine($"Run {name} --help for the options.");
         return UsageError;
     }
-
-    public const int UsageError = 1;
 }

@@ -10,9 +10,10 @@ namespace DiceDelve.Platform.Settings;
 /// file beside the real one, flushed to the disk and renamed over it, so a crash at any moment
 /// leaves the old file or the new one. A file that cannot be read is reported in one log line and
 /// set aside under another name. A save that fails is reported once and the values live on in
-/// memory; the next change tries again, and the log says when saving works again. Only a regular file, or a link to one, is read or replaced: a folder,
-/// a device or a FIFO in its place is left alone, and the game plays without saving. A link is
-/// saved through to the file it names, and the file keeps its permissions.
+/// memory; the next change tries again, and the log says when saving works again. Only a regular
+/// file, or a link to one, is read or replaced: a folder, a device or a FIFO in its place is left
+/// alone, and the game plays without saving. A link is saved through to the file it names, and
+/// the file keeps its permissions.
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
