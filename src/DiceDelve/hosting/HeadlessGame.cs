@@ -98,6 +98,15 @@ public sealed class HeadlessGame
         Frame();
     }
 
+    /// <summary>Where a slot stands once its die is hovered during a drag: its grid enlarged over the middle of its die box.</summary>
+    public Vector3 EnlargedSlotPlace(int die, int slot)
+    {
+        var box = Run.Dice.DiceGameObject[die];
+        var scale = Shops.DiceSlotHandler.EnlargedScale(box);
+        var offset = Run.Dice.DieAt(die).PreviewGameObject[slot]!.WorldPosition - box.Child(2).WorldPosition;
+        return box.WorldPosition + (offset * scale);
+    }
+
     /// <summary>Moves the pointer in steps to a world point, a frame after each step.</summary>
     public void MovePointer(Vector3 world, int steps = 6)
     {

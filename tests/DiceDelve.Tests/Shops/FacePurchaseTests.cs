@@ -146,7 +146,7 @@ public class FacePurchaseTests
                     var before = dice.DiceGameObject.Select(b => b.Child(1).Require<DiceDelve.Dice.Dice>().Face.ToArray()).ToArray();
                     var expectedGold = before[die][slot] == face ? 1000 : 1000 - game.Run.FaceShop.prix[item];
 
-                    DragStraight(game, item, EnlargedSlotPlace(game, die, slot));
+                    DragStraight(game, item, game.EnlargedSlotPlace(die, slot));
 
                     Assert.Equal(expectedGold, game.Counter("TextGold"));
                     for (var d = 0; d < 8; d++)
@@ -263,15 +263,6 @@ public class FacePurchaseTests
         game.SetCounter("TextGold", 100);
         game.Frame();
         return game;
-    }
-
-    /// <summary>Where a slot stands once its die is hovered during a drag: its grid enlarged over the middle of its die box.</summary>
-    private static Vector3 EnlargedSlotPlace(HeadlessGame game, int die, int slot)
-    {
-        var box = game.Run.Dice.DiceGameObject[die];
-        var scale = DiceSlotHandler.EnlargedScale(box);
-        var offset = Slot(game, die, slot).WorldPosition - box.Child(2).WorldPosition;
-        return box.WorldPosition + (offset * scale);
     }
 
     /// <summary>Presses on a shop box, moves in a straight line to a world point, and releases there.</summary>
