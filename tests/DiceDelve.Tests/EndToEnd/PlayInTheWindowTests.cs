@@ -132,6 +132,8 @@ public sealed class PlayInTheWindowTests : IDisposable
             settings["WindowHeight"] = 675;
         }
         using var game = GameProcess.Start(folder, settings, screen);
+        if (layout == DiceDelve.Game.GameAssets.LandscapeScreenFile)
+            game.Screenshot("wide-screen");
         var faces = Faces(game.State());
         var drags = new (int Item, int Die, int Slot, int Gold, string Face)[]
         {
