@@ -7,9 +7,10 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Dungeon;
 
 /// <summary>
-/// A killed monster's end, told: when the sword's strike is over, "Defeated!" rises over the
-/// monster and its reward, "+N" with a gem, flies from the monster to the gem gauge. Child 0 is the
-/// defeat label; child 1 the flying reward, an image with its label as its own child 0.
+/// A killed monster's end, told: when the sword's strike is over and the next monster is drawn,
+/// "Defeated!" rises over the monster and its reward, "+N" with a gem, flies from the monster to
+/// the gem gauge. Child 0 is the defeat label; child 1 the flying reward, an image with its label
+/// as its own child 0.
 /// </summary>
 public sealed class MonsterDefeat : Component
 {
@@ -21,7 +22,7 @@ public sealed class MonsterDefeat : Component
     private Dungeon? _dungeon;
     private Element? _defeat;
     private Element? _flight;
-    private bool _striking;
+    private int _kills;
     private int _reward;
 
     public MonsterDefeat(GameRun run)
@@ -49,18 +50,21 @@ public sealed class MonsterDefeat : Component
         Hide(_defeat);
         Hide(_flight);
         Hide(_flight.Child(0));
+        Remember();
     }
 
+    /// <summary>A monster drawn since the last frame means the one before it was killed, for the reward its label showed then.</summary>
     public override void Update()
     {
-        var striking = _dungeon!.Striking;
-        if (striking == _striking)
-            return;
-        _striking = striking;
-        if (striking)
-            _reward = _dungeon.textGemme is { } reward ? Counter.Read(reward) : 0;
-        else
+        if (_run.DungeonState.killedMonster != _kills)
             Tell();
+        Remember();
+    }
+
+    private void Remember()
+    {
+        _kills = _run.DungeonState.killedMonster;
+        _reward = _dungeon!.textGemme is { } reward ? Counter.Read(reward) : 0;
     }
 
     private void Tell()

@@ -100,6 +100,26 @@ public class AnswerTests
     }
 
     [Fact]
+    public void TwoKillsInARowEachShowTheirOwnReward()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var dungeon = game.Find("PanelDungeon").Require<DungeonComponent>();
+        var first = game.Counter("TextEarnKill1");
+        dungeon.GetAttack(50);
+        dungeon.GetAttack(50);
+        var effects = game.Find("MonsterDefeat");
+
+        game.AdvanceMilliseconds(1700);
+        Assert.Equal("+" + first, effects.Child(1).Child(0).Require<Label>().Text);
+        var second = game.Counter("TextEarnKill1");
+        game.Find("TextEarnKill1").Require<Label>().Text = (second + 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.AdvanceMilliseconds(1700);
+
+        Assert.Equal(first + second + 7, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal("+" + (second + 7), effects.Child(1).Child(0).Require<Label>().Text);
+    }
+
+    [Fact]
     public void ABoughtFaceShowsOnItsDieAtOnce()
     {
         var game = Fixtures.ReturningPlayer();
