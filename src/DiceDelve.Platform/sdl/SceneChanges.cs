@@ -28,7 +28,7 @@ internal sealed class SceneChanges
     /// <summary>How many elements the scene holds, as of the last frame noted.</summary>
     public int Count { get; private set; }
 
-    public DrawBox BoxAt(int index) => _looks[index].Box;
+    public ref readonly DrawnLook LookAt(int index) => ref _looks[index];
 
     public RectangleF BoundsAt(int index) => _bounds[index];
 
