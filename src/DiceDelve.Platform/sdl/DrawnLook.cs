@@ -41,4 +41,18 @@ internal record struct DrawnLook
             look.Unrecorded = frame;
         return look;
     }
+
+    /// <summary>
+    /// Whether it draws what the other draws. Asked for every element of every frame, so by
+    /// reference (the generated equality copies both looks) and skipping the places no component fills.
+    /// </summary>
+    public readonly bool SameAs(in DrawnLook other) =>
+        ReferenceEquals(Element, other.Element)
+        && Box == other.Box
+        && Size == other.Size
+        && Brightness.Equals(other.Brightness)
+        && Unrecorded == other.Unrecorded
+        && First.SameAs(other.First)
+        && Second.SameAs(other.Second)
+        && Third.SameAs(other.Third);
 }

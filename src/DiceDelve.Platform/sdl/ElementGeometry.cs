@@ -83,7 +83,7 @@ internal sealed class ElementGeometry
         var box = look.Box;
         if (box.Angle % 360 != 0)
             return RectangleF.Empty;
-        var image = FirstImage(look);
+        ref readonly var image = ref FirstImage(look);
         if (image.Kind != VisualKind.Image || image.Color.A != 255)
             return RectangleF.Empty;
         var area = new RectangleF(box.Left, box.Top, box.Width, box.Height);
@@ -137,12 +137,12 @@ internal sealed class ElementGeometry
     public static float SliceBorder(float slice, DrawBox box) =>
         MathF.Min(MathF.Min(box.ScaleX, box.ScaleY), MathF.Min(box.Width, box.Height) / (2 * slice));
 
-    private static VisualLook FirstImage(in DrawnLook look)
+    private static ref readonly VisualLook FirstImage(in DrawnLook look)
     {
         if (look.First.Kind == VisualKind.Image)
-            return look.First;
+            return ref look.First;
         if (look.Second.Kind == VisualKind.Image)
-            return look.Second;
-        return look.Third;
+            return ref look.Second;
+        return ref look.Third;
     }
 }

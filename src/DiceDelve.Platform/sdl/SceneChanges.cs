@@ -51,7 +51,7 @@ internal sealed class SceneChanges
     public void Note(int index, in DrawnLook look, RectangleF bounds, RectangleF opaque)
     {
         _opaque[index] = opaque;
-        _changed[index] = index >= Count || look != _looks[index];
+        _changed[index] = index >= Count || !look.SameAs(_looks[index]);
         if (!_changed[index])
         {
             if (!opaque.IsEmpty)

@@ -40,4 +40,22 @@ internal readonly record struct VisualLook
 
     /// <summary>The gauge's filled share, 0 to 1.</summary>
     public float Fraction { get; init; }
+
+    /// <summary>Whether it shows what the other shows; by reference, since it is asked for every element of every frame.</summary>
+    public bool SameAs(in VisualLook other) =>
+        Kind == other.Kind
+        && (Kind == VisualKind.None
+            || (Color == other.Color
+                && BackColor == other.BackColor
+                && Corner.Equals(other.Corner)
+                && ReferenceEquals(Picture, other.Picture)
+                && Slice.Equals(other.Slice)
+                && KeepAspect == other.KeepAspect
+                && ReferenceEquals(Label, other.Label)
+                && TextVersion == other.TextVersion
+                && FontSize.Equals(other.FontSize)
+                && Align == other.Align
+                && Bold == other.Bold
+                && Wrap == other.Wrap
+                && Fraction.Equals(other.Fraction)));
 }
