@@ -133,11 +133,11 @@ public sealed unsafe class SdlWindowHost : IDisposable
             ahead.Add(icon);
         using var pictures = new PictureLoader(runtime.Screen.Pictures.All.Select(p => p.Path), ahead, PictureLoader.DefaultWorkers);
         var layout = runtime.Screen.Layout;
-        WindowOpener.Open(options, (int)MathF.Round(layout.DesignWidth), (int)MathF.Round(layout.DesignHeight), pictures, out var window, out var renderer, out var singleBuffered);
+        WindowOpener.Open(options, (int)MathF.Round(layout.DesignWidth), (int)MathF.Round(layout.DesignHeight), pictures, out var window, out var renderer, out var singleBuffered, out var place);
         var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered);
         try
         {
-            host.Prepare(pictures);
+            host.Prepare(pictures, place);
         }
         catch
         {
@@ -164,7 +164,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         return paths;
     }
 
-    private void Prepare(PictureLoader reading)
+    private void Prepare(PictureLoader reading, (int? X, int? Y) place)
     {
         // A broken picture stops the game before the window shows, with its file and line, not in the middle of a game.
         var pictures = reading.Finish();
@@ -172,7 +172,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered);
         _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
-        _place.Show(Options);
+        _place.Show(Options, place);
         _pacer.FollowDisplay(_window);
     }
 

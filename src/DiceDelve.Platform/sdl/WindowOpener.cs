@@ -11,11 +11,12 @@ namespace DiceDelve.Platform.Sdl;
 internal static unsafe class WindowOpener
 {
     /// <summary>
-    /// Opens the window at its first size; throws <see cref="WindowUnavailableException"/> when SDL
+    /// Opens the window at its first size, fitted to a display, with the place it is to take
+    /// (null lets the system centre it); throws <see cref="WindowUnavailableException"/> when SDL
     /// has no display or no renderer, unless one of the pictures read meanwhile is broken: that is
     /// the fault to mend first, and it is named on a machine without a display too.
     /// </summary>
-    public static void Open(WindowOptions options, int designWidth, int designHeight, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer, out bool singleBuffered)
+    public static void Open(WindowOptions options, int designWidth, int designHeight, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer, out bool singleBuffered, out (int? X, int? Y) place)
     {
         // Touches are turned into pointer events here, so SDL must not also turn them into mouse events.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
@@ -23,7 +24,9 @@ internal static unsafe class WindowOpener
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw Unavailable(ErrorOr("SDL video cannot start"), pictures);
 
-        var (width, height) = InitialSize(options, designWidth, designHeight);
+        var (initialWidth, initialHeight) = InitialSize(options, designWidth, designHeight);
+        var (x, y, width, height) = WindowFit.Fit(options.X, options.Y, initialWidth, initialHeight, UsableAreas(), PrimaryArea());
+        place = (x, y);
         // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
         // processor touches only what changed instead of copying the whole scene. Who draws is
         // known only once a context exists: a wrong first guess costs a second window.
@@ -85,6 +88,31 @@ internal static unsafe class WindowOpener
         var width = options.Width ?? (int)MathF.Round(designWidth * scale);
         var height = options.Height ?? (int)MathF.Round(designHeight * scale);
         return (Math.Max(1, width), Math.Max(1, height));
+    }
+
+    /// <summary>The usable area of every display: the desktop less task bars and docks.</summary>
+    private static List<ScreenArea> UsableAreas()
+    {
+        var areas = new List<ScreenArea>();
+        int count;
+        var displays = SDL_GetDisplays(&count);
+        if (displays is null)
+            return areas;
+        for (var i = 0; i < count; i++)
+        {
+            SDL_Rect usable;
+            if (SDL_GetDisplayUsableBounds(displays[i], &usable))
+                areas.Add(new ScreenArea(usable.x, usable.y, usable.w, usable.h));
+        }
+        SDL_free(displays);
+        return areas;
+    }
+
+    private static ScreenArea? PrimaryArea()
+    {
+        SDL_Rect usable;
+        var display = SDL_GetPrimaryDisplay();
+        return display != 0 && SDL_GetDisplayUsableBounds(display, &usable) ? new ScreenArea(usable.x, usable.y, usable.w, usable.h) : null;
     }
 
     private static WindowUnavailableException Unavailable(string reason, PictureLoader pictures)

@@ -43,10 +43,10 @@ internal sealed unsafe class WindowPlace
         }
     }
 
-    /// <summary>Places the hidden window as the options ask, where some display shows it, then shows it.</summary>
-    public void Show(WindowOptions options)
+    /// <summary>Puts the hidden window at its place, when it has one, and full screen when the options ask, then shows it.</summary>
+    public void Show(WindowOptions options, (int? X, int? Y) place)
     {
-        if (options.X is { } x && options.Y is { } y && OnSomeDisplay(x, y))
+        if (place is ({ } x, { } y))
             SDL_SetWindowPosition(_window, x, y);
         if (options.Fullscreen)
             SDL_SetWindowFullscreen(_window, true);
@@ -84,24 +84,5 @@ internal sealed unsafe class WindowPlace
         int width, height;
         if (SDL_GetWindowSize(_window, &width, &height) && width > 0 && height > 0)
             WindowedBounds = (x, y, width, height);
-    }
-
-    /// <summary>Whether a window placed there would show at least a corner's worth of itself on some display.</summary>
-    private static bool OnSomeDisplay(int x, int y)
-    {
-        const int Visible = 64;
-        int count;
-        var displays = SDL_GetDisplays(&count);
-        if (displays is null)
-            return false;
-        var found = false;
-        for (var i = 0; i < count && !found; i++)
-        {
-            SDL_Rect usable;
-            if (SDL_GetDisplayUsableBounds(displays[i], &usable))
-                found = x + Visible > usable.x && x < usable.x + usable.w - Visible && y + Visible > usable.y && y < usable.y + usable.h - Visible;
-        }
-        SDL_free(displays);
-        return found;
     }
 }
