@@ -1,6 +1,6 @@
 namespace DiceDelve.Platform.Input;
 
-/// <summary>The keys the game listens to.</summary>
+/// <summary>The keys and gamepad buttons the game listens to.</summary>
 public enum Key
 {
     None,
@@ -12,5 +12,24 @@ public enum Key
     Digit3,
     H,
     M,
+    R,
     F11,
+    Up,
+    Down,
+    Left,
+    Right,
+    Tab,
+    Backspace,
+    PadUp,
+    PadDown,
+    PadLeft,
+    PadRight,
+    PadA,
+    PadB,
+    PadX,
+    PadY,
+    PadStart,
+    PadBack,
+    PadLeftShoulder,
+    PadRightShoulder,
 }

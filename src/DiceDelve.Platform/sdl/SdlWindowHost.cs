@@ -1,4 +1,5 @@
 using DiceDelve.Platform.Hosting;
+using Microsoft.Extensions.Logging;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -76,6 +77,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
     public TimeSpan? FirstFrameSinceProcessStart => _metrics.FirstFrameSinceProcessStart;
 
     public long FramesPresented => _metrics.FramesPresented;
+
+    /// <summary>How many gamepads are open: plugged in now.</summary>
+    public int GamepadCount => _events.Pads.Count;
 
     /// <summary>The last drawn frame's work on this thread, from polling to drawing, without waiting for the display.</summary>
     public double LastFrameWorkSeconds => _metrics.LastFrameWorkSeconds;
@@ -172,6 +176,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered);
         _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
+        // Pads plugged in already are announced as plugged in once the subsystem starts; without one the game plays on.
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
+            Runtime.Log.LogInformation("Gamepads cannot be used ({Reason}); the keyboard and the mouse still play.", SDL_GetError());
         _place.Show(Options, place);
         _pacer.FollowDisplay(_window);
     }
@@ -258,6 +265,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         if (_window is null)
             return;
+        _events.Pads.CloseAll();
         _drawing?.Dispose();
         _drawing = null;
         if (_renderer is not null)

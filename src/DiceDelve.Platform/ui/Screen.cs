@@ -1,3 +1,4 @@
+using System.Numerics;
 using DiceDelve.Platform.Layout;
 
 namespace DiceDelve.Platform.Ui;
@@ -197,6 +198,32 @@ public sealed class Screen
         foreach (var (element, _) in built)
             element.ChildrenChanged();
         return root;
+    }
+
+    /// <summary>
+    /// A bare element made by the platform itself rather than the layout, such as the focus ring:
+    /// under the parent given, or at the top level, drawn after everything of the screen.
+    /// </summary>
+    internal Element CreateElement(string name, Element? parent, Vector2 size)
+    {
+        var element = new Element(this, name, 0, 2) { Size = size };
+        _liveElements++;
+        if (!_byName.TryGetValue(name, out var named))
+        {
+            named = [];
+            _byName[name] = named;
+        }
+        named.Add(element);
+        if (parent is null)
+        {
+            _roots.Add(element);
+            TreeChanged(element);
+        }
+        else
+        {
+            element.SetParent(parent);
+        }
+        return element;
     }
 
     internal void AddRoot(Element element) => _roots.Add(element);

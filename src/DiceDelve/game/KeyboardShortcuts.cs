@@ -5,17 +5,24 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>
-/// The keys of a desktop player: each does what the matching click does, through the same button
-/// and its guards. Space or Enter rolls, 1, 2 and 3 open the shops, H opens or closes the help,
-/// M turns the sound off or on, Escape puts a picked face down, else closes the topmost panel
-/// or opens the settings, F11 or Alt+Enter toggles fullscreen. A key whose button a panel
-/// covers does nothing, as a click could not reach that button either. A key pressed while a
-/// panel slides waits for the slide to end (<see cref="HeldKeys"/>).
+/// The keys of a desktop player and the buttons of a gamepad: each does what the matching click
+/// does, through the same button and its guards. Arrows (the D-pad, the left stick) and Tab move
+/// the focus over whatever a click could reach; Enter or Space (A) clicks the focused element
+/// while the focus shows, else Enter and Space roll; R (Y) rolls; 1, 2 and 3 open the shops,
+/// the shoulder buttons the shop before or after; H (X) opens or closes the help; M turns the
+/// sound off or on; Escape puts a picked face down, else closes the topmost panel or opens the
+/// settings; B puts a face down or closes the topmost panel; Start opens or closes the settings;
+/// F11 or Alt+Enter toggles fullscreen. A key whose button a panel covers does nothing, as a
+/// click could not reach that button either. A key pressed while a panel slides waits for the
+/// slide to end (<see cref="HeldKeys"/>).
 /// </summary>
 public sealed class KeyboardShortcuts
 {
     /// <summary>The settings panel's sound switch; its key works whether the panel is open or not.</summary>
     public const string SoundButton = "ButtonSound";
+
+    /// <summary>The shop tabs in the order the shoulder buttons go through them: faces, scrolls, crystals.</summary>
+    private static readonly string[] ShopButtons = [Names.ButtonGold, Names.ButtonScroll, Names.ButtonCrystal];
 
     private readonly GameRun _run;
     private readonly Action _toggleFullscreen;
@@ -24,7 +31,11 @@ public sealed class KeyboardShortcuts
     {
         _run = run;
         _toggleFullscreen = toggleFullscreen;
+        run.Ui.Input.Focus.StartName = Names.PanelDice;
     }
+
+    /// <summary>The last key came from a gamepad: the hints speak of its buttons.</summary>
+    public bool PadInUse { get; private set; }
 
     public void OnKey(Key key, KeyModifiers modifiers)
     {
@@ -35,19 +46,42 @@ public sealed class KeyboardShortcuts
         }
         if (_run.Ui.Ads is Platform.Ads.LocalAdvertService { IsShowing: true } advert)
         {
-            if (key is Key.Escape or Key.Enter or Key.Space)
+            if (key is Key.Escape or Key.Enter or Key.Space or Key.PadA or Key.PadB)
                 advert.Close();
             return;
         }
+        PadInUse = key >= Key.PadUp;
         if (Sliding() && _run.Ui.Screen.Root.GetComponent<HeldKeys>() is { } held)
         {
             held.Hold(this, key, modifiers);
             return;
         }
+        var focus = _run.Ui.Input.Focus;
         switch (key)
         {
-            case Key.Space or Key.Enter when !AnyPanelOpen():
+            case Key.Up or Key.PadUp:
+                focus.Move(FocusDirection.Up);
+                break;
+            case Key.Down or Key.PadDown:
+                focus.Move(FocusDirection.Down);
+                break;
+            case Key.Left or Key.PadLeft:
+                focus.Move(FocusDirection.Left);
+                break;
+            case Key.Right or Key.PadRight:
+                focus.Move(FocusDirection.Right);
+                break;
+            case Key.Tab:
+                focus.Step(forwards: !modifiers.HasFlag(KeyModifiers.Shift));
+                break;
+            case Key.Space or Key.Enter or Key.PadA when focus.Shown || key == Key.PadA:
+                focus.Activate();
+                break;
+            case Key.Space or Key.Enter or Key.R or Key.PadY when !AnyPanelOpen():
                 Press(Names.PanelDice);
+                break;
+            case Key.PadLeftShoulder or Key.PadRightShoulder when !AnyPanelOpen():
+                Press(ShopButtons[(_run.MainGame.currentShop + (key == Key.PadRightShoulder ? 1 : ShopButtons.Length - 1)) % ShopButtons.Length]);
                 break;
             case Key.Digit1 when !AnyPanelOpen():
                 Press(Names.ButtonGold);
@@ -58,11 +92,17 @@ public sealed class KeyboardShortcuts
             case Key.Digit3 when !AnyPanelOpen():
                 Press(Names.ButtonCrystal);
                 break;
-            case Key.H when IsOpen(Names.BackGroundHelp):
+            case Key.H or Key.PadX when IsOpen(Names.BackGroundHelp):
                 Press(Names.ButtonFermerHelp);
                 break;
-            case Key.H when !AnyPanelOpen():
+            case Key.H or Key.PadX when !AnyPanelOpen():
                 Press(Names.ButtonHelp);
+                break;
+            case Key.PadB:
+                Back();
+                break;
+            case Key.PadStart when IsOpen(Names.BackGroundParam) || !AnyPanelOpen():
+                Escape();
                 break;
             case Key.M:
                 Press(SoundButton);
@@ -73,21 +113,28 @@ public sealed class KeyboardShortcuts
         }
     }
 
+    /// <summary>Escape: puts a picked face down, else closes the topmost panel, else opens the settings.</summary>
     private void Escape()
+    {
+        if (!Back() && !AnyPanelOpen())
+            Press(Names.ButtonParam);
+    }
+
+    /// <summary>Puts a picked face down, else closes the topmost panel; false when there was neither.</summary>
+    private bool Back()
     {
         if (_run.FacePick.Picked is not null)
         {
             _run.FacePick.Drop();
-            return;
+            return true;
         }
-        if (IsOpen(Names.BackGroundLanguage))
-            return;
         if (IsOpen(Names.BackGroundHelp))
             Press(Names.ButtonFermerHelp);
         else if (IsOpen(Names.BackGroundParam))
             Press(_run.Param.NonClicable == 0 && ScoresShown() ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
-        else if (!IsOpen(Names.BackGroundWin))
-            Press(Names.ButtonParam);
+        else
+            return false;
+        return true;
     }
 
     /// <summary>
