@@ -16,7 +16,7 @@ internal sealed class FocusRing
     /// <summary>Drawn above every panel of the screen.</summary>
     public const int Order = 1000;
 
-    public const float Band = 8;
+    public const float Band = 12;
     public const float Line = 4;
 
     /// <summary>How far outside the element's edges the band begins.</summary>
