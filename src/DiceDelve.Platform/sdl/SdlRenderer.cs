@@ -47,6 +47,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _textures = new TextureStore(renderer, runtime.Log, pictures);
         var quads = new QuadDrawer(renderer, _textures, _geometry);
         _painter = new VisualPainter(_textures, quads, _geometry, new TextRasterizer(_fonts));
+        _scene.Letterbox.Backdrop = new Backdrop(renderer, _textures, () => runtime.Screen.Roots.Count > 0 ? runtime.Screen.Root.GetComponent<Image>() : null);
         if (runtime.Ads is LocalAdvertService ads)
             _advert = new AdvertOverlay(ads, _painter, quads, _geometry);
         UpdateOutputScale();
