@@ -29,6 +29,18 @@ internal static class Fixtures
             dice.AddFace(face, slot);
     }
 
-    public static void SetCounter(this HeadlessGame game, string label, int value) =>
+    /// <summary>Sets a counter of the game being played, and its label as the game would write it.</summary>
+    public static void SetCounter(this HeadlessGame game, string label, int value)
+    {
+        var state = game.Run.State;
+        switch (label)
+        {
+            case "TextGold": state.Gold = value; break;
+            case "TextCrystal": state.Crystals = value; break;
+            case "TextScroll": state.Scrolls = value; break;
+            case "TextTurn": state.Turn = value; break;
+            default: throw new ArgumentException($"\"{label}\" is not a counter.", nameof(label));
+        }
         game.Find(label).Require<DiceDelve.Platform.Ui.Label>().Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

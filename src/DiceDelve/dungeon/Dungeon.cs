@@ -3,6 +3,7 @@ using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Dungeon;
 
@@ -39,15 +40,21 @@ public sealed class Dungeon : Component
     public Vector3 originalRotation;
 
     /// <summary>Whether a strike is running; its monster is already dying.</summary>
-    public bool Striking { get; private set; }
+    public bool Striking => State.Striking;
 
     private DungeonState State => _run.DungeonState;
 
+    /// <summary>A new game draws its first monster; a game set up again shows its monster, and strikes again if it was striking.</summary>
     public override void Start()
     {
-        GenMonster();
+        if (State.idMonster < 0)
+            GenMonster();
+        else
+            ShowMonster();
         originalPosition = SwordAnimation.WorldPosition;
         originalRotation = SwordAnimation.WorldEuler;
+        if (State.Striking)
+            AttackAnimation();
     }
 
     /// <summary>The draw bound after that many kills: half of them plus one, halves rounded to even.</summary>
@@ -57,12 +64,18 @@ public sealed class Dungeon : Component
     {
         var state = State;
         state.killedMonster++;
+        var bound = Math.Min(DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
+        state.idMonster = _run.Streams.Monster(_run.State.Seed, state.killedMonster).Next(0, bound);
+        ShowMonster();
+    }
+
+    /// <summary>Shows the monster of the game: its picture, reward, the draw bound and its life boxes.</summary>
+    public void ShowMonster()
+    {
+        var state = State;
         var screen = _run.Ui.Screen;
         textGemme = screen.Require(Names.TextEarnKill1).Require<Label>();
-        var bound = DrawBound(state.killedMonster);
-        screen.Require(Names.TextAttackMax).Require<Label>().Text = bound.ToString(CultureInfo.InvariantCulture);
-        bound = Math.Min(bound, DungeonState.AttackMonster.Length);
-        state.idMonster = state.rnd.Next(0, bound);
+        screen.Require(Names.TextAttackMax).Require<Label>().Text = DrawBound(state.killedMonster).ToString(CultureInfo.InvariantCulture);
         var threshold = DungeonState.AttackMonster[state.idMonster];
         screen.Require(Names.ImageMonster1).Require<Image>().Picture = MonsterSprite[state.idMonster];
         textGemme.Text = (2 * threshold).ToString(CultureInfo.InvariantCulture);
@@ -90,7 +103,7 @@ public sealed class Dungeon : Component
 
     public void AttackAnimation()
     {
-        Striking = true;
+        State.Striking = true;
         var screen = _run.Ui.Screen;
         var tweens = _run.Ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1);
@@ -108,9 +121,10 @@ public sealed class Dungeon : Component
         SwordAnimation.WorldPosition = originalPosition;
         SwordAnimation.WorldEuler = originalRotation;
         SwordAnimation.LocalScale = Vector3.Zero;
-        Striking = false;
+        State.Striking = false;
         _run.Sounds.Play(GameSounds.Kill);
         _run.Gems.SetGemme(Counter.Read(textGemme!));
         GenMonster();
+        _run.Record(RunAction.Strike);
     }
 }
