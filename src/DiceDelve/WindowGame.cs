@@ -66,6 +66,7 @@ public static class WindowGame
         }
         finally
         {
+            run.Close();
             WindowPlacement.Write(settings, host.WindowedBounds);
             (sound as IDisposable)?.Dispose();
             host.Dispose();

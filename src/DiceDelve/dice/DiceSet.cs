@@ -140,6 +140,8 @@ public sealed class DiceSet
             var index = roll.FaceOf(d);
             dice[d].Stands = index;
             result[d] = dice[d].Face[index];
+            // A face bought for the slot the die lands on shows as the face it counts.
+            DieAt(d).ShowCurrentFace();
         }
         compteurResult = DiceGameObject.Count;
     }

@@ -153,8 +153,16 @@ public sealed class GameRun
     public void Record(RunAction action)
     {
         State.Actions++;
+        Recording?.Invoke(action);
         Store?.Append(State, action, Daily);
+        Recorded?.Invoke(action);
     }
+
+    /// <summary>Raised once an action has been counted, before it is kept.</summary>
+    public event Action<RunAction>? Recording;
+
+    /// <summary>Raised once an action has been counted and kept.</summary>
+    public event Action<RunAction>? Recorded;
 
     /// <summary>Remembers the game as it stands before a purchase, for undo.</summary>
     public void KeepForUndo() => State.Undo.Add(GameStateCodec.Write(State, withUndo: false));
