@@ -164,8 +164,18 @@ public static class GameStateCodec
             NonNegative(value, "last");
         state.Last = new RollTotals
         {
-            Gold = last[0], Construction = last[1], Scrolls = last[2], Crystals = last[3], Gems = last[4], Attack = last[5],
-            Keys = last[6], Chests = last[7], Pickaxes = last[8], Faces = last[9], StormsSpent = last[10], Storms = last[11],
+            Gold = last[0],
+            Construction = last[1],
+            Scrolls = last[2],
+            Crystals = last[3],
+            Gems = last[4],
+            Attack = last[5],
+            Keys = last[6],
+            Chests = last[7],
+            Pickaxes = last[8],
+            Faces = last[9],
+            StormsSpent = last[10],
+            Storms = last[11],
         };
         state.Actions = Int(root, "actions", 1, int.MaxValue);
         foreach (var before in Array(root, "undo").EnumerateArray())
