@@ -187,7 +187,7 @@ public sealed class RunStore : IDisposable
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
         _connection = connection;
         connection.Open();
-        Execute(null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
+        // Checked before anything is written, so that a database set aside is kept as it was found.
         if (!fresh)
         {
             var check = Scalar("PRAGMA quick_check");
@@ -199,6 +199,7 @@ public sealed class RunStore : IDisposable
             throw new InvalidDataException($"the database has schema version {version}, newer than this game's {RunSchema.Version}");
         if (version == 0 && Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture) != 0)
             throw new InvalidDataException("the database is not one of this game's");
+        Execute(null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
         Migrate(connection, version);
         Prepare();
     }
