@@ -172,14 +172,19 @@ public sealed class RunsInTheWindowTests : IDisposable
         Assert.Contains(normal, f => f.Contains("gemme", StringComparison.Ordinal));
     }
 
+    /// <summary>How many rolls are played before the window is closed: DICEDELVE_RESUME_ROLLS makes a longer run.</summary>
+    private static int RollsBeforeClosing =>
+        int.TryParse(Environment.GetEnvironmentVariable("DICEDELVE_RESUME_ROLLS"), CultureInfo.InvariantCulture, out var rolls) && rolls > 0 ? rolls : 4;
+
     [Fact]
     public void A_run_closed_or_killed_in_the_middle_of_play_continues_where_it_was_with_the_same_next_roll()
     {
         var screen = GameProcess.ScreenWithCounters(Folder(), gold: 1000, crystals: 1000);
         var places = PlacesOf(screen);
         var folder = Folder();
+        var closing = RollsBeforeClosing;
         var headless = Headless(screen);
-        var expected = PlayHeadless(headless, 0, 5);
+        var expected = PlayHeadless(headless, 0, closing + 1);
         headless.Roll();
         headless.AdvanceMilliseconds(2000);
         expected.Add(Runs.RunPlay.FacesShown(headless));
@@ -187,17 +192,19 @@ public sealed class RunsInTheWindowTests : IDisposable
         JsonElement closed;
         using (var game = GameProcess.Start(folder, Returning(fast: 1), screen, ["--seed", Seed.ToString(CultureInfo.InvariantCulture)]))
         {
-            Assert.Equal(expected[..4], PlayInWindow(game, places, 0, 4));
+            Assert.Equal(expected[..closing], PlayInWindow(game, places, 0, closing));
             closed = Game(game.WaitFor(Idle, "the game idle"));
+            game.Screenshot("run-before-closing");
             Assert.Equal(0, game.Close());
         }
         using (var game = GameProcess.Start(folder, Returning(fast: 1), screen))
         {
             AssertSameGame(closed, Game(game.State()), "after closing the window");
-            Assert.Equal(expected[4..5], PlayInWindow(game, places, 4, 5));
+            game.Screenshot("run-resumed");
+            Assert.Equal(expected[closing..(closing + 1)], PlayInWindow(game, places, closing, closing + 1));
             game.WaitFor(Idle, "the game idle");
             game.Click(places.Roll);
-            game.WaitFor(s => s.GetProperty("rolling").GetBoolean(), "the sixth roll under way");
+            game.WaitFor(s => s.GetProperty("rolling").GetBoolean(), "the last roll under way");
             closed = Game(game.State());
             game.KillHard();
         }
@@ -205,9 +212,9 @@ public sealed class RunsInTheWindowTests : IDisposable
         {
             var resumed = Game(game.State());
             AssertSameGame(closed, resumed, "after a kill during a roll");
-            var rolled = game.WaitFor(s => Evaluated(s) == 6 && Idle(s), "the roll in flight finished");
-            Assert.Equal(expected[5], FacesOf(Game(rolled)));
-            Assert.Equal(6, rolled.GetProperty("rolls").GetInt32());
+            var rolled = game.WaitFor(s => Evaluated(s) == closing + 2 && Idle(s), "the roll in flight finished");
+            Assert.Equal(expected[closing + 1], FacesOf(Game(rolled)));
+            Assert.Equal(closing + 2, rolled.GetProperty("rolls").GetInt32());
             AssertSameGame(Game(Report(headless)), Game(rolled), "against the headless game");
         }
     }
