@@ -52,9 +52,7 @@ public sealed class RollEvaluation
         var totals = RollRules.Evaluate(result, storms, state.Bonuses, _run.Streams.Chests(state.Seed, state.RollsStarted));
         state.Last = totals;
         state.RollsEvaluated++;
-        for (var d = 0; d < result.Count; d++)
-            dice[d].isStorm = (totals.Storms & (1 << d)) != 0;
-        ShowStorms(totals);
+        MarkStorms(totals);
 
         _run.BuildDice.SetBuild(totals.Construction);
         var main = _run.MainGame;
@@ -79,16 +77,19 @@ public sealed class RollEvaluation
         _run.Dice.DiceGameObject[IDDe].Require<Image>().Color = StormColour;
     }
 
-    /// <summary>A die whose storm was spent turns calm; a die that showed a storm turns blue.</summary>
-    private void ShowStorms(RollTotals totals)
+    /// <summary>A die whose storm was spent turns calm; a die that showed a storm is put under one, and turns blue.</summary>
+    private void MarkStorms(RollTotals totals)
     {
         var boxes = _run.Dice.DiceGameObject;
         for (var d = 0; d < boxes.Count; d++)
         {
-            if ((totals.Storms & (1 << d)) != 0)
-                boxes[d].Require<Image>().Color = StormColour;
-            else if ((totals.StormsSpent & (1 << d)) != 0)
+            if ((totals.StormsSpent & (1 << d)) != 0)
+            {
+                _run.State.Dice[d].isStorm = false;
                 boxes[d].Require<Image>().Color = CalmColour;
+            }
+            if ((totals.Storms & (1 << d)) != 0)
+                SetStorm(d);
         }
     }
 
