@@ -20,6 +20,11 @@ public static class CommandLine
                 result.AddError("--seed must be 0 or more.");
         });
         var newRun = new Option<bool>("--new-run") { Description = "Start a new run even when a run is saved." };
+        CommandLineChecks.RequirePath(settings);
+        CommandLineChecks.RequirePath(font);
+        CommandLineChecks.RequirePath(screen);
+        CommandLineChecks.RequireWritablePath(state);
+        CommandLineChecks.RequirePath(data);
         var gameId = new Option<string>("--game-id") { Description = "The game's identifier at the advertising service: seven digits.", DefaultValueFactory = _ => GameOptions.DefaultGameId };
         gameId.Validators.Add(result =>
         {
@@ -56,7 +61,8 @@ public static class CommandLine
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(SettingsWriterCommand());
         root.Subcommands.Add(RunWriterCommand());
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        return parsed.Errors.Count > 0 ? CommandLineChecks.Report(parsed) : parsed.Invoke();
     }
 
     private static Command SimulateCommand()
@@ -68,6 +74,9 @@ public static class CommandLine
         var threads = new Option<int>("--threads") { Description = "How many threads play at once.", DefaultValueFactory = _ => 1 };
         var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => Sim.SimulationOptions.DefaultRollLimit };
         var restart = new Option<bool>("--restart") { Description = "Play each thread's games in one run, restarting between games." };
+        CommandLineChecks.RequireRange(games, 1, CommandLineChecks.MaxGames);
+        CommandLineChecks.RequireRange(threads, 1);
+        CommandLineChecks.RequireRange(limit, 1);
         var command = new Command("simulate", "Play whole games on the headless host and print how many rolls they took to win.")
         {
             games, seed, strategy, threads, limit, restart,
@@ -85,6 +94,8 @@ public static class CommandLine
             };
             if (Sim.SimulatorProcess.WantsOwnProcess(options.ThreadsUsed))
                 return Sim.SimulatorProcess.RunAgain(options.ThreadsUsed);
+            if (options.ThreadsCapped() is { } capped)
+                Console.Error.WriteLine(capped);
             Console.WriteLine(Sim.Simulator.Run(options));
             return 0;
         });

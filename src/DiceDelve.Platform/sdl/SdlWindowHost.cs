@@ -35,6 +35,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private bool _wasIdle;
     private ulong _refreshNanoseconds;
     private (int X, int Y, int Width, int Height) _windowed;
+    private (int? X, int? Y) _place;
 
     private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer, bool singleBuffered)
     {
@@ -139,7 +140,8 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw Unavailable(ErrorOr("SDL video cannot start"), pictures);
 
-        var (width, height) = InitialSize(options, designWidth, designHeight);
+        var (initialWidth, initialHeight) = InitialSize(options, designWidth, designHeight);
+        var (x, y, width, height) = WindowFit.Fit(options.X, options.Y, initialWidth, initialHeight, UsableAreas(), PrimaryArea());
         // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
         // processor touches only what changed instead of copying the whole scene. Who draws is
         // known only once a context exists: a wrong first guess costs a second window.
@@ -153,7 +155,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         }
         var singleBuffered = IsSingleBuffered(renderer);
 
-        var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered);
+        var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered) { _place = (x, y) };
         try
         {
             host.Prepare(pictures);
@@ -241,7 +243,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             if (!VSyncEnabled)
                 Runtime.Log.LogInformation("Vsync is not available ({Error}); frames are paced by the clock.", SDL_GetError());
         }
-        if (Options.X is { } x && Options.Y is { } y && OnSomeDisplay(x, y))
+        if (_place is ({ } x, { } y))
             SDL_SetWindowPosition(_window, x, y);
         if (Options.Fullscreen)
             SDL_SetWindowFullscreen(_window, true);
@@ -429,23 +431,29 @@ public sealed unsafe class SdlWindowHost : IDisposable
             _windowed = (x, y, width, height);
     }
 
-    /// <summary>Whether a window placed there would show at least a corner's worth of itself on some display.</summary>
-    private static bool OnSomeDisplay(int x, int y)
+    /// <summary>The usable area of every display: the desktop less task bars and docks.</summary>
+    private static List<ScreenArea> UsableAreas()
     {
-        const int Visible = 64;
+        var areas = new List<ScreenArea>();
         int count;
         var displays = SDL_GetDisplays(&count);
         if (displays is null)
-            return false;
-        var found = false;
-        for (var i = 0; i < count && !found; i++)
+            return areas;
+        for (var i = 0; i < count; i++)
         {
             SDL_Rect usable;
             if (SDL_GetDisplayUsableBounds(displays[i], &usable))
-                found = x + Visible > usable.x && x < usable.x + usable.w - Visible && y + Visible > usable.y && y < usable.y + usable.h - Visible;
+                areas.Add(new ScreenArea(usable.x, usable.y, usable.w, usable.h));
         }
         SDL_free(displays);
-        return found;
+        return areas;
+    }
+
+    private static ScreenArea? PrimaryArea()
+    {
+        SDL_Rect usable;
+        var display = SDL_GetPrimaryDisplay();
+        return display != 0 && SDL_GetDisplayUsableBounds(display, &usable) ? new ScreenArea(usable.x, usable.y, usable.w, usable.h) : null;
     }
 
     /// <summary>

@@ -10,7 +10,9 @@ namespace DiceDelve.Dungeon;
 /// <summary>
 /// The dungeon's monster: an attack total at or above its threshold kills it. The sword strikes
 /// for 1.6 s, the reward goes to the gems and the next monster is drawn from a range that widens
-/// with the kills. While a strike runs, further attacks find no monster to compare with.
+/// with the kills. An attack that arrives while a strike runs waits its turn: each is compared,
+/// in the order they came, with the monster in place once the strike before it has ended, so no
+/// monster dies twice from one strike and none dies without its threshold being met.
 /// </summary>
 public sealed class Dungeon : Component
 {
@@ -41,6 +43,9 @@ public sealed class Dungeon : Component
 
     /// <summary>Whether a strike is running; its monster is already dying.</summary>
     public bool Striking => State.Striking;
+
+    /// <summary>How many attack totals wait for the strike to end.</summary>
+    public int WaitingAttacks => State.Waiting.Count;
 
     private DungeonState State => _run.DungeonState;
 
@@ -96,7 +101,10 @@ public sealed class Dungeon : Component
     public void GetAttack(int nbrAttack)
     {
         if (Striking)
+        {
+            State.Waiting.Add(nbrAttack);
             return;
+        }
         if (nbrAttack >= DungeonState.AttackMonster[State.idMonster])
             AttackAnimation();
     }
@@ -125,6 +133,13 @@ public sealed class Dungeon : Component
         _run.Sounds.Play(GameSounds.Kill);
         _run.Gems.SetGemme(Counter.Read(textGemme!));
         GenMonster();
+        var waiting = State.Waiting;
+        while (!Striking && waiting.Count > 0)
+        {
+            var attack = waiting[0];
+            waiting.RemoveAt(0);
+            GetAttack(attack);
+        }
         _run.Record(RunAction.Strike);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 
 namespace DiceDelve.Dungeon;
 
-/// <summary>The dungeon of a game: the monster shown, the kills, and whether a strike is under way.</summary>
+/// <summary>The dungeon of a game: the monster shown, the kills, a strike under way and the attacks waiting for it.</summary>
 public sealed class DungeonState
 {
     /// <summary>The attack threshold of each monster kind, weakest first.</summary>
@@ -16,4 +16,7 @@ public sealed class DungeonState
 
     /// <summary>A strike has begun and its reward is not paid yet: a game resumed here strikes again.</summary>
     public bool Striking;
+
+    /// <summary>The attack totals that arrived during the strike, oldest first: each is compared once the strike before it ends.</summary>
+    public readonly List<int> Waiting = [];
 }

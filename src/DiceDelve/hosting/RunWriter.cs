@@ -18,6 +18,10 @@ public static class RunWriter
 {
     public static int Run(string folder, int seed, int steps)
     {
+        // It holds the data folder as the game does.
+        using var oneRun = OneCopy.TakeFolder(folder);
+        if (oneRun.HeldElsewhere)
+            return 1;
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);

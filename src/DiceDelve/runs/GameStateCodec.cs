@@ -64,6 +64,10 @@ public static class GameStateCodec
             json.WriteNumber("monster", state.Dungeon.idMonster);
             json.WriteNumber("kills", state.Dungeon.killedMonster);
             json.WriteBoolean("striking", state.Dungeon.Striking);
+            json.WriteStartArray("waiting");
+            foreach (var attack in state.Dungeon.Waiting)
+                json.WriteNumberValue(attack);
+            json.WriteEndArray();
             json.WriteNumber("level", state.level);
             json.WriteNumber("buildPoints", state.countBuild);
             var t = state.Last;
@@ -158,6 +162,11 @@ public static class GameStateCodec
         state.Dungeon.killedMonster = kills;
         state.Dungeon.idMonster = Int(root, "monster", 0, Math.Min(Dungeon.Dungeon.DrawBound(kills), DungeonState.AttackMonster.Length) - 1);
         state.Dungeon.Striking = Bool(root, "striking");
+        var waiting = Array(root, "waiting");
+        if (waiting.GetArrayLength() > 0 && !state.Dungeon.Striking)
+            throw Fault("attacks wait for a strike that is not under way");
+        foreach (var attack in waiting.EnumerateArray())
+            state.Dungeon.Waiting.Add(attack.TryGetInt32(out var value) && value >= 0 ? value : throw Fault($"a waiting attack is {attack.GetRawText()}"));
 
         var last = Ints(root, "last", 12);
         foreach (var value in last)

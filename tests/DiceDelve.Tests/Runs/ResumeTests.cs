@@ -74,6 +74,26 @@ public sealed class ResumeTests
     }
 
     [Fact]
+    public void AnAttackWaitingForAStrikeAtQuitIsStillWaitingOnResume()
+    {
+        var folder = RunPlay.NewFolder();
+        var first = RunPlay.Open(folder);
+        first.SetAllFaces(0, "attack");
+        first.Roll();
+        first.Roll();
+        Assert.Single(first.Run.DungeonState.Waiting);
+        first.Run.Close();
+
+        var again = RunPlay.Open(folder);
+        Assert.Equal([1], again.Run.DungeonState.Waiting);
+        first.AdvanceMilliseconds(4000);
+        again.AdvanceMilliseconds(4000);
+
+        Assert.Equal(2, again.Run.DungeonState.killedMonster);
+        Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
+    }
+
+    [Fact]
     public void AWonGameStartsANewRunAndTheScoreStaysInTheSettings()
     {
         var folder = RunPlay.NewFolder();
