@@ -49,7 +49,7 @@ public sealed class Dungeon : Component
 
     private DungeonState State => _run.DungeonState;
 
-    /// <summary>A new game draws its first monster; a game set up again shows its monster, and strikes again if it was striking.</summary>
+    /// <summary>Shows the game's monster, drawing the first if the game has none yet, and strikes again if the game was striking.</summary>
     public override void Start()
     {
         if (State.idMonster < 0)
@@ -67,11 +67,17 @@ public sealed class Dungeon : Component
 
     public void GenMonster()
     {
-        var state = State;
+        DrawMonster(_run);
+        ShowMonster();
+    }
+
+    /// <summary>Counts a kill and draws the next monster of the game from its stream; a new game draws its first one so.</summary>
+    public static void DrawMonster(GameRun run)
+    {
+        var state = run.DungeonState;
         state.killedMonster++;
         var bound = Math.Min(DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
-        state.idMonster = _run.Streams.Monster(_run.State.Seed, state.killedMonster).Next(0, bound);
-        ShowMonster();
+        state.idMonster = run.Streams.Monster(run.State.Seed, state.killedMonster).Next(0, bound);
     }
 
     /// <summary>Shows the monster of the game: its picture, reward, the draw bound and its life boxes.</summary>

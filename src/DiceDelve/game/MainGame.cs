@@ -81,7 +81,8 @@ public sealed class MainGame
 
     /// <summary>
     /// A new game: its counters start at the amounts the layout's labels show (a label that is not
-    /// a number is a fault of the layout, passed to the caller), two dice, a full face shop.
+    /// a number is a fault of the layout, passed to the caller), two dice, a full face shop, the
+    /// first monster.
     /// </summary>
     private void BeginGame()
     {
@@ -93,6 +94,8 @@ public sealed class MainGame
         _run.Dice.CreateDice();
         _run.Dice.CreateDice();
         _run.FaceShop.GenAllface();
+        // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
+        Dungeon.Dungeon.DrawMonster(_run);
         state.Begun = true;
         _run.Record(Runs.RunAction.Begin);
     }

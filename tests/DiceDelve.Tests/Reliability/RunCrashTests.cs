@@ -36,24 +36,28 @@ public sealed class RunCrashTests : IDisposable
     public void AWriterKilledAtRandomMomentsResumesFromTheLastActionOrTheOneItWasKeeping()
     {
         var watch = Stopwatch.StartNew();
-        var lanes = new (int Kills, int MidWrite, int Actions)[Lanes];
+        var lanes = new (int Kills, int MidWrite, int Lost, int Actions)[Lanes];
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane =>
             lanes[lane] = KillRepeatedly(Path.Combine(_folder, $"lane{lane}"), lane + 1, Kills / Lanes, new Random(lane + 7)));
 
         var kills = lanes.Sum(l => l.Kills);
         var midWrite = lanes.Sum(l => l.MidWrite);
-        _output.WriteLine($"{kills} kills survived in {watch.Elapsed.TotalSeconds:F1} s; {midWrite} of them landed while an action was being kept; {lanes.Sum(l => l.Actions)} actions kept in all.");
+        var lost = lanes.Sum(l => l.Lost);
+        _output.WriteLine($"{kills} kills survived in {watch.Elapsed.TotalSeconds:F1} s; {midWrite} of them landed between announcing an action and saying it was kept, {lost} of which before the action was kept; the last games resumed at actions {string.Join(", ", lanes.Select(l => l.Actions))}.");
         Assert.Equal(Kills, kills);
-        Assert.True(midWrite > 0, "No kill landed while an action was being kept: the delays miss the moments that matter.");
+        Assert.True(lost > 0, "No kill landed inside a write: the delays miss the moments that matter.");
     }
 
-    private static (int Kills, int MidWrite, int Actions) KillRepeatedly(string folder, int seed, int kills, Random random)
+    private static (int Kills, int MidWrite, int Lost, int Actions) KillRepeatedly(string folder, int seed, int kills, Random random)
     {
         var midWrite = 0;
+        var lost = 0;
         var actions = 0;
+        string? previous = null;
         for (var k = 0; k < kills; k++)
         {
-            var (kept, announced) = KillWhileWriting(folder, seed, random.Next(0, MaxDelayMs + 1));
+            // Every other kill lands as soon as the writer announces an action: inside the write that keeps it, or just after.
+            var (last, killedKeeping, announced) = KillWhileWriting(folder, seed, random.Next(0, MaxDelayMs + 1), k % 2 == 1 ? random.Next(1, 60) : 0);
             var log = new MemoryLog();
             using var store = RunStore.Open(folder, log);
             var state = store.LoadCurrent();
@@ -61,16 +65,22 @@ public sealed class RunCrashTests : IDisposable
             if (state is null)
             {
                 // The run was just won, and a new one begins at the next start.
+                previous = null;
                 continue;
             }
-            Assert.InRange(state.Actions, kept, kept + 1);
-            Assert.True(announced.TryGetValue(state.Actions, out var expected), $"Kill {k}: the run resumed at action {state.Actions}, which the writer never announced.");
-            AssertSameFields(expected, GameStateCodec.Write(state), $"Kill {k}, action {state.Actions}");
-            if (state.Actions > kept)
+            Assert.InRange(state.Actions, last - 1, last);
+            // A writer killed at its first announcement leaves the game the last writer left.
+            var expected = announced.TryGetValue(state.Actions, out var game) ? game : previous;
+            Assert.True(expected is not null, $"Kill {k}: the run resumed at action {state.Actions}, which no writer announced.");
+            previous = GameStateCodec.Write(state);
+            AssertSameFields(expected, previous, $"Kill {k}, action {state.Actions}");
+            if (killedKeeping)
                 midWrite++;
+            if (killedKeeping && state.Actions < last)
+                lost++;
             actions = state.Actions;
         }
-        return (kills, midWrite, actions);
+        return (kills, midWrite, lost, actions);
     }
 
     /// <summary>Compares two games as the database keeps them, field by field, naming the first that differs.</summary>
@@ -86,11 +96,16 @@ public sealed class RunCrashTests : IDisposable
         Assert.Equal(want.RootElement.EnumerateObject().Count(), got.RootElement.EnumerateObject().Count());
     }
 
-    /// <summary>Starts a writer, lets it play for a while once it has begun, kills it; the last action it said it kept, and the games it announced.</summary>
-    private static (int Kept, Dictionary<int, string> Announced) KillWhileWriting(string folder, int seed, int delayMs)
+    /// <summary>
+    /// Starts a writer, lets it play for a while once it has begun, or until it announces that many
+    /// actions, and kills it; the last action it announced, whether it had not yet said it kept it,
+    /// and the games it announced.
+    /// </summary>
+    private static (int LastAnnounced, bool KilledKeeping, Dictionary<int, string> Announced) KillWhileWriting(string folder, int seed, int delayMs, int killAtAnnouncement)
     {
         using var process = GameProcess.Start(["run-writer", "--data", folder, "--seed", seed.ToString(CultureInfo.InvariantCulture)]);
-        var kept = 0;
+        var lastAnnounced = 0;
+        var keeping = false;
         var announced = new Dictionary<int, string>();
         using var first = new ManualResetEventSlim();
         process.OutputDataReceived += (_, line) =>
@@ -98,22 +113,35 @@ public sealed class RunCrashTests : IDisposable
             if (line.Data is not { Length: > 0 } text)
                 return;
             var tab = text.IndexOf('\t', StringComparison.Ordinal);
-            if (tab < 0)
-            {
-                Volatile.Write(ref kept, int.Parse(text, CultureInfo.InvariantCulture));
-                first.Set();
-                return;
-            }
             lock (announced)
-                announced[int.Parse(text.AsSpan(0, tab), CultureInfo.InvariantCulture)] = text[(tab + 1)..];
+            {
+                if (tab < 0)
+                {
+                    keeping = false;
+                    first.Set();
+                    return;
+                }
+                lastAnnounced = int.Parse(text.AsSpan(0, tab), CultureInfo.InvariantCulture);
+                keeping = true;
+                announced[lastAnnounced] = text[(tab + 1)..];
+                if (announced.Count == killAtAnnouncement)
+                    process.Kill();
+            }
         };
         process.BeginOutputReadLine();
         var error = process.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(first.Wait(TimeSpan.FromSeconds(30)), "The writer kept nothing within 30 s.");
-            // Real time is the point here: the kill must land at an unknown moment of the writer's play.
-            Thread.Sleep(delayMs);
+            if (killAtAnnouncement == 0)
+            {
+                Assert.True(first.Wait(TimeSpan.FromSeconds(30)), "The writer kept nothing within 30 s.");
+                // Real time is the point here: the kill must land at an unknown moment of the writer's play.
+                Thread.Sleep(delayMs);
+            }
+            else
+            {
+                Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "The writer announced too few actions within 30 s.");
+            }
         }
         finally
         {
@@ -123,6 +151,6 @@ public sealed class RunCrashTests : IDisposable
         }
         Assert.True(error.Result.Length == 0, $"The writer complained: {error.Result}");
         lock (announced)
-            return (Volatile.Read(ref kept), new Dictionary<int, string>(announced));
+            return (lastAnnounced, keeping, new Dictionary<int, string>(announced));
     }
 }
