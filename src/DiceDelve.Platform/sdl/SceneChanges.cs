@@ -28,7 +28,7 @@ internal sealed class SceneChanges
     /// <summary>How many elements the scene holds, as of the last frame noted.</summary>
     public int Count { get; private set; }
 
-    public DrawBox BoxAt(int index) => _looks[index].Box;
+    public ref readonly DrawnLook LookAt(int index) => ref _looks[index];
 
     public RectangleF BoundsAt(int index) => _bounds[index];
 
@@ -51,7 +51,7 @@ internal sealed class SceneChanges
     public void Note(int index, in DrawnLook look, RectangleF bounds, RectangleF opaque)
     {
         _opaque[index] = opaque;
-        _changed[index] = index >= Count || look != _looks[index];
+        _changed[index] = index >= Count || !look.SameAs(_looks[index]);
         if (!_changed[index])
         {
             if (!opaque.IsEmpty)
