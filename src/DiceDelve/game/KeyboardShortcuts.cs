@@ -8,9 +8,10 @@ namespace DiceDelve.Game;
 /// The keys of a desktop player: each does what the matching click does, through the same button
 /// and its guards. Space or Enter rolls, 1, 2 and 3 open the shops, H opens or closes the help,
 /// M turns the sound off or on, Escape puts a picked face down, else closes the topmost panel
-/// or opens the settings, F11 or Alt+Enter toggles fullscreen. A key whose button a panel
-/// covers does nothing, as a click could not reach that button either. A key pressed while a
-/// panel slides waits for the slide to end (<see cref="HeldKeys"/>).
+/// or opens the settings, Ctrl+Z undoes the last purchase since the last roll, F11 or Alt+Enter
+/// toggles fullscreen. A key whose button a panel covers does nothing, as a click could not
+/// reach that button either. A key pressed while a panel slides waits for the slide to end
+/// (<see cref="HeldKeys"/>).
 /// </summary>
 public sealed class KeyboardShortcuts
 {
@@ -67,6 +68,9 @@ public sealed class KeyboardShortcuts
             case Key.M:
                 Press(SoundButton);
                 break;
+            case Key.Z when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
+                Press(Names.ButtonUndo);
+                break;
             case Key.Escape:
                 Escape();
                 break;
@@ -82,6 +86,11 @@ public sealed class KeyboardShortcuts
         }
         if (IsOpen(Names.BackGroundLanguage))
             return;
+        if (IsOpen(RunSeeds.BackGroundNewRun))
+        {
+            Press(RunSeeds.ButtonNewRunNo);
+            return;
+        }
         if (IsOpen(Names.BackGroundHelp))
             Press(Names.ButtonFermerHelp);
         else if (IsOpen(Names.BackGroundParam))
@@ -104,7 +113,8 @@ public sealed class KeyboardShortcuts
         Vector3.Distance(_run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition, _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition) < 0.5f;
 
     private bool AnyPanelOpen() =>
-        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin);
+        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
+        || IsOpen(RunSeeds.BackGroundNewRun);
 
     /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
     private bool IsOpen(string panel)
