@@ -63,7 +63,13 @@ public static class WindowGame
 
         var (run, host) = window;
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
-        Action<UiRuntime>? everyFrame = report is null ? null : _ => report.WriteIfChanged();
+        // The game's own two screens follow the window's shape; a screen file of the player's own stays.
+        var screenSwitch = options.ScreenFile is null ? new ScreenSwitch(run) : null;
+        Action<UiRuntime>? everyFrame = report is null && screenSwitch is null ? null : _ =>
+        {
+            screenSwitch?.Follow(host.WindowWidth, host.WindowHeight);
+            report?.WriteIfChanged();
+        };
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         ISoundPlayer? sound = null;

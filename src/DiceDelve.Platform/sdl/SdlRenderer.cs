@@ -38,6 +38,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         _renderer = renderer;
         _runtime = runtime;
+        Screen = runtime.Screen;
         var designWidth = runtime.Screen.Layout.DesignWidth;
         var designHeight = runtime.Screen.Layout.DesignHeight;
         _scene = new Scene(renderer, (int)MathF.Round(designWidth), (int)MathF.Round(designHeight), sceneInWindow);
@@ -52,6 +53,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
             _advert = new AdvertOverlay(ads, _painter, quads, _geometry);
         UpdateOutputScale();
     }
+
+    /// <summary>The screen this drawing was made for: its design size fixes the scene's.</summary>
+    public Screen Screen { get; }
 
     /// <summary>Window pixels per design pixel, as the scene is shown.</summary>
     public float OutputScale => _scene.Scale;
