@@ -17,9 +17,9 @@ namespace DiceDelve.Tests.EndToEnd;
 internal sealed class GameProcess : IDisposable
 {
     /// <summary>The design size of the screen the program plays: the tall screen's unless another is given.</summary>
-    public double DesignWidth { get; private init; } = 1080;
+    public double DesignWidth { get; set; } = 1080;
 
-    public double DesignHeight { get; private init; } = 1920;
+    public double DesignHeight { get; set; } = 1920;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
