@@ -35,6 +35,12 @@ public static class WindowGame
             Console.Error.WriteLine($"DiceDelve is already running on the settings file {settingsPath}: play in its window, or close it first.");
             return ExitAlreadyRunning;
         }
+        using var oneRun = options.Game.DataFolder is { } dataFolder ? OneCopy.TakeFolder(dataFolder) : null;
+        if (oneRun is { HeldElsewhere: true })
+        {
+            Console.Error.WriteLine($"DiceDelve is already running on the data folder {options.Game.DataFolder}: play in its window, or close it first.");
+            return ExitAlreadyRunning;
+        }
         var settings = new FileSettingsStore(settingsPath, log);
         // The start-up writes the first run's settings; without a display or with a broken picture there was no run.
         settings.HoldSaves();
@@ -57,7 +63,13 @@ public static class WindowGame
 
         var (run, host) = window;
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
-        Action<UiRuntime>? everyFrame = report is null ? null : _ => report.WriteIfChanged();
+        // The game's own two screens follow the window's shape; a screen file of the player's own stays.
+        var screenSwitch = options.ScreenFile is null ? new ScreenSwitch(run) : null;
+        Action<UiRuntime>? everyFrame = report is null && screenSwitch is null ? null : _ =>
+        {
+            screenSwitch?.Follow(host.WindowWidth, host.WindowHeight);
+            report?.WriteIfChanged();
+        };
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         ISoundPlayer? sound = null;
@@ -77,6 +89,7 @@ public static class WindowGame
         }
         finally
         {
+            run.Close();
             WindowPlacement.Write(settings, host.WindowedBounds);
             (sound as IDisposable)?.Dispose();
             host.Dispose();

@@ -14,6 +14,7 @@ public enum Key
     M,
     R,
     F11,
+    Z,
     Up,
     Down,
     Left,

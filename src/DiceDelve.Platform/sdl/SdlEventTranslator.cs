@@ -105,6 +105,7 @@ public sealed class SdlEventTranslator
         SDL_Keycode.SDLK_M => Key.M,
         SDL_Keycode.SDLK_R => Key.R,
         SDL_Keycode.SDLK_F11 => Key.F11,
+        SDL_Keycode.SDLK_Z => Key.Z,
         SDL_Keycode.SDLK_UP => Key.Up,
         SDL_Keycode.SDLK_DOWN => Key.Down,
         SDL_Keycode.SDLK_LEFT => Key.Left,

@@ -12,9 +12,9 @@ namespace DiceDelve.Game;
 /// the shoulder buttons the shop before or after; H (X) opens or closes the help; M turns the
 /// sound off or on; Escape puts a picked face down, else closes the topmost panel or opens the
 /// settings; B puts a face down or closes the topmost panel; Start opens or closes the settings;
-/// F11 or Alt+Enter toggles fullscreen. A key whose button a panel covers does nothing, as a
-/// click could not reach that button either. A key pressed while a panel slides waits for the
-/// slide to end (<see cref="HeldKeys"/>).
+/// Ctrl+Z undoes the last purchase since the last roll; F11 or Alt+Enter toggles fullscreen. A
+/// key whose button a panel covers does nothing, as a click could not reach that button either.
+/// A key pressed while a panel slides waits for the slide to end (<see cref="HeldKeys"/>).
 /// </summary>
 public sealed class KeyboardShortcuts
 {
@@ -51,7 +51,7 @@ public sealed class KeyboardShortcuts
             return;
         }
         PadInUse = key >= Key.PadUp;
-        if (Sliding() && _run.Ui.Screen.Root.GetComponent<HeldKeys>() is { } held)
+        if (_run.Ui.Screen.Root.GetComponent<HeldKeys>() is { } held && (Sliding() || held.Count > 0))
         {
             held.Hold(this, key, modifiers);
             return;
@@ -98,6 +98,9 @@ public sealed class KeyboardShortcuts
             case Key.H or Key.PadX when !AnyPanelOpen():
                 Press(Names.ButtonHelp);
                 break;
+            case Key.Z when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
+                Press(Names.ButtonUndo);
+                break;
             case Key.PadB:
                 Back();
                 break;
@@ -113,6 +116,9 @@ public sealed class KeyboardShortcuts
         }
     }
 
+    /// <summary>A key that waited for a slide, pressed again with the next frame's input.</summary>
+    public void Replay(Key key, KeyModifiers modifiers) => _run.Ui.Input.Enqueue(new InputEvent(InputKind.KeyDown, default, key, modifiers));
+
     /// <summary>Escape: puts a picked face down, else closes the topmost panel, else opens the settings.</summary>
     private void Escape()
     {
@@ -126,6 +132,11 @@ public sealed class KeyboardShortcuts
         if (_run.FacePick.Picked is not null)
         {
             _run.FacePick.Drop();
+            return true;
+        }
+        if (IsOpen(RunSeeds.BackGroundNewRun))
+        {
+            Press(RunSeeds.ButtonNewRunNo);
             return true;
         }
         if (IsOpen(Names.BackGroundHelp))
@@ -151,7 +162,8 @@ public sealed class KeyboardShortcuts
         Vector3.Distance(_run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition, _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition) < 0.5f;
 
     private bool AnyPanelOpen() =>
-        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin);
+        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
+        || IsOpen(RunSeeds.BackGroundNewRun);
 
     /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
     private bool IsOpen(string panel)

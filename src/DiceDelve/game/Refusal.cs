@@ -6,6 +6,7 @@ public enum Refusal
     None,
     NotEnoughGold,
     SameFace,
+    OffTheSlots,
     NotEnoughScrolls,
     NotEnoughCrystals,
     RestartDuringRoll,

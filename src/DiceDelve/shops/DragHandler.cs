@@ -83,6 +83,8 @@ public sealed class DragHandler : Component, IDragHandler
         {
             if (slot is not null && purchase)
                 BuyForSelectedSlot();
+            else if (purchase)
+                RefusalTip.Show(_run, Refusal.OffTheSlots);
             DiceSlotHandler.Shrink(die, drag);
         }
         Element.WorldPosition = startPostiion;

@@ -1,5 +1,6 @@
 using DiceDelve.Dice;
 using DiceDelve.Game;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Shops;
 
@@ -29,11 +30,13 @@ public sealed class FacePurchase : IPurchase
         var slotIndex = slot.Require<Indice>().indice;
         if (die.Face[slotIndex] == face)
             return;
+        _run.KeepForUndo();
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
         // The die stands on the slot just bought: it shows the new face now, not at its next roll.
         if (slotIndex == die.actualFace)
             die.ShowCurrentFace();
         _run.Sounds.Play(GameSounds.Purchase);
+        _run.Record(RunAction.BuyFace(item.actualFace, die.indice, slotIndex));
     }
 }

@@ -22,7 +22,7 @@ public class FocusTests
         var game = Fixtures.ReturningPlayer(screenFile: layout);
         var targets = Focus(game).Targets().ToList();
 
-        var expected = new List<Element> { game.Find(Names.PanelDice), game.Find(Names.ButtonGold), game.Find(Names.ButtonScroll), game.Find(Names.ButtonCrystal), game.Find(Names.ButtonHelp), game.Find("ButtonParam") };
+        var expected = new List<Element> { game.Find(Names.PanelDice), game.Find(Names.ButtonGold), game.Find(Names.ButtonScroll), game.Find(Names.ButtonCrystal), game.Find(Names.ButtonHelp), game.Find("ButtonParam"), game.Find(Names.ButtonUndo) };
         expected.AddRange(game.Run.FaceShop.GameObjects);
         for (var die = 0; die < 2; die++)
             expected.AddRange(game.Run.Dice.DieAt(die).PreviewGameObject.Select(slot => slot!));
@@ -42,8 +42,39 @@ public class FocusTests
         Assert.True(game.Find("BackGroundParam").WorldPosition == game.Find(Names.Canvas).WorldPosition, "Escape opens the settings.");
         var inPanel = Focus(game).Targets().ToList();
         Assert.NotEmpty(inPanel);
-        Assert.All(inPanel, e => Assert.Contains(e.Name, new[] { "ButtonRestartParam", "ButtonScoreParam", "ButtonLanguageSelect", "ButtonFermerParam", "ButtonFastAnimations", "ButtonSound" }));
+        Assert.All(inPanel, e => Assert.True(e.Name.StartsWith("Button", StringComparison.Ordinal) && IsUnder(e, "BackGroundParam"), $"\"{e.Name}\" is not a button of the settings panel."));
+        Assert.Contains(inPanel, e => e.Name == "ButtonFermerParam");
         Assert.Contains(Focus(game).Current, inPanel);
+    }
+
+    private static bool IsUnder(Element element, string name)
+    {
+        for (var e = element.Parent; e is not null; e = e.Parent)
+        {
+            if (e.Name == name)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>A key held back while a panel slides acts with the next frame's input: one that starts a new game does so between frames, not in the middle of the old game's updates.</summary>
+    [Fact]
+    public void A_held_key_that_starts_a_new_run_acts_between_frames()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Key(Key.Escape);
+        Assert.True(Focus(game).Focus(game.Find("ButtonScoreParam")));
+        game.Key(Key.Enter);
+        Assert.Equal(1, game.Run.Param.NonClicable);
+        Assert.True(Focus(game).Focus(game.Find(RunSeeds.ButtonDailyRun)));
+        game.Key(Key.Enter);
+        Assert.Equal(1, game.Find(Names.Canvas).Require<HeldKeys>().Count);
+
+        game.AdvanceMilliseconds(1600);
+
+        Assert.True(game.Host.Adverts.IsShowing, "The daily run starts, with its advert.");
+        Assert.Equal(2, game.Run.State.Dice.Count);
+        Assert.Equal(2, game.Run.Dice.DiceGameObject.Count);
     }
 
     [Theory]

@@ -48,6 +48,8 @@ public sealed class PlayWithoutMouseTests : IDisposable
             Frames(game, host, 10);
             PlayToVictory(game, host, new Keyboard(game, host));
         }
+        // The next window must not open under a pointer left over it.
+        Tool("xdotool", "mousemove 0 0");
     }
 
     [Fact]

@@ -17,9 +17,9 @@ namespace DiceDelve.Tests.EndToEnd;
 internal sealed class GameProcess : IDisposable
 {
     /// <summary>The design size of the screen the program plays: the tall screen's unless another is given.</summary>
-    public double DesignWidth { get; private init; } = 1080;
+    public double DesignWidth { get; set; } = 1080;
 
-    public double DesignHeight { get; private init; } = 1920;
+    public double DesignHeight { get; set; } = 1920;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
@@ -57,7 +57,7 @@ internal sealed class GameProcess : IDisposable
     /// Starts the program with its settings file (written from the given integers, when given)
     /// and its state file in that folder, and waits until its window has drawn its screen.
     /// </summary>
-    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null)
+    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null, IEnumerable<string>? arguments = null)
     {
         RequireDisplay();
         var settingsFile = Path.Combine(folder, "settings.json");
@@ -69,7 +69,9 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"), "--settings", settingsFile, "--state-file", Path.Combine(folder, "state.json") })
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"), "--settings", settingsFile, "--state-file", Path.Combine(folder, "state.json"), "--data", folder })
+            start.ArgumentList.Add(argument);
+        foreach (var argument in arguments ?? [])
             start.ArgumentList.Add(argument);
         if (screenFile is not null)
         {
@@ -225,6 +227,13 @@ internal sealed class GameProcess : IDisposable
             Assert.Fail("The game did not end within 15 s of being asked to.");
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    /// <summary>Kills the program with SIGKILL, as a crash or a power cut at that moment would stop it: nothing of it runs after.</summary>
+    public void KillHard()
+    {
+        _process.Kill();
+        _process.WaitForExit();
     }
 
     public void Dispose()

@@ -157,6 +157,27 @@ public sealed class PlayInTheWindowTests : IDisposable
         [.. state.GetProperty("dice").EnumerateArray().Select(d => d.GetProperty("faces").EnumerateArray().Select(f => f.GetString()!).ToArray())];
 
     [Fact]
+    public void Resizing_the_window_wide_moves_the_game_to_the_side_by_side_screen_and_the_game_goes_on()
+    {
+        var tall = Places();
+        var wide = Places(DiceDelve.Game.GameAssets.LandscapeScreenFile);
+        using var game = GameProcess.Start(Folder(), Returning());
+        game.Click(At(tall, "PanelDice"));
+        var rolled = game.WaitFor(s => Int(s, "rolls") == 1 && !s.GetProperty("rolling").GetBoolean(), "the first roll settled");
+
+        Tool("xdotool", $"windowsize {game.WindowId()} 1200 675");
+        game.WaitFor(s => s.GetProperty("wideScreen").GetBoolean() && game.Geometry().Width == 1200, "the side-by-side screen in the wide window");
+        game.DesignWidth = 1920;
+        game.DesignHeight = 1080;
+        game.Screenshot("resized-wide");
+        game.Click(At(wide, "PanelDice"));
+
+        var again = game.WaitFor(s => Int(s, "rolls") == 2 && !s.GetProperty("rolling").GetBoolean(), "a second roll on the wide screen");
+        Assert.Equal(Faces(rolled), Faces(again));
+        Assert.True(Int(again, "scrolls") + Int(again, "gold") >= Int(rolled, "scrolls") + Int(rolled, "gold"), "the counters went on from where they stood");
+    }
+
+    [Fact]
     public void The_settings_panel_opens_and_closes_with_clicks_and_with_Escape()
     {
         var places = Places();

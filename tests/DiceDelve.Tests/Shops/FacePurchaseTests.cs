@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;
@@ -222,6 +223,7 @@ public class FacePurchaseTests
         host.PointerUp(onFace);
         game.Frame();
 
+        Assert.Equal(Refusal.OffTheSlots, game.Find("RefusalTip").Require<RefusalTip>().Showing);
         Assert.Equal(own, dieBox.Child(2).WorldPosition);
         Assert.Equal(Vector3.One, dieBox.Child(2).LocalScale);
     }
