@@ -49,7 +49,7 @@ public sealed class PlayWithoutMouseTests : IDisposable
             PlayToVictory(game, host, new Keyboard(game, host));
         }
         // The next window must not open under a pointer left over it.
-        Tool("xdotool", "mousemove 0 0");
+        Tool("xdotool", "mousemove 1279 1023");
     }
 
     [Fact]

@@ -69,6 +69,9 @@ public sealed class WindowInputTests
             return PixelAt(host, frame, sample);
         }
 
+        // A pointer that an earlier test left over the button would light it from the start.
+        Tool("xdotool", "mousemove 1279 1023");
+        RunFrames(host, run, 60, until: () => !button.Hovered);
         var normal = Look();
         var (x, y) = ScreenPoint(host, CentreOf(run.Runtime, "PlayButton"));
         Tool("xdotool", $"mousemove {x} {y}");
