@@ -10,6 +10,9 @@ public static class SettingsKeys
     /// <summary>1: every animation and the roll run twice as fast; 0, the default, keeps their timings.</summary>
     public const string FastAnimations = "FastAnimations";
 
+    /// <summary>1: nothing bobs, tumbles, slides or shakes; panels and results appear at once. The roll keeps its timing.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
     /// <summary>1: no sound effects.</summary>
     public const string Mute = "Mute";
 
