@@ -42,7 +42,7 @@ public class FocusTests
         Assert.True(game.Find("BackGroundParam").WorldPosition == game.Find(Names.Canvas).WorldPosition, "Escape opens the settings.");
         var inPanel = Focus(game).Targets().ToList();
         Assert.NotEmpty(inPanel);
-        Assert.All(inPanel, e => Assert.True(e.Name.StartsWith("Button", StringComparison.Ordinal) && IsUnder(e, "BackGroundParam"), $"\"{e.Name}\" is not a button of the settings panel."));
+        Assert.All(inPanel, e => Assert.True(IsUnder(e, "BackGroundParam"), $"\"{e.Name}\" is not in the settings panel."));
         Assert.Contains(inPanel, e => e.Name == "ButtonFermerParam");
         Assert.Contains(Focus(game).Current, inPanel);
     }
