@@ -21,6 +21,7 @@ public enum Key
     Right,
     Tab,
     Backspace,
+    // The gamepad's buttons come last: a key from PadUp on is a pad's.
     PadUp,
     PadDown,
     PadLeft,

@@ -127,6 +127,9 @@ public sealed class GameRun
 
     public Preferences Preferences { get; }
 
+    /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
+    public bool PadInUse { get; set; }
+
     /// <summary>A seed for a new run: from the program's generator, so a headless run on a seed restarts on the same seeds.</summary>
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);
 

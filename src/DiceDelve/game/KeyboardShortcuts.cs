@@ -34,9 +34,6 @@ public sealed class KeyboardShortcuts
         run.Ui.Input.Focus.StartName = Names.PanelDice;
     }
 
-    /// <summary>The last key came from a gamepad: the hints speak of its buttons.</summary>
-    public bool PadInUse { get; private set; }
-
     public void OnKey(Key key, KeyModifiers modifiers)
     {
         if (key == Key.F11 || (key == Key.Enter && modifiers.HasFlag(KeyModifiers.Alt)))
@@ -50,7 +47,7 @@ public sealed class KeyboardShortcuts
                 advert.Close();
             return;
         }
-        PadInUse = key >= Key.PadUp;
+        _run.PadInUse = key >= Key.PadUp;
         if (_run.Ui.Screen.Root.GetComponent<HeldKeys>() is { } held && (Sliding() || held.Count > 0))
         {
             held.Hold(this, key, modifiers);
