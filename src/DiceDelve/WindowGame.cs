@@ -47,7 +47,7 @@ public static class WindowGame
         GameWindow window;
         try
         {
-            window = Open(options, settings, log);
+            window = Open(options, settings, log, firstDisplay: PrimaryDisplay.UsableSize);
             settings.ReleaseSaves();
         }
         catch (LayoutException e)
@@ -110,15 +110,17 @@ public static class WindowGame
     /// Paced off, the loop neither waits for the display nor caps the frame rate, so that a caller
     /// can pace it.
     /// </summary>
-    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true)
+    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true, Func<(int Width, int Height)?>? firstDisplay = null)
     {
         // Svg.Skia's set-up runs on a worker while the screen loads, before the window reads its pictures.
         PictureRasterizer.WarmUp();
         var clock = new RealClock();
         var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
-        // The screen that suits the shape the player left the window in: side by side when wide.
+        // The screen that suits the shape the player left the window in, side by side when wide;
+        // with no window left yet, the shape of the display it is to open on, when asked.
         var placement = WindowPlacement.Read(settings);
-        var run = GameLoader.Load(ui, options.Game, options.ScreenFile ?? ScreenShape.ScreenFileFor(placement.Width, placement.Height));
+        var shape = placement.Width is null && firstDisplay?.Invoke() is { } display ? display : (placement.Width, placement.Height);
+        var run = GameLoader.Load(ui, options.Game, options.ScreenFile ?? ScreenShape.ScreenFileFor(shape.Item1, shape.Item2));
         var host = SdlWindowHost.Open(ui, new WindowOptions
         {
             FontPath = options.FontFile,
