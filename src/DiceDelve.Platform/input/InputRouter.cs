@@ -75,6 +75,7 @@ public sealed class InputRouter
         KeyPressed = before.KeyPressed;
         Modals.AddRange(before.Modals);
         MultiTouchEnabled = before.MultiTouchEnabled;
+        Focus.StartName = before.Focus.StartName;
         PointerScreenPosition = before.PointerScreenPosition;
         while (before._queue.TryDequeue(out var input))
             _queue.Enqueue(input);

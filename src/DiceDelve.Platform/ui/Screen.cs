@@ -48,6 +48,9 @@ public sealed class Screen
     /// <summary>Number of elements built and not destroyed.</summary>
     public int LiveElements => _liveElements;
 
+    /// <summary>How much larger than their layout's size every label's text is drawn; a label whose box is too small for it still shrinks it to fit.</summary>
+    public float TextScale { get; set; } = 1;
+
     /// <summary>Counts every change of what is drawn and hit: the tree's shape, active flags, draw orders, hit groups.</summary>
     public int TreeVersion { get; private set; }
 

@@ -29,6 +29,7 @@ public static class FeedbackComponents
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("PadHints", _ => new PadHints(run));
+        registry.Register("TextSizeSetting", _ => new Menus.TextSizeSetting(run));
         registry.Register("VolumeSetting", _ => new Menus.VolumeSetting(run));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,

@@ -22,6 +22,20 @@ public sealed class Preferences
 
     public bool FastAnimations => _run.Ui.Settings.GetInt(SettingsKeys.FastAnimations) != 0;
 
+    /// <summary>The text sizes the player can choose, in percent, in the order a click goes through them.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
+
+    /// <summary>The chosen text size in percent; a stored value that is not one of the sizes reads as 100.</summary>
+    public int TextSize => Array.IndexOf(TextSizes, _run.Ui.Settings.GetInt(SettingsKeys.TextSize)) >= 0 ? _run.Ui.Settings.GetInt(SettingsKeys.TextSize) : 100;
+
+    /// <summary>Goes on to the next text size, round to 100 % after the largest, and applies it.</summary>
+    public void NextTextSize()
+    {
+        var next = TextSizes[(Array.IndexOf(TextSizes, TextSize) + 1) % TextSizes.Length];
+        _run.Ui.Settings.SetInt(SettingsKeys.TextSize, next);
+        Apply();
+    }
+
     public bool ReducedMotion => _run.Ui.Settings.GetInt(SettingsKeys.ReducedMotion) != 0;
 
     public bool IsOn(string key) => _run.Ui.Settings.GetInt(key) != 0;
@@ -38,6 +52,7 @@ public sealed class Preferences
     {
         var speed = FastAnimations ? FastFactor : 1;
         _run.Ui.Tweens.Speed = ReducedMotion ? InstantSpeed : speed;
+        _run.Ui.TextScale = TextSize / 100f;
         _run.Dice.Speed = speed;
     }
 }
