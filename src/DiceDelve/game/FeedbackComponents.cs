@@ -30,6 +30,8 @@ public static class FeedbackComponents
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("PadHints", _ => new PadHints(run));
         registry.Register("TextSizeSetting", _ => new Menus.TextSizeSetting(run));
+        registry.Register("FirstRunGuide", _ => new Menus.FirstRunGuide(run));
+        registry.Register("GuideButton", _ => new Menus.GuideButton(run));
         registry.Register("VolumeSetting", _ => new Menus.VolumeSetting(run));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,

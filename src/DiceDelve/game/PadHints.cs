@@ -18,7 +18,8 @@ public sealed class PadHints : Component
     public const string BonusShopEnglish = "A on a bonus buys it; LB and RB change shop";
     public const string BonusShopFrench = "A sur un bonus l'achète ; LB et RB changent de boutique";
 
-    private const string RollHint = "TextExplicationDe";
+    /// <summary>The hint under the dungeon that tells how to roll.</summary>
+    public const string RollHint = "TextExplicationDe";
 
     private readonly GameRun _run;
     private bool _shown;

@@ -16,6 +16,9 @@ public static class SettingsKeys
     /// <summary>The size of every label's text in percent of the layout's: 100, 125 or 150; absent or anything else, 100.</summary>
     public const string TextSize = "TextSize";
 
+    /// <summary>1 once the first-run guide has begun: it does not begin again by itself.</summary>
+    public const string GuideShown = "GuideShown";
+
     /// <summary>The effects' volume in percent, 0 to 100; absent, 100.</summary>
     public const string EffectsVolume = "EffectsVolume";
 

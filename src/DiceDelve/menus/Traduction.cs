@@ -76,7 +76,10 @@ public sealed class Traduction
         if (_run.MainGame.FirstParam == 0)
             FenParam!.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
         screen.Require(Names.BackGroundLanguage).WorldPosition = posDefault;
+        var firstStart = _run.MainGame.FirstParam == 1;
         _run.MainGame.FirstParam = 0;
+        if (firstStart)
+            screen.Require(FirstRunGuide.Card).Require<FirstRunGuide>().BeginIfFirst();
     }
 
     private void Choose(int lang)
