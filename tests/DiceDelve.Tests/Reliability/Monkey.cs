@@ -114,7 +114,7 @@ internal sealed class Monkey
         {
             _game.Frame();
         }
-        catch (Exception e) when (e is not InvalidOperationException { InnerException: null })
+        catch (Exception e)
         {
             // A crash names its seed and what led to it, as a broken invariant does.
             throw new InvalidOperationException($"Seed {_seed}, after {Events} events: {e.GetType().Name}: {e.Message}. The last events: {string.Join("; ", _recent)}", e);
