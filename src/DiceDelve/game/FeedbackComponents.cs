@@ -32,6 +32,7 @@ public static class FeedbackComponents
         registry.Register("TextSizeSetting", _ => new Menus.TextSizeSetting(run));
         registry.Register("FirstRunGuide", _ => new Menus.FirstRunGuide(run));
         registry.Register("GuideButton", _ => new Menus.GuideButton(run));
+        registry.Register("KeyList", _ => new Menus.KeyList(run));
         registry.Register("VolumeSetting", _ => new Menus.VolumeSetting(run));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,

@@ -57,6 +57,7 @@ public sealed class GameRun
         Sounds = new GameSounds(this);
         FacePick = new FacePick(this);
         Preferences = new Preferences(this);
+        Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
         Preferences.Apply();
@@ -126,6 +127,9 @@ public sealed class GameRun
     public FacePick FacePick { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>The keys of the key list.</summary>
+    public KeyBindings Keys { get; }
 
     /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
     public bool PadInUse { get; set; }

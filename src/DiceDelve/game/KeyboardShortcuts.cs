@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Menus;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
 
@@ -6,7 +7,8 @@ namespace DiceDelve.Game;
 
 /// <summary>
 /// The keys of a desktop player and the buttons of a gamepad: each does what the matching click
-/// does, through the same button and its guards. Arrows (the D-pad, the left stick) and Tab move
+/// does, through the same button and its guards. The letters and digits of the key list can be
+/// changed (<see cref="KeyBindings"/>); the defaults are these. Arrows (the D-pad, the left stick) and Tab move
 /// the focus over whatever a click could reach; Enter or Space (A) clicks the focused element
 /// while the focus shows, else Enter and Space roll; R (Y) rolls; 1, 2 and 3 open the shops,
 /// the shoulder buttons the shop before or after; H (X) opens or closes the help; M turns the
@@ -53,6 +55,16 @@ public sealed class KeyboardShortcuts
             held.Hold(this, key, modifiers);
             return;
         }
+        if (_run.Ui.Screen.Find(KeyList.Panel)?.GetComponent<KeyList>() is { Waiting: true } list)
+        {
+            list.Take(key);
+            return;
+        }
+        if (KeyBindings.Bindable(key) && _run.Keys.ActionOf(key) is { } action)
+        {
+            Act(action, modifiers);
+            return;
+        }
         var focus = _run.Ui.Input.Focus;
         switch (key)
         {
@@ -74,29 +86,14 @@ public sealed class KeyboardShortcuts
             case Key.Space or Key.Enter or Key.PadA when focus.Shown || key == Key.PadA:
                 focus.Activate();
                 break;
-            case Key.Space or Key.Enter or Key.R or Key.PadY when !AnyPanelOpen():
+            case Key.Space or Key.Enter or Key.PadY when !AnyPanelOpen():
                 Press(Names.PanelDice);
                 break;
             case Key.PadLeftShoulder or Key.PadRightShoulder when !AnyPanelOpen():
                 Press(ShopButtons[(_run.MainGame.currentShop + (key == Key.PadRightShoulder ? 1 : ShopButtons.Length - 1)) % ShopButtons.Length]);
                 break;
-            case Key.Digit1 when !AnyPanelOpen():
-                Press(Names.ButtonGold);
-                break;
-            case Key.Digit2 when !AnyPanelOpen():
-                Press(Names.ButtonScroll);
-                break;
-            case Key.Digit3 when !AnyPanelOpen():
-                Press(Names.ButtonCrystal);
-                break;
-            case Key.H or Key.PadX when IsOpen(Names.BackGroundHelp):
-                Press(Names.ButtonFermerHelp);
-                break;
-            case Key.H or Key.PadX when !AnyPanelOpen():
-                Press(Names.ButtonHelp);
-                break;
-            case Key.Z when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
-                Press(Names.ButtonUndo);
+            case Key.PadX:
+                Help();
                 break;
             case Key.PadB:
                 Back();
@@ -104,13 +101,47 @@ public sealed class KeyboardShortcuts
             case Key.PadStart when IsOpen(Names.BackGroundParam) || !AnyPanelOpen():
                 Escape();
                 break;
-            case Key.M:
-                Press(SoundButton);
-                break;
             case Key.Escape:
                 Escape();
                 break;
         }
+    }
+
+    /// <summary>What a key of the key list does, with the same guards as its button.</summary>
+    private void Act(GameAction action, KeyModifiers modifiers)
+    {
+        switch (action)
+        {
+            case GameAction.Roll when !AnyPanelOpen():
+                Press(Names.PanelDice);
+                break;
+            case GameAction.FaceShop when !AnyPanelOpen():
+                Press(Names.ButtonGold);
+                break;
+            case GameAction.ScrollShop when !AnyPanelOpen():
+                Press(Names.ButtonScroll);
+                break;
+            case GameAction.CrystalShop when !AnyPanelOpen():
+                Press(Names.ButtonCrystal);
+                break;
+            case GameAction.Help:
+                Help();
+                break;
+            case GameAction.Sound:
+                Press(SoundButton);
+                break;
+            case GameAction.Undo when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
+                Press(Names.ButtonUndo);
+                break;
+        }
+    }
+
+    private void Help()
+    {
+        if (IsOpen(Names.BackGroundHelp))
+            Press(Names.ButtonFermerHelp);
+        else if (!AnyPanelOpen())
+            Press(Names.ButtonHelp);
     }
 
     /// <summary>A key that waited for a slide, pressed again with the next frame's input.</summary>
@@ -134,6 +165,11 @@ public sealed class KeyboardShortcuts
         if (IsOpen(RunSeeds.BackGroundNewRun))
         {
             Press(RunSeeds.ButtonNewRunNo);
+            return true;
+        }
+        if (IsOpen(KeyList.Panel))
+        {
+            Press(KeyList.CloseButton);
             return true;
         }
         if (IsOpen(Names.BackGroundHelp))
@@ -160,7 +196,7 @@ public sealed class KeyboardShortcuts
 
     private bool AnyPanelOpen() =>
         IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
-        || IsOpen(RunSeeds.BackGroundNewRun);
+        || IsOpen(RunSeeds.BackGroundNewRun) || IsOpen(KeyList.Panel);
 
     /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
     private bool IsOpen(string panel)

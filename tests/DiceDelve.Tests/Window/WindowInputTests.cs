@@ -101,7 +101,7 @@ public sealed class WindowInputTests
         Tool("xdotool", $"mousemove {x} {y}");
         RunFrames(host, run, 10);
 
-        Tool("xdotool", "key space Return KP_Enter Escape 1 2 3 h m F11 alt+Return ctrl+shift+m q");
+        Tool("xdotool", "key space Return KP_Enter Escape 1 2 3 h m F11 alt+Return ctrl+shift+m F5");
         RunFrames(host, run, 60, until: () => keys.Count >= 12);
         RunFrames(host, run, 5);
 

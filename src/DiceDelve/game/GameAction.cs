@@ -1,0 +1,13 @@
+namespace DiceDelve.Game;
+
+/// <summary>What a key of the key list does.</summary>
+public enum GameAction
+{
+    Roll,
+    FaceShop,
+    ScrollShop,
+    CrystalShop,
+    Help,
+    Sound,
+    Undo,
+}
