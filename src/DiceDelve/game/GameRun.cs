@@ -20,7 +20,11 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GameRun
 {
+    /// <summary>A replay waits at most this long between two actions, however long the player paused.</summary>
+    public const int MaxPauseMs = 10_000;
+
     private readonly IRandom _newSeeds;
+    private double _lastActionAt;
 
     public GameRun(UiRuntime ui, GameOptions options)
     {
@@ -154,7 +158,10 @@ public sealed class GameRun
     {
         State.Actions++;
         Recording?.Invoke(action);
-        Store?.Append(State, action, Daily);
+        var now = Ui.Clock.Now;
+        var pauseMs = (int)Math.Clamp((now - _lastActionAt) * 1000, 0, MaxPauseMs);
+        _lastActionAt = now;
+        Store?.Append(State, action, Daily, pauseMs);
         Recorded?.Invoke(action);
     }
 

@@ -33,6 +33,7 @@ public sealed class FacePurchase : IPurchase
         _run.KeepForUndo();
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
+        _run.State.FacesBought++;
         _run.Sounds.Play(GameSounds.Purchase);
         _run.Record(RunAction.BuyFace(item.actualFace, die.indice, slotIndex));
     }
