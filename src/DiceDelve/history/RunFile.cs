@@ -108,6 +108,9 @@ public static class RunFile
     public static RunRecord Parse(string text)
     {
         var lines = text.Split('\n');
+        // The newline that ends the last line opens no line of its own.
+        if (lines.Length > 1 && lines[^1].Length == 0)
+            lines = lines[..^1];
         var at = 0;
         string Line()
         {
