@@ -116,7 +116,7 @@ public static class HistoryCommands
                 return Refuse($"{path} is refused: it {replay.Line}.");
             return WithArchive(result.GetValue(data), archive =>
             {
-                var id = archive.Import(record with { Totals = replay.Totals });
+                var id = archive.Import(record with { Totals = replay.Totals }, replay.FinalGame);
                 Console.Out.WriteLine($"{path} imported as run {id.ToString(CultureInfo.InvariantCulture)}: it {replay.Line}.");
                 return 0;
             }, create: true);

@@ -128,6 +128,13 @@ public sealed class RunArchive : IDisposable
                 Actions = [],
             };
         }
+        using (var command = _connection.CreateCommand())
+        {
+            command.CommandText = "SELECT state FROM snapshots WHERE run_id = $id";
+            command.Parameters.AddWithValue("$id", id);
+            if (command.ExecuteScalar() is string snapshot)
+                record = record with { FinalGame = GameDigest.Of(snapshot) };
+        }
         var actions = new List<RecordedAction>();
         using (var command = _connection.CreateCommand())
         {
@@ -148,7 +155,7 @@ public sealed class RunArchive : IDisposable
     }
 
     /// <summary>Keeps a verified run from a file as a run of its own, listed but never resumed; returns its number.</summary>
-    public long Import(RunRecord record)
+    public long Import(RunRecord record, string finalGame)
     {
         if (_connection is null)
             throw new InvalidOperationException("the archive has no database to import into");
@@ -194,6 +201,15 @@ public sealed class RunArchive : IDisposable
                 insert.Parameters["$ms"].Value = ms;
                 insert.ExecuteNonQuery();
             }
+        }
+        using (var insert = _connection.CreateCommand())
+        {
+            insert.Transaction = transaction;
+            insert.CommandText = "INSERT INTO snapshots (run_id, seq, state) VALUES ($run, $seq, $state)";
+            insert.Parameters.AddWithValue("$run", id);
+            insert.Parameters.AddWithValue("$seq", record.Actions.Count);
+            insert.Parameters.AddWithValue("$state", finalGame);
+            insert.ExecuteNonQuery();
         }
         transaction.Commit();
         return id;

@@ -18,6 +18,7 @@ namespace DiceDelve.History;
 /// outcome won
 /// rolls 57
 /// totals 5 12 4 9 203
+/// game 3f2a0c...(32 hexadecimal digits)
 /// actions 412
 /// N g0 t0
 /// F 3 1 4 g0 t900
@@ -54,6 +55,8 @@ public static class RunFile
             text.Append("rolls ").Append(N(rolls)).Append('\n');
         if (record.Totals is { } t)
             text.Append("totals ").Append(N(t.Dice)).Append(' ').Append(N(t.Faces)).Append(' ').Append(N(t.Bonuses)).Append(' ').Append(N(t.Kills)).Append(' ').Append(N(t.Gems)).Append('\n');
+        if (record.FinalGame is { } game)
+            text.Append("game ").Append(game).Append('\n');
         text.Append("actions ").Append(N(record.Actions.Count)).Append('\n');
         foreach (var (action, gems, ms) in record.Actions)
         {
@@ -122,7 +125,7 @@ public static class RunFile
             throw Fault(1, $"this is not a run file (its first line is not \"{Header}\")");
         int? seed = null, rules = null, rolls = null, outcome = null, count = null;
         var daily = false;
-        string? started = null, ended = null;
+        string? started = null, ended = null, game = null;
         RunTotals? totals = null;
         while (count is null)
         {
@@ -166,6 +169,9 @@ public static class RunFile
                         Number(at, "dice", parts[0], 2, Dice.DiceSet.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
                         Number(at, "bonuses", parts[2], 0, int.MaxValue), Number(at, "kills", parts[3], 0, int.MaxValue), Number(at, "gems", parts[4], 0, int.MaxValue));
                     break;
+                case "game":
+                    game = value.Length == 32 && value.All(char.IsAsciiHexDigitLower) ? value : throw Fault(at, "the game's digest is not 32 hexadecimal digits");
+                    break;
                 case "actions":
                     count = Number(at, "actions", value, 1, MaxActions);
                     break;
@@ -199,6 +205,7 @@ public static class RunFile
             StartedUtc = started,
             EndedUtc = ended,
             Totals = totals,
+            FinalGame = game,
             Actions = actions,
         };
     }

@@ -27,5 +27,8 @@ public sealed record RunRecord
     /// <summary>The totals its last action left; null for a run kept before they were.</summary>
     public RunTotals? Totals { get; init; }
 
+    /// <summary>The digest of the game its last action left (<see cref="GameDigest"/>); null when none was kept.</summary>
+    public string? FinalGame { get; init; }
+
     public required IReadOnlyList<RecordedAction> Actions { get; init; }
 }

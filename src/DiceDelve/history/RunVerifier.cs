@@ -112,10 +112,13 @@ public static class RunVerifier
             return Fail(run, $"the record says the run was won in {N(record.Rolls ?? 0)} rolls; the replay wins it in {N(state.Turn)}");
         if (record.Totals is { } claimed && claimed != totals)
             return Fail(run, $"the record ends with {Totals(claimed)}; the replay with {Totals(totals)}");
+        var final = GameStateCodec.Write(state);
+        if (record.FinalGame is { } digest && digest != GameDigest.Of(final))
+            return Fail(run, $"the game after the last action differs from the one the run was kept with ({N(state.Gold)} gold, {N(state.Scrolls)} scrolls, {N(state.Crystals)} crystals in the replay)");
         var line = won
             ? $"verified: won in {N(state.Turn)} rolls on seed {N(record.Seed)}, {N(record.Actions.Count)} actions reproduced"
             : $"verified: {N(state.Turn)} rolls on seed {N(record.Seed)}, not won, {N(record.Actions.Count)} actions reproduced";
-        return new ReplayResult(true, line, totals, state.Won, state.Turn);
+        return new ReplayResult(true, line, totals, state.Won, state.Turn, final);
     }
 
     public static string Totals(RunTotals t) =>

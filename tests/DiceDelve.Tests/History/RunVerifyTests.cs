@@ -66,6 +66,7 @@ public sealed class RunVerifyTests
         { "another seed", "action" },
         { "not won claimed", "wins the run" },
         { "actions cut short", "the record says the run was won" },
+        { "final game of another run", "differs from the one the run was kept with" },
     };
 
     [Theory]
@@ -85,6 +86,7 @@ public sealed class RunVerifyTests
             "one more kill claimed" => record with { Totals = record.Totals!.Value with { Kills = record.Totals.Value.Kills + 1 } },
             "another seed" => record with { Seed = record.Seed + 1 },
             "not won claimed" => record with { Outcome = RunSchema.Left, Rolls = null },
+            "final game of another run" => record with { FinalGame = GameDigest.Of("{}") },
             _ => record with { Actions = actions.Take(actions.Count / 2).ToList() },
         };
 
