@@ -205,6 +205,7 @@ public sealed class GameRun
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
+        registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

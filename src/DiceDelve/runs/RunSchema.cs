@@ -60,7 +60,7 @@ public static class RunSchema
             dice = (SELECT json_array_length(s.state, '$.dice') FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state)),
             gems = (SELECT json_extract(s.state, '$.gems') FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state)),
             kills = (SELECT count(*) FROM actions a WHERE a.run_id = runs.id AND a.kind = 4);
-        CREATE INDEX runs_by_outcome ON runs (outcome, id);
+        CREATE INDEX runs_history ON runs (imported, outcome, id, rolls, daily, seed);
         """,
     ];
 
