@@ -13,7 +13,7 @@ internal readonly struct ChartRaster(Chart chart, Vector2 box) : IRaster
 {
     private const float Stroke = 4;
     private const float GuideStroke = 1.5f;
-    private const float Dot = 6;
+    private const float Dot = 14;
 
     public (SKBitmap Bitmap, float Scale) Rasterize(float scale)
     {
@@ -36,7 +36,8 @@ internal readonly struct ChartRaster(Chart chart, Vector2 box) : IRaster
 
     private void DrawGuides(SKCanvas canvas)
     {
-        if (chart.Guides <= 0)
+        // An empty chart leaves room for whatever its screen says in its place.
+        if (chart.Guides <= 0 || chart.Values.Count == 0)
             return;
         using var paint = new SKPaint { IsAntialias = true, Color = Ink(chart.GuideColor), StrokeWidth = GuideStroke, Style = SKPaintStyle.Stroke };
         for (var i = 0; i <= chart.Guides; i++)

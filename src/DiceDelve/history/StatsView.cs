@@ -104,8 +104,8 @@ public sealed class StatsView
             .Append(english ? "   Won: " : "   Gagnées : ").Append(N(f.Won)).Append('\n');
         if (f.Best is { } best)
         {
-            text.Append(english ? "Best: <b>" : "Meilleure : <b>").Append(N(best)).Append(english ? " rolls</b>" : " lancers</b>")
-                .Append(english ? "   Median: " : "   Médiane : ").Append(Decimal(f.Median!.Value, english))
+            text.Append(english ? "Best: <b>" : "Meilleure : <b>").Append(N(best)).Append(english ? " rolls</b>\n" : " lancers</b>\n")
+                .Append(english ? "Median: " : "Médiane : ").Append(Decimal(f.Median!.Value, english))
                 .Append(english ? "   Mean: " : "   Moyenne : ").Append(Decimal(f.Mean!.Value, english));
         }
         return text.ToString();
