@@ -159,7 +159,7 @@ public sealed class GameRun
         State.Actions++;
         Recording?.Invoke(action);
         var now = Ui.Clock.Now;
-        var pauseMs = (int)Math.Clamp((now - _lastActionAt) * 1000, 0, MaxPauseMs);
+        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, MaxPauseMs);
         _lastActionAt = now;
         Store?.Append(State, action, Daily, pauseMs);
         Recorded?.Invoke(action);
