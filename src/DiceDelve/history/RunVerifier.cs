@@ -108,8 +108,9 @@ public static class RunVerifier
         var won = record.Outcome == RunSchema.Won;
         if (won != state.Won)
             return Fail(run, won ? $"the record says the run was won; the replay ends at {N(state.nbrGemmeActuel)} gems after {N(state.Turn)} rolls" : "the replay wins the run, which the record says was not won");
-        if (won && record.Rolls != state.Turn)
-            return Fail(run, $"the record says the run was won in {N(record.Rolls ?? 0)} rolls; the replay wins it in {N(state.Turn)}");
+        // Runs kept before their rolls were have none to compare.
+        if (won && record.Rolls is { } rolls && rolls != state.Turn)
+            return Fail(run, $"the record says the run was won in {N(rolls)} rolls; the replay wins it in {N(state.Turn)}");
         if (record.Totals is { } claimed && claimed != totals)
             return Fail(run, $"the record ends with {Totals(claimed)}; the replay with {Totals(totals)}");
         var final = GameStateCodec.Write(state);

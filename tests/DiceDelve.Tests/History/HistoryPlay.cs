@@ -57,6 +57,16 @@ internal static class HistoryPlay
         Assert.True(game.Run.Gems.Won, "the planner did not win in 2000 rolls");
     }
 
+    /// <summary>A folder holding one run won by the planner, with kills, undos and dice built.</summary>
+    public static readonly Lazy<string> WonFolder = new(() =>
+    {
+        var folder = RunPlay.NewFolder();
+        var game = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: Simulator.FrameSeconds);
+        PlayToVictory(game, 4);
+        game.Run.Close();
+        return folder;
+    });
+
     /// <summary>The record of run <paramref name="id"/> of that folder.</summary>
     public static RunRecord Record(string folder, long id)
     {

@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
@@ -12,14 +11,7 @@ namespace DiceDelve.Tests.History;
 /// </summary>
 public sealed class RunVerifyTests
 {
-    private static readonly Lazy<(string Folder, RunRecord Won)> WonRun = new(() =>
-    {
-        var folder = RunPlay.NewFolder();
-        var game = new DiceDelve.Hosting.HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: DiceDelve.Sim.Simulator.FrameSeconds);
-        HistoryPlay.PlayToVictory(game, 4);
-        game.Run.Close();
-        return (folder, HistoryPlay.Record(folder, 1));
-    });
+    private static readonly Lazy<(string Folder, RunRecord Won)> WonRun = new(() => (HistoryPlay.WonFolder.Value, HistoryPlay.Record(HistoryPlay.WonFolder.Value, 1)));
 
     [Fact]
     public void AWonRunIsReproducedToItsLastRollAndTotals()
