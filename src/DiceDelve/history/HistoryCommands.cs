@@ -16,6 +16,7 @@ public static class HistoryCommands
         yield return Verify();
         yield return Export();
         yield return Import();
+        yield return Replay();
     }
 
     private static Option<string?> DataOption() => new("--data") { Description = "The folder whose runs database to read, instead of the user's data folder." };
@@ -121,6 +122,38 @@ public static class HistoryCommands
                 return 0;
             }, create: true);
         });
+        return command;
+    }
+
+    private static Command Replay()
+    {
+        var data = DataOption();
+        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file." };
+        var speed = new Option<int>("--speed") { Description = "1, 2 or 4: how much faster than it was played.", DefaultValueFactory = _ => 1 };
+        speed.AcceptOnlyFromAmong("1", "2", "4");
+        var settings = new Option<string?>("--settings") { Description = "The settings file whose language the replay speaks; it is only read." };
+        var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
+        var state = new Option<string?>("--state-file") { Description = "Write what the screen shows into this JSON file whenever it changes: for tests and tools." };
+        var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, Escape closes. Nothing is kept.")
+        {
+            what, data, speed, settings, font, state,
+        };
+        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        {
+            var name = result.GetValue(what)!;
+            RunRecord? record;
+            try
+            {
+                record = Find(archive, name);
+            }
+            catch (InvalidDataException e)
+            {
+                return Refuse($"{name} is refused: {e.Message}.");
+            }
+            if (record is null)
+                return Refuse($"There is no run {name} in the history and no file of that name.");
+            return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
+        }));
         return command;
     }
 

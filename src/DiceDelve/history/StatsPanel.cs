@@ -17,6 +17,16 @@ public sealed class StatsPanel : Component
     public const string BackGroundStats = "BackGroundStats";
     public const string ButtonStatsParam = "ButtonStatsParam";
     public const string ButtonFermerStats = "ButtonFermerStats";
+    public const string ChartRecent = "ChartRecent";
+    public const string ChartSpread = "ChartSpread";
+
+    /// <summary>The panel's elements, which every screen holds.</summary>
+    public static readonly string[] Elements =
+    [
+        BackGroundStats, ButtonStatsParam, ButtonFermerStats, ChartRecent, ChartSpread, "TextStatsTitle", "TextStatsFigures",
+        "TextStatsRecent", "TextStatsSpread", "TextStatsEmpty", "TextStatsDaily", "TextRecentHigh", "TextRecentLow", "TextSpreadMost",
+        "TextSpreadFrom", "TextSpreadTo", "TextFermerStats",
+    ];
 
     private readonly GameRun _run;
     private System.Numerics.Vector3 _restingPlace;
@@ -80,8 +90,8 @@ public sealed class StatsPanel : Component
         Write(screen, "TextSpreadFrom", view.SpreadFromText);
         Write(screen, "TextSpreadTo", view.SpreadToText);
         Write(screen, "TextFermerStats", _run.Traduction.Lang != 0 ? "Close" : "Fermer");
-        screen.Require("ChartRecent").Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);
-        screen.Require("ChartSpread").Require<Chart>().Show(view.Spread, 0, view.SpreadHigh);
+        screen.Require(ChartRecent).Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);
+        screen.Require(ChartSpread).Require<Chart>().Show(view.Spread, 0, view.SpreadHigh);
     }
 
     /// <summary>The figures of the runs database in that folder; none without one. Runs on a worker.</summary>
