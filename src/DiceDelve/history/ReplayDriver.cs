@@ -8,7 +8,8 @@ namespace DiceDelve.History;
 /// Plays a run's record again on a game, at the pace it was played (its pauses, divided by the
 /// speed), one step per frame: before each of the player's actions a pointer travels to what was
 /// clicked, or carries the face from the shop to the slot it was dropped on, and the action is
-/// made through the game's own operations; evaluations and strike ends are the game's own, and a
+/// made through the game's own operations (while a roll or a strike runs, at the pace of the record
+/// with the pointer jumping, so as to come before its end); evaluations and strike ends are the game's own, and a
 /// roll that the record ends after a running strike waits for that strike, as in
 /// <see cref="RunVerifier"/>. The game must keep nothing (no runs database, settings in memory):
 /// watching never changes a run or a score. Paused, it makes no new action; a roll or a strike
@@ -95,16 +96,20 @@ public sealed class ReplayDriver
             _readyAt = now;
             return;
         }
+        // While a roll or a strike runs, what the player did before its end is made at the pace it
+        // was made, with the pointer jumping, so that it still comes before that end.
+        var hurried = _run.Dice.RollInProgress || _run.DungeonState.Striking;
         if (!_pointing)
         {
-            var pause = Math.Clamp(_record.Actions[_next].PauseMs / 1000.0, ShortestPauseSeconds, LongestPauseSeconds) / Speed;
+            var recorded = _record.Actions[_next].PauseMs / 1000.0;
+            var pause = (hurried ? Math.Min(recorded * 0.8, LongestPauseSeconds) : Math.Clamp(recorded, ShortestPauseSeconds, LongestPauseSeconds)) / Speed;
             if (now < Math.Max(_readyAt + pause, RollMoment(want)))
                 return;
             (_start, _target) = PointerPath(want);
             _pointerFrom = now;
             _pointing = true;
         }
-        var t = Math.Clamp((now - _pointerFrom) * Speed / PointerSeconds, 0, 1);
+        var t = hurried ? 1 : Math.Clamp((now - _pointerFrom) * Speed / PointerSeconds, 0, 1);
         Pointer = Vector3.Lerp(_start, _target, (float)(1 - ((1 - t) * (1 - t))));
         if (t < 1)
             return;
@@ -133,7 +138,8 @@ public sealed class ReplayDriver
             if (kind == RunActionKind.Strike)
                 break;
         }
-        return strikeEnd - (Dice.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.1;
+        // Settling a little after the strike's end is enough: in one frame the strike ends before the roll is evaluated.
+        return strikeEnd - (Dice.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.02;
     }
 
     /// <summary>Where the pointer starts and ends for an action: from where it is to what is clicked; for a face, from its shop box to the slot.</summary>
