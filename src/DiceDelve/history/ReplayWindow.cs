@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Input;
@@ -52,6 +53,8 @@ public static class ReplayWindow
                 host.RequestClose();
         };
         var told = false;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
         try
         {
             host.RunLoop(_ =>
@@ -73,6 +76,12 @@ public static class ReplayWindow
             host.Dispose();
         }
         return driver.Divergence is null ? 0 : HistoryCommands.Refused;
+
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            host.RequestClose();
+        }
     }
 
     /// <summary>The language of the player's settings, read and never written; French when there are none.</summary>
