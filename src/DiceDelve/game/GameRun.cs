@@ -78,6 +78,9 @@ public sealed class GameRun
     /// <summary>A seed asked for on the command line while a run was saved: the player is asked before it replaces the run.</summary>
     public int? PendingSeed { get; set; }
 
+    /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
+    public Action<long>? WatchReplay { get; set; }
+
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
 

@@ -132,11 +132,13 @@ public static class HistoryCommands
         var speed = new Option<int>("--speed") { Description = "1, 2 or 4: how much faster than it was played.", DefaultValueFactory = _ => 1 };
         speed.AcceptOnlyFromAmong("1", "2", "4");
         var settings = new Option<string?>("--settings") { Description = "The settings file whose language the replay speaks; it is only read." };
+        var lang = new Option<int?>("--lang") { Description = "The language of the replay, 0 French or 1 English, instead of the settings' language." };
+        lang.AcceptOnlyFromAmong("0", "1");
         var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows into this JSON file whenever it changes: for tests and tools." };
         var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, Escape closes. Nothing is kept.")
         {
-            what, data, speed, settings, font, state,
+            what, data, speed, settings, lang, font, state,
         };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
@@ -152,7 +154,7 @@ public static class HistoryCommands
             }
             if (record is null)
                 return Refuse($"There is no run {name} in the history and no file of that name.");
-            return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
+            return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;
     }

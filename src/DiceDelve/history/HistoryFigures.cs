@@ -13,9 +13,10 @@ public sealed class HistoryFigures
     /// <summary>The width of one bar of the histogram, in rolls.</summary>
     public const int BinRolls = 5;
 
-    private HistoryFigures(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest)
+    private HistoryFigures(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun)
     {
         Played = played;
+        BestRun = bestRun;
         Won = wonInOrder.Length;
         DailyBest = dailyBest;
         Recent = wonInOrder.AsSpan(Math.Max(0, wonInOrder.Length - RecentCount)).ToArray();
@@ -59,7 +60,10 @@ public sealed class HistoryFigures
 
     public int HistogramStart { get; }
 
-    /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played, the daily bests.</summary>
-    public static HistoryFigures Of(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest) =>
-        new(played, wonInOrder, dailyBest);
+    /// <summary>The number of the run won in the fewest rolls, the first of them on a tie; null when none was won.</summary>
+    public long? BestRun { get; }
+
+    /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played, the daily bests, the best run.</summary>
+    public static HistoryFigures Of(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun = null) =>
+        new(played, wonInOrder, dailyBest, bestRun);
 }

@@ -18,13 +18,13 @@ namespace DiceDelve.History;
 /// </summary>
 public static class ReplayWindow
 {
-    public static int Play(RunRecord record, string name, int speed, string? settingsFile, string? fontFile, string? stateFile)
+    public static int Play(RunRecord record, string name, int speed, int? lang, string? settingsFile, string? fontFile, string? stateFile)
     {
         var log = new ConsoleLog("DiceDelve");
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);
-        settings.SetInt(SettingsKeys.Lang, PlayersLanguage(settingsFile, log));
+        settings.SetInt(SettingsKeys.Lang, lang ?? PlayersLanguage(settingsFile, log));
         GameWindow window;
         try
         {

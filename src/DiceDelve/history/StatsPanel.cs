@@ -19,17 +19,22 @@ public sealed class StatsPanel : Component
     public const string ButtonFermerStats = "ButtonFermerStats";
     public const string ChartRecent = "ChartRecent";
     public const string ChartSpread = "ChartSpread";
+    public const string ButtonReplayStats = "ButtonReplayStats";
 
     /// <summary>The panel's elements, which every screen holds.</summary>
     public static readonly string[] Elements =
     [
-        BackGroundStats, ButtonStatsParam, ButtonFermerStats, ChartRecent, ChartSpread, "TextStatsTitle", "TextStatsFigures",
+        BackGroundStats, ButtonStatsParam, ButtonFermerStats, ButtonReplayStats, "TextReplayStats", ChartRecent, ChartSpread, "TextStatsTitle", "TextStatsFigures",
         "TextStatsRecent", "TextStatsSpread", "TextStatsEmpty", "TextStatsDaily", "TextRecentHigh", "TextRecentLow", "TextSpreadMost",
         "TextSpreadFrom", "TextSpreadTo", "TextFermerStats",
     ];
 
     private readonly GameRun _run;
     private System.Numerics.Vector3 _restingPlace;
+
+    /// <summary>Kept from the start: the button is switched off while there is no run to watch, and an element switched off is not found by name.</summary>
+    private Element? _replayButton;
+    private TextLabel? _replayText;
 
     /// <summary>The figures a worker has read, or the fault it met, waiting for the main thread.</summary>
     private volatile Reading? _arrived;
@@ -50,6 +55,16 @@ public sealed class StatsPanel : Component
         var screen = _run.Ui.Screen;
         screen.Require(ButtonStatsParam).Require<Button>().AddListener(Open);
         screen.Require(ButtonFermerStats).Require<Button>().AddListener(Close);
+        _replayButton = screen.Require(ButtonReplayStats);
+        _replayText = screen.Require("TextReplayStats").Require<TextLabel>();
+        _replayButton.Require<Button>().AddListener(WatchBest);
+    }
+
+    /// <summary>The replay button: the best run plays again in a window of its own, and the game goes on here untouched.</summary>
+    public void WatchBest()
+    {
+        if (Shown?.BestRun is { } run)
+            _run.WatchReplay?.Invoke(run);
     }
 
     /// <summary>Shows the panel at once, with what it showed last, and asks a worker for the figures as they are now.</summary>
@@ -90,6 +105,8 @@ public sealed class StatsPanel : Component
         Write(screen, "TextSpreadFrom", view.SpreadFromText);
         Write(screen, "TextSpreadTo", view.SpreadToText);
         Write(screen, "TextFermerStats", _run.Traduction.Lang != 0 ? "Close" : "Fermer");
+        _replayText!.Text = view.WatchBest;
+        _replayButton!.SetActive(view.BestRun is not null && _run.WatchReplay is not null);
         screen.Require(ChartRecent).Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);
         screen.Require(ChartSpread).Require<Chart>().Show(view.Spread, 0, view.SpreadHigh);
     }

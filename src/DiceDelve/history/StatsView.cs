@@ -30,6 +30,11 @@ public sealed class StatsView
 
     public string Daily { get; private init; } = "";
 
+    /// <summary>The run the panel's replay button plays: the best won; null when none was won.</summary>
+    public long? BestRun { get; private init; }
+
+    public string WatchBest { get; private init; } = "";
+
     public float[] Recent { get; private init; } = [];
 
     public float RecentLow { get; private init; }
@@ -84,6 +89,8 @@ public sealed class StatsView
                 ? "No win yet.\nWin a run, and here you will see your rolls to win over your last 50 wins, and how all your wins spread."
                 : "Pas encore de victoire.\nGagnez une partie, et vous verrez ici vos lancers pour gagner sur vos 50 dernières victoires, et leur répartition.",
             Daily = DailyText(f, english),
+            BestRun = f.BestRun,
+            WatchBest = english ? "Watch the best run" : "Revoir la meilleure partie",
             Recent = recent,
             RecentLow = low,
             RecentHigh = high,

@@ -84,6 +84,30 @@ public sealed class StatsPanelTests
     }
 
     [Fact]
+    public void TheReplayButtonAsksForTheBestRunAndShowsOnlyWhenThereIsOne()
+    {
+        var folder = ThreeRuns.Value;
+        using var archive = RunArchive.Open(folder);
+        var best = archive.List().Where(r => r.Outcome == RunSchema.Won).MinBy(r => r.Rolls)!.Id;
+        var game = Open(folder, 1);
+        var asked = new List<long>();
+        game.Run.WatchReplay = asked.Add;
+        var empty = Open(RunPlay.NewFolder(), 1);
+        empty.Run.WatchReplay = asked.Add;
+
+        game.Key(Key.S);
+        game.Frame();
+        game.Click(StatsPanel.ButtonReplayStats);
+        empty.Key(Key.S);
+        empty.Frame();
+
+        Assert.Equal([best], asked);
+        Assert.Equal("Watch the best run", game.Text("TextReplayStats"));
+        Assert.Null(empty.Screen.Find(StatsPanel.ButtonReplayStats));
+        Assert.True(IsOver(game));
+    }
+
+    [Fact]
     public void SAndEscapeCloseThePanelAndTheRunAndScoresAreAsTheyWere()
     {
         var folder = ThreeRuns.Value;
