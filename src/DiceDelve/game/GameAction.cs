@@ -10,4 +10,5 @@ public enum GameAction
     Help,
     Sound,
     Undo,
+    Stats,
 }

@@ -20,6 +20,7 @@ public sealed class KeyBindings
         (GameAction.Help, "Key Help", Key.H, "Shop help", "Aide de la boutique"),
         (GameAction.Sound, "Key Sound", Key.M, "Sound on or off", "Son ou silence"),
         (GameAction.Undo, "Key Undo", Key.Z, "Undo (with Ctrl)", "Annuler (avec Ctrl)"),
+        (GameAction.Stats, "Key Stats", Key.S, "Statistics", "Statistiques"),
     ];
 
     private readonly GameRun _run;

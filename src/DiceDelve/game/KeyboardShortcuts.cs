@@ -133,6 +133,12 @@ public sealed class KeyboardShortcuts
             case GameAction.Undo when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
                 Press(Names.ButtonUndo);
                 break;
+            case GameAction.Stats when IsOpen(History.StatsPanel.BackGroundStats):
+                Press(History.StatsPanel.ButtonFermerStats);
+                break;
+            case GameAction.Stats when !AnyPanelOpen() || IsOpen(Names.BackGroundParam):
+                _run.Ui.Screen.Require(History.StatsPanel.BackGroundStats).Require<History.StatsPanel>().Open();
+                break;
         }
     }
 
@@ -172,7 +178,9 @@ public sealed class KeyboardShortcuts
             Press(KeyList.CloseButton);
             return true;
         }
-        if (IsOpen(Names.BackGroundHelp))
+        if (IsOpen(History.StatsPanel.BackGroundStats))
+            Press(History.StatsPanel.ButtonFermerStats);
+        else if (IsOpen(Names.BackGroundHelp))
             Press(Names.ButtonFermerHelp);
         else if (IsOpen(Names.BackGroundParam))
             Press(_run.Param.NonClicable == 0 && ScoresShown() ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
@@ -196,7 +204,7 @@ public sealed class KeyboardShortcuts
 
     private bool AnyPanelOpen() =>
         IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
-        || IsOpen(RunSeeds.BackGroundNewRun) || IsOpen(KeyList.Panel);
+        || IsOpen(RunSeeds.BackGroundNewRun) || IsOpen(KeyList.Panel) || IsOpen(History.StatsPanel.BackGroundStats);
 
     /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
     private bool IsOpen(string panel)
