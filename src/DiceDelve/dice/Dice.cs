@@ -15,12 +15,14 @@ public sealed class Dice : Component
     public const int PictureCount = 20;
 
     private readonly GameRun _run;
+    private readonly FaceSet _faces;
     private volatile int _actualFace;
 
-    public Dice(GameRun run, Picture?[] faceDe)
+    public Dice(GameRun run, FaceSet faces)
     {
         _run = run;
-        FaceDe = faceDe;
+        _faces = faces;
+        FaceDe = faces.Shown;
     }
 
     /// <summary>The die's face slots; entry k shows face k once it has been shown.</summary>
@@ -45,7 +47,7 @@ public sealed class Dice : Component
     /// <summary>Index of the face whose picture the face image last received.</summary>
     public int oldFace;
 
-    /// <summary>The face pictures; entries 0 to 12 follow the face kinds.</summary>
+    /// <summary>The face pictures in use, plain or high-contrast; entries 0 to 12 follow the face kinds.</summary>
     public readonly Picture?[] FaceDe;
 
     /// <summary>Under a storm for its next evaluated roll.</summary>
@@ -74,6 +76,8 @@ public sealed class Dice : Component
 
     public override void Update()
     {
+        if (_faces.Follow(_run.Preferences.HighContrast))
+            ShowAllFaces();
         ChangeFace();
         if (indice != 0)
             return;
@@ -115,6 +119,19 @@ public sealed class Dice : Component
         var kind = FaceKinds.IndexOf(facetoshow);
         if (kind >= 0)
             slot.Child(0).Require<Image>().Picture = FaceDe[kind];
+    }
+
+    /// <summary>Draws the face the die stands on and those of its slots again, from the set now in use.</summary>
+    private void ShowAllFaces()
+    {
+        if (Face.Count == 0)
+            return;
+        ShowCurrentFace();
+        for (var k = 0; k < Face.Count && k < FacesPerDie; k++)
+        {
+            if (PreviewGameObject[k] is not null)
+                GenPreviewFace(k, Face[k]);
+        }
     }
 
     /// <summary>Draws the face the die stands on when its index changed since the last drawing.</summary>

@@ -2,7 +2,7 @@ namespace DiceDelve.Game;
 
 /// <summary>
 /// The player's choices of the settings panel, kept in the settings store: faster animations,
-/// reduced motion and silence. Fast animations halve every tween and the roll; reduced motion
+/// reduced motion, high contrast and silence. Fast animations halve every tween and the roll; reduced motion
 /// ends every tween at the next frame and stills what moves on its own, while the roll keeps
 /// its timing. Both are off by default.
 /// </summary>
@@ -37,6 +37,9 @@ public sealed class Preferences
     }
 
     public bool ReducedMotion => _run.Ui.Settings.GetInt(SettingsKeys.ReducedMotion) != 0;
+
+    /// <summary>Whether the dice, their slots and the face shop show the high-contrast faces; they follow it at their next frame.</summary>
+    public bool HighContrast => _run.Ui.Settings.GetInt(SettingsKeys.HighContrast) != 0;
 
     public bool IsOn(string key) => _run.Ui.Settings.GetInt(key) != 0;
 

@@ -13,6 +13,9 @@ public static class SettingsKeys
     /// <summary>1: nothing bobs, tumbles, slides or shakes; panels and results appear at once. The roll keeps its timing.</summary>
     public const string ReducedMotion = "ReducedMotion";
 
+    /// <summary>1: the dice, their slots and the face shop show the high-contrast faces, each kind its own shape.</summary>
+    public const string HighContrast = "HighContrast";
+
     /// <summary>The size of every label's text in percent of the layout's: 100, 125 or 150; absent or anything else, 100.</summary>
     public const string TextSize = "TextSize";
 

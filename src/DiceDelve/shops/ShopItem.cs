@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
@@ -6,15 +7,20 @@ namespace DiceDelve.Shops;
 /// <summary>One item box of a shop: which item it sells, drawn once whenever that changes.</summary>
 public sealed class ShopItem : Component
 {
-    public ShopItem(Shop shop, Picture?[] faceDe)
+    private readonly GameRun _run;
+    private readonly FaceSet _faces;
+
+    public ShopItem(GameRun run, Shop shop, FaceSet faces)
     {
+        _run = run;
         Shop = shop;
-        FaceDe = faceDe;
+        _faces = faces;
+        FaceDe = faces.Shown;
     }
 
     public Shop Shop { get; }
 
-    /// <summary>The picture of item k at entry k.</summary>
+    /// <summary>The picture of item k at entry k, from the set in use.</summary>
     public readonly Picture?[] FaceDe;
 
     /// <summary>The position of this box in the shop's list.</summary>
@@ -49,7 +55,16 @@ public sealed class ShopItem : Component
         Array.Copy(FaceDe, Shop.FaceDeStatic, Shop.FaceDeStatic.Length);
     }
 
-    public override void Update() => ChangeFace(-1);
+    public override void Update()
+    {
+        if (_faces.Follow(_run.Preferences.HighContrast))
+        {
+            // The help panel draws the shop's pictures too: it takes the set now in use.
+            Array.Copy(FaceDe, Shop.FaceDeStatic, Shop.FaceDeStatic.Length);
+            oldFace = -1;
+        }
+        ChangeFace(-1);
+    }
 
     public void ChangeFace(int theFace)
     {
