@@ -1,0 +1,134 @@
+using DiceDelve.Dice;
+using DiceDelve.Game;
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Sdl;
+using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Ui;
+using SkiaSharp;
+
+namespace DiceDelve.Tests.Access;
+
+/// <summary>High contrast: the dice, their slots and the face shop show faces told apart by shape, and the choice is kept.</summary>
+public sealed class HighContrastTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("dicedelve-contrast-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>Every face picture the dice, their slots, the face shop and its help show at this moment.</summary>
+    private static List<Picture?> ShownFaces(HeadlessGame game)
+    {
+        var shown = new List<Picture?>();
+        var dice = game.Run.Dice;
+        for (var d = 0; d < dice.DiceGameObject.Count; d++)
+        {
+            var die = dice.DieAt(d);
+            shown.Add(die.Element.Require<Image>().Picture);
+            foreach (var slot in die.PreviewGameObject)
+            {
+                if (slot is not null)
+                    shown.Add(slot.Child(0).Require<Image>().Picture);
+            }
+        }
+        foreach (var box in game.Run.FaceShop.GameObjects)
+            shown.Add(box.Child(0).Require<Image>().Picture);
+        shown.AddRange(game.Run.FaceShop.FaceDeStatic);
+        return shown;
+    }
+
+    private static void AssertAllFrom(HeadlessGame game, string prefix)
+    {
+        var shown = ShownFaces(game);
+        Assert.True(shown.Count > 20, $"Only {shown.Count} face pictures are shown.");
+        Assert.All(shown, picture => Assert.StartsWith(prefix, picture?.Name));
+    }
+
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void The_switch_changes_every_face_shown_and_back(string layout)
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1, screenFile: layout);
+        game.Frame();
+        Assert.Equal("High contrast", game.Text("TextHighContrast"));
+        AssertAllFrom(game, "face-");
+        var plain = game.Run.Dice.DieAt(0).FaceDe[..FaceKinds.Count];
+
+        game.Click("ButtonParam");
+        game.Click("ButtonHighContrast");
+        game.Frame();
+        Assert.Equal(1, game.Settings.GetInt(SettingsKeys.HighContrast));
+        Assert.Equal("toggle-on", game.Find("SwitchHighContrast").Require<Image>().Picture?.Name);
+        AssertAllFrom(game, "contrast-");
+        var contrast = game.Run.Dice.DieAt(0).FaceDe[..FaceKinds.Count];
+        // Each kind has its own picture in each set, and the sets share none.
+        Assert.Equal(FaceKinds.Count, plain.Concat(contrast).Distinct().Count(p => p is not null) / 2);
+        Assert.Empty(plain.Intersect(contrast));
+
+        game.Click("ButtonHighContrast");
+        game.Frame();
+        AssertAllFrom(game, "face-");
+    }
+
+    [Fact]
+    public void Faces_bought_and_rolled_in_high_contrast_keep_the_set_and_the_choice_holds_after_the_program_starts_again()
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, "{\"First\":1,\"SelectLangue\":1,\"lang\":0}");
+        var game = new HeadlessGame(settings: new FileSettingsStore(path, new MemoryLog()));
+        game.Frame();
+        Assert.Equal("Contraste élevé", game.Text("TextHighContrast"));
+        game.Click("ButtonParam");
+        game.Click("ButtonHighContrast");
+        game.Click("ButtonFermerParam");
+        game.AdvanceMilliseconds(600);
+        game.Run.Dice.DieAt(0).AddFace(FaceKinds.Storm, 2);
+        game.Click(Names.PanelDice);
+        game.AdvanceMilliseconds(1500);
+        AssertAllFrom(game, "contrast-");
+        Assert.Equal("contrast-storm", game.Run.Dice.DieAt(0).PreviewGameObject[2]!.Child(0).Require<Image>().Picture?.Name);
+
+        var again = new HeadlessGame(settings: new FileSettingsStore(path, new MemoryLog()));
+        again.Frame();
+        Assert.True(again.Run.Preferences.HighContrast);
+        Assert.Equal("toggle-on", again.Find("SwitchHighContrast").Require<Image>().Picture?.Name);
+        AssertAllFrom(again, "contrast-");
+    }
+
+    /// <summary>
+    /// Drawn small and reduced to what a glance sees (nothing, dark ink, coloured fill), every
+    /// two high-contrast faces differ over a clear part of their area: no two kinds rest on colour alone.
+    /// </summary>
+    [Fact]
+    public void Every_two_high_contrast_faces_differ_in_shape()
+    {
+        const int Side = 48;
+        var names = Enumerable.Range(0, FaceKinds.Count).Select(k => "contrast-" + FaceKinds.NameOf(k)).ToArray();
+        var masks = names.Select(name =>
+        {
+            using var picture = PictureRasterizer.Load(Path.Combine(GameAssets.PicturesFolder, name + ".svg"));
+            using var bitmap = PictureRasterizer.RasterizeSquare(picture, Side, SKAlphaType.Unpremul);
+            var mask = new byte[Side * Side];
+            for (var y = 0; y < Side; y++)
+            {
+                for (var x = 0; x < Side; x++)
+                {
+                    var c = bitmap.GetPixel(x, y);
+                    var luminance = (0.299 * c.Red) + (0.587 * c.Green) + (0.114 * c.Blue);
+                    mask[(y * Side) + x] = c.Alpha < 128 ? (byte)0 : luminance < 80 ? (byte)1 : (byte)2;
+                }
+            }
+            return mask;
+        }).ToArray();
+
+        for (var a = 0; a < masks.Length; a++)
+        {
+            for (var b = a + 1; b < masks.Length; b++)
+            {
+                var differing = masks[a].Zip(masks[b]).Count(pair => pair.First != pair.Second);
+                var share = differing / (double)(Side * Side);
+                Assert.True(share >= 0.06, $"{names[a]} and {names[b]} differ over {share:P1} of their area only.");
+            }
+        }
+    }
+}
