@@ -29,6 +29,7 @@ public static class FeedbackComponents
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("PadHints", _ => new PadHints(run));
+        registry.Register("ContrastFrame", a => new ContrastFrame(run, a.Picture("picture") ?? throw a.Fault("\"picture\" names the frame shown in high contrast.")));
         registry.Register("TextSizeSetting", _ => new Menus.TextSizeSetting(run));
         registry.Register("FirstRunGuide", _ => new Menus.FirstRunGuide(run));
         registry.Register("GuideButton", _ => new Menus.GuideButton(run));

@@ -44,6 +44,13 @@ public sealed class HighContrastTests : IDisposable
         Assert.All(shown, picture => Assert.StartsWith(prefix, picture?.Name));
     }
 
+    /// <summary>The pictures of the dice's and the face shop's frames.</summary>
+    private static string[] Frames(HeadlessGame game) =>
+    [
+        .. game.Run.Dice.DiceGameObject.Select(box => box.Require<Image>().Picture?.Name ?? "").Distinct(),
+        .. game.Run.FaceShop.GameObjects.Select(box => box.Require<Image>().Picture?.Name ?? "").Distinct(),
+    ];
+
     [Theory]
     [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
     public void The_switch_changes_every_face_shown_and_back(string layout)
@@ -52,6 +59,7 @@ public sealed class HighContrastTests : IDisposable
         game.Frame();
         Assert.Equal("High contrast", game.Text("TextHighContrast"));
         AssertAllFrom(game, "face-");
+        Assert.Equal(["die-frame", "button"], Frames(game));
         var plain = game.Run.Dice.DieAt(0).FaceDe[..FaceKinds.Count];
 
         game.Click("ButtonParam");
@@ -60,6 +68,7 @@ public sealed class HighContrastTests : IDisposable
         Assert.Equal(1, game.Settings.GetInt(SettingsKeys.HighContrast));
         Assert.Equal("toggle-on", game.Find("SwitchHighContrast").Require<Image>().Picture?.Name);
         AssertAllFrom(game, "contrast-");
+        Assert.Equal(["die-frame-contrast", "button-contrast"], Frames(game));
         var contrast = game.Run.Dice.DieAt(0).FaceDe[..FaceKinds.Count];
         // Each kind has its own picture in each set, and the sets share none.
         Assert.Equal(FaceKinds.Count, plain.Concat(contrast).Distinct().Count(p => p is not null) / 2);
@@ -68,6 +77,7 @@ public sealed class HighContrastTests : IDisposable
         game.Click("ButtonHighContrast");
         game.Frame();
         AssertAllFrom(game, "face-");
+        Assert.Equal(["die-frame", "button"], Frames(game));
     }
 
     [Fact]
