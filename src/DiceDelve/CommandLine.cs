@@ -12,6 +12,10 @@ public static class CommandLine
         var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
         var screen = new Option<string?>("--screen") { Description = "Another screen file to play, for whoever edits the layout." };
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows (counters, dice, open panels) into this JSON file whenever it changes: for tests and tools." };
+        CommandLineChecks.RequirePath(settings);
+        CommandLineChecks.RequirePath(font);
+        CommandLineChecks.RequirePath(screen);
+        CommandLineChecks.RequireWritablePath(state);
         var gameId = new Option<string>("--game-id") { Description = "The game's identifier at the advertising service: seven digits.", DefaultValueFactory = _ => GameOptions.DefaultGameId };
         gameId.Validators.Add(result =>
         {
@@ -39,7 +43,8 @@ public static class CommandLine
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(SettingsWriterCommand());
         root.Subcommands.Add(IconCommand());
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        return parsed.Errors.Count > 0 ? CommandLineChecks.Report(parsed) : parsed.Invoke();
     }
 
     private static Command SimulateCommand()
@@ -51,6 +56,9 @@ public static class CommandLine
         var threads = new Option<int>("--threads") { Description = "How many threads play at once.", DefaultValueFactory = _ => 1 };
         var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => Sim.SimulationOptions.DefaultRollLimit };
         var restart = new Option<bool>("--restart") { Description = "Play each thread's games in one run, restarting between games." };
+        CommandLineChecks.RequireRange(games, 1, CommandLineChecks.MaxGames);
+        CommandLineChecks.RequireRange(threads, 1);
+        CommandLineChecks.RequireRange(limit, 1);
         var command = new Command("simulate", "Play whole games on the headless host and print how many rolls they took to win.")
         {
             games, seed, strategy, threads, limit, restart,
@@ -68,6 +76,8 @@ public static class CommandLine
             };
             if (Sim.SimulatorProcess.WantsOwnProcess(options.ThreadsUsed))
                 return Sim.SimulatorProcess.RunAgain(options.ThreadsUsed);
+            if (options.ThreadsCapped() is { } capped)
+                Console.Error.WriteLine(capped);
             Console.WriteLine(Sim.Simulator.Run(options));
             return 0;
         });

@@ -23,15 +23,26 @@ public static class WindowGame
 {
     public const int ExitNoDisplay = 2;
     public const int ExitBadContent = 3;
+    public const int ExitAlreadyRunning = 4;
 
     public static int Play(PlayOptions options)
     {
         var log = new ConsoleLog("DiceDelve");
-        var settings = new FileSettingsStore(SettingsLocation.Resolve(options.SettingsFile), log);
+        var settingsPath = SettingsLocation.Resolve(options.SettingsFile);
+        using var oneCopy = OneCopy.Take(settingsPath);
+        if (oneCopy.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"DiceDelve is already running on the settings file {settingsPath}: play in its window, or close it first.");
+            return ExitAlreadyRunning;
+        }
+        var settings = new FileSettingsStore(settingsPath, log);
+        // The start-up writes the first run's settings; without a display or with a broken picture there was no run.
+        settings.HoldSaves();
         GameWindow window;
         try
         {
             window = Open(options, settings, log);
+            settings.ReleaseSaves();
         }
         catch (LayoutException e)
         {

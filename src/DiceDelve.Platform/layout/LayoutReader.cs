@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Xml;
 using System.Xml.Linq;
+using DiceDelve.Platform.Files;
 
 namespace DiceDelve.Platform.Layout;
 
@@ -15,6 +16,10 @@ public static class LayoutReader
     public static LayoutDocument Read(string path, ComponentRegistry registry)
     {
         var file = Path.GetFileName(path);
+        // A FIFO would hold the start for good, waiting for a writer.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing or FileKind.Unknown))
+            throw new LayoutException(file, 0, $"the screen file {Path.GetFullPath(path)} is {FileKinds.Describe(kind)}, not a regular file.");
         XDocument xml;
         try
         {
@@ -23,6 +28,10 @@ public static class LayoutReader
         catch (XmlException e)
         {
             throw new LayoutException(file, e.LineNumber, $"not a well-formed layout: {e.Message}");
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LayoutException(file, 0, $"there is no such file as {Path.GetFullPath(path)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

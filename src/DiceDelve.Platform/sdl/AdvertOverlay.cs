@@ -10,7 +10,7 @@ namespace DiceDelve.Platform.Sdl;
 /// from the service only when its game id or test mode changed, since the caption is built anew
 /// on every read.
 /// </summary>
-internal sealed class AdvertOverlay : IDisposable
+internal sealed class AdvertOverlay
 {
     private static readonly Color32 Panel = new(12, 14, 22, 248);
     private static readonly Color32 CloseFill = new(236, 236, 240, 255);
@@ -22,20 +22,23 @@ internal sealed class AdvertOverlay : IDisposable
     private readonly PlainLabel _title = new() { FontSize = 96, Bold = true, Wrap = false };
     private readonly PlainLabel _caption = new() { FontSize = 54, Color = new Color32(210, 214, 224, 255) };
     private readonly PlainLabel _close = new() { FontSize = 60, Bold = true, Wrap = false, Color = new Color32(20, 22, 30, 255) };
-    private readonly LabelEntry _titleEntry = new(null);
-    private readonly LabelEntry _captionEntry = new(null);
-    private readonly LabelEntry _closeEntry = new(null);
+    private readonly VisualPainter _painter;
+    private readonly QuadDrawer _quads;
+    private readonly ElementGeometry _geometry;
     private string? _gameId;
     private bool _testMode;
 
-    public AdvertOverlay(LocalAdvertService ads)
+    public AdvertOverlay(LocalAdvertService ads, VisualPainter painter, QuadDrawer quads, ElementGeometry geometry)
     {
         Ads = ads;
+        _painter = painter;
+        _quads = quads;
+        _geometry = geometry;
     }
 
     public LocalAdvertService Ads { get; }
 
-    public void Draw(SdlRenderer renderer)
+    public void Draw()
     {
         if (!ReferenceEquals(_gameId, Ads.GameId) || _testMode != Ads.TestMode || _title.Text.Length == 0)
         {
@@ -45,26 +48,18 @@ internal sealed class AdvertOverlay : IDisposable
             _caption.Text = Ads.Caption;
             _close.Text = Ads.CloseCaption;
         }
-        renderer.FillDesignRect(0, 0, renderer.DesignWidth, renderer.DesignHeight, Panel);
-        renderer.DrawLabel(_title, _titleEntry, TitleSize, renderer.WorldBox(TitleCentre, TitleSize));
-        renderer.DrawLabel(_caption, _captionEntry, CaptionSize, renderer.WorldBox(CaptionCentre, CaptionSize));
+        var width = _geometry.DesignWidth;
+        var height = _geometry.DesignHeight;
+        _quads.FillBox(_geometry.WorldBox(0, 0, width, height), 0, Panel, 1);
+        DrawText(_title, TitleCentre, TitleSize);
+        DrawText(_caption, CaptionCentre, CaptionSize);
         var closeSize = LocalAdvertService.CloseButtonSize;
         var closeCentre = LocalAdvertService.CloseButtonCentre;
-        renderer.DrawRoundedDesignBox(closeCentre, closeSize, 36, CloseFill, 1);
-        renderer.DrawLabel(_close, _closeEntry, closeSize, renderer.WorldBox(closeCentre, closeSize));
+        var closeBox = _geometry.WorldBox(closeCentre.X, closeCentre.Y, closeSize.X, closeSize.Y);
+        _quads.DrawRoundedBox(closeBox, MathF.Min(36, MathF.Min(closeSize.X, closeSize.Y) / 2), CloseFill, 1);
+        DrawText(_close, closeCentre, closeSize);
     }
 
-    public void ClearTextures()
-    {
-        _titleEntry.Textures.Clear();
-        _captionEntry.Textures.Clear();
-        _closeEntry.Textures.Clear();
-    }
-
-    public void Dispose()
-    {
-        _titleEntry.Dispose();
-        _captionEntry.Dispose();
-        _closeEntry.Dispose();
-    }
+    private void DrawText(IVisual label, Vector2 centre, Vector2 size) =>
+        _painter.DrawText(label.Look, size, _geometry.WorldBox(centre.X, centre.Y, size.X, size.Y));
 }

@@ -4,79 +4,55 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
-/// Everything the renderer reads from one element to draw it: where it is and what its image,
-/// label and gauge show. An element whose look is the same as in the last frame, at the same
+/// Everything the renderer reads from one element to draw it: where it is and the looks of its
+/// first visual components. An element whose look is the same as in the last frame, at the same
 /// place in the display list, draws the same pixels, so it needs no drawing again.
 /// </summary>
 internal record struct DrawnLook
 {
+    /// <summary>How many visual components of one element are recorded.</summary>
+    public const int Recorded = 3;
+
     public Element? Element;
     public DrawBox Box;
     public Vector2 Size;
     public float Brightness;
-
-    public Picture? Picture;
-    public Color32 ImageColor;
-    public float ImageCorner;
-    public float Slice;
-    public bool KeepAspect;
-
-    public int LabelVersion;
-    public Color32 LabelColor;
-    public float FontSize;
-    public TextAlign Align;
-    public bool Bold;
-    public bool Wrap;
-
-    public float Fraction;
-    public Color32 FillColor;
-    public Color32 BackColor;
-    public float SliderCorner;
+    public VisualLook First;
+    public VisualLook Second;
+    public VisualLook Third;
 
     /// <summary>
-    /// Non-zero, and new every frame, for an element with two components of one kind: only the
-    /// first of each is recorded, so such an element is drawn again in every frame.
+    /// Non-zero, and new every frame, for an element with more visual components than are
+    /// recorded: such an element is drawn again in every frame.
     /// </summary>
     public long Unrecorded;
 
     public static DrawnLook Of(Element element, DrawBox box, float brightness, long frame)
     {
         var look = new DrawnLook { Element = element, Box = box, Size = element.Size, Brightness = brightness };
-        bool image = false, label = false, slider = false;
-        var components = element.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Image x when !image:
-                    image = true;
-                    look.Picture = x.Picture;
-                    look.ImageColor = x.Color;
-                    look.ImageCorner = x.Corner;
-                    look.Slice = x.Slice;
-                    look.KeepAspect = x.KeepAspect;
-                    break;
-                case TextLabel x when !label:
-                    label = true;
-                    look.LabelVersion = x.Version;
-                    look.LabelColor = x.Color;
-                    look.FontSize = x.FontSize;
-                    look.Align = x.Align;
-                    look.Bold = x.Bold;
-                    look.Wrap = x.Wrap;
-                    break;
-                case Slider x when !slider:
-                    slider = true;
-                    look.Fraction = x.Fraction;
-                    look.FillColor = x.FillColor;
-                    look.BackColor = x.BackColor;
-                    look.SliderCorner = x.Corner;
-                    break;
-                case Image or TextLabel or Slider:
-                    look.Unrecorded = frame;
-                    break;
-            }
-        }
+        var visuals = element.Visuals;
+        if (visuals.Length > 0)
+            look.First = visuals[0].Look;
+        if (visuals.Length > 1)
+            look.Second = visuals[1].Look;
+        if (visuals.Length > 2)
+            look.Third = visuals[2].Look;
+        if (visuals.Length > Recorded)
+            look.Unrecorded = frame;
         return look;
     }
+
+    /// <summary>
+    /// Whether it draws what the other draws. Asked for every element of every frame, so by
+    /// reference (the generated equality copies both looks) and skipping the places no component fills.
+    /// </summary>
+    public readonly bool SameAs(in DrawnLook other) =>
+        ReferenceEquals(Element, other.Element)
+        && Box == other.Box
+        && Size == other.Size
+        && Brightness.Equals(other.Brightness)
+        && Unrecorded == other.Unrecorded
+        && First.SameAs(other.First)
+        && Second.SameAs(other.Second)
+        && Third.SameAs(other.Third);
 }

@@ -19,14 +19,6 @@ internal sealed class LabelEntry : IDisposable
     private bool _wrap;
     private Color32 _bakedColor;
 
-    public LabelEntry(TextLabel? owner)
-    {
-        Owner = owner;
-    }
-
-    /// <summary>The label of the screen this belongs to; null for the renderer's own texts.</summary>
-    public TextLabel? Owner { get; }
-
     public TextLayout? Layout { get; private set; }
 
     /// <summary>The text has no colours of its own, so it is rasterised white and tinted when drawn.</summary>
@@ -34,29 +26,30 @@ internal sealed class LabelEntry : IDisposable
 
     public TextureCache Textures { get; } = new(3);
 
-    public bool Matches(TextLabel label, Vector2 box) =>
+    public bool Matches(in VisualLook look, Vector2 box) =>
         Layout is not null
-        && _version == label.Version
+        && _version == look.TextVersion
         && _box == box
-        && _fontSize == label.FontSize
-        && _align == label.Align
-        && _bold == label.Bold
-        && _wrap == label.Wrap
-        && (Tinted || SameRgb(_bakedColor, label.Color));
+        && _fontSize == look.FontSize
+        && _align == look.Align
+        && _bold == look.Bold
+        && _wrap == look.Wrap
+        && (Tinted || SameRgb(_bakedColor, look.Color));
 
-    public void Rebuild(TextLabel label, Vector2 box, TextRasterizer text)
+    public void Rebuild(in VisualLook look, Vector2 box, TextRasterizer text)
     {
         Textures.Clear();
-        var runs = MarkupParser.Parse(label.Text, label.Rich, label.Bold);
+        var label = look.Label!;
+        var runs = MarkupParser.Parse(label.Text, label.Rich, look.Bold);
         Tinted = !MarkupParser.HasColours(runs);
-        Layout = text.Layout(runs, box.X, box.Y, label.FontSize, label.Align, label.Wrap);
-        _version = label.Version;
+        Layout = text.Layout(runs, box.X, box.Y, look.FontSize, look.Align, look.Wrap);
+        _version = look.TextVersion;
         _box = box;
-        _fontSize = label.FontSize;
-        _align = label.Align;
-        _bold = label.Bold;
-        _wrap = label.Wrap;
-        _bakedColor = label.Color;
+        _fontSize = look.FontSize;
+        _align = look.Align;
+        _bold = look.Bold;
+        _wrap = look.Wrap;
+        _bakedColor = look.Color;
     }
 
     public void Dispose() => Textures.Dispose();

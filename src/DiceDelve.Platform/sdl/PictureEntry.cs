@@ -1,4 +1,3 @@
-using DiceDelve.Platform.Ui;
 using SkiaSharp;
 
 namespace DiceDelve.Platform.Sdl;
@@ -6,16 +5,13 @@ namespace DiceDelve.Platform.Sdl;
 /// <summary>What the renderer keeps for one picture: its drawing, read once from its file, and its textures.</summary>
 internal sealed class PictureEntry : IDisposable
 {
-    public PictureEntry(Picture owner, SKPicture? recording)
+    public PictureEntry(SKPicture? recording)
     {
-        Owner = owner;
         Recording = recording;
         var area = recording?.CullRect ?? default;
         Width = area.Width;
         Height = area.Height;
     }
-
-    public Picture Owner { get; }
 
     /// <summary>The picture's drawing commands, replayed at each size it is rasterised at; null when the file could not be read, and the picture is then not drawn.</summary>
     public SKPicture? Recording { get; }

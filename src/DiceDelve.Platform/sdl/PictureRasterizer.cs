@@ -1,4 +1,5 @@
 using System.Xml;
+using DiceDelve.Platform.Files;
 using DiceDelve.Platform.Layout;
 using SkiaSharp;
 using Svg.Model.Services;
@@ -9,6 +10,14 @@ namespace DiceDelve.Platform.Sdl;
 /// <summary>Reads SVG files with Svg.Skia and draws them into bitmaps of a chosen size.</summary>
 public static class PictureRasterizer
 {
+    /// <summary>
+    /// The most a picture file may take. The game's pictures take a few kilobytes and some dozens
+    /// of elements; a valid file of 86 MB and 1.5 million shapes took a minute and 6.8 GB to draw.
+    /// </summary>
+    public const long MaxFileBytes = 4 << 20;
+
+    public const int MaxElements = 20_000;
+
     /// <summary>Reads an SVG file; null with the reason, file and line, when it cannot be drawn.</summary>
     public static SKPicture? TryLoad(string path, out string? error)
     {
@@ -79,6 +88,11 @@ public static class PictureRasterizer
     public static int Check(string path)
     {
         var file = Path.GetFileName(path);
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing or FileKind.Unknown))
+            throw new LayoutException(file, 0, $"the picture is {FileKinds.Describe(kind)}, not a regular file.");
+        if (kind == FileKind.Regular && new FileInfo(path).Length is var length and > MaxFileBytes)
+            throw new LayoutException(file, 0, $"the picture takes {length} bytes, more than the {MaxFileBytes} a picture may take.");
         XmlReader reader;
         try
         {
@@ -94,12 +108,17 @@ public static class PictureRasterizer
             var info = (IXmlLineInfo)reader;
             var rootLine = 0;
             var lastLine = 1;
+            var elements = 0;
             try
             {
                 while (reader.Read())
                 {
                     lastLine = info.LineNumber;
-                    if (rootLine != 0 || reader.NodeType != XmlNodeType.Element)
+                    if (reader.NodeType != XmlNodeType.Element)
+                        continue;
+                    if (++elements > MaxElements)
+                        throw new LayoutException(file, lastLine, $"the picture has more than {MaxElements} elements, more than a picture may take.");
+                    if (rootLine != 0)
                         continue;
                     rootLine = info.LineNumber;
                     if (reader.LocalName != "svg")

@@ -16,7 +16,6 @@ internal sealed unsafe class Scene : IDisposable
     private readonly int _designWidth;
     private readonly int _designHeight;
     private SDL_Texture* _texture;
-    private SDL_FRect _placement;
 
     public Scene(SDL_Renderer* renderer, int designWidth, int designHeight, bool inWindow)
     {
@@ -24,33 +23,29 @@ internal sealed unsafe class Scene : IDisposable
         _designWidth = designWidth;
         _designHeight = designHeight;
         InWindow = inWindow;
-        if (inWindow)
-            SDL_SetRenderLogicalPresentation(renderer, designWidth, designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+        Letterbox = new Letterbox(renderer, designWidth, designHeight, bySdl: inWindow);
     }
 
     /// <summary>The scene is the window itself: what a covered window loses must be drawn again.</summary>
     public bool InWindow { get; }
 
+    public Letterbox Letterbox { get; }
+
     /// <summary>Window pixels per design pixel.</summary>
-    public float Scale { get; private set; } = 1;
+    public float Scale => Letterbox.Scale;
 
     /// <summary>
-    /// Fits the design into the window's pixels, centred, with bars where the shapes differ. True
-    /// when the scene was made anew or moved: all of it must be drawn then. Throws when the
-    /// renderer cannot make a first scene texture.
+    /// Fits the design into the window's pixels. True when the scene was made anew or moved: all
+    /// of it must be drawn then. Throws when the renderer cannot make a first scene texture.
     /// </summary>
     public bool Fit()
     {
-        int width, height;
-        if (!SDL_GetRenderOutputSize(_renderer, &width, &height) || width <= 0 || height <= 0)
+        var area = Letterbox.Measure();
+        if (area.w <= 0 || area.h <= 0 || Letterbox.IsCurrent(area))
             return false;
-        var placement = InWindow ? LetterboxBySdl() : Letterbox(width, height);
-        if (placement.w <= 0 || placement.h <= 0 || SamePlace(placement, _placement))
+        if (!InWindow && !MakeTexture((int)area.w, (int)area.h))
             return false;
-        if (!InWindow && !MakeTexture((int)placement.w, (int)placement.h))
-            return false;
-        _placement = placement;
-        Scale = MathF.Min(placement.w / _designWidth, placement.h / _designHeight);
+        Letterbox.Adopt(area);
         return true;
     }
 
@@ -64,10 +59,8 @@ internal sealed unsafe class Scene : IDisposable
     /// <summary>Before the whole scene is drawn: in the window, the bars around the design are cleared too.</summary>
     public void ClearAround()
     {
-        if (!InWindow)
-            return;
-        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-        SDL_RenderClear(_renderer);
+        if (InWindow)
+            Letterbox.ClearWindow();
     }
 
     /// <summary>Puts the scene into the window's next frame.</summary>
@@ -76,10 +69,9 @@ internal sealed unsafe class Scene : IDisposable
         if (InWindow)
             return;
         SDL_SetRenderTarget(_renderer, null);
-        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-        SDL_RenderClear(_renderer);
-        var placement = _placement;
-        SDL_RenderTexture(_renderer, _texture, null, &placement);
+        Letterbox.ClearWindow();
+        var area = Letterbox.Area;
+        SDL_RenderTexture(_renderer, _texture, null, &area);
     }
 
     public void Dispose()
@@ -88,23 +80,6 @@ internal sealed unsafe class Scene : IDisposable
             return;
         SDL_DestroyTexture(_texture);
         _texture = null;
-    }
-
-    private static bool SamePlace(SDL_FRect a, SDL_FRect b) => a.x == b.x && a.y == b.y && a.w == b.w && a.h == b.h;
-
-    /// <summary>Whole pixels, so the copy into the window is one texture pixel to one window pixel.</summary>
-    private SDL_FRect Letterbox(int width, int height)
-    {
-        var scale = MathF.Min(width / (float)_designWidth, height / (float)_designHeight);
-        var w = Math.Max(1, (int)MathF.Round(_designWidth * scale));
-        var h = Math.Max(1, (int)MathF.Round(_designHeight * scale));
-        return new SDL_FRect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
-    }
-
-    private SDL_FRect LetterboxBySdl()
-    {
-        SDL_FRect area;
-        return SDL_GetRenderLogicalPresentationRect(_renderer, &area) ? area : default;
     }
 
     private bool MakeTexture(int width, int height)

@@ -31,7 +31,7 @@ internal sealed class SceneChanges
     /// <summary>How many elements the scene holds, as of the last frame noted.</summary>
     public int Count { get; private set; }
 
-    public DrawBox BoxAt(int index) => _now.Looks[index].Box;
+    public ref readonly DrawnLook LookAt(int index) => ref _now.Looks[index];
 
     public RectangleF BoundsAt(int index) => _now.Bounds[index];
 
@@ -65,7 +65,7 @@ internal sealed class SceneChanges
         // Lower in the list than an element it was drawn over: where they overlap, it now shows on top.
         var reordered = last < _highestMatched;
         _highestMatched = Math.Max(_highestMatched, last);
-        var changed = reordered || look != _last.Looks[last];
+        var changed = reordered || !look.SameAs(_last.Looks[last]);
         now.Changed[index] = changed;
         if (changed)
             now.OldBounds[index] = _last.Bounds[last];

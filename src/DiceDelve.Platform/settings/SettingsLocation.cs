@@ -6,10 +6,15 @@ public static class SettingsLocation
     public const string EnvironmentVariable = "DICEDELVE_SETTINGS";
     public const string FileName = "settings.json";
 
+    /// <summary>The settings file's full path; an explicit path that is empty is refused, never taken to mean the default file.</summary>
     public static string Resolve(string? explicitPath)
     {
-        if (!string.IsNullOrWhiteSpace(explicitPath))
+        if (explicitPath is not null)
+        {
+            if (string.IsNullOrWhiteSpace(explicitPath))
+                throw new ArgumentException("An empty text names no settings file.", nameof(explicitPath));
             return Path.GetFullPath(explicitPath);
+        }
         var fromEnvironment = Environment.GetEnvironmentVariable(EnvironmentVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
             return Path.GetFullPath(fromEnvironment);

@@ -29,6 +29,7 @@ public sealed class Element
     private int? _drawOrder;
     private bool _stopsHits;
     private bool _hittable;
+    private IVisual[] _visuals = [];
 
     /// <summary>Sized for the children and components the layout gives it, so that a build does not grow the lists.</summary>
     internal Element(Screen screen, string name, int children, int components)
@@ -255,6 +256,17 @@ public sealed class Element
         }
     }
 
+    /// <summary>The components the renderer draws, in their order on the element.</summary>
+    internal ReadOnlySpan<IVisual> Visuals
+    {
+        get
+        {
+            if (!_displayKnown)
+                KnowDisplay();
+            return _visuals;
+        }
+    }
+
     /// <summary>A component changed what the display list reads of it.</summary>
     internal void DisplayChanged()
     {
@@ -320,6 +332,7 @@ public sealed class Element
         _drawOrder = null;
         _stopsHits = false;
         _hittable = false;
+        var visuals = 0;
         foreach (var component in _components)
         {
             switch (component)
@@ -330,11 +343,22 @@ public sealed class Element
                 case HitGroup group when !group.BlocksHitTest:
                     _stopsHits = true;
                     break;
-                case Image { HitTest: true }:
                 case Button:
                     _hittable = true;
                     break;
+                case IVisual visual:
+                    _hittable |= visual.Hittable;
+                    visuals++;
+                    break;
             }
+        }
+        if (_visuals.Length != visuals)
+            _visuals = new IVisual[visuals];
+        visuals = 0;
+        foreach (var component in _components)
+        {
+            if (component is IVisual visual)
+                _visuals[visuals++] = visual;
         }
         _displayKnown = true;
     }

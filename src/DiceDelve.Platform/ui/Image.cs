@@ -1,7 +1,7 @@
 namespace DiceDelve.Platform.Ui;
 
 /// <summary>A picture, or a plain box when there is none, drawn in a colour that tints the picture.</summary>
-public sealed class Image : Component
+public sealed class Image : Component, IVisual
 {
     public Picture? Picture { get; set; }
 
@@ -35,4 +35,24 @@ public sealed class Image : Component
     /// fill the box. A sliced picture is drawn unturned.
     /// </summary>
     public float Slice { get; set; }
+
+    VisualLook IVisual.Look => new()
+    {
+        Kind = VisualKind.Image,
+        Color = Color,
+        Picture = Picture,
+        Corner = Corner,
+        Slice = Slice,
+        KeepAspect = KeepAspect,
+    };
+
+    bool IVisual.Hittable => HitTest;
+
+    bool IVisual.Fades => true;
+
+    byte IVisual.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 }

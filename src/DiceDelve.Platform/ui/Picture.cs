@@ -1,8 +1,8 @@
 namespace DiceDelve.Platform.Ui;
 
 /// <summary>
-/// A picture of the game: a named vector file. The renderer turns it into a texture once;
-/// the tree only carries the reference.
+/// A picture of the game: a named vector file. Every run that reads the same catalogue shares
+/// it; each renderer keeps its own textures of it, so the tree only carries the reference.
 /// </summary>
 public sealed class Picture
 {
@@ -16,9 +16,6 @@ public sealed class Picture
 
     /// <summary>Full path of the vector file.</summary>
     public string Path { get; }
-
-    /// <summary>Slot for the renderer's texture; the tree never reads it.</summary>
-    public object? RenderCache { get; set; }
 
     public override string ToString() => Name;
 }

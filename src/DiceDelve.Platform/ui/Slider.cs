@@ -1,7 +1,7 @@
 namespace DiceDelve.Platform.Ui;
 
 /// <summary>A gauge: a value within a range, drawn as a filled bar.</summary>
-public sealed class Slider : Component
+public sealed class Slider : Component, IVisual
 {
     private float _value;
 
@@ -24,4 +24,24 @@ public sealed class Slider : Component
 
     /// <summary>Corner radius of the bar and of its filled part, in design pixels.</summary>
     public float Corner { get; set; }
+
+    VisualLook IVisual.Look => new()
+    {
+        Kind = VisualKind.Gauge,
+        Color = FillColor,
+        BackColor = BackColor,
+        Corner = Corner,
+        Fraction = Fraction,
+    };
+
+    bool IVisual.Hittable => false;
+
+    /// <summary>A gauge keeps its colours through a fade of its element.</summary>
+    bool IVisual.Fades => false;
+
+    byte IVisual.Alpha
+    {
+        get => 255;
+        set { }
+    }
 }

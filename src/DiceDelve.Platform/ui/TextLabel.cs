@@ -1,7 +1,7 @@
 namespace DiceDelve.Platform.Ui;
 
 /// <summary>What the two kinds of label share: a text drawn inside the element's box.</summary>
-public abstract class TextLabel : Component
+public abstract class TextLabel : Component, IVisual
 {
     private string _text = "";
 
@@ -34,6 +34,25 @@ public abstract class TextLabel : Component
     /// <summary>Whether the text takes markup such as &lt;b&gt; and &lt;color=#RRGGBB&gt;.</summary>
     public abstract bool Rich { get; }
 
-    /// <summary>Slot for the renderer's texture; the tree never reads it.</summary>
-    public object? RenderCache { get; set; }
+    VisualLook IVisual.Look => new()
+    {
+        Kind = VisualKind.Text,
+        Label = this,
+        TextVersion = Version,
+        Color = Color,
+        FontSize = FontSize,
+        Align = Align,
+        Bold = Bold,
+        Wrap = Wrap,
+    };
+
+    bool IVisual.Hittable => false;
+
+    bool IVisual.Fades => true;
+
+    byte IVisual.Alpha
+    {
+        get => Color.A;
+        set => Color = Color.WithAlpha(value);
+    }
 }

@@ -9,7 +9,9 @@ namespace DiceDelve.Dungeon;
 /// <summary>
 /// The dungeon's monster: an attack total at or above its threshold kills it. The sword strikes
 /// for 1.6 s, the reward goes to the gems and the next monster is drawn from a range that widens
-/// with the kills. While a strike runs, further attacks find no monster to compare with.
+/// with the kills. An attack that arrives while a strike runs waits its turn: each is compared,
+/// in the order they came, with the monster in place once the strike before it has ended, so no
+/// monster dies twice from one strike and none dies without its threshold being met.
 /// </summary>
 public sealed class Dungeon : Component
 {
@@ -40,6 +42,12 @@ public sealed class Dungeon : Component
 
     /// <summary>Whether a strike is running; its monster is already dying.</summary>
     public bool Striking { get; private set; }
+
+    /// <summary>The attack totals that arrived during the strike, oldest first.</summary>
+    private readonly Queue<int> _waiting = new();
+
+    /// <summary>How many attack totals wait for the strike to end.</summary>
+    public int WaitingAttacks => _waiting.Count;
 
     private DungeonState State => _run.DungeonState;
 
@@ -83,7 +91,10 @@ public sealed class Dungeon : Component
     public void GetAttack(int nbrAttack)
     {
         if (Striking)
+        {
+            _waiting.Enqueue(nbrAttack);
             return;
+        }
         if (nbrAttack >= DungeonState.AttackMonster[State.idMonster])
             AttackAnimation();
     }
@@ -112,5 +123,7 @@ public sealed class Dungeon : Component
         _run.Sounds.Play(GameSounds.Kill);
         _run.Gems.SetGemme(Counter.Read(textGemme!));
         GenMonster();
+        while (!Striking && _waiting.TryDequeue(out var attack))
+            GetAttack(attack);
     }
 }

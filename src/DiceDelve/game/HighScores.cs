@@ -1,4 +1,6 @@
+using System.Globalization;
 using DiceDelve.Platform.Settings;
+using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Game;
 
@@ -35,6 +37,49 @@ public static class HighScores
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
             table[rank - 1] = (SettingsKeys.PlayerScore(rank), count);
         return table;
+    }
+
+    /// <summary>
+    /// Makes the stored table one the game can play on, at every start: a place that is missing is
+    /// empty, a count below 1 (no game makes one, and none could beat it) is empty and told in one
+    /// log line, and the places are put in order. Counts already stored are kept whatever "First"
+    /// says: the first run's empty table fills only the places that hold nothing. The table and
+    /// "First" are written as one change, and only when something is to be put right.
+    /// </summary>
+    public static void CheckTable(ISettingsStore settings, ILogger log)
+    {
+        var counts = new int[SettingsKeys.ScoreCount];
+        var needsWrite = settings.GetInt(SettingsKeys.First) != 1;
+        List<string>? impossible = null;
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+        {
+            var key = SettingsKeys.PlayerScore(rank);
+            var stored = settings.GetInt(key);
+            if (!settings.HasKey(key))
+            {
+                stored = EmptyPlace;
+                needsWrite = true;
+            }
+            else if (stored < 1)
+            {
+                (impossible ??= []).Add($"\"{key}\": {stored.ToString(CultureInfo.InvariantCulture)}");
+                stored = EmptyPlace;
+                needsWrite = true;
+            }
+            counts[rank - 1] = stored;
+            if (rank > 1 && counts[rank - 2] > stored)
+                needsWrite = true;
+        }
+        if (impossible is not null)
+            log.LogWarning("The settings hold best scores below 1 roll, which no game makes ({Scores}); their places are empty.", string.Join(", ", impossible));
+        if (!needsWrite)
+            return;
+        Array.Sort(counts);
+        var change = new (string Key, int Value)[SettingsKeys.ScoreCount + 1];
+        change[0] = (SettingsKeys.First, 1);
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            change[rank] = (SettingsKeys.PlayerScore(rank), counts[rank - 1]);
+        settings.SetInts(change);
     }
 
     public static int Best(ISettingsStore settings) => settings.GetInt(SettingsKeys.PlayerScore(1));

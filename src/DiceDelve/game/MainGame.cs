@@ -60,9 +60,7 @@ public sealed class MainGame
         _run.FaceShop.GenAllface();
 
         var settings = ui.Settings;
-        // One change: a crash between "First" and the table would leave a first run done without its table.
-        if (settings.GetInt(SettingsKeys.First) != 1)
-            settings.SetInts([(SettingsKeys.First, 1), .. HighScores.TableOf(HighScores.EmptyPlace)]);
+        HighScores.CheckTable(settings, ui.Log);
 
         if (settings.GetInt(SettingsKeys.SelectLangue) != 0)
         {

@@ -18,6 +18,13 @@ public static class SettingsWriter
     public static int Run(string path, int steps)
     {
         using var logging = LoggerFactory.Create(builder => builder.AddConsole(o => o.LogToStandardErrorThreshold = LogLevel.Trace));
+        // The writer holds the file as the game does, so that the game's second copy can be tried on it.
+        using var oneCopy = OneCopy.Take(path);
+        if (oneCopy.HeldElsewhere)
+        {
+            Console.Error.WriteLine($"Another process is writing {path}.");
+            return 1;
+        }
         var store = new FileSettingsStore(path, logging.CreateLogger("DiceDelve"));
         if (!store.HasKey(SettingsKeys.PlayerScore(1)))
             store.SetInts(HighScores.TableOf(FirstCount));

@@ -4,6 +4,7 @@ using System.Text.Json;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Ui;
+using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Hosting;
 
@@ -32,16 +33,33 @@ public sealed class StateReport
     /// <summary>How many times the file was written.</summary>
     public int Writes { get; private set; }
 
+    /// <summary>A write failed: the report is no longer written.</summary>
+    public bool Broken { get; private set; }
+
     public void WriteIfChanged()
     {
+        if (Broken)
+            return;
         var signature = Signature();
         if (_any && signature == _written)
             return;
         _any = true;
         _written = signature;
         var temporary = _path + ".tmp";
-        File.WriteAllBytes(temporary, Render());
-        File.Move(temporary, _path, overwrite: true);
+        try
+        {
+            File.WriteAllBytes(temporary, Render());
+            File.Move(temporary, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The report is for watchers: the game plays on without it, and leaves no half of it behind.
+            Broken = true;
+            if (File.Exists(temporary))
+                File.Delete(temporary);
+            _run.Ui.Log.LogWarning("The state file {Path} cannot be written ({Reason}); the game plays on without it.", _path, e.Message);
+            return;
+        }
         Writes++;
     }
 

@@ -75,7 +75,7 @@ public class DungeonTests
     }
 
     [Fact]
-    public void AttacksDuringAStrikeKillNobodyElse()
+    public void AnAttackDuringAStrikeWaitsAndMeetsTheNextMonster()
     {
         var game = Fixtures.ReturningPlayer();
         var dungeon = DungeonOf(game);
@@ -83,10 +83,80 @@ public class DungeonTests
         dungeon.GetAttack(5);
         game.AdvanceMilliseconds(800);
         dungeon.GetAttack(20);
-        game.AdvanceMilliseconds(3000);
+        Assert.Equal(1, dungeon.WaitingAttacks);
+        game.AdvanceMilliseconds(900);
 
+        // The first strike paid for its monster alone; the waiting attack met the next one and strikes it.
         Assert.Equal(1, game.Run.DungeonState.killedMonster);
         Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
+        Assert.True(dungeon.Striking);
+        Assert.Equal(0, dungeon.WaitingAttacks);
+        var reward = int.Parse(game.Text("TextEarnKill1"), System.Globalization.CultureInfo.InvariantCulture);
+
+        game.AdvanceMilliseconds(1600);
+        Assert.Equal(2, game.Run.DungeonState.killedMonster);
+        Assert.Equal(2 + reward, game.Run.Gems.nbrGemmeActuel);
+    }
+
+    [Fact]
+    public void WaitingAttacksAreComparedInTheirOrderEachWithTheMonsterInPlace()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var dungeon = DungeonOf(game);
+
+        dungeon.GetAttack(1);
+        dungeon.GetAttack(0);
+        dungeon.GetAttack(3);
+        dungeon.GetAttack(0);
+        game.AdvanceMilliseconds(1650);
+
+        // 0 met the second monster (threshold 1) and did nothing, 3 kills it, and the last 0 waits for the third.
+        Assert.True(dungeon.Striking);
+        Assert.Equal(1, dungeon.WaitingAttacks);
+        game.AdvanceMilliseconds(1650);
+        Assert.False(dungeon.Striking);
+        Assert.Equal(0, dungeon.WaitingAttacks);
+        Assert.Equal(2, game.Run.DungeonState.killedMonster);
+    }
+
+    /// <summary>
+    /// Rolls come every 850 ms and a strike takes 1.6 s: with attacks dropped during a strike,
+    /// 20 rolls of 2 attack killed only 10 monsters. Each attack must meet, in order, the monster
+    /// shown once the strikes before it are over.
+    /// </summary>
+    [Fact]
+    public void QuickRollsKillAsManyMonstersAsTheirAttacksMeetThresholds()
+    {
+        const int Rolls = 20;
+        var game = Fixtures.ReturningPlayer(seed: 3);
+        game.SetAllFaces(0, "attack");
+        game.SetAllFaces(1, "attack");
+        var state = game.Run.DungeonState;
+        var shown = new Dictionary<int, int> { [0] = state.idMonster };
+        void FramesFor(double milliseconds)
+        {
+            for (var t = 0.0; t < milliseconds; t += 1000.0 / 60)
+            {
+                game.Frame();
+                shown.TryAdd(state.killedMonster, state.idMonster);
+            }
+        }
+
+        for (var roll = 0; roll < Rolls; roll++)
+        {
+            game.Click("PanelDice");
+            FramesFor(850);
+        }
+        FramesFor(Rolls * DungeonComponent.StrikeSeconds * 1000);
+
+        var expected = 0;
+        for (var attack = 0; attack < Rolls; attack++)
+        {
+            if (2 >= DungeonState.AttackMonster[shown[expected]])
+                expected++;
+        }
+        Assert.Equal(expected, state.killedMonster);
+        Assert.True(expected > Rolls / 2, $"The seed gives monsters too strong for the test: {expected} of {Rolls} attacks kill.");
     }
 
     [Fact]

@@ -40,6 +40,22 @@ public sealed class StateReportTests : IDisposable
     }
 
     [Fact]
+    public void AReportThatCannotBeWrittenIsToldOnceAndTheGamePlaysOnWithoutIt()
+    {
+        var game = Fixtures.ReturningPlayer();
+        var report = new StateReport(game.Run, Path.Combine(_folder, "gone", "state.json"), () => _shown);
+
+        report.WriteIfChanged();
+        game.Roll();
+        report.WriteIfChanged();
+
+        Assert.True(report.Broken);
+        Assert.Equal(0, report.Writes);
+        Assert.Contains("cannot be written", Assert.Single(game.LogLines));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_folder));
+    }
+
+    [Fact]
     public void TheReportTellsCountersDiceShopAndPanels()
     {
         var game = Fixtures.ReturningPlayer(lang: 1);

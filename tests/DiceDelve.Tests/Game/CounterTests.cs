@@ -37,7 +37,7 @@ public class CounterTests
     }
 
     [Fact]
-    public void AStoredFirstOtherThanOneRewritesTheScores()
+    public void AStoredFirstOtherThanOneKeepsTheScoresAndEmptiesOnlyThePlacesThatHoldNothing()
     {
         var settings = new DiceDelve.Platform.Settings.MemorySettingsStore();
         settings.SetInt("First", 2);
@@ -47,7 +47,8 @@ public class CounterTests
         var game = new DiceDelve.Hosting.HeadlessGame(settings: settings);
 
         Assert.Equal(1, settings.GetInt("First"));
-        Assert.Equal(999, settings.GetInt("Player Score1"));
+        Assert.Equal(12, settings.GetInt("Player Score1"));
+        Assert.Equal(999, settings.GetInt("Player Score2"));
         Assert.Equal(0, game.Run.MainGame.FirstParam);
     }
 }

@@ -1,4 +1,6 @@
+using System.Net.Sockets;
 using System.Text;
+using DiceDelve.Platform.Files;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Settings;
 
@@ -70,10 +72,24 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(store.HasKey("First"), kind);
         var line = Assert.Single(log.Lines);
         Assert.Contains(FilePath, line);
+        // The parser's internals are no use to a player: "Path: $ | LineNumber: 0 | BytePositionInLine: 14."
+        Assert.DoesNotContain("LineNumber", line);
+        Assert.DoesNotContain("Path: $", line);
         Assert.NotNull(store.SetAsidePath);
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
         store.SetInt("First", 1);
         Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+    }
+
+    [Fact]
+    public void AFileThatIsNotJsonIsToldWithTheLineAndByteOfTheFault()
+    {
+        File.WriteAllText(FilePath, "{\n  \"First\": 1,\n  \"lang\": }\n");
+        var log = new MemoryLog();
+
+        _ = new FileSettingsStore(FilePath, log);
+
+        Assert.Contains("it is not JSON: the fault is on line 3, at byte 11", Assert.Single(log.Lines));
     }
 
     [Fact]
@@ -90,35 +106,112 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Null(store.SetAsidePath);
     }
 
-    [Fact]
+    public static TheoryData<string> NotRegularFiles => ["a folder", "/dev/null", "a link to /dev/zero", "a FIFO", "a link to a FIFO", "a socket"];
+
+    /// <summary>
+    /// Renamed aside and replaced, /dev/null would have been replaced by a regular file (as root,
+    /// for the whole system); opened, a FIFO held the game before its window for good; read,
+    /// /dev/zero never ends. None of them is opened, moved or replaced.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void ALinkToADeviceWithoutEndIsSetAsideWithoutReadingItAll()
+    public async Task AnythingButARegularFileIsRefusedInOneLineNeverOpenedMovedOrReplaced(string kind)
     {
-        // Read to its end, /dev/zero took the game down with "Out of memory." at start.
-        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        var path = kind == "/dev/null" ? "/dev/null" : FilePath;
+        switch (kind)
+        {
+            case "a folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "a FIFO":
+                MakeFifo(FilePath);
+                break;
+            case "a link to a FIFO":
+                MakeFifo(FilePath + ".fifo");
+                File.CreateSymbolicLink(FilePath, FilePath + ".fifo");
+                break;
+            case "a socket":
+                socket.Bind(new UnixDomainSocketEndPoint(FilePath));
+                break;
+        }
+        var before = Entries();
         var log = new MemoryLog();
 
-        var store = new FileSettingsStore(FilePath, log);
-        store.SetInt("First", 1);
+        // A store that opened the FIFO would wait here for a writer that never comes.
+        var store = await Task.Run(() => new FileSettingsStore(path, log)).WaitAsync(TimeSpan.FromSeconds(20));
+        store.SetInts([("First", 1), ("Player Score1", 40)]);
 
-        Assert.Contains("goes on past", Assert.Single(log.Lines));
-        Assert.Equal("/dev/zero", new FileInfo(store.SetAsidePath!).LinkTarget);
-        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
-        File.Delete(store.SetAsidePath!);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(path, line);
+        Assert.Contains("not a regular file", line);
+        Assert.False(store.Saving);
+        Assert.Null(store.SetAsidePath);
+        Assert.Equal(40, store.GetInt("Player Score1"));
+        Assert.Equal(before, Entries());
+        if (kind == "/dev/null")
+            Assert.Equal(FileKind.CharacterDevice, FileKinds.Of("/dev/null"));
+    }
+
+    private string[] Entries() => [.. Directory.EnumerateFileSystemEntries(_folder).Order(StringComparer.Ordinal)];
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Fact]
-    public void AFolderWhereTheFileShouldBeIsSetAside()
+    public void ALinkIsSavedThroughToItsTargetAndStaysALink()
     {
-        Directory.CreateDirectory(FilePath);
-        var log = new MemoryLog();
+        Directory.CreateDirectory(Path.Combine(_folder, "dotfiles"));
+        var target = Path.Combine(_folder, "dotfiles", "dicedelve.json");
+        File.WriteAllText(target, "{\"Player Score1\": 41}");
+        File.CreateSymbolicLink(FilePath, Path.Combine("dotfiles", "dicedelve.json"));
 
-        var store = new FileSettingsStore(FilePath, log);
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.SetInt("Player Score1", 35);
+        store.SetInt("lang", 1);
+
+        Assert.Equal(Path.Combine("dotfiles", "dicedelve.json"), new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(35, new FileSettingsStore(target, new MemoryLog()).GetInt("Player Score1"));
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("lang"));
+        Assert.False(File.Exists(FilePath + ".tmp") || File.Exists(target + ".tmp"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileBehindALinkIsSetAsideBesideItAndTheLinkKept()
+    {
+        var target = Path.Combine(_folder, "real.json");
+        File.WriteAllText(target, "{\"First\": ");
+        File.CreateSymbolicLink(FilePath, target);
+
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
         store.SetInt("First", 1);
 
-        Assert.Single(log.Lines);
-        Assert.True(Directory.Exists(store.SetAsidePath));
-        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("First"));
+        Assert.StartsWith(target + ".unreadable-", store.SetAsidePath);
+        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(1, new FileSettingsStore(target, new MemoryLog()).GetInt("First"));
+    }
+
+    [Theory]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite)]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead)]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ASavedFileKeepsItsPermissions(UnixFileMode mode)
+    {
+        File.WriteAllText(FilePath, "{\"Player Score1\": 41}");
+        File.SetUnixFileMode(FilePath, mode);
+
+        new FileSettingsStore(FilePath, new MemoryLog()).SetInt("Player Score1", 35);
+
+        Assert.Equal(mode, File.GetUnixFileMode(FilePath));
+        Assert.Equal(35, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("Player Score1"));
     }
 
     [Fact]
@@ -154,10 +247,76 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Equal(999, store.GetInt("Player Score1"));
     }
 
+    /// <summary>
+    /// Once a save had failed (a full disk, a folder that could not be written), nothing was saved
+    /// again for the session, even after the disk was freed. A file standing where the folder
+    /// should be fails every save, whoever the user is.
+    /// </summary>
+    [Fact]
+    public void AfterAFailedSaveTheNextChangeTriesAgainAndTheLogSaysWhenSavingWorksAgain()
+    {
+        var blocked = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var path = Path.Combine(blocked, "settings.json");
+        var log = new MemoryLog();
+        var store = new FileSettingsStore(path, log);
+
+        store.SetInt("Mute", 1);
+        store.SetInt("FastAnimations", 1);
+        store.SetInt("Player Score1", 40);
+        Assert.False(store.Saving);
+        Assert.Contains("tries again at the next change", Assert.Single(log.Lines));
+
+        File.Delete(blocked);
+        store.SetInt("WindowX", 20);
+
+        Assert.True(store.Saving);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("saved to", log.Lines[1]);
+        Assert.Contains("again", log.Lines[1]);
+        var reread = new FileSettingsStore(path, new MemoryLog());
+        Assert.Equal([1, 1, 40, 20], new[] { "Mute", "FastAnimations", "Player Score1", "WindowX" }.Select(reread.GetInt));
+    }
+
+    [Fact]
+    public void AFailedSaveLeavesNoTemporaryFileBehind()
+    {
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.SetInt("First", 1);
+        // A folder that takes the file's place after the start makes the last step of a save, the rename, fail.
+        File.Delete(FilePath);
+        Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+
+        store.SetInt("Player Score1", 40);
+
+        Assert.False(store.Saving);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void HeldSavesWriteNothingUntilReleasedAndThenEverythingAtOnce()
+    {
+        var store = new FileSettingsStore(FilePath, new MemoryLog());
+        store.HoldSaves();
+
+        store.SetInts([("First", 1), ("Player Score1", 999)]);
+        store.SetInt("SelectLangue", 1);
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(1, store.GetInt("SelectLangue"));
+
+        store.ReleaseSaves();
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("SelectLangue"));
+        store.SetInt("lang", 1);
+        Assert.Equal(1, new FileSettingsStore(FilePath, new MemoryLog()).GetInt("lang"));
+    }
+
     [Fact]
     public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
     {
         Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json"));
+        // An empty path quietly meant the player's own settings file.
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve(""));
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("  "));
         if (Environment.GetEnvironmentVariable(SettingsLocation.EnvironmentVariable) is null)
             Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null));
     }

@@ -48,10 +48,35 @@ public class LayoutFaultTests
     }
 
     [Fact]
-    public void AMissingScreenFileIsNamed()
+    public void AMissingScreenFileIsNamedWithItsPathAndNoLine()
     {
         var error = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: "/no/such/game.xml"));
-        Assert.Contains("cannot be read", error.Message);
+        // It was told as "game.xml:0: cannot be read: Could not find a part of the path…".
+        Assert.Equal("game.xml: there is no such file as /no/such/game.xml.", error.Message);
+        Assert.Equal(0, error.Line);
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task AScreenFileThatIsAFolderOrAFifoIsRefusedWithoutOpeningIt()
+    {
+        var folder = Directory.CreateTempSubdirectory("dicedelve-screen-kind-").FullName;
+        try
+        {
+            var fifo = Path.Combine(folder, "game.xml");
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+                await mkfifo.WaitForExitAsync();
+
+            var fromFifo = await Task.Run(() => Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: fifo))).WaitAsync(TimeSpan.FromSeconds(20));
+            var fromFolder = Assert.Throws<LayoutException>(() => new HeadlessGame(screenFile: folder));
+
+            Assert.Equal($"game.xml: the screen file {fifo} is a FIFO, not a regular file.", fromFifo.Message);
+            Assert.EndsWith("is a folder, not a regular file.", fromFolder.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>Writes the real screen file with its first <paramref name="part"/> replaced, into a folder of its own.</summary>

@@ -73,4 +73,38 @@ public class TweenTests
         Assert.Equal(10, completed);
         Assert.Equal(0, host.Runtime.Tweens.Count);
     }
+
+    private const string FadeBody = """
+        <element name="Box" size="10 10"><Image color="#FF0000" /></element>
+        <element name="Text" size="10 10"><Label text="a" color="#00FF00" /></element>
+        <element name="Gauge" size="10 10"><Slider value="0.5" fill="#0000FF" back="#202020" /></element>
+        <element name="BoxAndText" size="10 10"><Image color="#FF0000" /><Label text="a" color="#00FF00" /></element>
+        <element name="GaugeAndText" size="10 10"><Slider value="0.5" fill="#0000FF" back="#202020" /><Label text="a" color="#00FF00" /></element>
+        """;
+
+    /// <summary>A fade moves the alpha of the element's first visual component that fades, a gauge's never.</summary>
+    [Theory]
+    [InlineData("Box", 128, 255, 255)]
+    [InlineData("Text", 255, 128, 255)]
+    [InlineData("Gauge", 255, 255, 255)]
+    [InlineData("BoxAndText", 128, 255, 255)]
+    [InlineData("GaugeAndText", 255, 128, 255)]
+    public void AFadeMovesTheFirstVisualThatFades(string name, int imageAlpha, int labelAlpha, int gaugeAlpha)
+    {
+        var host = TestScreen.Load(FadeBody);
+        var element = host.Screen.Require(name);
+        host.Runtime.Tweens.Fade(element, 0, 1);
+
+        host.Advance(0.5);
+
+        if (element.GetComponent<Image>() is { } image)
+            Assert.Equal(imageAlpha, image.Color.A);
+        if (element.GetComponent<Label>() is { } label)
+            Assert.Equal(labelAlpha, label.Color.A);
+        if (element.GetComponent<Slider>() is { } slider)
+        {
+            Assert.Equal(gaugeAlpha, slider.FillColor.A);
+            Assert.Equal(gaugeAlpha, slider.BackColor.A);
+        }
+    }
 }

@@ -44,6 +44,34 @@ public sealed class BrokenPictureTests : IDisposable
         Assert.StartsWith($"coin.svg:{line}: ", error.Message);
     }
 
+    [Fact]
+    public void APictureThatWouldCostTooMuchIsRefusedWithItsFileBeforeItIsDrawn()
+    {
+        var many = Path.Combine(_folder, "many.svg");
+        File.WriteAllText(many, Head + Open + string.Concat(Enumerable.Repeat("<rect width=\"1\" height=\"1\"/>\n", PictureRasterizer.MaxElements)) + "</svg>");
+        var large = Path.Combine(_folder, "large.svg");
+        File.WriteAllText(large, Head + Open + "<rect width=\"5\" height=\"5\"/>\n<!--" + new string(' ', (int)PictureRasterizer.MaxFileBytes) + "-->\n</svg>");
+
+        var tooMany = Assert.Throws<LayoutException>(() => PictureRasterizer.Load(many));
+        var tooLarge = Assert.Throws<LayoutException>(() => PictureRasterizer.Load(large));
+
+        // The root and 20,000 shapes: the last shape, on line 20,002, is one too many.
+        Assert.Equal($"many.svg:{PictureRasterizer.MaxElements + 2}: the picture has more than 20000 elements, more than a picture may take.", tooMany.Message);
+        Assert.StartsWith("large.svg: the picture takes ", tooLarge.Message, StringComparison.Ordinal);
+        Assert.EndsWith("bytes, more than the 4194304 a picture may take.", tooLarge.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void APictureJustWithinTheLimitsIsDrawn()
+    {
+        var path = Path.Combine(_folder, "busy.svg");
+        File.WriteAllText(path, Head + Open + string.Concat(Enumerable.Repeat("<rect width=\"1\" height=\"1\"/>\n", PictureRasterizer.MaxElements - 1)) + "</svg>");
+
+        using var picture = PictureRasterizer.Load(path);
+
+        Assert.Equal(10, picture.CullRect.Width);
+    }
+
     [Theory]
     [InlineData("<!DOCTYPE svg PUBLIC \"-//W3C//DTD SVG 1.1//EN\" \"http://www.w3.org/Graphics/SVG/1.1/DTD/svg11.dtd\">\n" + Open)]
     [InlineData("<!DOCTYPE svg [\n<!ENTITY ns_svg \"http://www.w3.org/2000/svg\">\n]>\n<svg xmlns=\"&ns_svg;\" viewBox=\"0 0 10 10\">\n")]

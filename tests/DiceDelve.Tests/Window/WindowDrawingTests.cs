@@ -216,11 +216,11 @@ public sealed class WindowDrawingTests
         var note = run.Runtime.Screen.Require("Note");
         var label = note.Require<PlainLabel>();
         RunFrames(host, run, 5);
-        Assert.NotNull(label.RenderCache);
+        Assert.True(host.Textures.Holds(label));
 
         note.Destroy();
         RunFrames(host, run, 130);
-        Assert.Null(label.RenderCache);
+        Assert.False(host.Textures.Holds(label));
     }
 
     private static int CountNear(SKBitmap frame, SKColor colour, int tolerance)

@@ -22,6 +22,23 @@ public sealed class WindowOptionsTests
     }
 
     [Fact]
+    public void A_window_asked_for_at_16384_pixels_opens_inside_the_display()
+    {
+        RequireDisplay();
+        var run = LoadFixture();
+
+        using var host = OpenWindow(run.Runtime, new WindowOptions { Width = 16384, Height = 16384 });
+        RunFrames(host, run, 3);
+
+        // The virtual display is 1280 by 1024, all of it usable.
+        Assert.InRange(host.WindowWidth, 1, 1024);
+        Assert.InRange(host.WindowHeight, 1, 1024);
+        var (x, y, width, height) = host.WindowedBounds;
+        Assert.InRange(x, 0, 1280 - width);
+        Assert.InRange(y, 0, 1024 - height);
+    }
+
+    [Fact]
     public void The_loop_runs_the_game_every_frame_until_asked_to_close()
     {
         var run = LoadFixture();

@@ -25,6 +25,8 @@ public sealed class WindowRedrawTests
         "shrink the banner",
         "fill the gauge",
         "fade the button",
+        "relabel the badge",
+        "recolour the badge's box",
     ];
 
     /// <summary>The scene kept in a texture and copied into a double-buffered window, or kept by a single-buffered window.</summary>
@@ -244,6 +246,12 @@ public sealed class WindowRedrawTests
                 break;
             case "fade the button":
                 screen.Require("PlayButton").Require<Image>().Color = new Color32(200, 144, 32, 90);
+                break;
+            case "relabel the badge":
+                screen.Require("Badge").Require<PlainLabel>().Text = "Niveau 12 !";
+                break;
+            case "recolour the badge's box":
+                screen.Require("Badge").Require<Image>().Color = new Color32(120, 40, 160, 255);
                 break;
             default:
                 throw new ArgumentException($"No such change: {change}", nameof(change));

@@ -1,0 +1,77 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace DiceDelve.Platform.Sdl;
+
+/// <summary>
+/// How the design is presented in the window: the place it takes, centred at the largest scale
+/// that fits, and the bars that fill the rest where the shapes differ. Either SDL places it, when
+/// the scene is drawn in the window itself, or the scene texture is copied there in whole pixels.
+/// </summary>
+internal sealed unsafe class Letterbox
+{
+    private readonly SDL_Renderer* _renderer;
+    private readonly int _designWidth;
+    private readonly int _designHeight;
+    private readonly bool _bySdl;
+
+    public Letterbox(SDL_Renderer* renderer, int designWidth, int designHeight, bool bySdl)
+    {
+        _renderer = renderer;
+        _designWidth = designWidth;
+        _designHeight = designHeight;
+        _bySdl = bySdl;
+        if (bySdl)
+            SDL_SetRenderLogicalPresentation(renderer, designWidth, designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+    }
+
+    /// <summary>Where the design is shown, in window pixels.</summary>
+    public SDL_FRect Area { get; private set; }
+
+    /// <summary>Window pixels per design pixel.</summary>
+    public float Scale { get; private set; } = 1;
+
+    /// <summary>Where the design goes in the window as it is now; empty while the window has no size.</summary>
+    public SDL_FRect Measure()
+    {
+        int width, height;
+        if (!SDL_GetRenderOutputSize(_renderer, &width, &height) || width <= 0 || height <= 0)
+            return default;
+        return _bySdl ? PlacedBySdl() : InWholePixels(width, height);
+    }
+
+    public bool IsCurrent(SDL_FRect area)
+    {
+        var current = Area;
+        return area.x == current.x && area.y == current.y && area.w == current.w && area.h == current.h;
+    }
+
+    /// <summary>Takes that place for the design from now on.</summary>
+    public void Adopt(SDL_FRect area)
+    {
+        Area = area;
+        Scale = MathF.Min(area.w / _designWidth, area.h / _designHeight);
+    }
+
+    /// <summary>Fills the whole window with the bars' colour, the design's place included.</summary>
+    public void ClearWindow()
+    {
+        SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+        SDL_RenderClear(_renderer);
+    }
+
+    /// <summary>Whole pixels, so the copy into the window is one texture pixel to one window pixel.</summary>
+    private SDL_FRect InWholePixels(int width, int height)
+    {
+        var scale = MathF.Min(width / (float)_designWidth, height / (float)_designHeight);
+        var w = Math.Max(1, (int)MathF.Round(_designWidth * scale));
+        var h = Math.Max(1, (int)MathF.Round(_designHeight * scale));
+        return new SDL_FRect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
+    }
+
+    private SDL_FRect PlacedBySdl()
+    {
+        SDL_FRect area;
+        return SDL_GetRenderLogicalPresentationRect(_renderer, &area) ? area : default;
+    }
+}

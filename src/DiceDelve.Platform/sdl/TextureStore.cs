@@ -1,0 +1,162 @@
+using DiceDelve.Platform.Ui;
+using Microsoft.Extensions.Logging;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace DiceDelve.Platform.Sdl;
+
+/// <summary>
+/// Every texture the renderer draws with: the pictures' and the labels' at the few sizes they
+/// are shown at, the circle that rounds corners, and one white pixel for plain boxes. A texture
+/// is found for a size, or rasterised and uploaded once; the textures of destroyed labels are
+/// freed now and then, and all of them are dropped once a new window scale has settled.
+/// </summary>
+internal sealed unsafe class TextureStore : IDisposable
+{
+    private const int SweepEveryFrames = 120;
+
+    /// <summary>Frames the output scale must hold still, after a resize, before everything is rasterised anew for it.</summary>
+    private const int SettleFrames = 10;
+
+    private readonly SDL_Renderer* _renderer;
+    private readonly ILogger _log;
+    private readonly Dictionary<string, PictureRead> _read;
+    private readonly Dictionary<Picture, PictureEntry> _pictures = [];
+    private readonly Dictionary<TextLabel, LabelEntry> _labels = [];
+    private readonly TextureCache _circles = new(6);
+    private long _frame;
+    private float _texturesScale;
+    private float _lastScale;
+    private long _scaleSince;
+
+    /// <summary>Takes over the pictures already read, by full path; any other picture is read when first drawn.</summary>
+    public TextureStore(SDL_Renderer* renderer, ILogger log, Dictionary<string, PictureRead> pictures)
+    {
+        _renderer = renderer;
+        _log = log;
+        _read = pictures;
+        using var white = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        white.Erase(SKColors.White);
+        White = SdlTexture.Upload(renderer, white, 1) ?? throw new InvalidOperationException($"The renderer takes no textures: {SDL_GetError()}");
+    }
+
+    /// <summary>One white pixel, stretched and tinted into every plain box.</summary>
+    public SdlTexture White { get; }
+
+    /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
+    public int RasterisedCount { get; private set; }
+
+    /// <summary>
+    /// Starts a frame at that output scale. While a window is being resized, textures of a nearby
+    /// size stand in; once the new scale has held for a few frames, every texture is dropped to be
+    /// rasterised once, pixel for pixel, and true says that everything must be drawn again.
+    /// </summary>
+    public bool BeginFrame(long frame, float scale)
+    {
+        _frame = frame;
+        if (frame % SweepEveryFrames == 0)
+            SweepDestroyedLabels();
+        if (scale != _lastScale)
+        {
+            _lastScale = scale;
+            _scaleSince = frame;
+        }
+        if (_texturesScale == 0)
+            _texturesScale = scale;
+        if (scale == _texturesScale || frame - _scaleSince < SettleFrames)
+            return false;
+        _texturesScale = scale;
+        foreach (var entry in _pictures.Values)
+            entry.Textures.Clear();
+        foreach (var entry in _labels.Values)
+            entry.Textures.Clear();
+        _circles.Clear();
+        return true;
+    }
+
+    /// <summary>
+    /// A texture of the cache at least as fine as needed, or else one rasterised at the next step
+    /// up from the anchor (the scale that draws it pixel for pixel at rest), uploaded and kept
+    /// there; null when the renderer refuses it.
+    /// </summary>
+    public SdlTexture? Find<T>(TextureCache cache, float needed, float anchor, in T raster) where T : struct, IRaster
+    {
+        var texture = cache.Find(needed, _frame);
+        if (texture is not null)
+            return texture;
+        var (bitmap, scale) = raster.Rasterize(TextureCache.Bucket(needed, anchor));
+        using (bitmap)
+        {
+            RasterisedCount++;
+            texture = SdlTexture.Upload(_renderer, bitmap, scale);
+            if (texture is null)
+            {
+                _log.LogWarning("A texture of {Width}x{Height} could not be made: {Error}", bitmap.Width, bitmap.Height, SDL_GetError());
+                return null;
+            }
+        }
+        cache.Add(texture, _frame);
+        return texture;
+    }
+
+    /// <summary>The circle for corners of that radius in window pixels.</summary>
+    public SdlTexture? Circle(float radius) => Find(_circles, radius, 1, new CircleRaster());
+
+    /// <summary>What is kept for a picture, read from its file the first time it is asked for.</summary>
+    public PictureEntry PictureFor(Picture picture)
+    {
+        if (_pictures.TryGetValue(picture, out var known))
+            return known;
+        // Each picture read ahead goes to one entry, which owns it from then on.
+        if (!_read.Remove(picture.Path, out var read))
+            read = new PictureRead(PictureRasterizer.TryLoad(picture.Path, out var error), error);
+        if (read.Recording is null)
+            _log.LogWarning("The picture {Name} ({Path}) cannot be drawn: {Error}", picture.Name, picture.Path, read.Error);
+        var entry = new PictureEntry(read.Recording);
+        _pictures.Add(picture, entry);
+        return entry;
+    }
+
+    /// <summary>What is kept for a picture drawn before; null for one never drawn, which is not read for this.</summary>
+    public PictureEntry? DrawnPicture(Picture picture) => _pictures.GetValueOrDefault(picture);
+
+    public LabelEntry LabelFor(TextLabel label)
+    {
+        if (_labels.TryGetValue(label, out var known))
+            return known;
+        var entry = new LabelEntry();
+        _labels.Add(label, entry);
+        return entry;
+    }
+
+    /// <summary>Whether textures of that label are kept.</summary>
+    public bool Holds(TextLabel label) => _labels.ContainsKey(label);
+
+    public void Dispose()
+    {
+        foreach (var entry in _labels.Values)
+            entry.Dispose();
+        _labels.Clear();
+        foreach (var entry in _pictures.Values)
+            entry.Dispose();
+        _pictures.Clear();
+        foreach (var read in _read.Values)
+            read.Recording?.Dispose();
+        _read.Clear();
+        _circles.Dispose();
+        White.Dispose();
+    }
+
+    /// <summary>Frees the textures of labels whose elements are gone, such as after a reload; the renderer's own labels sit on none.</summary>
+    private void SweepDestroyedLabels()
+    {
+        foreach (var (label, entry) in _labels)
+        {
+            if (!label.IsAttached || !label.Element.IsDestroyed)
+                continue;
+            entry.Dispose();
+            _labels.Remove(label);
+        }
+    }
+}

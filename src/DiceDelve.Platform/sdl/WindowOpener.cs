@@ -1,0 +1,129 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace DiceDelve.Platform.Sdl;
+
+/// <summary>
+/// Starts SDL's video and creates the game's window, hidden, with its renderer: the configured
+/// render driver first, the system's default after it. Asks the OpenGL driver who draws, to pick
+/// between a double-buffered window and a single-buffered one that keeps its pixels.
+/// </summary>
+internal static unsafe class WindowOpener
+{
+    /// <summary>
+    /// Opens the window at its first size, fitted to a display, with the place it is to take
+    /// (null lets the system centre it); throws <see cref="WindowUnavailableException"/> when SDL
+    /// has no display or no renderer, unless one of the pictures read meanwhile is broken: that is
+    /// the fault to mend first, and it is named on a machine without a display too.
+    /// </summary>
+    public static void Open(WindowOptions options, int designWidth, int designHeight, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer, out bool singleBuffered, out (int? X, int? Y) place)
+    {
+        // Touches are turned into pointer events here, so SDL must not also turn them into mouse events.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
+        SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw Unavailable(ErrorOr("SDL video cannot start"), pictures);
+
+        var (initialWidth, initialHeight) = InitialSize(options, designWidth, designHeight);
+        var (x, y, width, height) = WindowFit.Fit(options.X, options.Y, initialWidth, initialHeight, UsableAreas(), PrimaryArea());
+        place = (x, y);
+        // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
+        // processor touches only what changed instead of copying the whole scene. Who draws is
+        // known only once a context exists: a wrong first guess costs a second window.
+        var wantSingle = options.SingleBuffer ?? GlDriver.LikelyOnProcessor();
+        CreateWindowAndRenderer(options, width, height, wantSingle, pictures, out window, out renderer);
+        if (options.SingleBuffer is null && SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName()) != wantSingle)
+        {
+            SDL_DestroyRenderer(renderer);
+            SDL_DestroyWindow(window);
+            CreateWindowAndRenderer(options, width, height, !wantSingle, pictures, out window, out renderer);
+        }
+        singleBuffered = IsSingleBuffered(renderer);
+    }
+
+    /// <summary>Creates the hidden window and its renderer, the configured one first; throws when there is neither.</summary>
+    private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, bool singleBuffer, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer)
+    {
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        if (singleBuffer)
+            SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
+        window = SDL_CreateWindow(options.Title, width, height, flags);
+        if (window is null)
+        {
+            var reason = ErrorOr("no window can be created");
+            SDL_Quit();
+            throw Unavailable(reason, pictures);
+        }
+        renderer = null;
+        if (!string.IsNullOrEmpty(options.RendererName))
+            renderer = SDL_CreateRenderer(window, options.RendererName);
+        if (renderer is null)
+            renderer = SDL_CreateRenderer(window, (byte*)null);
+        SDL_GL_ResetAttributes();
+        if (renderer is null)
+        {
+            var reason = ErrorOr("no renderer can be created");
+            SDL_DestroyWindow(window);
+            SDL_Quit();
+            throw Unavailable(reason, pictures);
+        }
+    }
+
+    private static bool IsSingleBuffered(SDL_Renderer* renderer)
+    {
+        int doubleBuffered;
+        return SDL_GetRendererName(renderer) == "opengl" && SDL_GL_GetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, &doubleBuffered) && doubleBuffered == 0;
+    }
+
+    /// <summary>Half the design's size by default, smaller when the display's free area is smaller.</summary>
+    private static (int Width, int Height) InitialSize(WindowOptions options, int designWidth, int designHeight)
+    {
+        if (options.Width is { } w && options.Height is { } h)
+            return (Math.Max(1, w), Math.Max(1, h));
+        var scale = 0.5f;
+        SDL_Rect usable;
+        var display = SDL_GetPrimaryDisplay();
+        if (display != 0 && SDL_GetDisplayUsableBounds(display, &usable) && usable.w > 0 && usable.h > 0)
+            scale = MathF.Min(scale, 0.9f * MathF.Min(usable.w / (float)designWidth, usable.h / (float)designHeight));
+        var width = options.Width ?? (int)MathF.Round(designWidth * scale);
+        var height = options.Height ?? (int)MathF.Round(designHeight * scale);
+        return (Math.Max(1, width), Math.Max(1, height));
+    }
+
+    /// <summary>The usable area of every display: the desktop less task bars and docks.</summary>
+    private static List<ScreenArea> UsableAreas()
+    {
+        var areas = new List<ScreenArea>();
+        int count;
+        var displays = SDL_GetDisplays(&count);
+        if (displays is null)
+            return areas;
+        for (var i = 0; i < count; i++)
+        {
+            SDL_Rect usable;
+            if (SDL_GetDisplayUsableBounds(displays[i], &usable))
+                areas.Add(new ScreenArea(usable.x, usable.y, usable.w, usable.h));
+        }
+        SDL_free(displays);
+        return areas;
+    }
+
+    private static ScreenArea? PrimaryArea()
+    {
+        SDL_Rect usable;
+        var display = SDL_GetPrimaryDisplay();
+        return display != 0 && SDL_GetDisplayUsableBounds(display, &usable) ? new ScreenArea(usable.x, usable.y, usable.w, usable.h) : null;
+    }
+
+    private static WindowUnavailableException Unavailable(string reason, PictureLoader pictures)
+    {
+        pictures.Wait();
+        return new WindowUnavailableException(reason);
+    }
+
+    private static string ErrorOr(string fallback)
+    {
+        var error = SDL_GetError();
+        return string.IsNullOrWhiteSpace(error) ? fallback : error;
+    }
+}
