@@ -73,7 +73,9 @@ settings=$HOME/.config/DiceDelve/settings.json
 grep -q '20 games' "$work/simulate.log" || fail "simulate did not play 20 games."
 
 sh "$HOME/.local/lib/dicedelve/uninstall.sh" >"$work/uninstall.log"
-left=$(cd "$HOME" && find .local -type f -o -type l | grep -i dicedelve || true)
+# The runs the game kept in its data folder stay, like the settings.
+left=$(cd "$HOME" && find .local \( -type f -o -type l \) -not -path '.local/share/DiceDelve/*' | grep -i dicedelve || true)
 [ -z "$left" ] || fail "uninstall.sh left: $left"
 [ -f "$settings" ] || fail "uninstall.sh removed the player's settings."
+[ -d "$HOME/.local/share/DiceDelve" ] || fail "the game kept no runs in ~/.local/share/DiceDelve, or uninstall.sh removed them."
 echo "check-archive.sh: $(basename "$archive") installs, shows its screen, plays and uninstalls."

@@ -4,8 +4,10 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using DiceDelve.Dice;
+using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Runs;
 using DiceDelve.Sim;
 
 namespace DiceDelve.Bench;
@@ -14,7 +16,8 @@ namespace DiceDelve.Bench;
 /// The hot paths on the headless host, with eight dice, the face shop full and the help panel
 /// open: the evaluation of a roll of eight dice (with its earnings boxes), one frame of the whole
 /// tree (input, tweens, every component's update), the display list rebuilt after a change of the
-/// tree, and one hit-test pass over all of it (at a point off the screen, which nothing covers).
+/// tree, one hit-test pass over all of it (at a point off the screen, which nothing covers), and
+/// an action kept in the runs database with the game it led to, as every action of a player is.
 /// </summary>
 [Config(typeof(InProcessConfig))]
 [MemoryDiagnoser]
@@ -24,6 +27,7 @@ public class HotPaths
         [FaceKinds.Gold3, FaceKinds.Gemme, FaceKinds.Pickaxe, FaceKinds.Chest, FaceKinds.Key, FaceKinds.Build, FaceKinds.Scroll, FaceKinds.Crystal];
 
     private HeadlessGame _game = null!;
+    private HeadlessGame _kept = null!;
     private Element _toggled = null!;
     private static readonly Vector2 OffTheScreen = new(0, 5000);
 
@@ -36,7 +40,16 @@ public class HotPaths
         _game.Run.Help.ShowHelpShop();
         _game.AdvanceMilliseconds(1500);
         _toggled = _game.Find("TextExplicationDe");
+        _kept = new HeadlessGame(1, options: new GameOptions { DataFolder = Directory.CreateTempSubdirectory("dicedelve-bench-").FullName });
+        for (var roll = 0; roll < 20; roll++)
+        {
+            _kept.Roll();
+            _kept.AdvanceMilliseconds(2000);
+        }
     }
+
+    [Benchmark]
+    public void KeepAnAction() => _kept.Run.Record(RunAction.Roll);
 
     [Benchmark]
     public void RollEvaluationOfEightDice()
@@ -71,6 +84,7 @@ public class HotPaths
         paths.RollEvaluationOfEightDice();
         paths.FrameOfTheWholeTree();
         paths.DisplayListAfterATreeChange();
+        paths.KeepAnAction();
         if (paths.HitTestPass() is { } hit)
             throw new InvalidOperationException($"The hit-test found \"{hit.Name}\" off the screen.");
     }

@@ -12,10 +12,19 @@ public static class CommandLine
         var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
         var screen = new Option<string?>("--screen") { Description = "Another screen file to play, for whoever edits the layout." };
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows (counters, dice, open panels) into this JSON file whenever it changes: for tests and tools." };
+        var data = new Option<string?>("--data") { Description = "The folder that keeps the run between starts, instead of the user's data folder." };
+        var seed = new Option<int?>("--seed") { Description = "Start a new run on this seed (0 to 2147483647); a saved run is replaced only once you confirm, or with --new-run." };
+        seed.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 0)
+                result.AddError("--seed must be 0 or more.");
+        });
+        var newRun = new Option<bool>("--new-run") { Description = "Start a new run even when a run is saved." };
         CommandLineChecks.RequirePath(settings);
         CommandLineChecks.RequirePath(font);
         CommandLineChecks.RequirePath(screen);
         CommandLineChecks.RequireWritablePath(state);
+        CommandLineChecks.RequirePath(data);
         var gameId = new Option<string>("--game-id") { Description = "The game's identifier at the advertising service: seven digits.", DefaultValueFactory = _ => GameOptions.DefaultGameId };
         gameId.Validators.Add(result =>
         {
@@ -30,6 +39,9 @@ public static class CommandLine
             font,
             screen,
             state,
+            data,
+            seed,
+            newRun,
             gameId,
         };
         root.SetAction(result => WindowGame.Play(new PlayOptions
@@ -38,10 +50,17 @@ public static class CommandLine
             FontFile = result.GetValue(font),
             ScreenFile = result.GetValue(screen),
             StateFile = result.GetValue(state),
-            Game = new GameOptions { GameId = result.GetValue(gameId)! },
+            Game = new GameOptions
+            {
+                GameId = result.GetValue(gameId)!,
+                Seed = result.GetValue(seed),
+                NewRun = result.GetValue(newRun),
+                DataFolder = Runs.DataLocation.Resolve(result.GetValue(data)),
+            },
         }));
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(SettingsWriterCommand());
+        root.Subcommands.Add(RunWriterCommand());
         root.Subcommands.Add(IconCommand());
         var parsed = root.Parse(args);
         return parsed.Errors.Count > 0 ? CommandLineChecks.Report(parsed) : parsed.Invoke();
@@ -81,6 +100,21 @@ public static class CommandLine
             Console.WriteLine(Sim.Simulator.Run(options));
             return 0;
         });
+        return command;
+    }
+
+    /// <summary>The run crash test's writer, hidden from the help: it plays and keeps a run until it is killed.</summary>
+    private static Command RunWriterCommand()
+    {
+        var data = new Option<string>("--data") { Description = "The folder whose runs database to keep writing.", Required = true };
+        var seed = new Option<int>("--seed") { Description = "The seed of the run and of the writer's choices.", DefaultValueFactory = _ => 1 };
+        var steps = new Option<int>("--steps") { Description = "How many rolls to play at most.", DefaultValueFactory = _ => 100_000 };
+        var command = new Command("run-writer", "Play a run headless, keeping it, printing each action once it is kept.")
+        {
+            data, seed, steps,
+        };
+        command.Hidden = true;
+        command.SetAction(result => Hosting.RunWriter.Run(result.GetValue(data)!, result.GetValue(seed), result.GetValue(steps)));
         return command;
     }
 

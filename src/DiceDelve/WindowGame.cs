@@ -35,6 +35,12 @@ public static class WindowGame
             Console.Error.WriteLine($"DiceDelve is already running on the settings file {settingsPath}: play in its window, or close it first.");
             return ExitAlreadyRunning;
         }
+        using var oneRun = options.Game.DataFolder is { } dataFolder ? OneCopy.TakeFolder(dataFolder) : null;
+        if (oneRun is { HeldElsewhere: true })
+        {
+            Console.Error.WriteLine($"DiceDelve is already running on the data folder {options.Game.DataFolder}: play in its window, or close it first.");
+            return ExitAlreadyRunning;
+        }
         var settings = new FileSettingsStore(settingsPath, log);
         // The start-up writes the first run's settings; without a display or with a broken picture there was no run.
         settings.HoldSaves();
@@ -77,6 +83,7 @@ public static class WindowGame
         }
         finally
         {
+            run.Close();
             WindowPlacement.Write(settings, host.WindowedBounds);
             (sound as IDisposable)?.Dispose();
             host.Dispose();

@@ -7,7 +7,7 @@ namespace DiceDelve.Tests;
 internal static class Fixtures
 {
     /// <summary>A game whose player has already chosen French: no language panel in the way.</summary>
-    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null)
+    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null, string? dataFolder = null)
     {
         settings ??= new MemorySettingsStore();
         if (!settings.HasKey("First"))
@@ -18,7 +18,7 @@ internal static class Fixtures
         }
         settings.SetInt("SelectLangue", 1);
         settings.SetInt("lang", lang);
-        return new HeadlessGame(seed, settings);
+        return new HeadlessGame(seed, settings, new DiceDelve.Game.GameOptions { DataFolder = dataFolder });
     }
 
     /// <summary>Gives every slot of a die the same face, so that whatever it rolls it shows that face.</summary>
@@ -29,6 +29,18 @@ internal static class Fixtures
             dice.AddFace(face, slot);
     }
 
-    public static void SetCounter(this HeadlessGame game, string label, int value) =>
+    /// <summary>Sets a counter of the game being played, and its label as the game would write it.</summary>
+    public static void SetCounter(this HeadlessGame game, string label, int value)
+    {
+        var state = game.Run.State;
+        switch (label)
+        {
+            case "TextGold": state.Gold = value; break;
+            case "TextCrystal": state.Crystals = value; break;
+            case "TextScroll": state.Scrolls = value; break;
+            case "TextTurn": state.Turn = value; break;
+            default: throw new ArgumentException($"\"{label}\" is not a counter.", nameof(label));
+        }
         game.Find(label).Require<DiceDelve.Platform.Ui.Label>().Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -13,4 +13,5 @@ public enum Key
     H,
     M,
     F11,
+    Z,
 }

@@ -1,6 +1,6 @@
 namespace DiceDelve.Platform.Random;
 
-/// <summary>Uniform integers; safe to draw from on several threads at once.</summary>
+/// <summary>Uniform integers. Each implementation says whether several threads may draw at once.</summary>
 public interface IRandom
 {
     /// <summary>A uniform integer in [lo, hi).</summary>

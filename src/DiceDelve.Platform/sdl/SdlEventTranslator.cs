@@ -102,6 +102,7 @@ public sealed class SdlEventTranslator
         SDL_Keycode.SDLK_H => Key.H,
         SDL_Keycode.SDLK_M => Key.M,
         SDL_Keycode.SDLK_F11 => Key.F11,
+        SDL_Keycode.SDLK_Z => Key.Z,
         _ => Key.None,
     };
 

@@ -20,10 +20,18 @@ public sealed class BuildDice
         _run = run;
     }
 
-    public int level = 1;
+    public int level
+    {
+        get => _run.State.level;
+        set => _run.State.level = value;
+    }
 
     /// <summary>Points gathered towards the limit of the current level.</summary>
-    public int countBuild;
+    public int countBuild
+    {
+        get => _run.State.countBuild;
+        set => _run.State.countBuild = value;
+    }
 
     public Label? TextBuild;
 
@@ -73,10 +81,21 @@ public sealed class BuildDice
         _ => 500,
     };
 
-    public void Reset()
+    /// <summary>
+    /// Shows the gauge of a game set up again on a new screen: as the last evaluation left it, or
+    /// the layout's text before the first; after the last construction the box is gone.
+    /// </summary>
+    public void ShowGauge()
     {
-        level = 1;
-        countBuild = 0;
+        if (level >= LastLevel)
+        {
+            _run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
+            return;
+        }
+        if (_run.State.RollsEvaluated == 0)
+            return;
+        TextBuild = _run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
+        WriteGauge(GetLimite(0));
     }
 
     private void WriteGauge(int limit) =>

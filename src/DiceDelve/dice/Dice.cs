@@ -26,12 +26,16 @@ public sealed class Dice : Component
     /// <summary>The die's face slots; entry k shows face k once it has been shown.</summary>
     public readonly Element?[] PreviewGameObject = new Element?[FacesPerDie];
 
-    public readonly List<string> Face = [];
+    /// <summary>The die's faces, as the game holds them.</summary>
+    public List<string> Face => State.Face;
 
     /// <summary>The die's position in the row of dice.</summary>
     public int indice;
 
-    /// <summary>Index in <see cref="Face"/> of the face the die stands on; written by the die's roll worker.</summary>
+    /// <summary>What the game holds of this die.</summary>
+    public DieState State => _run.State.Dice[indice];
+
+    /// <summary>Index in <see cref="Face"/> of the face the die shows; written by the die's roll worker while it rolls.</summary>
     public int actualFace
     {
         get => _actualFace;
@@ -45,7 +49,11 @@ public sealed class Dice : Component
     public readonly Picture?[] FaceDe;
 
     /// <summary>Under a storm for its next evaluated roll.</summary>
-    public bool isStorm;
+    public bool isStorm
+    {
+        get => State.isStorm;
+        set => State.isStorm = value;
+    }
 
     public override bool WantsUpdate => true;
 
@@ -64,19 +72,18 @@ public sealed class Dice : Component
         return null;
     }
 
-    public override void Start() => isStorm = false;
-
     public override void Update()
     {
         ChangeFace();
         if (indice != 0)
             return;
-        var dice = _run.Dice;
-        dice.TakeSettledRoll();
-        if (dice.compteurResult != dice.DiceGameObject.Count || dice.DiceGameObject.Count == 0 || dice.Entraitement != 0)
+        _run.Dice.TakeSettledRoll();
+        var cycle = _run.State.Roll;
+        var count = _run.Dice.DiceGameObject.Count;
+        if (cycle.compteurResult != count || count == 0 || cycle.Entraitement != 0)
             return;
-        dice.Entraitement = 1;
-        dice.compteurResult = 0;
+        cycle.Entraitement = 1;
+        cycle.compteurResult = 0;
         _run.Evaluation.ResultLaunch();
     }
 
@@ -129,22 +136,26 @@ public sealed class Dice : Component
     }
 
     /// <summary>
-    /// The die's roll worker: ten changes of face, each to another index than the one it stands on,
-    /// each followed by a pause; then the face it ended on goes into the roll.
+    /// The die's roll worker: ten changes of face, each to another index than the one it stood on,
+    /// each followed by a pause; then the index it ended on goes into the roll. Its draws come from
+    /// the die's own stream of the roll and start from the face it stood on, so the faces it shows
+    /// do not depend on the other threads; it touches nothing of the game but what it shows.
     /// </summary>
-    public IEnumerable<int> LaunchDice(Roll roll, IRandom random, int pauseMs)
+    public IEnumerable<int> LaunchDice(Roll roll, IRandom random, int stands, int faces, int pauseMs)
     {
+        var current = stands;
         for (var changes = 0; changes < DiceSet.FaceChanges; changes++)
         {
             int n;
             do
             {
-                n = random.Next(0, Face.Count);
+                n = random.Next(0, faces);
             }
-            while (n == actualFace);
+            while (n == current);
+            current = n;
             actualFace = n;
             yield return pauseMs;
         }
-        roll.WorkerEnded(indice, Face[actualFace]);
+        roll.WorkerEnded(indice, current);
     }
 }

@@ -39,7 +39,7 @@ public sealed class DieTumble : Component
         var now = _run.Ui.Clock.Now;
         var roll = _run.Dice.CurrentRoll;
         var index = _die!.indice;
-        var rolling = roll is not null && index < roll.DiceCount && roll.FaceOf(index) is null;
+        var rolling = roll is not null && index < roll.DiceCount && !roll.Ended(index);
         if (rolling)
         {
             if (!_tumbling)

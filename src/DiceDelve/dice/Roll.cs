@@ -8,26 +8,28 @@ namespace DiceDelve.Dice;
 /// </summary>
 public sealed class Roll
 {
-    private readonly string?[] _faces;
+    private readonly int[] _faces;
     private int _workersLeft;
     private int _timerEnded;
 
-    public Roll(long id, int dice)
+    public Roll(int number, int dice)
     {
-        Id = id;
-        _faces = new string?[dice];
+        Number = number;
+        _faces = new int[dice];
+        Array.Fill(_faces, -1);
         _workersLeft = dice;
     }
 
-    public long Id { get; }
+    /// <summary>The roll's number in its game: its draws come from the streams of this number.</summary>
+    public int Number { get; }
 
     public int DiceCount => _faces.Length;
 
     /// <summary>True once the settle timer and every roll worker of this roll have ended.</summary>
     public bool Settled => Volatile.Read(ref _timerEnded) == 1 && Volatile.Read(ref _workersLeft) == 0;
 
-    /// <summary>Called by die d's roll worker as its last act.</summary>
-    public void WorkerEnded(int die, string face)
+    /// <summary>Called by die d's roll worker as its last act, with the index of the face it ended on.</summary>
+    public void WorkerEnded(int die, int face)
     {
         Volatile.Write(ref _faces[die], face);
         Interlocked.Decrement(ref _workersLeft);
@@ -35,6 +37,9 @@ public sealed class Roll
 
     public void TimerEnded() => Volatile.Write(ref _timerEnded, 1);
 
-    /// <summary>The face die d ended on; read only once the roll has settled.</summary>
-    public string? FaceOf(int die) => Volatile.Read(ref _faces[die]);
+    /// <summary>Whether die d's worker has handed its face over.</summary>
+    public bool Ended(int die) => Volatile.Read(ref _faces[die]) >= 0;
+
+    /// <summary>The index of the face die d ended on; read only once the roll has settled.</summary>
+    public int FaceOf(int die) => Volatile.Read(ref _faces[die]);
 }

@@ -1,13 +1,13 @@
 using System.Globalization;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Dice;
 
 /// <summary>
-/// Turns a settled roll into resources: the faces with the storms of the previous roll and the
-/// bonuses bought, chests opened by keys, gems multiplied by pickaxes; then hands the totals on
-/// and shows the roll's earnings.
+/// Ends a settled roll: its faces go through the rules (<see cref="RollRules"/>), the totals are
+/// handed on in a fixed order, the storms are marked, and the roll's earnings are shown.
 /// </summary>
 public sealed class RollEvaluation
 {
@@ -33,40 +33,26 @@ public sealed class RollEvaluation
     }
 
     /// <summary>The totals of the last evaluated roll.</summary>
-    public RollTotals Last { get; private set; }
+    public RollTotals Last => _run.State.Last;
 
-    /// <summary>How many rolls this run has evaluated.</summary>
+    /// <summary>How many rolls this run of the program has evaluated, over all its games.</summary>
     public long Evaluations { get; private set; }
 
     public void ResultLaunch()
     {
-        var dice = _run.Dice;
-        var bonus = _run.Bonuses;
-        var totals = new RollTotals();
-        for (var d = 0; d < dice.result.Count; d++)
+        var state = _run.State;
+        var dice = state.Dice;
+        var result = state.Roll.result;
+        var storms = 0;
+        for (var d = 0; d < result.Count; d++)
         {
-            var die = dice.DieAt(d);
-            var s = 1;
-            if (die.isStorm)
-            {
-                s = bonus.multiplicateurStorm;
-                die.isStorm = false;
-                dice.DiceGameObject[d].Require<Image>().Color = CalmColour;
-            }
-            AddFace(ref totals, dice.result[d], s, d);
-            if (FaceKinds.IndexOf(dice.result[d]) >= 0)
-                totals.Faces++;
+            if (dice[d].isStorm)
+                storms |= 1 << d;
         }
-
-        while (totals.Keys > 0 && totals.Chests > 0)
-        {
-            OpenChest(ref totals, dice.rnd.Next(0, 5));
-            totals.Keys--;
-            totals.Chests--;
-        }
-
-        totals.Gems *= 1 + (totals.Pickaxes * (bonus.multiplicateurPickAxe - 1));
-        Last = totals;
+        var totals = RollRules.Evaluate(result, storms, state.Bonuses, _run.Streams.Chests(state.Seed, state.RollsStarted));
+        state.Last = totals;
+        state.RollsEvaluated++;
+        MarkStorms(totals);
 
         _run.BuildDice.SetBuild(totals.Construction);
         var main = _run.MainGame;
@@ -74,57 +60,41 @@ public sealed class RollEvaluation
         main.SetCrystal(totals.Crystals);
         main.SetScroll(totals.Scrolls);
         _run.Gems.SetGemme(totals.Gems);
-        _run.Ui.Screen.Require(Names.PanelDungeon).Require<Dungeon.Dungeon>().GetAttack(totals.Attack + bonus.permaAttack);
+        _run.Ui.Screen.Require(Names.PanelDungeon).Require<Dungeon.Dungeon>().GetAttack(totals.Attack + state.Bonuses.permaAttack);
 
         ShowEarnings(totals);
         _run.Sounds.Play(GameSounds.Settle);
-        dice.result.Clear();
-        dice.Entraitement = 0;
+        result.Clear();
+        state.Roll.Entraitement = 0;
+        state.Undo.Clear();
         Evaluations++;
+        _run.Record(RunAction.Evaluate);
     }
 
     public void SetStorm(int IDDe)
     {
-        var dice = _run.Dice;
-        dice.DieAt(IDDe).isStorm = true;
-        dice.DiceGameObject[IDDe].Require<Image>().Color = StormColour;
+        _run.State.Dice[IDDe].isStorm = true;
+        _run.Dice.DiceGameObject[IDDe].Require<Image>().Color = StormColour;
     }
 
-    private void AddFace(ref RollTotals totals, string face, int s, int die)
+    /// <summary>A die whose storm was spent turns calm; a die that showed a storm is put under one, and turns blue.</summary>
+    private void MarkStorms(RollTotals totals)
     {
-        var bonus = _run.Bonuses;
-        switch (face)
+        var boxes = _run.Dice.DiceGameObject;
+        for (var d = 0; d < boxes.Count; d++)
         {
-            case FaceKinds.Gold: totals.Gold += s * (bonus.additionalCoin + 1); break;
-            case FaceKinds.Gold2: totals.Gold += s * (bonus.additionalCoin + 3); break;
-            case FaceKinds.Gold3: totals.Gold += s * (bonus.additionalCoin + 5); break;
-            case FaceKinds.Scroll: totals.Scrolls += s * bonus.multiplicateurScroll; break;
-            case FaceKinds.Build: totals.Construction += s * (bonus.additionalBuild + 1); break;
-            case FaceKinds.Gemme: totals.Gems += s * (bonus.additionalGemme + 1); break;
-            case FaceKinds.Storm: SetStorm(die); break;
-            case FaceKinds.Crystal: totals.Crystals += s; break;
-            case FaceKinds.Chest: totals.Chests += s; break;
-            case FaceKinds.Key: totals.Keys += s * (bonus.additionalKey + 1); break;
-            case FaceKinds.Pickaxe: totals.Pickaxes += s; break;
-            case FaceKinds.Attack: totals.Attack += s; break;
-            case FaceKinds.Attack2: totals.Attack += 2 * s; break;
+            if ((totals.StormsSpent & (1 << d)) != 0)
+            {
+                _run.State.Dice[d].isStorm = false;
+                boxes[d].Require<Image>().Color = CalmColour;
+            }
+            if ((totals.Storms & (1 << d)) != 0)
+                SetStorm(d);
         }
     }
 
-    private void OpenChest(ref RollTotals totals, int prize)
-    {
-        var bonus = _run.Bonuses;
-        switch (prize)
-        {
-            case 0: totals.Gold += bonus.additionalCoin + 15; break;
-            case 1: totals.Scrolls += 10 * bonus.multiplicateurScroll; break;
-            case 2: totals.Crystals += 5; break;
-            case 3: totals.Gems += 10; break;
-            default: totals.Construction += 15; break;
-        }
-    }
-
-    private void ShowEarnings(RollTotals totals)
+    /// <summary>The earnings strip of those totals, in place of the last one.</summary>
+    public void ShowEarnings(RollTotals totals)
     {
         var dice = _run.Dice;
         foreach (var box in dice.EarnGameObject)

@@ -15,4 +15,10 @@ public struct RollTotals
 
     /// <summary>The dice whose face the roll counted: every die, once every roll worker has handed its face over.</summary>
     public int Faces;
+
+    /// <summary>Bit d: die d's storm was spent on this roll.</summary>
+    public int StormsSpent;
+
+    /// <summary>Bit d: die d showed a storm and is under one for its next roll.</summary>
+    public int Storms;
 }

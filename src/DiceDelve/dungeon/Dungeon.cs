@@ -3,6 +3,7 @@ using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Dungeon;
 
@@ -41,21 +42,24 @@ public sealed class Dungeon : Component
     public Vector3 originalRotation;
 
     /// <summary>Whether a strike is running; its monster is already dying.</summary>
-    public bool Striking { get; private set; }
-
-    /// <summary>The attack totals that arrived during the strike, oldest first.</summary>
-    private readonly Queue<int> _waiting = new();
+    public bool Striking => State.Striking;
 
     /// <summary>How many attack totals wait for the strike to end.</summary>
-    public int WaitingAttacks => _waiting.Count;
+    public int WaitingAttacks => State.Waiting.Count;
 
     private DungeonState State => _run.DungeonState;
 
+    /// <summary>Shows the game's monster, drawing the first if the game has none yet, and strikes again if the game was striking.</summary>
     public override void Start()
     {
-        GenMonster();
+        if (State.idMonster < 0)
+            GenMonster();
+        else
+            ShowMonster();
         originalPosition = SwordAnimation.WorldPosition;
         originalRotation = SwordAnimation.WorldEuler;
+        if (State.Striking)
+            AttackAnimation();
     }
 
     /// <summary>The draw bound after that many kills: half of them plus one, halves rounded to even.</summary>
@@ -63,14 +67,26 @@ public sealed class Dungeon : Component
 
     public void GenMonster()
     {
-        var state = State;
+        DrawMonster(_run);
+        ShowMonster();
+    }
+
+    /// <summary>Counts a kill and draws the next monster of the game from its stream; a new game draws its first one so.</summary>
+    public static void DrawMonster(GameRun run)
+    {
+        var state = run.DungeonState;
         state.killedMonster++;
+        var bound = Math.Min(DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
+        state.idMonster = run.Streams.Monster(run.State.Seed, state.killedMonster).Next(0, bound);
+    }
+
+    /// <summary>Shows the monster of the game: its picture, reward, the draw bound and its life boxes.</summary>
+    public void ShowMonster()
+    {
+        var state = State;
         var screen = _run.Ui.Screen;
         textGemme = screen.Require(Names.TextEarnKill1).Require<Label>();
-        var bound = DrawBound(state.killedMonster);
-        screen.Require(Names.TextAttackMax).Require<Label>().Text = bound.ToString(CultureInfo.InvariantCulture);
-        bound = Math.Min(bound, DungeonState.AttackMonster.Length);
-        state.idMonster = state.rnd.Next(0, bound);
+        screen.Require(Names.TextAttackMax).Require<Label>().Text = DrawBound(state.killedMonster).ToString(CultureInfo.InvariantCulture);
         var threshold = DungeonState.AttackMonster[state.idMonster];
         screen.Require(Names.ImageMonster1).Require<Image>().Picture = MonsterSprite[state.idMonster];
         textGemme.Text = (2 * threshold).ToString(CultureInfo.InvariantCulture);
@@ -92,7 +108,7 @@ public sealed class Dungeon : Component
     {
         if (Striking)
         {
-            _waiting.Enqueue(nbrAttack);
+            State.Waiting.Add(nbrAttack);
             return;
         }
         if (nbrAttack >= DungeonState.AttackMonster[State.idMonster])
@@ -101,7 +117,7 @@ public sealed class Dungeon : Component
 
     public void AttackAnimation()
     {
-        Striking = true;
+        State.Striking = true;
         var screen = _run.Ui.Screen;
         var tweens = _run.Ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1);
@@ -119,11 +135,17 @@ public sealed class Dungeon : Component
         SwordAnimation.WorldPosition = originalPosition;
         SwordAnimation.WorldEuler = originalRotation;
         SwordAnimation.LocalScale = Vector3.Zero;
-        Striking = false;
+        State.Striking = false;
         _run.Sounds.Play(GameSounds.Kill);
         _run.Gems.SetGemme(Counter.Read(textGemme!));
         GenMonster();
-        while (!Striking && _waiting.TryDequeue(out var attack))
+        var waiting = State.Waiting;
+        while (!Striking && waiting.Count > 0)
+        {
+            var attack = waiting[0];
+            waiting.RemoveAt(0);
             GetAttack(attack);
+        }
+        _run.Record(RunAction.Strike);
     }
 }

@@ -4,8 +4,8 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>
-/// A counter that is its label: its value is the label's text read as a signed 32-bit decimal
-/// integer, and every addition reads the label, adds with wrap-around and writes the sum back.
+/// A counter's label: its text is the counter's value as a signed 32-bit decimal integer. A new
+/// game reads its starting amounts from the layout's labels; the game writes them canonically.
 /// </summary>
 public static class Counter
 {
@@ -18,10 +18,6 @@ public static class Counter
             : throw new CounterLabelException(label.Element.Name, text);
     }
 
-    /// <summary>Adds to the label; a label that does not parse is left as it is and the fault goes to the caller.</summary>
-    public static void Add(Label label, int amount)
-    {
-        var sum = unchecked(Read(label) + amount);
-        label.Text = sum.ToString(CultureInfo.InvariantCulture);
-    }
+    /// <summary>Writes the value canonically: decimal digits, a minus sign when negative.</summary>
+    public static void Write(Label label, int value) => label.Text = value.ToString(CultureInfo.InvariantCulture);
 }

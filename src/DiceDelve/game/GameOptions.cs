@@ -8,5 +8,14 @@ public sealed record GameOptions
     /// <summary>The game's identifier at the advertising service: seven decimal digits.</summary>
     public string GameId { get; init; } = DefaultGameId;
 
+    /// <summary>The seed of a new run to start on; a saved run is replaced only once the player confirms, or with <see cref="NewRun"/>.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Start a new run even when a run is saved.</summary>
+    public bool NewRun { get; init; }
+
+    /// <summary>The folder whose runs database keeps the run; none keeps nothing.</summary>
+    public string? DataFolder { get; init; }
+
     public static bool IsValidGameId(string gameId) => gameId.Length == 7 && gameId.All(char.IsAsciiDigit);
 }

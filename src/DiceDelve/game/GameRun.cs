@@ -5,6 +5,8 @@ using DiceDelve.Dungeon;
 using DiceDelve.Menus;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Layout;
+using DiceDelve.Platform.Random;
+using DiceDelve.Runs;
 using DiceDelve.Shops;
 using DiceComponent = DiceDelve.Dice.Dice;
 using DungeonComponent = DiceDelve.Dungeon.Dungeon;
@@ -12,37 +14,72 @@ using DungeonComponent = DiceDelve.Dungeon.Dungeon;
 namespace DiceDelve.Game;
 
 /// <summary>
-/// One run of the game: everything that outlives a reload of the screen, reached by the
-/// components placed on it. Several runs can live in one process side by side.
+/// One run of the program: the game being played (<see cref="State"/>, made anew by every
+/// restart) and the services that act on it and on the screen, reached by the components placed
+/// on it. Several runs can live in one process side by side, sharing nothing a game changes.
 /// </summary>
 public sealed class GameRun
 {
+    private readonly IRandom _newSeeds;
+
     public GameRun(UiRuntime ui, GameOptions options)
     {
         Ui = ui;
         Options = options;
+        _newSeeds = ui.Random.Create(3);
+        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log) : null;
+        var saved = Store?.LoadCurrent();
+        if (options.Seed is { } seed && (saved is null || options.NewRun))
+        {
+            State = new GameState(seed);
+        }
+        else
+        {
+            State = saved ?? new GameState(NewSeed());
+            if (saved is not null && options.Seed is { } asked && asked != saved.Seed)
+                PendingSeed = asked;
+        }
         MainGame = new MainGame(this);
         Gems = new GemGoal(this);
         Restart = new Restart(this);
         Advert = new Advert(this);
-        Dice = new DiceSet(this, ui.Random.Create(1));
+        Dice = new DiceSet(this);
         Evaluation = new RollEvaluation(this);
         BuildDice = new BuildDice(this);
-        Bonuses = new Bonuses();
         Drag = new DragState();
         FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
         ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, m => m.GetScroll(), (m, n) => m.SetScroll(n), BonusPurchase.ScrollEffects));
         CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, m => m.GetCrystal(), (m, n) => m.SetCrystal(n), BonusPurchase.CrystalEffects));
         Shops = [ScrollShop, FaceShop, CrystalShop];
         Help = new ShopHelp(this);
-        DungeonState = new DungeonState(ui.Random.Create(2));
         Param = new Param(this);
         Traduction = new Traduction(this);
         Sounds = new GameSounds(this);
         FacePick = new FacePick(this);
         Preferences = new Preferences(this);
+        Seeds = new RunSeeds(this);
+        Undo = new UndoPurchases(this);
         Preferences.Apply();
     }
+
+    /// <summary>The game being played; a restart, a new run or an undo puts another in its place.</summary>
+    public GameState State { get; private set; }
+
+    /// <summary>Where the game's random numbers come from.</summary>
+    public IRunStreams Streams { get; set; } = RunStreams.Seeded;
+
+    /// <summary>The runs database that keeps the run between starts; none when nothing is kept.</summary>
+    public RunStore? Store { get; }
+
+    /// <summary>A seed asked for on the command line while a run was saved: the player is asked before it replaces the run.</summary>
+    public int? PendingSeed { get; set; }
+
+    /// <summary>Whether the game being played is the run of the day.</summary>
+    public bool Daily { get; private set; }
+
+    public RunSeeds Seeds { get; }
+
+    public UndoPurchases Undo { get; }
 
     public UiRuntime Ui { get; }
 
@@ -62,7 +99,7 @@ public sealed class GameRun
 
     public BuildDice BuildDice { get; }
 
-    public Bonuses Bonuses { get; }
+    public Bonuses Bonuses => State.Bonuses;
 
     public DragState Drag { get; }
 
@@ -77,7 +114,7 @@ public sealed class GameRun
 
     public ShopHelp Help { get; }
 
-    public DungeonState DungeonState { get; }
+    public DungeonState DungeonState => State.Dungeon;
 
     public Param Param { get; }
 
@@ -89,6 +126,49 @@ public sealed class GameRun
     public FacePick FacePick { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>A seed for a new run: from the program's generator, so a headless run on a seed restarts on the same seeds.</summary>
+    public int NewSeed() => _newSeeds.Next(0, int.MaxValue);
+
+    /// <summary>
+    /// Puts another game in place of the one being played and reloads the screen, whose starts
+    /// then set it up: a new game from its first values, or one held already (an undo) as it is.
+    /// What only the screen knows (panels, a drag, a picked face) starts afresh.
+    /// </summary>
+    public void Play(GameState state, bool daily = false)
+    {
+        State = state;
+        Daily = daily;
+        Dice.ForgetScreen();
+        foreach (var shop in Shops)
+            shop.ForgetScreen();
+        Param.NonClicable = 0;
+        Help.Reset();
+        Drag.Reset();
+        FacePick.Reset();
+        Ui.Screen.Reload(Names.Screen);
+    }
+
+    /// <summary>Counts an action of the game being played and keeps it, with the game it led to, in the runs database.</summary>
+    public void Record(RunAction action)
+    {
+        State.Actions++;
+        Recording?.Invoke(action);
+        Store?.Append(State, action, Daily);
+        Recorded?.Invoke(action);
+    }
+
+    /// <summary>Raised once an action has been counted, before it is kept.</summary>
+    public event Action<RunAction>? Recording;
+
+    /// <summary>Raised once an action has been counted and kept.</summary>
+    public event Action<RunAction>? Recorded;
+
+    /// <summary>Remembers the game as it stands before a purchase, for undo.</summary>
+    public void KeepForUndo() => State.Undo.Add(GameStateCodec.Write(State, withUndo: false));
+
+    /// <summary>Ends the run's use of the runs database when the program ends.</summary>
+    public void Close() => Store?.Dispose();
 
     /// <summary>The shop with that number: 0 faces, 1 scrolls, 2 crystals.</summary>
     public Shop ShopOf(int number) => number switch
@@ -116,6 +196,8 @@ public sealed class GameRun
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
+        registry.Register("SeedLabel", _ => new SeedLabel(this));
+        registry.Register("UndoButton", _ => new UndoButton(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

@@ -22,25 +22,35 @@ public sealed class GemGoal
     }
 
     /// <summary>The gems gathered in this game.</summary>
-    public int nbrGemmeActuel;
+    public int nbrGemmeActuel
+    {
+        get => _run.State.nbrGemmeActuel;
+        set => _run.State.nbrGemmeActuel = value;
+    }
 
     /// <summary>Whether this game's victory has run.</summary>
-    public bool Won { get; private set; }
+    public bool Won => _run.State.Won;
 
     public void SetGemme(int nbrgemme)
     {
         var before = nbrGemmeActuel;
         nbrGemmeActuel += nbrgemme;
-        var main = _run.MainGame;
-        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/200";
-        main.SliderGemme!.Value = nbrGemmeActuel;
+        ShowGems();
         if (before < AdvertThreshold && nbrGemmeActuel >= AdvertThreshold)
             _run.Advert.ShowAdvertissement();
         if (nbrGemmeActuel >= Goal && !Won)
         {
-            Won = true;
+            _run.State.Won = true;
             WinAnim();
         }
+    }
+
+    /// <summary>The gem total on its label and gauge.</summary>
+    public void ShowGems()
+    {
+        var main = _run.MainGame;
+        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/200";
+        main.SliderGemme!.Value = nbrGemmeActuel;
     }
 
     /// <summary>Records the game's roll count among the best scores and brings in the victory panel.</summary>
@@ -48,7 +58,7 @@ public sealed class GemGoal
     {
         var ui = _run.Ui;
         var turntext = _run.MainGame.turntext!;
-        var rolls = Counter.Read(turntext);
+        var rolls = _run.State.Turn;
         HighScores.Insert(ui.Settings, rolls);
 
         var suffix = _run.Traduction.RollsSuffix();
@@ -63,12 +73,5 @@ public sealed class GemGoal
         tweens.Move(screen.Require(Names.BackGroundWin), screen.Require(Names.Canvas).WorldPosition, 1.5).SetEase(Ease.OutQuad);
         tweens.MoveX(screen.Require(Names.TextWin), 0, 0.6).Delay(1.8);
         tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8);
-    }
-
-    /// <summary>A new game: no gems, no victory yet.</summary>
-    public void Reset()
-    {
-        nbrGemmeActuel = 0;
-        Won = false;
     }
 }

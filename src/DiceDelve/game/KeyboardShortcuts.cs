@@ -8,8 +8,9 @@ namespace DiceDelve.Game;
 /// The keys of a desktop player: each does what the matching click does, through the same button
 /// and its guards. Space or Enter rolls, 1, 2 and 3 open the shops, H opens or closes the help,
 /// M turns the sound off or on, Escape puts a picked face down, else closes the topmost panel
-/// or opens the settings, F11 or Alt+Enter toggles fullscreen. A key whose button a panel
-/// covers does nothing, as a click could not reach that button either.
+/// or opens the settings, Ctrl+Z undoes the last purchase since the last roll, F11 or Alt+Enter
+/// toggles fullscreen. A key whose button a panel covers does nothing, as a click could not
+/// reach that button either.
 /// </summary>
 public sealed class KeyboardShortcuts
 {
@@ -61,6 +62,9 @@ public sealed class KeyboardShortcuts
             case Key.M:
                 Press(SoundButton);
                 break;
+            case Key.Z when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
+                Press(Names.ButtonUndo);
+                break;
             case Key.Escape:
                 Escape();
                 break;
@@ -76,6 +80,11 @@ public sealed class KeyboardShortcuts
         }
         if (IsOpen(Names.BackGroundLanguage))
             return;
+        if (IsOpen(RunSeeds.BackGroundNewRun))
+        {
+            Press(RunSeeds.ButtonNewRunNo);
+            return;
+        }
         if (IsOpen(Names.BackGroundHelp))
             Press(Names.ButtonFermerHelp);
         else if (IsOpen(Names.BackGroundParam))
@@ -89,7 +98,8 @@ public sealed class KeyboardShortcuts
         Vector3.Distance(_run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition, _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition) < 0.5f;
 
     private bool AnyPanelOpen() =>
-        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin);
+        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
+        || IsOpen(RunSeeds.BackGroundNewRun);
 
     /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
     private bool IsOpen(string panel)

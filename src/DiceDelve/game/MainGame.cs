@@ -3,8 +3,9 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>
-/// The start-up of a game and the four counters that are their labels: gold, crystals, scrolls
-/// and the roll count. Its state is run-wide: it outlives a reload of the screen.
+/// The start-up of a game and the four counters: gold, crystals, scrolls and the roll count. The
+/// game's state holds them and their labels show them; a new game takes its starting amounts
+/// from the labels as the layout writes them, a game set up again writes its own into them.
 /// </summary>
 public sealed class MainGame
 {
@@ -24,7 +25,11 @@ public sealed class MainGame
     public Slider? SliderGemme;
 
     /// <summary>The open shop: 0 faces, 1 scrolls, 2 crystals.</summary>
-    public int currentShop;
+    public int currentShop
+    {
+        get => _run.State.currentShop;
+        set => _run.State.currentShop = value;
+    }
 
     /// <summary>1 while the language panel opened by the first start-up is open.</summary>
     public int FirstParam;
@@ -55,9 +60,11 @@ public sealed class MainGame
         Connect(Names.ButtonEnglish, _run.Traduction.ChangeEnglish);
         Connect(Names.ButtonLanguageSelect, _run.Param.OpenLanguage);
 
-        _run.Dice.CreateDice();
-        _run.Dice.CreateDice();
-        _run.FaceShop.GenAllface();
+        if (_run.State.Begun)
+            ShowGame();
+        else
+            BeginGame();
+        _run.Seeds.Start();
 
         var settings = ui.Settings;
         HighScores.CheckTable(settings, ui.Log);
@@ -72,19 +79,61 @@ public sealed class MainGame
         settings.SetInt(SettingsKeys.SelectLangue, 1);
     }
 
-    public void SetGold(int nbrgold) => Counter.Add(goldtext!, nbrgold);
+    /// <summary>
+    /// A new game: its counters start at the amounts the layout's labels show (a label that is not
+    /// a number is a fault of the layout, passed to the caller), two dice, a full face shop, the
+    /// first monster.
+    /// </summary>
+    private void BeginGame()
+    {
+        var state = _run.State;
+        state.Gold = Counter.Read(goldtext!);
+        state.Crystals = Counter.Read(crystaltext!);
+        state.Scrolls = Counter.Read(scrolltext!);
+        state.Turn = Counter.Read(turntext!);
+        _run.Dice.CreateDice();
+        _run.Dice.CreateDice();
+        _run.FaceShop.GenAllface();
+        // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
+        Dungeon.Dungeon.DrawMonster(_run);
+        state.Begun = true;
+        _run.Record(Runs.RunAction.Begin);
+    }
 
-    public int GetGold() => Counter.Read(goldtext!);
+    /// <summary>A game set up again on a new screen (resumed, or after an undo): everything shows as the game holds it.</summary>
+    private void ShowGame()
+    {
+        var state = _run.State;
+        Counter.Write(goldtext!, state.Gold);
+        Counter.Write(crystaltext!, state.Crystals);
+        Counter.Write(scrolltext!, state.Scrolls);
+        Counter.Write(turntext!, state.Turn);
+        _run.Gems.ShowGems();
+        for (var d = 0; d < state.Dice.Count; d++)
+            _run.Dice.ShowDie(d);
+        _run.BuildDice.ShowGauge();
+        foreach (var shop in _run.Shops)
+            shop.ShowItems();
+        explicationshoptext!.Text = _run.ShopOf(state.currentShop).Hint(_run.Traduction.Lang);
+        if (state.RollsEvaluated > 0)
+            _run.Evaluation.ShowEarnings(state.Last);
+        if (_run.Dice.RollInProgress)
+            _run.Dice.StartRoll();
+    }
 
-    public void SetCrystal(int nbrcrystal) => Counter.Add(crystaltext!, nbrcrystal);
+    public void SetGold(int nbrgold) => Counter.Write(goldtext!, _run.State.Gold = unchecked(_run.State.Gold + nbrgold));
 
-    public int GetCrystal() => Counter.Read(crystaltext!);
+    public int GetGold() => _run.State.Gold;
 
-    public void SetScroll(int nbrscroll) => Counter.Add(scrolltext!, nbrscroll);
+    public void SetCrystal(int nbrcrystal) => Counter.Write(crystaltext!, _run.State.Crystals = unchecked(_run.State.Crystals + nbrcrystal));
 
-    public int GetScroll() => Counter.Read(scrolltext!);
+    public int GetCrystal() => _run.State.Crystals;
 
-    public void SetTurn(int nbrturn) => Counter.Add(turntext!, nbrturn);
+    public void SetScroll(int nbrscroll) => Counter.Write(scrolltext!, _run.State.Scrolls = unchecked(_run.State.Scrolls + nbrscroll));
+
+    public int GetScroll() => _run.State.Scrolls;
+
+    public void SetTurn(int nbrturn) => Counter.Write(turntext!, _run.State.Turn = unchecked(_run.State.Turn + nbrturn));
 
     private void Connect(string elementName, Action handler) =>
         _run.Ui.Screen.Require(elementName).Require<Button>().AddListener(handler);

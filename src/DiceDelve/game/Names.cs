@@ -50,6 +50,7 @@ public static class Names
     public const string GridButtonParam = "GridButtonParam";
     public const string DownPosParam = "DownPosParam";
     public const string BackGroundLanguage = "BackGroundLanguage";
+    public const string ButtonUndo = "ButtonUndo";
 
     /// <summary>Every element the game looks for by name.</summary>
     public static readonly string[] Elements =
@@ -60,6 +61,7 @@ public static class Names
         TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore,
         BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam,
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
+        RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>

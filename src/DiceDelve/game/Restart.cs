@@ -1,9 +1,10 @@
 namespace DiceDelve.Game;
 
 /// <summary>
-/// Ends the game and begins a new one: an advert, every run-wide value of the game back to its
-/// first value, and a reload of the screen, whose starts then build the new game. Threads of a
-/// roll still running belong to the old game and can no longer reach the new one.
+/// Ends the game and begins a new one: an advert, a new game on a new seed in place of the old
+/// one, and a reload of the screen, whose starts then build it. Nothing of the old game is put
+/// back by hand; threads of a roll still running belong to the old game and can no longer reach
+/// the new one.
 /// </summary>
 public sealed class Restart
 {
@@ -14,33 +15,23 @@ public sealed class Restart
         _run = run;
     }
 
-    public void RestartGame()
+    public void RestartGame() => NewRun(_run.NewSeed());
+
+    /// <summary>A new run on that seed, in place of the game being played.</summary>
+    public void NewRun(int seed, bool daily = false)
     {
         _run.Advert.ShowAdvertissement();
-        var run = _run;
-        run.MainGame.currentShop = 0;
-        run.Gems.Reset();
-        run.Dice.Reset();
-        run.FaceShop.Reset(resetCount: true);
-        run.Bonuses.Reset();
-        run.ScrollShop.Reset(resetCount: true);
-        run.DungeonState.Reset();
-        run.BuildDice.Reset();
-        run.Param.NonClicable = 0;
-        run.CrystalShop.Reset(resetCount: false);
-        run.Help.Reset();
-        run.Drag.Reset();
-        run.FacePick.Reset();
-        run.Ui.Screen.Reload(Names.Screen);
+        _run.Play(new GameState(seed), daily);
     }
 
     /// <summary>The settings panel's restart: refused while the score list slides or a roll is in progress.</summary>
     public void Restartparam()
     {
-        if (_run.Param.NonClicable != 0)
-            return;
-        if (_run.Dice.result.Count != 0)
+        if (!CanRestartFromSettings)
             return;
         RestartGame();
     }
+
+    /// <summary>The settings panel starts a new run only while its score list stands still and no roll is in progress.</summary>
+    public bool CanRestartFromSettings => _run.Param.NonClicable == 0 && _run.Dice.result.Count == 0;
 }

@@ -10,8 +10,8 @@ namespace DiceDelve.Hosting;
 
 /// <summary>
 /// Writes what the screen shows into a JSON file whenever it changes, for tests and tools that
-/// watch the game from outside: the counters, the dice and their faces, the open shop and which
-/// panels stand open. The file is replaced whole, so a reader never sees half of it. Checking
+/// watch the game from outside: the counters, the dice and their faces, the open shop, which
+/// panels stand open, and the whole game as the runs database keeps it ("game"). The file is replaced whole, so a reader never sees half of it. Checking
 /// for a change reads a few numbers and allocates nothing; only a change writes.
 /// </summary>
 public sealed class StateReport
@@ -97,6 +97,9 @@ public sealed class StateReport
         hash.Add(run.BuildDice.level);
         hash.Add(run.BuildDice.countBuild);
         hash.Add(run.DungeonState.killedMonster);
+        hash.Add(RuntimeHelpers.GetHashCode(run.State));
+        hash.Add(run.State.Actions);
+        hash.Add(run.Dice.CurrentRoll is null);
         return hash.ToHashCode();
     }
 
@@ -145,6 +148,10 @@ public sealed class StateReport
             json.WriteNumber("buildLevel", run.BuildDice.level);
             json.WriteNumber("buildPoints", run.BuildDice.countBuild);
             json.WriteNumber("kills", run.DungeonState.killedMonster);
+            json.WriteNumber("seed", run.State.Seed);
+            json.WriteBoolean("canUndo", run.Undo.CanUndo);
+            json.WritePropertyName("game");
+            json.WriteRawValue(Runs.GameStateCodec.Write(run.State));
             json.WriteEndObject();
         }
         return buffer.ToArray();

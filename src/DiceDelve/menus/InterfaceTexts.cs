@@ -20,6 +20,10 @@ public static class InterfaceTexts
         ("TextHighScoreExplain", false, "High Score", "Meilleur Score"),
         ("TextFermerHelp", true, "Close", "Fermer"),
         ("TextLanguageSelect", true, "Languages", "Langues"),
+        ("TextDailyRun", true, "Daily run", "Partie du jour"),
+        ("TextUndo", true, "Undo", "Annuler"),
+        ("TextNewRunYes", true, "New run", "Nouvelle partie"),
+        ("TextNewRunNo", true, "Keep playing", "Continuer"),
     ];
 
     public const string FaceShopHintEnglish = "Drag and drop the face to buy onto the desired dice";

@@ -1,4 +1,6 @@
+using System.Collections.Immutable;
 using DiceDelve.Game;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Shops;
 
@@ -8,9 +10,9 @@ public sealed class BonusPurchase : IPurchase
     private readonly GameRun _run;
     private readonly Func<MainGame, int> _read;
     private readonly Action<MainGame, int> _add;
-    private readonly BonusEffect[] _effects;
+    private readonly ImmutableArray<BonusEffect> _effects;
 
-    public BonusPurchase(GameRun run, Func<MainGame, int> read, Action<MainGame, int> add, BonusEffect[] effects)
+    public BonusPurchase(GameRun run, Func<MainGame, int> read, Action<MainGame, int> add, ImmutableArray<BonusEffect> effects)
     {
         _run = run;
         _read = read;
@@ -18,7 +20,7 @@ public sealed class BonusPurchase : IPurchase
         _effects = effects;
     }
 
-    public static BonusEffect[] ScrollEffects { get; } =
+    public static ImmutableArray<BonusEffect> ScrollEffects { get; } =
     [
         new(b => b.additionalCoin += 1, true),
         new(b => b.additionalCoin += 3, true),
@@ -31,7 +33,7 @@ public sealed class BonusPurchase : IPurchase
         new(b => b.additionalKey += 1, true),
     ];
 
-    public static BonusEffect[] CrystalEffects { get; } =
+    public static ImmutableArray<BonusEffect> CrystalEffects { get; } =
     [
         new(b => b.multiplicateurScroll = 2, true),
         new(b => b.additionalCoin += 10, false),
@@ -50,11 +52,14 @@ public sealed class BonusPurchase : IPurchase
             _run.Sounds.Play(GameSounds.Refused);
             return;
         }
+        _run.KeepForUndo();
         _add(main, -Price.Of(item));
         _run.Sounds.Play(GameSounds.Purchase);
-        var effect = _effects[item.actualFace];
+        var bought = item.actualFace;
+        var effect = _effects[bought];
         effect.Apply(_run.Bonuses);
         if (effect.LeavesShop)
             item.DeleteFace();
+        _run.Record(RunAction.BuyBonus(item.Shop.Config.Number, bought));
     }
 }

@@ -15,15 +15,4 @@ public sealed class Bonuses
     public int multiplicateurStorm = 3;
     public int permaAttack;
 
-    public void Reset()
-    {
-        additionalCoin = 0;
-        additionalBuild = 0;
-        additionalGemme = 0;
-        additionalKey = 0;
-        multiplicateurScroll = 1;
-        multiplicateurPickAxe = 2;
-        multiplicateurStorm = 3;
-        permaAttack = 0;
-    }
 }

@@ -1,5 +1,6 @@
 using DiceDelve.Dice;
 using DiceDelve.Game;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Shops;
 
@@ -29,8 +30,10 @@ public sealed class FacePurchase : IPurchase
         var slotIndex = slot.Require<Indice>().indice;
         if (die.Face[slotIndex] == face)
             return;
+        _run.KeepForUndo();
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
         _run.Sounds.Play(GameSounds.Purchase);
+        _run.Record(RunAction.BuyFace(item.actualFace, die.indice, slotIndex));
     }
 }

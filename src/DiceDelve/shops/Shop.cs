@@ -1,5 +1,7 @@
+using System.Collections.Immutable;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Shops;
 
@@ -16,7 +18,6 @@ public sealed class Shop
         _run = run;
         Config = config;
         Purchase = purchase;
-        prix = config.Prices;
         FaceDeStatic = new Picture?[config.Prices.Length];
     }
 
@@ -24,13 +25,20 @@ public sealed class Shop
 
     public IPurchase Purchase { get; }
 
-    /// <summary>The item boxes of the shop, in display order.</summary>
+    /// <summary>The item boxes of the shop on the screen, in display order: one per item the game's shop holds.</summary>
     public readonly List<Element> GameObjects = [];
 
-    /// <summary>Boxes made and not deleted; the next box goes to this position.</summary>
-    public int nbrFace;
+    /// <summary>What the game's shop holds.</summary>
+    public ShopState State => _run.State.ShopOf(Config.Number);
 
-    public readonly int[] prix;
+    /// <summary>Boxes made and not deleted; the next box goes to this position.</summary>
+    public int nbrFace
+    {
+        get => State.nbrFace;
+        set => State.nbrFace = value;
+    }
+
+    public ImmutableArray<int> prix => Config.Prices;
 
     /// <summary>The item pictures, filled by the first item of the shop to start; read by the help panel.</summary>
     public readonly Picture?[] FaceDeStatic;
@@ -44,36 +52,43 @@ public sealed class Shop
     public void GenAllface()
     {
         GameObjects.Clear();
+        State.Items.Clear();
         nbrFace = 0;
         CreateFace();
     }
 
     public void CreateFace()
     {
-        var screen = _run.Ui.Screen;
         for (var k = 0; k < prix.Length; k++)
         {
-            var box = screen.Instantiate(Config.Template);
-            GameObjects.Add(box);
-            box.SetParent(screen.Require(Names.PanelShop));
-            box.LocalScale = System.Numerics.Vector3.One;
+            State.Items.Add(k);
             nbrFace++;
-            var item = box.Require<ShopItem>();
-            item.indice = nbrFace - 1;
-            item.ChangeFace(k);
-            if (Config.BuysOnClick)
-                box.Require<Button>().AddListener(item.BuyFace);
+            PlaceBox(nbrFace - 1, k);
         }
+    }
+
+    /// <summary>Puts the shop's items on a new screen as the game holds them, shown only when the shop is open.</summary>
+    public void ShowItems()
+    {
+        GameObjects.Clear();
+        var items = State.Items;
+        for (var position = 0; position < items.Count; position++)
+            PlaceBox(position, items[position]).SetActive(IsOpen);
     }
 
     /// <summary>Opens this shop: its boxes show, the others' hide, and the hint follows.</summary>
     public void ChangeShop()
     {
-        if (Config.FillsWhenOpened && GameObjects.Count == 0)
+        var filled = Config.FillsWhenOpened && GameObjects.Count == 0;
+        if (filled)
             GenAllface();
         var main = _run.MainGame;
         if (main.currentShop == Config.Number)
+        {
+            if (filled)
+                _run.Record(RunAction.OpenShop(Config.Number));
             return;
+        }
         foreach (var shop in _run.Shops)
         {
             foreach (var box in shop.GameObjects)
@@ -81,6 +96,7 @@ public sealed class Shop
         }
         main.currentShop = Config.Number;
         main.explicationshoptext!.Text = Hint(_run.Traduction.Lang);
+        _run.Record(RunAction.OpenShop(Config.Number));
     }
 
     /// <summary>Removes the box at that position; the boxes after it move one place forward.</summary>
@@ -93,14 +109,25 @@ public sealed class Shop
             ItemAt(i).indice = i;
         }
         GameObjects.RemoveAt(GameObjects.Count - 1);
+        State.Items.RemoveAt(position);
         nbrFace--;
     }
 
-    /// <summary>A new game: the list is emptied (its boxes go with the old screen).</summary>
-    public void Reset(bool resetCount)
+    /// <summary>A new screen: the list is emptied (its boxes went with the old screen).</summary>
+    public void ForgetScreen() => GameObjects.Clear();
+
+    private Element PlaceBox(int position, int itemIndex)
     {
-        GameObjects.Clear();
-        if (resetCount)
-            nbrFace = 0;
+        var screen = _run.Ui.Screen;
+        var box = screen.Instantiate(Config.Template);
+        GameObjects.Add(box);
+        box.SetParent(screen.Require(Names.PanelShop));
+        box.LocalScale = System.Numerics.Vector3.One;
+        var item = box.Require<ShopItem>();
+        item.indice = position;
+        item.ChangeFace(itemIndex);
+        if (Config.BuysOnClick)
+            box.Require<Button>().AddListener(item.BuyFace);
+        return box;
     }
 }

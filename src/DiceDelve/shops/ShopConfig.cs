@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace DiceDelve.Shops;
 
 /// <summary>What tells one shop from the others: the rest of the mechanism is shared.</summary>
@@ -8,7 +10,7 @@ public sealed record ShopConfig
 
     public required string Template { get; init; }
 
-    public required int[] Prices { get; init; }
+    public required ImmutableArray<int> Prices { get; init; }
 
     /// <summary>Bonus shops fill their list when opened while it is empty; the face shop is filled by the start-up.</summary>
     public required bool FillsWhenOpened { get; init; }

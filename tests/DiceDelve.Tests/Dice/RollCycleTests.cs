@@ -90,12 +90,12 @@ public class RollCycleTests
     {
         var roll = new Roll(1, dice: 2);
         roll.TimerEnded();
-        roll.WorkerEnded(0, "gold");
+        roll.WorkerEnded(0, 2);
         Assert.False(roll.Settled);
 
-        roll.WorkerEnded(1, "gemme");
+        roll.WorkerEnded(1, 5);
         Assert.True(roll.Settled);
-        Assert.Equal("gemme", roll.FaceOf(1));
+        Assert.Equal(5, roll.FaceOf(1));
     }
 
     [Fact]
@@ -107,13 +107,13 @@ public class RollCycleTests
         for (var d = 0; d < 8; d++)
         {
             var die = d;
-            threads.Start(Body(() => roll.WorkerEnded(die, "gold"), done));
+            threads.Start(Body(() => roll.WorkerEnded(die, die % 6), done));
         }
         threads.Start(Body(roll.TimerEnded, done));
 
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
         Assert.True(roll.Settled);
-        Assert.All(Enumerable.Range(0, 8), d => Assert.Equal("gold", roll.FaceOf(d)));
+        Assert.All(Enumerable.Range(0, 8), d => Assert.Equal(d % 6, roll.FaceOf(d)));
     }
 
     private static IEnumerable<int> Body(Action end, CountdownEvent done)

@@ -23,7 +23,7 @@ public class RollEvaluationTests
             var last = game.Run.Dice.DiceGameObject.Count - 1;
             game.Run.Dice.DiceGameObject[last].Destroy();
             game.Run.Dice.DiceGameObject.RemoveAt(last);
-            game.Run.Dice.nbrDice--;
+            game.Run.State.Dice.RemoveAt(last);
         }
     }
 
@@ -46,7 +46,7 @@ public class RollEvaluationTests
     public void FacesAddUpAsTheTableSays(string[] faces, int gold, int construction, int scrolls, int crystals, int gems, int attack)
     {
         var game = WithDice(faces);
-        game.Run.Dice.rnd = new ScriptedRandom(3);
+        game.Run.Streams = new ScriptedStreams(3);
 
         game.Roll();
 
@@ -68,7 +68,7 @@ public class RollEvaluationTests
     public void ChestPrizesAreNotStormedAndGemsArePickaxed(int prize, int gold, int scrolls, int crystals, int gems, int construction)
     {
         var game = WithDice("chest", "key", "pickaxe");
-        game.Run.Dice.rnd = new ScriptedRandom(prize);
+        game.Run.Streams = new ScriptedStreams(prize);
 
         game.Roll();
 
@@ -114,7 +114,7 @@ public class RollEvaluationTests
         var game = WithDice("storm", "chest", "chest", "chest");
         game.Roll();
         game.SetAllFaces(0, "key");
-        game.Run.Dice.rnd = new ScriptedRandom(3, 3, 3);
+        game.Run.Streams = new ScriptedStreams(3, 3, 3);
 
         game.Roll();
 

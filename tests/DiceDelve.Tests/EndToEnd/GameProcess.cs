@@ -55,7 +55,7 @@ internal sealed class GameProcess : IDisposable
     /// Starts the program with its settings file (written from the given integers, when given)
     /// and its state file in that folder, and waits until its window has drawn its screen.
     /// </summary>
-    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null)
+    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null, IEnumerable<string>? arguments = null)
     {
         RequireDisplay();
         var settingsFile = Path.Combine(folder, "settings.json");
@@ -67,7 +67,9 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"), "--settings", settingsFile, "--state-file", Path.Combine(folder, "state.json") })
+        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"), "--settings", settingsFile, "--state-file", Path.Combine(folder, "state.json"), "--data", folder })
+            start.ArgumentList.Add(argument);
+        foreach (var argument in arguments ?? [])
             start.ArgumentList.Add(argument);
         if (screenFile is not null)
         {
@@ -218,6 +220,13 @@ internal sealed class GameProcess : IDisposable
             Assert.Fail("The game did not end within 15 s of being asked to.");
         _process.WaitForExit();
         return _process.ExitCode;
+    }
+
+    /// <summary>Kills the program with SIGKILL, as a crash or a power cut at that moment would stop it: nothing of it runs after.</summary>
+    public void KillHard()
+    {
+        _process.Kill();
+        _process.WaitForExit();
     }
 
     public void Dispose()

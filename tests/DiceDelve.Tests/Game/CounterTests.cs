@@ -4,20 +4,34 @@ namespace DiceDelve.Tests.Game;
 
 public class CounterTests
 {
+    /// <summary>A copy of the screen file whose counter label starts with that text, as a layout may write it.</summary>
+    private static string ScreenWithLabel(string name, string text)
+    {
+        var layout = File.ReadAllText(GameAssets.ScreenFile);
+        var from = $"<element name=\"{name}\" pos=\"36 0\" size=\"120 62\"><Label text=\"0\"";
+        Assert.Contains(from, layout);
+        var folder = Directory.CreateTempSubdirectory("dicedelve-counter-").FullName;
+        var path = Path.Combine(folder, "game.xml");
+        File.WriteAllText(path, layout.Replace(from, from.Replace("text=\"0\"", $"text=\"{text}\"", StringComparison.Ordinal), StringComparison.Ordinal));
+        return path;
+    }
+
     [Theory]
     [InlineData("20", -30, "-10")]
     [InlineData(" 7", 0, "7")]
     [InlineData("+5 ", 1, "6")]
     [InlineData("2147483647", 1, "-2147483648")]
-    public void AnAdditionReadsTheLabelAddsWithWrapAndWritesItCanonically(string before, int added, string after)
+    public void ANewGameReadsTheLayoutsLabelAndAdditionsWrapAndWriteItCanonically(string before, int added, string after)
     {
-        var game = Fixtures.ReturningPlayer();
-        game.Find("TextGold").Require<DiceDelve.Platform.Ui.Label>().Text = before;
+        var settings = new DiceDelve.Platform.Settings.MemorySettingsStore();
+        settings.SetInt("SelectLangue", 1);
+        var game = new DiceDelve.Hosting.HeadlessGame(settings: settings, screenFile: ScreenWithLabel("TextGold", before));
 
         game.Run.MainGame.SetGold(added);
 
         Assert.Equal(after, game.Text("TextGold"));
         Assert.Equal(int.Parse(after, System.Globalization.CultureInfo.InvariantCulture), game.Run.MainGame.GetGold());
+        Assert.Equal(game.Run.MainGame.GetGold(), game.Run.State.Gold);
     }
 
     [Theory]
@@ -25,15 +39,14 @@ public class CounterTests
     [InlineData("")]
     [InlineData("2147483648")]
     [InlineData("1 000")]
-    public void ALabelThatIsNotACounterTellsTheCallerAndStaysAsItIs(string text)
+    public void ALayoutCounterLabelThatIsNotANumberStopsTheStartUpAndNamesTheLabel(string text)
     {
-        var game = Fixtures.ReturningPlayer();
-        game.Find("TextScroll").Require<DiceDelve.Platform.Ui.Label>().Text = text;
+        var screen = ScreenWithLabel("TextScroll", text);
 
-        var error = Assert.Throws<CounterLabelException>(() => game.Run.MainGame.SetScroll(1));
+        var error = Assert.Throws<CounterLabelException>(() => new DiceDelve.Hosting.HeadlessGame(screenFile: screen));
 
         Assert.Equal("TextScroll", error.LabelName);
-        Assert.Equal(text, game.Text("TextScroll"));
+        Assert.Equal(text, error.Text);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace DiceDelve.Tests.Performance;
 /// A frame in which nothing starts or ends allocates nothing: the frame loop runs for as long as
 /// the game does, and garbage made every frame would be collected while the player plays. The
 /// frames counted are those between the player's actions and before the roll is evaluated: a
-/// click, an evaluation or a strike's end make and destroy elements, and may allocate.
+/// click, an evaluation or a strike's end make and destroy elements, and may allocate. The game
+/// keeps its run in a runs database, as the window does: it writes after actions, never per frame.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -19,7 +20,8 @@ public class SteadyFrameAllocationTests
     [InlineData("eight dice rolling, a strike playing and the help panel sliding in")]
     public void SteadyFramesAllocateNothing(string state)
     {
-        var game = Fixtures.ReturningPlayer();
+        var game = Fixtures.ReturningPlayer(dataFolder: Directory.CreateTempSubdirectory("dicedelve-frames-").FullName);
+        Assert.True(game.Run.Store!.Saving);
         while (game.Run.Dice.DiceGameObject.Count < 8)
             game.Run.Dice.CreateDice();
         // The first roll warms everything up: its frames draw each face for the first time.

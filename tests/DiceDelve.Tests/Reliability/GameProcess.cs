@@ -23,6 +23,8 @@ internal static class GameProcess
         start.ArgumentList.Add(program ?? Program);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
+        // A game run by a test keeps its run in a folder of its own, never in the user's.
+        start.Environment[DiceDelve.Runs.DataLocation.EnvironmentVariable] = Directory.CreateTempSubdirectory("dicedelve-data-").FullName;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
             start.Environment[name] = value;
         return System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");

@@ -48,6 +48,36 @@ public sealed class OneCopyTests : IDisposable
     }
 
     [Fact]
+    public void ASecondCopyOnADataFolderInUseSaysSoInOneLineAndStops()
+    {
+        var data = Path.Combine(_folder, "data");
+        using var writer = GameProcess.Start(["run-writer", "--data", data, "--steps", "100000000"]);
+        using var keeping = new ManualResetEventSlim();
+        writer.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is { Length: > 0 })
+                keeping.Set();
+        };
+        writer.BeginOutputReadLine();
+        try
+        {
+            Assert.True(keeping.Wait(TimeSpan.FromSeconds(30)), "The writer kept nothing within 30 s.");
+
+            var (exitCode, output, error) = GameProcess.Run(["--settings", SettingsPath, "--data", data], new Dictionary<string, string?> { ["DISPLAY"] = "", ["WAYLAND_DISPLAY"] = "" });
+
+            Assert.Equal(WindowGame.ExitAlreadyRunning, exitCode);
+            Assert.Equal("", output);
+            var line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+            Assert.Equal($"DiceDelve is already running on the data folder {data}: play in its window, or close it first.", line);
+        }
+        finally
+        {
+            writer.Kill();
+            writer.WaitForExit();
+        }
+    }
+
+    [Fact]
     public void ASecondCopySaysSoInOneLineAndStopsAndAKilledCopyLetsTheFileGo()
     {
         // The hidden writer holds the settings file as the game does, and needs no display.

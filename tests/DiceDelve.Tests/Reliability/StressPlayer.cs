@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ads;
@@ -126,8 +125,10 @@ internal sealed class StressPlayer
     private void SetUpNewGame()
     {
         _newGame = false;
-        foreach (var counter in (string[])[Names.TextGold, Names.TextScroll, Names.TextCrystal])
-            _run.Ui.Screen.Require(counter).Require<Label>().Text = 1_000_000.ToString(CultureInfo.InvariantCulture);
+        var main = _run.MainGame;
+        main.SetGold(1_000_000 - main.GetGold());
+        main.SetScroll(1_000_000 - main.GetScroll());
+        main.SetCrystal(1_000_000 - main.GetCrystal());
         while (_run.Dice.nbrDice < 6)
             _run.BuildDice.SetBuild(_run.BuildDice.GetLimite(0));
     }

@@ -1,0 +1,72 @@
+using System.Globalization;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Game;
+
+/// <summary>
+/// The seeds a player sees and chooses: the run of the day, whose seed is the UTC date, the same
+/// for every player; and a seed asked for on the command line while a run is saved, which
+/// replaces that run only once the player says so.
+/// </summary>
+public sealed class RunSeeds
+{
+    public const string ButtonDailyRun = "ButtonDailyRun";
+    public const string BackGroundNewRun = "BackGroundNewRun";
+    public const string TextNewRun = "TextNewRun";
+    public const string ButtonNewRunYes = "ButtonNewRunYes";
+    public const string ButtonNewRunNo = "ButtonNewRunNo";
+
+    private readonly GameRun _run;
+    private System.Numerics.Vector3 _restingPlace;
+
+    public RunSeeds(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>The seed of the run of that day: its date as the number yyyymmdd.</summary>
+    public static int DailySeed(DateOnly day) => (day.Year * 10000) + (day.Month * 100) + day.Day;
+
+    /// <summary>What the seed reads as in a language: 0 French, anything else English.</summary>
+    public static string SeedText(int seed, int lang) =>
+        (lang != 0 ? "Seed " : "Graine ") + seed.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The settings panel's daily run: a new run on today's seed, with the guards of its restart.</summary>
+    public void DailyRun()
+    {
+        if (!_run.Restart.CanRestartFromSettings)
+            return;
+        _run.Restart.NewRun(DailySeed(DateOnly.FromDateTime(DateTime.UtcNow)), daily: true);
+    }
+
+    /// <summary>Connects the buttons when the screen loads and, with a seed waiting, asks the player.</summary>
+    public void Start()
+    {
+        var screen = _run.Ui.Screen;
+        screen.Require(ButtonDailyRun).Require<Button>().AddListener(DailyRun);
+        screen.Require(ButtonNewRunYes).Require<Button>().AddListener(AcceptSeed);
+        screen.Require(ButtonNewRunNo).Require<Button>().AddListener(KeepRun);
+        var panel = screen.Require(BackGroundNewRun);
+        _restingPlace = panel.WorldPosition;
+        if (_run.PendingSeed is not { } seed)
+            return;
+        screen.Require(TextNewRun).Require<Label>().Text = _run.Traduction.Lang != 0
+            ? $"A run is in progress. Leave it for a new run on seed {seed.ToString(CultureInfo.InvariantCulture)}?"
+            : $"Une partie est en cours. La quitter pour une nouvelle partie sur la graine {seed.ToString(CultureInfo.InvariantCulture)} ?";
+        panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+    }
+
+    private void AcceptSeed()
+    {
+        if (_run.PendingSeed is not { } seed)
+            return;
+        _run.PendingSeed = null;
+        _run.Restart.NewRun(seed);
+    }
+
+    private void KeepRun()
+    {
+        _run.PendingSeed = null;
+        _run.Ui.Screen.Require(BackGroundNewRun).WorldPosition = _restingPlace;
+    }
+}

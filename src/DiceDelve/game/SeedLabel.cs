@@ -1,0 +1,31 @@
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Game;
+
+/// <summary>Shows the seed of the game being played, in the stored language, on its label; written only when either changes.</summary>
+public sealed class SeedLabel : Component
+{
+    private readonly GameRun _run;
+    private int _shownSeed = -1;
+    private int _shownLang = -1;
+
+    public SeedLabel(GameRun run)
+    {
+        _run = run;
+    }
+
+    public override bool WantsUpdate => true;
+
+    public override string? CheckLayout() => Element.GetComponent<TextLabel>() is null ? "a seed label needs a label" : null;
+
+    public override void Update()
+    {
+        var seed = _run.State.Seed;
+        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        if (seed == _shownSeed && lang == _shownLang)
+            return;
+        _shownSeed = seed;
+        _shownLang = lang;
+        Element.Require<TextLabel>().Text = RunSeeds.SeedText(seed, lang);
+    }
+}

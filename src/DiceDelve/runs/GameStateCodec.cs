@@ -1,0 +1,269 @@
+using System.Text;
+using System.Text.Json;
+using DiceDelve.Dice;
+using DiceDelve.Dungeon;
+using DiceDelve.Game;
+using DiceDelve.Shops;
+
+namespace DiceDelve.Runs;
+
+/// <summary>
+/// A game's state as JSON, the snapshot a resume loads. Reading checks every value against what
+/// play can make (dice and faces, counters, shop items, bonuses, the monster): a snapshot that
+/// fails is refused whole, with the first fault named, and never half-applied.
+/// </summary>
+public static class GameStateCodec
+{
+    /// <summary>The snapshot's format; a newer one is refused.</summary>
+    public const int Format = 1;
+
+    public static string Write(GameState state, bool withUndo = true)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("format", Format);
+            json.WriteNumber("seed", state.Seed);
+            json.WriteNumber("gold", state.Gold);
+            json.WriteNumber("crystals", state.Crystals);
+            json.WriteNumber("scrolls", state.Scrolls);
+            json.WriteNumber("turn", state.Turn);
+            json.WriteNumber("gems", state.nbrGemmeActuel);
+            json.WriteBoolean("won", state.Won);
+            json.WriteNumber("shop", state.currentShop);
+            json.WriteNumber("rollsStarted", state.RollsStarted);
+            json.WriteNumber("rollsEvaluated", state.RollsEvaluated);
+            json.WriteStartArray("dice");
+            foreach (var die in state.Dice)
+            {
+                json.WriteStartObject();
+                json.WriteStartArray("faces");
+                foreach (var face in die.Face)
+                    json.WriteStringValue(face);
+                json.WriteEndArray();
+                json.WriteNumber("stands", die.Stands);
+                json.WriteBoolean("storm", die.isStorm);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+            var b = state.Bonuses;
+            json.WriteStartArray("bonuses");
+            foreach (var value in (ReadOnlySpan<int>)[b.additionalCoin, b.additionalBuild, b.additionalGemme, b.additionalKey, b.multiplicateurScroll, b.multiplicateurPickAxe, b.multiplicateurStorm, b.permaAttack])
+                json.WriteNumberValue(value);
+            json.WriteEndArray();
+            json.WriteStartArray("shops");
+            foreach (var shop in (ReadOnlySpan<ShopState>)[state.FaceShop, state.ScrollShop, state.CrystalShop])
+            {
+                json.WriteStartArray();
+                foreach (var item in shop.Items)
+                    json.WriteNumberValue(item);
+                json.WriteEndArray();
+            }
+            json.WriteEndArray();
+            json.WriteNumber("monster", state.Dungeon.idMonster);
+            json.WriteNumber("kills", state.Dungeon.killedMonster);
+            json.WriteBoolean("striking", state.Dungeon.Striking);
+            json.WriteStartArray("waiting");
+            foreach (var attack in state.Dungeon.Waiting)
+                json.WriteNumberValue(attack);
+            json.WriteEndArray();
+            json.WriteNumber("level", state.level);
+            json.WriteNumber("buildPoints", state.countBuild);
+            var t = state.Last;
+            json.WriteStartArray("last");
+            foreach (var value in (ReadOnlySpan<int>)[t.Gold, t.Construction, t.Scrolls, t.Crystals, t.Gems, t.Attack, t.Keys, t.Chests, t.Pickaxes, t.Faces, t.StormsSpent, t.Storms])
+                json.WriteNumberValue(value);
+            json.WriteEndArray();
+            json.WriteNumber("actions", state.Actions);
+            json.WriteStartArray("undo");
+            if (withUndo)
+            {
+                foreach (var before in state.Undo)
+                    json.WriteStringValue(before);
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    /// <summary>Reads a snapshot; anything play cannot make throws an <see cref="InvalidDataException"/> naming it.</summary>
+    public static GameState Read(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
+            return Read(document.RootElement);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException("the saved game is not readable JSON: " + e.Message, e);
+        }
+    }
+
+    private static GameState Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw Fault("the saved game is not an object");
+        var format = Int(root, "format", 1, int.MaxValue);
+        if (format > Format)
+            throw Fault($"the saved game has format {format}, newer than this game's {Format}");
+        var state = new GameState(Int(root, "seed", 0, int.MaxValue)) { Begun = true };
+        state.Gold = Int(root, "gold", 0, int.MaxValue);
+        state.Crystals = Int(root, "crystals", 0, int.MaxValue);
+        state.Scrolls = Int(root, "scrolls", 0, int.MaxValue);
+        state.Turn = Int(root, "turn", 0, int.MaxValue);
+        state.nbrGemmeActuel = Int(root, "gems", 0, int.MaxValue);
+        state.Won = Bool(root, "won");
+        state.currentShop = Int(root, "shop", 0, 2);
+        state.RollsStarted = Int(root, "rollsStarted", 0, int.MaxValue);
+        state.RollsEvaluated = Int(root, "rollsEvaluated", 0, state.RollsStarted);
+        if (state.RollsStarted - state.RollsEvaluated > 1)
+            throw Fault("the saved game has more than one roll in progress");
+
+        state.level = Int(root, "level", 1, Construction.BuildDice.LastLevel);
+        state.countBuild = Int(root, "buildPoints", 0, int.MaxValue);
+        var dice = Array(root, "dice");
+        if (dice.GetArrayLength() != state.level + 1)
+            throw Fault($"the saved game has {dice.GetArrayLength()} dice at construction level {state.level}, which makes {state.level + 1}");
+        foreach (var entry in dice.EnumerateArray())
+            state.Dice.Add(ReadDie(entry));
+        if (state.RollsStarted > state.RollsEvaluated)
+        {
+            foreach (var _ in state.Dice)
+                state.Roll.result.Add("");
+        }
+
+        var bonuses = Ints(root, "bonuses", 8);
+        var b = state.Bonuses;
+        b.additionalCoin = NonNegative(bonuses[0], "additionalCoin");
+        b.additionalBuild = NonNegative(bonuses[1], "additionalBuild");
+        b.additionalGemme = NonNegative(bonuses[2], "additionalGemme");
+        b.additionalKey = NonNegative(bonuses[3], "additionalKey");
+        b.multiplicateurScroll = OneOf(bonuses[4], 1, 2, "multiplicateurScroll");
+        b.multiplicateurPickAxe = OneOf(bonuses[5], 2, 3, "multiplicateurPickAxe");
+        b.multiplicateurStorm = OneOf(bonuses[6], 3, 5, "multiplicateurStorm");
+        b.permaAttack = OneOf(bonuses[7], 0, 1, "permaAttack");
+
+        var shops = Array(root, "shops");
+        if (shops.GetArrayLength() != 3)
+            throw Fault("the saved game does not have three shops");
+        var shopStates = new[] { state.FaceShop, state.ScrollShop, state.CrystalShop };
+        var configs = new[] { ShopConfigs.Face, ShopConfigs.Scroll, ShopConfigs.Crystal };
+        var i = 0;
+        foreach (var shop in shops.EnumerateArray())
+        {
+            ReadShop(shop, configs[i].Prices.Length, shopStates[i]);
+            i++;
+        }
+
+        var kills = Int(root, "kills", 0, int.MaxValue);
+        state.Dungeon.killedMonster = kills;
+        state.Dungeon.idMonster = Int(root, "monster", 0, Math.Min(Dungeon.Dungeon.DrawBound(kills), DungeonState.AttackMonster.Length) - 1);
+        state.Dungeon.Striking = Bool(root, "striking");
+        var waiting = Array(root, "waiting");
+        if (waiting.GetArrayLength() > 0 && !state.Dungeon.Striking)
+            throw Fault("attacks wait for a strike that is not under way");
+        foreach (var attack in waiting.EnumerateArray())
+            state.Dungeon.Waiting.Add(attack.TryGetInt32(out var value) && value >= 0 ? value : throw Fault($"a waiting attack is {attack.GetRawText()}"));
+
+        var last = Ints(root, "last", 12);
+        foreach (var value in last)
+            NonNegative(value, "last");
+        state.Last = new RollTotals
+        {
+            Gold = last[0],
+            Construction = last[1],
+            Scrolls = last[2],
+            Crystals = last[3],
+            Gems = last[4],
+            Attack = last[5],
+            Keys = last[6],
+            Chests = last[7],
+            Pickaxes = last[8],
+            Faces = last[9],
+            StormsSpent = last[10],
+            Storms = last[11],
+        };
+        state.Actions = Int(root, "actions", 1, int.MaxValue);
+        foreach (var before in Array(root, "undo").EnumerateArray())
+        {
+            var text = before.ValueKind == JsonValueKind.String ? before.GetString()! : throw Fault("an undo entry is not text");
+            var earlier = Read(text);
+            if (earlier.Seed != state.Seed || earlier.Undo.Count != 0)
+                throw Fault("an undo entry belongs to another game");
+            state.Undo.Add(text);
+        }
+        return state;
+    }
+
+    private static DieState ReadDie(JsonElement entry)
+    {
+        if (entry.ValueKind != JsonValueKind.Object)
+            throw Fault("a die is not an object");
+        var die = new DieState();
+        var faces = Array(entry, "faces");
+        if (faces.GetArrayLength() != Dice.Dice.FacesPerDie)
+            throw Fault($"a die has {faces.GetArrayLength()} faces, not {Dice.Dice.FacesPerDie}");
+        foreach (var face in faces.EnumerateArray())
+        {
+            var name = face.ValueKind == JsonValueKind.String ? face.GetString() : null;
+            if (FaceKinds.IndexOf(name) < 0)
+                throw Fault($"a die has the unknown face {face.GetRawText()}");
+            die.Face.Add(FaceKinds.NameOf(FaceKinds.IndexOf(name)));
+        }
+        die.Stands = Int(entry, "stands", 0, Dice.Dice.FacesPerDie - 1);
+        die.isStorm = Bool(entry, "storm");
+        return die;
+    }
+
+    private static void ReadShop(JsonElement shop, int items, ShopState into)
+    {
+        if (shop.ValueKind != JsonValueKind.Array || shop.GetArrayLength() > items)
+            throw Fault("a shop's list is not a list of its items");
+        foreach (var entry in shop.EnumerateArray())
+        {
+            if (!entry.TryGetInt32(out var item) || item < 0 || item >= items || into.Items.Contains(item))
+                throw Fault($"a shop holds the item {entry.GetRawText()}, which it does not sell or holds twice");
+            into.Items.Add(item);
+        }
+        into.nbrFace = into.Items.Count;
+    }
+
+    private static int Int(JsonElement parent, string name, int min, int max)
+    {
+        if (!parent.TryGetProperty(name, out var value) || value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out var number))
+            throw Fault($"\"{name}\" is missing or not a whole number");
+        if (number < min || number > max)
+            throw Fault($"\"{name}\" is {number}, out of {min} to {max}");
+        return number;
+    }
+
+    private static bool Bool(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind is JsonValueKind.True or JsonValueKind.False
+            ? value.GetBoolean()
+            : throw Fault($"\"{name}\" is missing or not true or false");
+
+    private static JsonElement Array(JsonElement parent, string name) =>
+        parent.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Array ? value : throw Fault($"\"{name}\" is missing or not a list");
+
+    private static int[] Ints(JsonElement parent, string name, int count)
+    {
+        var array = Array(parent, name);
+        if (array.GetArrayLength() != count)
+            throw Fault($"\"{name}\" does not hold {count} numbers");
+        var values = new int[count];
+        var i = 0;
+        foreach (var entry in array.EnumerateArray())
+            values[i++] = entry.ValueKind == JsonValueKind.Number && entry.TryGetInt32(out var v) ? v : throw Fault($"\"{name}\" holds {entry.GetRawText()}");
+        return values;
+    }
+
+    private static int NonNegative(int value, string name) => value >= 0 ? value : throw Fault($"\"{name}\" is negative");
+
+    private static int OneOf(int value, int first, int second, string name) =>
+        value == first || value == second ? value : throw Fault($"\"{name}\" is {value}, neither {first} nor {second}");
+
+    private static InvalidDataException Fault(string message) => new(message);
+}

@@ -1,0 +1,57 @@
+namespace DiceDelve.Runs;
+
+/// <summary>
+/// The tables of the runs database, as the steps that build them: step k takes a database of
+/// schema version k - 1 to version k, and the version is kept in SQLite's user_version. A new
+/// database runs every step; an older one the steps it lacks. Never change a step that has
+/// shipped: add one.
+/// </summary>
+public static class RunSchema
+{
+    /// <summary>The steps, in order; <see cref="Version"/> is their number.</summary>
+    public static readonly string[] Steps =
+    [
+        // 1: runs, the record of each run's actions, and the snapshot a resume loads.
+        """
+        CREATE TABLE runs (
+            id INTEGER PRIMARY KEY,
+            seed INTEGER NOT NULL,
+            started_utc TEXT NOT NULL,
+            outcome INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE TABLE actions (
+            run_id INTEGER NOT NULL REFERENCES runs (id),
+            seq INTEGER NOT NULL,
+            kind INTEGER NOT NULL,
+            shop INTEGER NOT NULL DEFAULT -1,
+            item INTEGER NOT NULL DEFAULT -1,
+            die INTEGER NOT NULL DEFAULT -1,
+            slot INTEGER NOT NULL DEFAULT -1,
+            PRIMARY KEY (run_id, seq)
+        ) WITHOUT ROWID;
+        CREATE TABLE snapshots (
+            run_id INTEGER PRIMARY KEY REFERENCES runs (id),
+            seq INTEGER NOT NULL,
+            state TEXT NOT NULL
+        );
+        """,
+
+        // 2: what a history of runs and verified scores need to know of a run.
+        """
+        ALTER TABLE runs ADD COLUMN daily INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE runs ADD COLUMN rules INTEGER NOT NULL DEFAULT 1;
+        ALTER TABLE runs ADD COLUMN ended_utc TEXT;
+        ALTER TABLE runs ADD COLUMN rolls INTEGER;
+        """,
+    ];
+
+    public static int Version => Steps.Length;
+
+    /// <summary>The version of the game's rules a run is played by; a replay needs the same.</summary>
+    public const int Rules = 1;
+
+    /// <summary>runs.outcome: still being played, won, or left for another run.</summary>
+    public const int Playing = 0;
+    public const int Won = 1;
+    public const int Left = 2;
+}

@@ -1,0 +1,116 @@
+using System.Globalization;
+using DiceDelve.Game;
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Ui;
+using DiceDelve.Runs;
+using DiceDelve.Shops;
+
+namespace DiceDelve.Tests.Runs;
+
+/// <summary>Games kept in a data folder, played through the player's clicks and drags, and what their screens show.</summary>
+internal static class RunPlay
+{
+    /// <summary>A screen whose counters start rich, so that purchases go through from the first roll.</summary>
+    public static readonly string RichScreen = EndToEnd.GameProcess.ScreenWithCounters(Directory.CreateTempSubdirectory("dicedelve-rich-").FullName, gold: 400, scrolls: 300, crystals: 150);
+
+    public static string NewFolder() => Directory.CreateTempSubdirectory("dicedelve-runs-").FullName;
+
+    /// <summary>A returning French player's game, keeping its run in that folder.</summary>
+    public static HeadlessGame Open(string? folder, int seed = 1, int? runSeed = null, bool newRun = false, string? screen = null, MemorySettingsStore? settings = null, double frameSeconds = 1.0 / 60)
+    {
+        settings ??= Returning();
+        return new HeadlessGame(seed, settings, new GameOptions { DataFolder = folder, Seed = runSeed, NewRun = newRun }, screen ?? RichScreen, frameSeconds: frameSeconds);
+    }
+
+    public static MemorySettingsStore Returning(int lang = 0)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingsKeys.First, 1);
+        settings.SetInt(SettingsKeys.SelectLangue, 1);
+        settings.SetInt(SettingsKeys.Lang, lang);
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
+        return settings;
+    }
+
+    /// <summary>
+    /// Plays rolls with purchases between them, chosen by the generator: faces dragged onto slots,
+    /// bonuses clicked in both bonus shops. Returns the faces each die ended on, roll by roll.
+    /// </summary>
+    public static List<string> Play(HeadlessGame game, int rolls, Random choices)
+    {
+        var faces = new List<string>();
+        for (var r = 0; r < rolls; r++)
+        {
+            Shop(game, choices);
+            game.CloseAdvert();
+            game.Roll();
+            game.AdvanceMilliseconds(1700);
+            game.CloseAdvert();
+            faces.Add(FacesShown(game));
+        }
+        return faces;
+    }
+
+    /// <summary>A few purchases the player can pay for.</summary>
+    public static void Shop(HeadlessGame game, Random choices)
+    {
+        var run = game.Run;
+        for (var n = choices.Next(0, 3); n > 0; n--)
+        {
+            switch (choices.Next(0, 3))
+            {
+                case 0:
+                    var item = choices.Next(0, 13);
+                    if (run.MainGame.GetGold() >= ShopConfigs.Face.Prices[item])
+                    {
+                        if (!run.FaceShop.IsOpen)
+                            game.Click(Names.ButtonGold);
+                        game.DragFaceOntoSlot(item, choices.Next(0, run.Dice.nbrDice), choices.Next(0, 6));
+                    }
+                    break;
+                default:
+                    var scrolls = choices.Next(0, 2) == 0;
+                    game.Click(scrolls ? Names.ButtonScroll : Names.ButtonCrystal);
+                    var shop = scrolls ? run.ScrollShop : run.CrystalShop;
+                    if (shop.GameObjects.Count > 0)
+                        game.Click(shop.GameObjects[choices.Next(0, shop.GameObjects.Count)]);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The face each die stands on, as names, one string for the roll.</summary>
+    public static string FacesShown(HeadlessGame game)
+    {
+        var dice = game.Run.State.Dice;
+        return string.Join(",", dice.Select(d => d.Face[d.Stands]));
+    }
+
+    /// <summary>What the screen shows of the game: counters, gauges, dice and slots, frames, earnings, monster, shop boxes.</summary>
+    public static List<string> ScreenOf(HeadlessGame game)
+    {
+        var run = game.Run;
+        var lines = new List<string>();
+        foreach (var name in (string[])["TextGold", "TextScroll", "TextCrystal", "TextTurn", "TextGemme", "TextBuild", "TextAttackMax", "TextEarnKill1", "TextExplicationShop"])
+            lines.Add(name + "=" + game.Text(name));
+        lines.Add("slider=" + game.Find("SliderGemme").Require<Slider>().Value.ToString(CultureInfo.InvariantCulture));
+        lines.Add("monster=" + game.Find("ImageMonster1").Require<Image>().Picture?.Name);
+        lines.Add("lives=" + game.Find("GridAttack").ChildCount);
+        for (var d = 0; d < run.Dice.DiceGameObject.Count; d++)
+        {
+            var box = run.Dice.DiceGameObject[d];
+            var die = run.Dice.DieAt(d);
+            lines.Add($"die{d} frame={box.Require<Image>().Color} face={box.Child(1).Require<Image>().Picture?.Name} slots={string.Join(",", die.PreviewGameObject.Select(s => s!.Child(0).Require<Image>().Picture?.Name))}");
+        }
+        foreach (var earn in run.Dice.EarnGameObject)
+            lines.Add($"earn {earn.Child(0).Require<Image>().Picture?.Name} {earn.Child(0).Child(0).Require<Label>().Text}");
+        foreach (var shop in run.Shops)
+            lines.Add($"shop{shop.Config.Number} open={shop.IsOpen} " + string.Join(",", shop.GameObjects.Select(b => $"{b.ActiveSelf}:{b.Require<ShopItem>().actualFace}:{b.Child(1).Require<Label>().Text}")));
+        return lines;
+    }
+
+    /// <summary>The game as the runs database keeps it.</summary>
+    public static string Kept(HeadlessGame game) => GameStateCodec.Write(game.Run.State);
+}
