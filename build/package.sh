@@ -52,6 +52,8 @@ windows() {
   local name=DiceDelve-$version-win-x64
   local stage=$out/stage/$name
   publish win-x64 "$stage" -p:PublishReadyToRun=true
+  # Skia's and HarfBuzz's packages bring the debug files of their native libraries: 100 MB no player needs.
+  find "$stage" -name '*.pdb' -delete
   rm -f "$out/$name.zip"
   (cd "$out/stage" && zip -qr "$out/$name.zip" "$name")
   echo "$out/$name.zip"
