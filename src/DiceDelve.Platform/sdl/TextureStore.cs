@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using DiceDelve.Platform.Ui;
 using Microsoft.Extensions.Logging;
 using SDL;
@@ -119,11 +120,15 @@ internal sealed unsafe class TextureStore : IDisposable
             Keep(ahead[i].Cache, rasters[i]);
     }
 
-    /// <summary>Apart, so that a frame with nothing to rasterise ahead makes no closure.</summary>
+    /// <summary>
+    /// The largest first, one at a time to whichever thread is free, so that the background does
+    /// not start last; apart, so that a frame with nothing to rasterise ahead makes no closure.
+    /// </summary>
     private static (SKBitmap Bitmap, float Scale)[] RasteriseAll((TextureCache Cache, float Scale, PictureRaster Raster)[] ahead)
     {
         var rasters = new (SKBitmap Bitmap, float Scale)[ahead.Length];
-        Parallel.For(0, ahead.Length, i => rasters[i] = ahead[i].Raster.Rasterize(ahead[i].Scale));
+        var order = Enumerable.Range(0, ahead.Length).OrderByDescending(i => ahead[i].Raster.Pixels(ahead[i].Scale)).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, loadBalance: true), i => rasters[i] = ahead[i].Raster.Rasterize(ahead[i].Scale));
         return rasters;
     }
 
