@@ -139,6 +139,24 @@ public sealed class GameRun
     {
         State = state;
         Daily = daily;
+        ForgetScreen();
+        Ui.Screen.Reload(Names.Screen);
+    }
+
+    /// <summary>
+    /// Shows the game being played on another screen, as it stands: the new screen's starts set
+    /// it up from the game's state. What only the screen knows (panels, a drag, a picked face)
+    /// starts afresh, as in <see cref="Play"/>.
+    /// </summary>
+    public void ShowOn(LayoutDocument layout)
+    {
+        var pictures = Ui.Screen.Pictures;
+        ForgetScreen();
+        Ui.ReplaceScreen(layout, CreateRegistry(), pictures, GameLoader.Requirements);
+    }
+
+    private void ForgetScreen()
+    {
         Dice.ForgetScreen();
         foreach (var shop in Shops)
             shop.ForgetScreen();
@@ -146,7 +164,6 @@ public sealed class GameRun
         Help.Reset();
         Drag.Reset();
         FacePick.Reset();
-        Ui.Screen.Reload(Names.Screen);
     }
 
     /// <summary>Counts an action of the game being played and keeps it, with the game it led to, in the runs database.</summary>
