@@ -71,6 +71,12 @@ public sealed class KeyboardShortcuts
             case Key.Z when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
                 Press(Names.ButtonUndo);
                 break;
+            case Key.S when IsOpen(History.StatsPanel.BackGroundStats):
+                Press(History.StatsPanel.ButtonFermerStats);
+                break;
+            case Key.S when !AnyPanelOpen() || IsOpen(Names.BackGroundParam):
+                _run.Ui.Screen.Require(History.StatsPanel.BackGroundStats).Require<History.StatsPanel>().Open();
+                break;
             case Key.Escape:
                 Escape();
                 break;
@@ -91,7 +97,9 @@ public sealed class KeyboardShortcuts
             Press(RunSeeds.ButtonNewRunNo);
             return;
         }
-        if (IsOpen(Names.BackGroundHelp))
+        if (IsOpen(History.StatsPanel.BackGroundStats))
+            Press(History.StatsPanel.ButtonFermerStats);
+        else if (IsOpen(Names.BackGroundHelp))
             Press(Names.ButtonFermerHelp);
         else if (IsOpen(Names.BackGroundParam))
             Press(_run.Param.NonClicable == 0 && ScoresShown() ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
@@ -114,7 +122,7 @@ public sealed class KeyboardShortcuts
 
     private bool AnyPanelOpen() =>
         IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
-        || IsOpen(RunSeeds.BackGroundNewRun);
+        || IsOpen(RunSeeds.BackGroundNewRun) || IsOpen(History.StatsPanel.BackGroundStats);
 
     /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
     private bool IsOpen(string panel)
