@@ -126,7 +126,7 @@ public static class WindowGame
         var host = SdlWindowHost.Open(ui, new WindowOptions
         {
             FontPath = options.FontFile,
-            IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
+            IconPath = GameAssets.IconFile,
             X = placement.X,
             Y = placement.Y,
             Width = placement.Width,
