@@ -12,11 +12,13 @@ public sealed class FaceSet
     private readonly Picture?[] _plain;
     private readonly Picture?[]? _contrast;
 
-    public FaceSet(Picture?[] plain, Picture?[]? contrast)
+    /// <summary>Starts on the set chosen now, so that a start in high contrast first draws, and reads ahead, its faces.</summary>
+    public FaceSet(Picture?[] plain, Picture?[]? contrast, bool highContrast)
     {
         _plain = plain;
         _contrast = contrast;
         Shown = (Picture?[])plain.Clone();
+        Follow(highContrast);
     }
 
     /// <summary>The pictures in use, entry by entry as the layout lists them.</summary>

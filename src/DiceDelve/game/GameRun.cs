@@ -222,11 +222,11 @@ public sealed class GameRun
         registry.Register("BuildDice", _ => new BuildDiceComponent());
         registry.Register("Param", _ => new ParamComponent(this));
         registry.Register("Dungeon", a => new DungeonComponent(this, a.PictureList("MonsterSprite", DungeonComponent.MonsterKinds), a.ElementRef("SwordAnimation")));
-        registry.Register("Dice", a => new DiceComponent(this, new FaceSet(a.PictureList("FaceDe", DiceComponent.PictureCount), a.PictureList("FaceDeContrast", DiceComponent.PictureCount))));
+        registry.Register("Dice", a => new DiceComponent(this, new FaceSet(a.PictureList("FaceDe", DiceComponent.PictureCount), a.PictureList("FaceDeContrast", DiceComponent.PictureCount), Preferences.HighContrast)));
         registry.Register("Indice", _ => new Indice());
-        registry.Register("FaceShop", a => new ShopItem(this, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length))));
-        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), null)));
-        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), null)));
+        registry.Register("FaceShop", a => new ShopItem(this, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length), Preferences.HighContrast)));
+        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), null, false)));
+        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), null, false)));
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
