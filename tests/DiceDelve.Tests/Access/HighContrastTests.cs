@@ -105,6 +105,30 @@ public sealed class HighContrastTests : IDisposable
         AssertAllFrom(again, "contrast-");
     }
 
+    [Fact]
+    public void The_other_screen_shows_the_set_in_use_from_its_first_frame_and_the_switch_still_works_there()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingsKeys.HighContrast, 1);
+        var game = Fixtures.ReturningPlayer(settings: settings);
+        game.SetCounter("TextGold", 100);
+        var before = game.Run.Dice.DieAt(1).Face[4];
+        game.DragFaceOntoSlot(item: 6, die: 1, slot: 4);
+        var screenSwitch = new ScreenSwitch(game.Run);
+
+        screenSwitch.Follow(1280, 720);
+        Assert.True(screenSwitch.ShowsLandscape);
+        AssertAllFrom(game, "contrast-");
+        var bought = game.Run.Dice.DieAt(1);
+        Assert.NotEqual(before, bought.Face[4]);
+        Assert.Equal("contrast-" + bought.Face[4], bought.PreviewGameObject[4]!.Child(0).Require<Image>().Picture?.Name);
+
+        game.Click("ButtonParam");
+        game.Click("ButtonHighContrast");
+        game.Frame();
+        AssertAllFrom(game, "face-");
+    }
+
     /// <summary>
     /// Drawn small and reduced to what a glance sees (nothing, dark ink, coloured fill), every
     /// two high-contrast faces differ over a clear part of their area: no two kinds rest on colour alone.
