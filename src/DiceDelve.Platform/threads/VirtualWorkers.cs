@@ -18,8 +18,6 @@ public sealed class VirtualWorkers : IWorkers
         _clock = clock;
     }
 
-    public int Sleeping => _sleeping.Count;
-
     /// <summary>The moment the next sleeping worker wakes, if any.</summary>
     public double? NextWake => _sleeping.TryPeek(out _, out var due) ? due.Due : null;
 

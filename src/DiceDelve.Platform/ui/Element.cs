@@ -233,14 +233,6 @@ public sealed class Element
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"\"{Name}\" has no {typeof(T).Name}.");
 
-    public void AddComponent(Component component)
-    {
-        component.Attach(this);
-        _components.Add(component);
-        _displayKnown = false;
-        Screen.ComponentAdded(component);
-    }
-
     /// <summary>
     /// What the display list reads of the components: the draw order the element sets for itself
     /// and what is under it, if it sets one; whether a hit group turns hit-testing off for

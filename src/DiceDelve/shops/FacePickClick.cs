@@ -28,8 +28,6 @@ public sealed class FacePickClick : Component
         _role = role;
     }
 
-    public FacePickRole Role => _role;
-
     public override bool WantsUpdate => _role == FacePickRole.Elsewhere;
 
     public override string? CheckLayout() => Element.GetComponent<Button>() is null ? "a face pick click needs a Button" : null;
