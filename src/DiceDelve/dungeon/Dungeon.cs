@@ -9,7 +9,7 @@ namespace DiceDelve.Dungeon;
 
 /// <summary>
 /// The dungeon's monster: an attack total at or above its threshold kills it. The sword strikes
-/// for 1.6 s, the reward goes to the gems and the next monster is drawn from a range that widens
+/// for <see cref="StrikeSeconds"/>, the reward goes to the gems and the next monster is drawn from a range that widens
 /// with the kills. An attack that arrives while a strike runs waits its turn: each is compared,
 /// in the order they came, with the monster in place once the strike before it has ended, so no
 /// monster dies twice from one strike and none dies without its threshold being met.
@@ -17,7 +17,16 @@ namespace DiceDelve.Dungeon;
 public sealed class Dungeon : Component
 {
     public const int MonsterKinds = 20;
+
+    /// <summary>The whole strike, from the first swing to the monster gone and paid.</summary>
     public const double StrikeSeconds = 1.6;
+
+    /// <summary>The sword grows, then turns and flies to its mark over the swing.</summary>
+    private const double GrowSeconds = 0.2;
+    private const double SwingSeconds = 1;
+
+    /// <summary>The sword's last lunge at the monster, then the monster's fade, end the strike.</summary>
+    private const double BlowSeconds = 0.2;
 
     private readonly GameRun _run;
 
@@ -121,11 +130,11 @@ public sealed class Dungeon : Component
         var screen = _run.Ui.Screen;
         var tweens = _run.Ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1);
-        tweens.Scale(SwordAnimation, Vector3.One, 0.2);
-        tweens.Rotate(SwordAnimation, new Vector3(-180, 0, 90), 1);
-        tweens.Move(SwordAnimation, screen.Require(Names.PosSwordAnimation).WorldPosition, 1).SetEase(Ease.OutQuad);
-        tweens.Move(SwordAnimation, monster.WorldPosition, 0.2).Delay(1.2).SetEase(Ease.OutQuad);
-        tweens.Fade(monster, 0, 0.2).Delay(1.4).OnComplete(FinishAttack);
+        tweens.Scale(SwordAnimation, Vector3.One, GrowSeconds);
+        tweens.Rotate(SwordAnimation, new Vector3(-180, 0, 90), SwingSeconds);
+        tweens.Move(SwordAnimation, screen.Require(Names.PosSwordAnimation).WorldPosition, SwingSeconds).SetEase(Ease.OutQuad);
+        tweens.Move(SwordAnimation, monster.WorldPosition, BlowSeconds).Delay(StrikeSeconds - (2 * BlowSeconds)).SetEase(Ease.OutQuad);
+        tweens.Fade(monster, 0, BlowSeconds).Delay(StrikeSeconds - BlowSeconds).OnComplete(FinishAttack);
     }
 
     public void FinishAttack()

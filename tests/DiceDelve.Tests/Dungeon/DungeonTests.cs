@@ -93,7 +93,7 @@ public class DungeonTests
         Assert.Equal(0, dungeon.WaitingAttacks);
         var reward = int.Parse(game.Text("TextEarnKill1"), System.Globalization.CultureInfo.InvariantCulture);
 
-        game.AdvanceMilliseconds(1600);
+        game.AdvanceMilliseconds(DungeonComponent.StrikeSeconds * 1000);
         Assert.Equal(2, game.Run.DungeonState.killedMonster);
         Assert.Equal(2 + reward, game.Run.Gems.nbrGemmeActuel);
     }
