@@ -4,6 +4,7 @@ using System.Text.Json;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Shops;
 using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Hosting;
@@ -11,8 +12,11 @@ namespace DiceDelve.Hosting;
 /// <summary>
 /// Writes what the screen shows into a JSON file whenever it changes, for tests and tools that
 /// watch the game from outside: the counters, the dice and their faces, the open shop, which
-/// panels stand open, and the whole game as the runs database keeps it ("game"). The file is replaced whole, so a reader never sees half of it. Checking
-/// for a change reads a few numbers and allocates nothing; only a change writes.
+/// panels stand open, the shop tip shown, and the whole game as the runs database keeps it
+/// ("game"). "drawn" turns true, in one more write, once a frame has been drawn since the rest
+/// last changed: a watcher that takes a screenshot waits for it. The file is replaced whole, so a
+/// reader never sees half of it. Checking for a change reads a few numbers and allocates nothing;
+/// only a change writes.
 /// </summary>
 public sealed class StateReport
 {
@@ -21,6 +25,8 @@ public sealed class StateReport
     private readonly Func<bool> _shown;
     private int _written;
     private bool _any;
+    private int _content;
+    private long _contentSince;
 
     /// <summary>A report of the run into that file; <c>shown</c> tells whether the window has drawn the screen yet, which a watcher waits for.</summary>
     public StateReport(GameRun run, string path, Func<bool> shown)
@@ -40,7 +46,15 @@ public sealed class StateReport
     {
         if (Broken)
             return;
-        var signature = Signature();
+        var content = Signature();
+        var frame = _run.Ui.FrameCount;
+        if (!_any || content != _content)
+        {
+            _content = content;
+            _contentSince = frame;
+        }
+        var drawn = frame > _contentSince;
+        var signature = HashCode.Combine(content, drawn);
         if (_any && signature == _written)
             return;
         _any = true;
@@ -48,7 +62,7 @@ public sealed class StateReport
         var temporary = _path + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, Render());
+            File.WriteAllBytes(temporary, Render(drawn));
             File.Move(temporary, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,6 +108,7 @@ public sealed class StateReport
         hash.Add(run.Ui.Settings.GetInt(SettingsKeys.Mute));
         hash.Add(run.Traduction.Lang);
         hash.Add(PickedItem());
+        hash.Add(TipShown());
         hash.Add(run.BuildDice.level);
         hash.Add(run.BuildDice.countBuild);
         hash.Add(run.DungeonState.killedMonster);
@@ -103,7 +118,7 @@ public sealed class StateReport
         return hash.ToHashCode();
     }
 
-    private byte[] Render()
+    private byte[] Render(bool drawn)
     {
         var run = _run;
         var main = run.MainGame;
@@ -112,6 +127,7 @@ public sealed class StateReport
         {
             json.WriteStartObject();
             json.WriteBoolean("shown", _shown());
+            json.WriteBoolean("drawn", drawn);
             json.WriteNumber("gold", main.GetGold());
             json.WriteNumber("scrolls", main.GetScroll());
             json.WriteNumber("crystals", main.GetCrystal());
@@ -136,6 +152,7 @@ public sealed class StateReport
             json.WriteNumber("shop", main.currentShop);
             json.WriteNumber("shopItems", run.ShopOf(main.currentShop).GameObjects.Count);
             json.WriteNumber("picked", PickedItem());
+            json.WriteNumber("tip", TipShown());
             json.WriteStartObject("open");
             var panels = PanelsInPlace();
             for (var i = 0; i < Panels.Length; i++)
@@ -156,6 +173,8 @@ public sealed class StateReport
         }
         return buffer.ToArray();
     }
+
+    private const string ShopTooltipName = "ShopTooltip";
 
     /// <summary>What <see cref="PanelsInPlace"/> reports, bit by bit.</summary>
     private static readonly string[] Panels = ["settings", "help", "language", "victory", "scores"];
@@ -191,5 +210,11 @@ public sealed class StateReport
 
     private bool AdvertShowing() => _run.Ui.Ads is LocalAdvertService { IsShowing: true };
 
-    private int PickedItem() => _run.FacePick.Picked?.GetComponent<Shops.ShopItem>()?.actualFace ?? -1;
+    /// <summary>The item whose tip has faded in all the way; -1 while none has.</summary>
+    private int TipShown() =>
+        _run.Ui.Screen.Find(ShopTooltipName)?.GetComponent<ShopTooltip>() is { FullyShown: true, ShownFor: { } item }
+            ? item.Require<ShopItem>().actualFace
+            : -1;
+
+    private int PickedItem() => _run.FacePick.Picked?.GetComponent<ShopItem>()?.actualFace ?? -1;
 }

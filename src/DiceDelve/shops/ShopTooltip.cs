@@ -11,12 +11,12 @@ namespace DiceDelve.Shops;
 /// </summary>
 public sealed class ShopTooltip : Component
 {
-    private static readonly float Gap = 12;
-    private static readonly float FadeSeconds = 0.12f;
+    private const float Gap = 12;
+    private const float FadeSeconds = 0.12f;
 
     /// <summary>Letter width and line height of a sans-serif text, in font sizes.</summary>
-    private static readonly float AverageLetterWidth = 0.52f;
-    private static readonly float LineHeight = 1.3f;
+    private const float AverageLetterWidth = 0.52f;
+    private const float LineHeight = 1.3f;
 
     private readonly GameRun _run;
     private readonly double _delay;
@@ -37,6 +37,9 @@ public sealed class ShopTooltip : Component
 
     /// <summary>The shop box the tip is about; none while no tip shows.</summary>
     public Element? ShownFor { get; private set; }
+
+    /// <summary>Whether the tip has faded in all the way.</summary>
+    public bool FullyShown { get; private set; }
 
     public override string? CheckLayout() =>
         Element.GetComponent<Image>() is null || Element.ChildCount < 1 || Element.Child(0).GetComponent<TextLabel>() is null
@@ -130,6 +133,7 @@ public sealed class ShopTooltip : Component
 
     private void Fade(float amount)
     {
+        FullyShown = amount >= 1;
         _image!.Color = _boxColour.WithAlpha((byte)(_boxColour.A * amount));
         _text!.Color = _textColour.WithAlpha((byte)(_textColour.A * amount));
     }
