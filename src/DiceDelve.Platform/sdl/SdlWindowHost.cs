@@ -14,7 +14,7 @@ namespace DiceDelve.Platform.Sdl;
 /// </summary>
 public sealed unsafe class SdlWindowHost : IDisposable
 {
-    private static readonly SDL_WindowFlags IdleFlags =
+    private const SDL_WindowFlags IdleFlags =
         SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
 
     private readonly int _threadId = Environment.CurrentManagedThreadId;
@@ -103,20 +103,25 @@ public sealed unsafe class SdlWindowHost : IDisposable
     /// </summary>
     public static int Run(WindowOptions options, Func<UiRuntime> buildRuntime, Action<UiRuntime>? everyFrame = null)
     {
-        var runtime = buildRuntime();
-        SdlWindowHost host;
+        using var host = OpenOrSay(buildRuntime(), options);
+        if (host is null)
+            return 1;
+        host.RunLoop(everyFrame);
+        return 0;
+    }
+
+    /// <summary>The window opened, or null once the reason there is none is printed.</summary>
+    private static SdlWindowHost? OpenOrSay(UiRuntime runtime, WindowOptions options)
+    {
         try
         {
-            host = Open(runtime, options);
+            return Open(runtime, options);
         }
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine(e.Message);
-            return 1;
+            return null;
         }
-        using (host)
-            host.RunLoop(everyFrame);
-        return 0;
     }
 
     /// <summary>
@@ -281,7 +286,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         if (Environment.CurrentManagedThreadId != _threadId)
             throw new InvalidOperationException("The window is driven only from the thread that opened it.");
-        if (_window is null)
-            throw new ObjectDisposedException(nameof(SdlWindowHost));
+        ObjectDisposedException.ThrowIf(_window is null, this);
     }
 }

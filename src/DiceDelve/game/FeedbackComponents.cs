@@ -11,14 +11,14 @@ public static class FeedbackComponents
 {
     public static void Register(ComponentRegistry registry, GameRun run)
     {
-        registry.Register("CounterPulse", a => new CounterPulse(run, a.Float("scale", 1.25f)));
-        registry.Register("PopIn", a => new PopIn(run, a.Float("from", 0.5f), a.Float("seconds", 0.25f)));
+        registry.Register("CounterPulse", a => new CounterPulse(run, a.Number("scale", 1.25f)));
+        registry.Register("PopIn", a => new PopIn(run, a.Number("from", 0.5f), a.Number("seconds", 0.25f)));
         registry.Register("DieTumble", _ => new DieTumble(run));
         registry.Register("StormMark", _ => new StormMark(run));
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
         registry.Register("BuildGauge", _ => new BuildGauge(run));
-        registry.Register("ShopTab", a => new ShopTab(run, a.Int("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
-        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Float("delay", 0.4f)));
+        registry.Register("ShopTab", a => new ShopTab(run, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
+        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f)));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,

@@ -7,6 +7,9 @@ namespace DiceDelve.Tests.Feel;
 
 public class FeedbackTests
 {
+    /// <summary>The buttons that open the face, scroll and crystal shops.</summary>
+    private static readonly string[] ShopButtons = ["ButtonGold", "ButtonScroll", "ButtonCrystal"];
+
     [Fact]
     public void ACounterSwellsWhenItChangesAndSettlesBackToItsSize()
     {
@@ -103,7 +106,7 @@ public class FeedbackTests
     public void AShopItemRestedOnShowsItsHelpInATip(int lang, int shop, int item, string text)
     {
         var game = Fixtures.ReturningPlayer(lang: lang);
-        game.Click(new[] { "ButtonGold", "ButtonScroll", "ButtonCrystal" }[shop]);
+        game.Click(ShopButtons[shop]);
         var box = game.Run.ShopOf(shop).GameObjects[item];
         var tip = game.Find("ShopTooltip");
 

@@ -275,7 +275,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Contains("saved to", log.Lines[1]);
         Assert.Contains("again", log.Lines[1]);
         var reread = new FileSettingsStore(path, new MemoryLog());
-        Assert.Equal([1, 1, 40, 20], new[] { "Mute", "FastAnimations", "Player Score1", "WindowX" }.Select(reread.GetInt));
+        Assert.Equal([1, 1, 40, 20], [reread.GetInt("Mute"), reread.GetInt("FastAnimations"), reread.GetInt("Player Score1"), reread.GetInt("WindowX")]);
     }
 
     [Fact]

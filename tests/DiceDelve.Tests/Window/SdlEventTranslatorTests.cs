@@ -12,8 +12,8 @@ namespace DiceDelve.Tests.Window;
 /// </summary>
 public sealed class SdlEventTranslatorTests
 {
-    private static readonly float WindowWidth = 540;
-    private static readonly float WindowHeight = 960;
+    private const float WindowWidth = 540;
+    private const float WindowHeight = 960;
 
     private readonly FixtureRun _run = LoadFixture();
     private readonly SdlEventTranslator _translator = new();

@@ -7,8 +7,8 @@ namespace DiceDelve.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WindowFrameCostTests
 {
-    private static readonly int WarmUpFrames = 60;
-    private static readonly int MeasuredFrames = 120;
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 120;
 
     private readonly ITestOutputHelper _output;
 
