@@ -77,6 +77,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
 
     public long FramesPresented => _metrics.FramesPresented;
 
+    /// <summary>How many frames waited on events instead of drawing, as a hidden window's do.</summary>
+    internal long EventWaits => _events.Waits;
+
     /// <summary>The last drawn frame's work on this thread, from polling to drawing, without waiting for the display.</summary>
     public double LastFrameWorkSeconds => _metrics.LastFrameWorkSeconds;
 
