@@ -138,6 +138,10 @@ public sealed class FileSettingsStoreTests : IDisposable
             case "a socket":
                 socket.Bind(new UnixDomainSocketEndPoint(FilePath));
                 break;
+            case "/dev/null":
+                break;
+            default:
+                throw new ArgumentException($"No such kind of file: \"{kind}\".", nameof(kind));
         }
         var before = Entries();
         var log = new MemoryLog();

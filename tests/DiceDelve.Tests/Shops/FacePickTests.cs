@@ -103,6 +103,8 @@ public class FacePickTests
             case "escape":
                 game.Key(DiceDelve.Platform.Input.Key.Escape);
                 break;
+            default:
+                throw new ArgumentException($"No such way: \"{how}\".", nameof(how));
         }
 
         Assert.Null(game.Run.FacePick.Picked);
