@@ -47,7 +47,7 @@ public static class WindowGame
         GameWindow window;
         try
         {
-            window = Open(options, settings, log);
+            window = Open(options, settings, log, firstDisplay: PrimaryDisplay.UsableSize);
             settings.ReleaseSaves();
         }
         catch (LayoutException e)
@@ -63,7 +63,13 @@ public static class WindowGame
 
         var (run, host) = window;
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
-        Action<UiRuntime>? everyFrame = report is null ? null : _ => report.WriteIfChanged();
+        // The game's own two screens follow the window's shape; a screen file of the player's own stays.
+        var screenSwitch = options.ScreenFile is null ? new ScreenSwitch(run) : null;
+        Action<UiRuntime>? everyFrame = report is null && screenSwitch is null ? null : _ =>
+        {
+            screenSwitch?.Follow(host.WindowWidth, host.WindowHeight);
+            report?.WriteIfChanged();
+        };
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
         ISoundPlayer? sound = null;
@@ -104,14 +110,17 @@ public static class WindowGame
     /// Paced off, the loop neither waits for the display nor caps the frame rate, so that a caller
     /// can pace it.
     /// </summary>
-    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true)
+    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true, Func<(int Width, int Height)?>? firstDisplay = null)
     {
         // Svg.Skia's set-up runs on a worker while the screen loads, before the window reads its pictures.
         PictureRasterizer.WarmUp();
         var clock = new RealClock();
         var ui = new UiRuntime(clock, new ThreadWorkers(), settings, new LocalAdvertService(clock), new RandomSource(seed: null), log);
-        var run = GameLoader.Load(ui, options.Game, options.ScreenFile);
+        // The screen that suits the shape the player left the window in, side by side when wide;
+        // with no window left yet, the shape of the display it is to open on, when asked.
         var placement = WindowPlacement.Read(settings);
+        var shape = placement.Width is null && firstDisplay?.Invoke() is { } display ? display : (placement.Width, placement.Height);
+        var run = GameLoader.Load(ui, options.Game, options.ScreenFile ?? ScreenShape.ScreenFileFor(shape.Item1, shape.Item2));
         var host = SdlWindowHost.Open(ui, new WindowOptions
         {
             FontPath = options.FontFile,

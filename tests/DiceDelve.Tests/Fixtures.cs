@@ -7,7 +7,7 @@ namespace DiceDelve.Tests;
 internal static class Fixtures
 {
     /// <summary>A game whose player has already chosen French: no language panel in the way.</summary>
-    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null, string? dataFolder = null)
+    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null, string? dataFolder = null, string? screenFile = null)
     {
         settings ??= new MemorySettingsStore();
         if (!settings.HasKey("First"))
@@ -18,8 +18,13 @@ internal static class Fixtures
         }
         settings.SetInt("SelectLangue", 1);
         settings.SetInt("lang", lang);
-        return new HeadlessGame(seed, settings, new DiceDelve.Game.GameOptions { DataFolder = dataFolder });
+        return new HeadlessGame(seed, settings, new DiceDelve.Game.GameOptions { DataFolder = dataFolder }, screenFile: screenFile);
     }
+
+    /// <summary>The game's two screens, the tall one and the one side by side, for tests that hold on both.</summary>
+    public static string[] LayoutFiles => [DiceDelve.Game.GameAssets.ScreenFile, DiceDelve.Game.GameAssets.LandscapeScreenFile];
+
+    public static TheoryData<string> Layouts => new(LayoutFiles);
 
     /// <summary>Gives every slot of a die the same face, so that whatever it rolls it shows that face.</summary>
     public static void SetAllFaces(this HeadlessGame game, int die, string face)

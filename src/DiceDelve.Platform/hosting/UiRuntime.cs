@@ -84,13 +84,41 @@ public sealed class UiRuntime
     public void LoadCheckedScreen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures) =>
         Show(new Screen(layout, registry, pictures, layoutChecked: true));
 
-    private void Show(Screen screen)
+    /// <summary>
+    /// Puts another layout's screen in place of the one shown, for the same game: the old screen's
+    /// elements go, the new one loads and its starts run, and the input router that replaces the
+    /// old one keeps its listeners and the window's size. A host draws it from its next frame.
+    /// </summary>
+    public void ReplaceScreen(LayoutDocument layout, ComponentRegistry registry, PictureCatalog pictures, LayoutRequirements requirements)
+    {
+        requirements.Check(layout);
+        var screen = new Screen(layout, registry, pictures);
+        foreach (var (_, template) in layout.Templates)
+            screen.Build(template, layout.File, enqueueStarts: false).Destroy();
+        // The new screen passed its checks: only now does the old one go.
+        if (_screen is { } old)
+        {
+            for (var i = old.Roots.Count - 1; i >= 0; i--)
+                old.Roots[i].Destroy();
+        }
+        Show(screen, _input);
+    }
+
+    private void Show(Screen screen, InputRouter? before = null)
     {
         _screen = screen;
         _display = new DisplayList(screen);
-        _input = new InputRouter(_display, new Camera(screen.Layout.DesignWidth, screen.Layout.DesignHeight));
-        if (Ads is IModalLayer modal)
+        var camera = new Camera(screen.Layout.DesignWidth, screen.Layout.DesignHeight);
+        _input = new InputRouter(_display, camera);
+        if (before is not null)
+        {
+            camera.SetWindow(before.Camera.Window.X, before.Camera.Window.Y);
+            _input.TakeOver(before);
+        }
+        else if (Ads is IModalLayer modal)
+        {
             _input.Modals.Add(modal);
+        }
         screen.Load();
     }
 

@@ -24,9 +24,13 @@ public sealed class Camera
 
     public Vector2 Offset { get; private set; }
 
+    /// <summary>The window's size, in screen pixels, as last set.</summary>
+    public Vector2 Window { get; private set; }
+
     /// <summary>Fits the design into a window of that size, centred, keeping its proportions.</summary>
     public void SetWindow(float width, float height)
     {
+        Window = new Vector2(width, height);
         Scale = MathF.Min(width / DesignWidth, height / DesignHeight);
         Offset = new Vector2((width - (DesignWidth * Scale)) / 2, (height - (DesignHeight * Scale)) / 2);
     }

@@ -57,6 +57,20 @@ public sealed class InputRouter
 
     public void Enqueue(InputEvent input) => _queue.Enqueue(input);
 
+    /// <summary>
+    /// Takes over what a router of the screen before this one served: its key listeners, its
+    /// layers, its multi-touch switch, the pointer's place and the events not yet handled.
+    /// </summary>
+    internal void TakeOver(InputRouter before)
+    {
+        KeyPressed = before.KeyPressed;
+        Modals.AddRange(before.Modals);
+        MultiTouchEnabled = before.MultiTouchEnabled;
+        PointerScreenPosition = before.PointerScreenPosition;
+        while (before._queue.TryDequeue(out var input))
+            _queue.Enqueue(input);
+    }
+
     /// <summary>Handles every queued event, then refreshes what is under a pointer that did not move.</summary>
     public void ProcessQueued()
     {

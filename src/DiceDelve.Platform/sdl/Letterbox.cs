@@ -5,7 +5,8 @@ namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
 /// How the design is presented in the window: the place it takes, centred at the largest scale
-/// that fits, and the bars that fill the rest where the shapes differ. Either SDL places it, when
+/// that fits, and the bars that fill the rest where the shapes differ, with the screen's own
+/// background (<see cref="Sdl.Backdrop"/>). Either SDL places it, when
 /// the scene is drawn in the window itself, or the scene texture is copied there in whole pixels.
 /// </summary>
 internal sealed unsafe class Letterbox
@@ -53,11 +54,23 @@ internal sealed unsafe class Letterbox
         Scale = MathF.Min(area.w / _designWidth, area.h / _designHeight);
     }
 
-    /// <summary>Fills the whole window with the bars' colour, the design's place included.</summary>
+    /// <summary>What fills the bars; black without one.</summary>
+    public Backdrop? Backdrop { get; set; }
+
+    /// <summary>Fills the whole window with what the bars show, the design's place included.</summary>
     public void ClearWindow()
     {
         SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
         SDL_RenderClear(_renderer);
+        int width, height;
+        if (Backdrop is null || !SDL_GetRenderOutputSize(_renderer, &width, &height) || width <= 0 || height <= 0)
+            return;
+        // The bars lie outside the design's place: SDL's placement steps aside while they are filled.
+        if (_bySdl)
+            SDL_SetRenderLogicalPresentation(_renderer, _designWidth, _designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_DISABLED);
+        Backdrop.Draw(width, height, Area);
+        if (_bySdl)
+            SDL_SetRenderLogicalPresentation(_renderer, _designWidth, _designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
     }
 
     /// <summary>Whole pixels, so the copy into the window is one texture pixel to one window pixel.</summary>

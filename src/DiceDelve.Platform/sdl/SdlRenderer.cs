@@ -38,6 +38,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     {
         _renderer = renderer;
         _runtime = runtime;
+        Screen = runtime.Screen;
         var designWidth = runtime.Screen.Layout.DesignWidth;
         var designHeight = runtime.Screen.Layout.DesignHeight;
         _scene = new Scene(renderer, (int)MathF.Round(designWidth), (int)MathF.Round(designHeight), sceneInWindow);
@@ -47,10 +48,14 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _textures = new TextureStore(renderer, runtime.Log, pictures);
         var quads = new QuadDrawer(renderer, _textures, _geometry);
         _painter = new VisualPainter(_textures, quads, _geometry, new TextRasterizer(_fonts));
+        _scene.Letterbox.Backdrop = new Backdrop(renderer, _textures, () => runtime.Screen.Roots.Count > 0 ? runtime.Screen.Root.GetComponent<Image>() : null);
         if (runtime.Ads is LocalAdvertService ads)
             _advert = new AdvertOverlay(ads, _painter, quads, _geometry);
         UpdateOutputScale();
     }
+
+    /// <summary>The screen this drawing was made for: its design size fixes the scene's.</summary>
+    public Screen Screen { get; }
 
     /// <summary>Window pixels per design pixel, as the scene is shown.</summary>
     public float OutputScale => _scene.Scale;

@@ -213,6 +213,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
             return false;
         Runtime.RunFrame();
         everyFrame?.Invoke(Runtime);
+        FollowScreen();
         var presented = false;
         if (!idle && !Closing)
         {
@@ -277,6 +278,18 @@ public sealed unsafe class SdlWindowHost : IDisposable
     }
 
     private bool Closing => _quit || _events.CloseAsked;
+
+    /// <summary>
+    /// Another screen took the place of the one drawn (a layout for another window shape): the
+    /// drawing is made anew for its design size, its pictures read as they are first drawn.
+    /// </summary>
+    private void FollowScreen()
+    {
+        if (_drawing is null || _drawing.Screen == Runtime.Screen)
+            return;
+        _drawing.Dispose();
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered);
+    }
 
     /// <summary>The pointer's coordinates and the scene follow the window's client size.</summary>
     private void Resized(int width, int height)

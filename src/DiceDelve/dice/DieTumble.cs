@@ -5,20 +5,22 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Dice;
 
 /// <summary>
-/// Makes a die's face tumble while its roll worker changes it: it rocks and bobs in step with
-/// the face changes, then lands with a small bounce when the worker has stored its face.
-/// It only turns and scales the face image; the face shown is the die's business.
+/// Makes a die's face tumble while its roll worker changes it: it spins through two turns that
+/// slow down as the roll goes on, bobbing with every change of face, then lands square with a
+/// squash and a bounce once the worker has stored its face. Dice spin one way and the next the
+/// other. It only turns and scales the face image; the face shown is the die's business.
 /// </summary>
 public sealed class DieTumble : Component
 {
-    public const float RockDegrees = 16;
-    public const double LandSeconds = 0.2;
+    public const float Turns = 2;
+    public const double LandSeconds = 0.22;
 
     private readonly GameRun _run;
     private Dice? _die;
     private bool _tumbling;
     private double _since;
     private bool _landing;
+    private float _landedFrom;
 
     public DieTumble(GameRun run)
     {
@@ -47,12 +49,7 @@ public sealed class DieTumble : Component
                 _tumbling = true;
                 _since = now;
             }
-            // One rock to each side per two face changes.
-            var period = 2.0 * DiceSet.ChangePauseMs / 1000 / _run.Dice.Speed;
-            var phase = (float)((now - _since) / period * 2 * Math.PI);
-            var bob = 0.9f + (0.1f * MathF.Abs(MathF.Cos(phase)));
-            Element.LocalEuler = new Vector3(0, 0, RockDegrees * MathF.Sin(phase));
-            Element.LocalScale = new Vector3(bob, bob, 1);
+            Tumble(now - _since, index);
             return;
         }
         if (_tumbling)
@@ -60,10 +57,29 @@ public sealed class DieTumble : Component
             _tumbling = false;
             _landing = true;
             _since = now;
+            _landedFrom = Square(Element.LocalEuler.Z);
         }
-        if (!_landing)
-            return;
-        var t = (now - _since) * _run.Ui.Tweens.Speed / LandSeconds;
+        if (_landing)
+            Land((now - _since) * _run.Ui.Tweens.Speed / LandSeconds);
+    }
+
+    /// <summary>Two turns over the roll's changes of face, fast at first and slowing, with a bob at each change.</summary>
+    private void Tumble(double elapsed, int index)
+    {
+        var speed = _run.Dice.Speed;
+        var length = DiceSet.FaceChanges * DiceSet.ChangePauseMs / 1000.0 / speed;
+        var p = (float)Math.Clamp(elapsed / length, 0, 1);
+        var direction = index % 2 == 0 ? 1 : -1;
+        var angle = direction * Turns * 360 * (1 - ((1 - p) * (1 - p)));
+        var change = (float)(elapsed * speed * 1000 / DiceSet.ChangePauseMs * Math.PI);
+        var bob = 0.84f + (0.12f * MathF.Abs(MathF.Cos(change)));
+        Element.LocalEuler = new Vector3(0, 0, angle);
+        Element.LocalScale = new Vector3(bob, bob, 1);
+    }
+
+    /// <summary>Turns square in the first third of the landing, while it squashes and springs back.</summary>
+    private void Land(double t)
+    {
         if (t >= 1)
         {
             _landing = false;
@@ -71,8 +87,18 @@ public sealed class DieTumble : Component
             Element.LocalScale = Vector3.One;
             return;
         }
-        var pop = 1 + (0.12f * MathF.Sin(MathF.PI * (float)t));
-        Element.LocalEuler = Vector3.Zero;
-        Element.LocalScale = new Vector3(pop, pop, 1);
+        var turn = (float)Math.Clamp(t * 3, 0, 1);
+        Element.LocalEuler = new Vector3(0, 0, _landedFrom * (1 - turn) * (1 - turn));
+        var s = MathF.Sin(MathF.PI * (float)t);
+        var wide = 1 + (0.16f * s);
+        var tall = 1 - (0.1f * s);
+        Element.LocalScale = new Vector3(wide, tall, 1);
+    }
+
+    /// <summary>The angle left to turn to stand square, between a half-turn either way.</summary>
+    private static float Square(float degrees)
+    {
+        var rest = degrees % 90;
+        return rest > 45 ? rest - 90 : rest < -45 ? rest + 90 : rest;
     }
 }

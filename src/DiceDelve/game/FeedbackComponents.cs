@@ -1,5 +1,6 @@
 using DiceDelve.Construction;
 using DiceDelve.Dice;
+using DiceDelve.Dungeon;
 using DiceDelve.Menus;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Shops;
@@ -18,7 +19,14 @@ public static class FeedbackComponents
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
         registry.Register("BuildGauge", _ => new BuildGauge(run));
         registry.Register("ShopTab", a => new ShopTab(run, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
-        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f)));
+        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
+        registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
+        registry.Register("RestartGuard", a => new RestartGuard(run, a.Number("dimmed", 0.45f)));
+        registry.Register("HeldKeys", _ => new HeldKeys());
+        registry.Register("AffordLook", a => new AffordLook(run, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
+        registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
+        registry.Register("EarningsDim", a => new EarningsDim(run, a.Number("alpha", 0.35f)));
+        registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,

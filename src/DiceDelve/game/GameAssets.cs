@@ -7,5 +7,8 @@ public static class GameAssets
 
     public static string ScreenFile => Path.Combine(Folder, "screens", "game.xml");
 
+    /// <summary>The same screen laid out side by side, for a window wider than it is tall.</summary>
+    public static string LandscapeScreenFile => Path.Combine(Folder, "screens", "game-landscape.xml");
+
     public static string PicturesFolder => Path.Combine(Folder, "pictures");
 }

@@ -23,6 +23,7 @@ public static class GameLoader
         return run;
     }
 
-    private static LayoutRequirements Requirements =>
+    /// <summary>What the game needs of a screen: its name, the elements and templates it looks up, its one-of-a-kind components.</summary>
+    public static LayoutRequirements Requirements =>
         new(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates, Names.SingleComponents);
 }

@@ -149,6 +149,24 @@ public sealed class GameRun
         Ui.Screen.Reload(Names.Screen);
     }
 
+    /// <summary>
+    /// Shows the game being played on another screen, as it stands: the new screen's starts set
+    /// it up from the game's state. What only the screen knows (panels, a drag, a picked face)
+    /// starts afresh, as in <see cref="Play"/>.
+    /// </summary>
+    public void ShowOn(LayoutDocument layout)
+    {
+        var pictures = Ui.Screen.Pictures;
+        Dice.ForgetScreen();
+        foreach (var shop in Shops)
+            shop.ForgetScreen();
+        Param.NonClicable = 0;
+        Help.Reset();
+        Drag.Reset();
+        FacePick.Reset();
+        Ui.ReplaceScreen(layout, CreateRegistry(), pictures, GameLoader.Requirements);
+    }
+
     /// <summary>Counts an action of the game being played and keeps it, with the game it led to, in the runs database.</summary>
     public void Record(RunAction action)
     {

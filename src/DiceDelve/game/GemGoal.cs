@@ -61,12 +61,10 @@ public sealed class GemGoal
         var rolls = _run.State.Turn;
         HighScores.Insert(ui.Settings, rolls);
 
-        var suffix = _run.Traduction.RollsSuffix();
         var screen = ui.Screen;
-        screen.Require(Names.TextHighScore).Require<Label>().Text =
-            HighScores.Best(ui.Settings).ToString(CultureInfo.InvariantCulture) + suffix;
+        screen.Require(Names.TextHighScore).Require<Label>().Text = _run.Traduction.ScoreText(HighScores.Best(ui.Settings));
         var jetsWin = screen.Require(Names.TextJetsWin);
-        jetsWin.Require<Label>().Text = turntext.Text + suffix;
+        jetsWin.Require<Label>().Text = turntext.Text + _run.Traduction.RollsSuffix(rolls);
 
         _run.Sounds.Play(GameSounds.Victory);
         var tweens = ui.Tweens;

@@ -11,9 +11,10 @@ public static class HighScores
     public const int EmptyPlace = 999;
 
     /// <summary>
-    /// Carries the count down the five places: a place holding more than the candidate takes it and
-    /// hands its old value on. The count lands after equal counts and the fifth falls off. The places
-    /// are written as one change, so a crash in the middle loses no best score.
+    /// Carries the count down the five places: a place holding more than the candidate, or empty,
+    /// takes it and hands its old value on. The count lands after equal counts and the fifth falls
+    /// off; any win fills an empty place, however many rolls it took. The places are written as one
+    /// change, so a crash in the middle loses no best score.
     /// </summary>
     public static void Insert(ISettingsStore settings, int rolls)
     {
@@ -23,8 +24,9 @@ public static class HighScores
         {
             var key = SettingsKeys.PlayerScore(rank);
             var stored = settings.GetInt(key);
-            table[rank - 1] = (key, Math.Min(stored, candidate));
-            if (stored > candidate)
+            var takes = candidate != EmptyPlace && (stored == EmptyPlace || stored > candidate);
+            table[rank - 1] = (key, takes ? candidate : stored);
+            if (takes)
                 candidate = stored;
         }
         settings.SetInts(table);
@@ -42,9 +44,10 @@ public static class HighScores
     /// <summary>
     /// Makes the stored table one the game can play on, at every start: a place that is missing is
     /// empty, a count below 1 (no game makes one, and none could beat it) is empty and told in one
-    /// log line, and the places are put in order. Counts already stored are kept whatever "First"
-    /// says: the first run's empty table fills only the places that hold nothing. The table and
-    /// "First" are written as one change, and only when something is to be put right.
+    /// log line, and the places are put in order, empty places last. Counts already stored are
+    /// kept whatever "First" says: the first run's empty table fills only the places that hold
+    /// nothing. The table and "First" are written as one change, and only when something is to be
+    /// put right.
     /// </summary>
     public static void CheckTable(ISettingsStore settings, ILogger log)
     {
@@ -67,20 +70,29 @@ public static class HighScores
                 needsWrite = true;
             }
             counts[rank - 1] = stored;
-            if (rank > 1 && counts[rank - 2] > stored)
+            if (rank > 1 && Order(counts[rank - 2], stored) > 0)
                 needsWrite = true;
         }
         if (impossible is not null)
             log.LogWarning("The settings hold best scores below 1 roll, which no game makes ({Scores}); their places are empty.", string.Join(", ", impossible));
         if (!needsWrite)
             return;
-        Array.Sort(counts);
+        Array.Sort(counts, Order);
         var change = new (string Key, int Value)[SettingsKeys.ScoreCount + 1];
         change[0] = (SettingsKeys.First, 1);
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
             change[rank] = (SettingsKeys.PlayerScore(rank), counts[rank - 1]);
         settings.SetInts(change);
     }
+
+    /// <summary>Best first, and an empty place after every count, however many rolls that count took.</summary>
+    public static int Order(int a, int b) => (a == EmptyPlace, b == EmptyPlace) switch
+    {
+        (true, true) => 0,
+        (true, false) => 1,
+        (false, true) => -1,
+        _ => a.CompareTo(b),
+    };
 
     public static int Best(ISettingsStore settings) => settings.GetInt(SettingsKeys.PlayerScore(1));
 }

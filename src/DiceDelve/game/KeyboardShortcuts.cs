@@ -10,7 +10,8 @@ namespace DiceDelve.Game;
 /// M turns the sound off or on, Escape puts a picked face down, else closes the topmost panel
 /// or opens the settings, Ctrl+Z undoes the last purchase since the last roll, F11 or Alt+Enter
 /// toggles fullscreen. A key whose button a panel covers does nothing, as a click could not
-/// reach that button either.
+/// reach that button either. A key pressed while a panel slides waits for the slide to end
+/// (<see cref="HeldKeys"/>).
 /// </summary>
 public sealed class KeyboardShortcuts
 {
@@ -37,6 +38,11 @@ public sealed class KeyboardShortcuts
         {
             if (key is Key.Escape or Key.Enter or Key.Space)
                 advert.Close();
+            return;
+        }
+        if (Sliding() && _run.Ui.Screen.Root.GetComponent<HeldKeys>() is { } held)
+        {
+            held.Hold(this, key, modifiers);
             return;
         }
         switch (key)
@@ -92,6 +98,15 @@ public sealed class KeyboardShortcuts
         else if (!IsOpen(Names.BackGroundWin))
             Press(Names.ButtonParam);
     }
+
+    /// <summary>
+    /// Whether a slide is running that would swallow a key: the help sliding shut, whose button
+    /// waits for it, or the score list sliding, while the settings panel's buttons wait. A key
+    /// then waits for the slide to end. A panel sliding open takes its keys at once.
+    /// </summary>
+    public bool Sliding() =>
+        _run.Param.NonClicable == 1
+        || (_run.Help.GameObjectHelp.Count == 0 && _run.Ui.Tweens.IsTweening(_run.Ui.Screen.Require(Names.BackGroundHelp)));
 
     /// <summary>The score list stands in the buttons' place once the buttons have slid down to their marker.</summary>
     private bool ScoresShown() =>

@@ -84,15 +84,27 @@ public sealed class HeadlessGame
         Host.PointerMove(from);
         Host.PointerDown(from);
         Frame();
-        var centre = Run.Dice.DiceGameObject[die].WorldPosition;
-        MovePointer(centre + new Vector3(100, -100, 0), steps);
+        var box = Run.Dice.DiceGameObject[die];
+        var centre = box.WorldPosition;
+        var corner = (box.Size.X / 2) - 20;
+        MovePointer(centre + new Vector3(corner, -corner, 0), steps);
         var target = Run.Dice.DieAt(die).PreviewGameObject[slot]!.WorldPosition;
-        MovePointer(new Vector3(Math.Clamp(target.X, centre.X - 110, centre.X + 110), Math.Clamp(target.Y, centre.Y - 110, centre.Y + 110), 0), steps);
+        var inside = (box.Size.X / 2) - 10;
+        MovePointer(new Vector3(Math.Clamp(target.X, centre.X - inside, centre.X + inside), Math.Clamp(target.Y, centre.Y - inside, centre.Y + inside), 0), steps);
         MovePointer(target, steps);
         if (!release)
             return;
         Host.PointerUp(Host.Runtime.Input.PointerScreenPosition);
         Frame();
+    }
+
+    /// <summary>Where a slot stands once its die is hovered during a drag: its grid enlarged over the middle of its die box.</summary>
+    public Vector3 EnlargedSlotPlace(int die, int slot)
+    {
+        var box = Run.Dice.DiceGameObject[die];
+        var scale = Shops.DiceSlotHandler.EnlargedScale(box);
+        var offset = Run.Dice.DieAt(die).PreviewGameObject[slot]!.WorldPosition - box.Child(2).WorldPosition;
+        return box.WorldPosition + (offset * scale);
     }
 
     /// <summary>Moves the pointer in steps to a world point, a frame after each step.</summary>

@@ -128,6 +128,7 @@ public sealed class StateReport
             json.WriteStartObject();
             json.WriteBoolean("shown", _shown());
             json.WriteBoolean("drawn", drawn);
+            json.WriteBoolean("wideScreen", run.Ui.Screen.Layout.DesignWidth > run.Ui.Screen.Layout.DesignHeight);
             json.WriteNumber("gold", main.GetGold());
             json.WriteNumber("scrolls", main.GetScroll());
             json.WriteNumber("crystals", main.GetCrystal());

@@ -5,11 +5,11 @@ public static class InterfaceTexts
 {
     public static readonly (string Element, bool Plain, string English, string French)[] Rows =
     [
-        ("TextExplicationGemme", false, "Get 200 gems with the fewest rolls possible", "Récupérer 200 gemmes avec le moins de jets possible"),
-        ("TextExplicationShop", false, "Drag and drop the face to buy onto the desired dice", "Glisser-Déposer la face à acheter sur le dé souhaité"),
-        ("TextExplicationDungeon", false, "Kill monsters with the 'sword' face to earn gems, the more monsters you kill, the more powerful they become",
-            "Tuez les monstres avec les faces 'épée' pour gagner des gemmes, plus vous tuez de monstre, plus ils deviennent puissant"),
-        ("TextExplicationDe", false, "Roll your dice by clicking on the red zone", "Lancer vos dés en cliquant sur la zone rouge"),
+        ("TextExplicationGemme", false, "Get 200 gems in as few rolls as possible", "Récupérez 200 gemmes avec le moins de jets possible"),
+        ("TextExplicationShop", false, FaceShopHintEnglish, FaceShopHintFrench),
+        ("TextExplicationDungeon", false, "Kill monsters with the 'sword' faces to earn gems: the more monsters you kill, the more powerful they become",
+            "Tuez les monstres avec les faces «\u00A0épée\u00A0» pour gagner des gemmes\u00A0: plus vous tuez de monstres, plus ils deviennent puissants"),
+        ("TextExplicationDe", false, "Roll your dice by clicking the red zone", "Lancez vos dés en cliquant sur la zone rouge"),
         ("TextJetsIndicateur", false, "Rolls", "Jets"),
         ("TextShop", false, "Shop", "Boutique"),
         ("TextButtonRestartParam", true, "Restart", "Rejouer"),
@@ -17,7 +17,7 @@ public static class InterfaceTexts
         ("TextFermerHighScore", true, "Close", "Fermer"),
         ("TextRestartEnd", true, "Restart", "Rejouer"),
         ("TextWin", false, "Victory", "Victoire"),
-        ("TextHighScoreExplain", false, "High Score", "Meilleur Score"),
+        ("TextHighScoreExplain", false, "High Score", "Meilleur score"),
         ("TextFermerHelp", true, "Close", "Fermer"),
         ("TextLanguageSelect", true, "Languages", "Langues"),
         ("TextDailyRun", true, "Daily run", "Partie du jour"),
@@ -26,10 +26,15 @@ public static class InterfaceTexts
         ("TextNewRunNo", true, "Keep playing", "Continuer"),
     ];
 
-    public const string FaceShopHintEnglish = "Drag and drop the face to buy onto the desired dice";
-    public const string FaceShopHintFrench = "Glisser-Déposer la face à acheter sur le dé souhaité";
+    public const string FaceShopHintEnglish = "Drag and drop the face to buy onto the desired die";
+    public const string FaceShopHintFrench = "Glissez-déposez la face à acheter sur le dé souhaité";
     public const string BonusShopHintEnglish = "Click the bonus to buy";
-    public const string BonusShopHintFrench = "Toucher le bonus à acheter";
+    public const string BonusShopHintFrench = "Cliquez sur le bonus à acheter";
+    public const string RollEnglish = " Roll";
     public const string RollsEnglish = " Rolls";
+    public const string RollFrench = " Jet";
     public const string RollsFrench = " Jets";
+
+    /// <summary>What a best-score place that no game has filled shows.</summary>
+    public const string EmptyScore = "–";
 }

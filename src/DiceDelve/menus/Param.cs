@@ -110,11 +110,10 @@ public sealed class Param
         _run.Traduction.OpenLanguage();
     }
 
-    /// <summary>"1: 999 Jets": the rank, the stored count and the word for rolls in the stored language.</summary>
+    /// <summary>"3: 57 Jets": the rank, the stored count and the word for rolls in the stored language; "1: –" for an empty place.</summary>
     public string ScoreLine(int rank) =>
         rank.ToString(CultureInfo.InvariantCulture) + ": "
-        + _run.Ui.Settings.GetInt(SettingsKeys.PlayerScore(rank)).ToString(CultureInfo.InvariantCulture)
-        + _run.Traduction.RollsSuffix();
+        + _run.Traduction.ScoreText(_run.Ui.Settings.GetInt(SettingsKeys.PlayerScore(rank)));
 
     private void Connect(string name, Action handler) => _run.Ui.Screen.Require(name).Require<Button>().AddListener(handler);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
@@ -26,7 +27,18 @@ public sealed class Traduction
     /// <summary>The stored language: 0 French, anything else English.</summary>
     public int Lang => _run.Ui.Settings.GetInt(SettingsKeys.Lang);
 
-    public string RollsSuffix() => Lang != 0 ? InterfaceTexts.RollsEnglish : InterfaceTexts.RollsFrench;
+    /// <summary>The word for rolls after a count, with its space: singular for one.</summary>
+    public string RollsSuffix(int count) => (Lang != 0, count == 1) switch
+    {
+        (true, true) => InterfaceTexts.RollEnglish,
+        (true, false) => InterfaceTexts.RollsEnglish,
+        (false, true) => InterfaceTexts.RollFrench,
+        (false, false) => InterfaceTexts.RollsFrench,
+    };
+
+    /// <summary>A stored best count as the player reads it: the count and its word, or a dash for a place no game has filled.</summary>
+    public string ScoreText(int stored) =>
+        stored == HighScores.EmptyPlace ? InterfaceTexts.EmptyScore : stored.ToString(CultureInfo.InvariantCulture) + RollsSuffix(stored);
 
     public void Start() => FenParam = _run.Ui.Screen.Require(Names.BackGroundParam);
 

@@ -49,7 +49,7 @@ public sealed class BonusPurchase : IPurchase
         var main = _run.MainGame;
         if (_read(main) < Price.Of(item))
         {
-            _run.Sounds.Play(GameSounds.Refused);
+            RefusalTip.Show(_run, item.Shop.Config.Number == 1 ? Refusal.NotEnoughScrolls : Refusal.NotEnoughCrystals);
             return;
         }
         _run.KeepForUndo();

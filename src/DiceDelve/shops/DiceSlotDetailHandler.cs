@@ -4,7 +4,10 @@ using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
 
-/// <summary>A face slot under the pointer during a drag lights up and becomes the drop target.</summary>
+/// <summary>
+/// A face slot under the pointer during a drag lights up and becomes the drop target: green when
+/// the drop would buy, red when the gold is short, grey when the slot already has the face.
+/// </summary>
 public sealed class DiceSlotDetailHandler : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
     private readonly GameRun _run;
@@ -17,18 +20,23 @@ public sealed class DiceSlotDetailHandler : Component, IPointerEnterHandler, IPo
     public void OnPointerEnter()
     {
         var drag = _run.Drag;
-        if (drag.itemBeingDragged is null)
+        if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedSlot = Element;
-        Element.Require<Image>().Color = DragLook.SlotOver;
+        var refusal = FaceDrop.Check(_run, carried, DieBox, Element);
+        Element.Require<Image>().Color = FaceDrop.LookOver(refusal);
     }
 
     public void OnPointerLeave()
     {
         var drag = _run.Drag;
-        if (drag.itemBeingDragged is null)
+        if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedSlot = null;
-        Element.Require<Image>().Color = DragLook.SlotLeft;
+        var sameFace = FaceDrop.Check(_run, carried, DieBox, Element) == Refusal.SameFace;
+        Element.Require<Image>().Color = sameFace ? DragLook.SlotSameFace : DragLook.SlotLeft;
     }
+
+    /// <summary>The die box whose preview grid holds this slot.</summary>
+    private Element DieBox => Element.Parent?.Parent ?? throw new InvalidOperationException("A face slot sits in the preview grid of a die box.");
 }

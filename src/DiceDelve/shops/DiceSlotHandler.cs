@@ -6,9 +6,10 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Shops;
 
 /// <summary>
-/// A die under the pointer during a drag lights up and shows its face slots four times larger,
-/// above the other dice. Dice of the lower row and the last of the upper row borrow the place of
-/// another die's grid, so that the enlarged grid stays on the screen and next to its die.
+/// A die under the pointer during a drag lights up and shows its face slots enlarged over its own
+/// box, above everything else of the tray. The grid grows only as far as the box's edges, so it
+/// never covers another die: the die that takes a drop is always the one the pointer is over.
+/// Slots that already hold the carried face show grey.
 /// </summary>
 public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
@@ -19,31 +20,30 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
         _run = run;
     }
 
-    /// <summary>Whether this die box moves its preview grid while hovered: dice 3 to 7.</summary>
-    public static bool BorrowsGrid(Element dieBox) => dieBox.Child(1).Require<Dice.Dice>().indice >= 3;
+    /// <summary>The scale at which a preview grid fills its die box, less the margin.</summary>
+    public static float EnlargedScale(Element dieBox)
+    {
+        var grid = dieBox.Child(2).Size;
+        var room = dieBox.Size - new Vector2(2 * DragLook.GridMarginOver);
+        return Math.Max(1, Math.Min(room.X / grid.X, room.Y / grid.Y));
+    }
 
     public void OnPointerEnter()
     {
         var drag = _run.Drag;
-        if (drag.itemBeingDragged is null)
+        if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedDie = Element;
         Element.Child(0).Require<Image>().Color = DragLook.HighlightOn;
         var grid = Element.Child(2);
-        grid.LocalScale = new Vector3(DragLook.GridScaleOver, DragLook.GridScaleOver, 1);
+        var scale = EnlargedScale(Element);
+        grid.LocalScale = new Vector3(scale, scale, 1);
         grid.Require<Image>().Color = DragLook.GridOver;
         grid.Require<DrawOrder>().Order = DragLook.GridOrderOver;
-        var d = Element.Child(1).Require<Dice.Dice>().indice;
-        var borrowed = d switch
-        {
-            3 or 7 => 2,
-            4 or 5 or 6 => d - 4,
-            _ => -1,
-        };
-        if (borrowed < 0)
-            return;
         drag.ActualPos = grid.WorldPosition;
-        grid.WorldPosition = _run.Dice.DiceGameObject[borrowed].Child(2).WorldPosition;
+        var centre = Element.WorldPosition;
+        grid.WorldPosition = new Vector3(centre.X, centre.Y, grid.WorldPosition.Z);
+        MarkSameFaces(Element, carried.Require<ShopItem>());
     }
 
     public void OnPointerLeave()
@@ -53,11 +53,32 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
             return;
         drag.CurrentSelectedDie = null;
         Element.Child(0).Require<Image>().Color = DragLook.HighlightLeft;
-        var grid = Element.Child(2);
+        Shrink(Element, drag);
+    }
+
+    /// <summary>Puts an enlarged grid back at its own place and size, its slots at rest.</summary>
+    public static void Shrink(Element dieBox, DragState drag)
+    {
+        var grid = dieBox.Child(2);
         grid.LocalScale = Vector3.One;
         grid.Require<Image>().Color = DragLook.GridRest;
         grid.Require<DrawOrder>().Order = DragLook.GridOrderRest;
-        if (BorrowsGrid(Element))
-            grid.WorldPosition = drag.ActualPos;
+        grid.WorldPosition = drag.ActualPos;
+        var die = dieBox.Child(1).Require<Dice.Dice>();
+        foreach (var slot in die.PreviewGameObject)
+        {
+            if (slot is not null && slot.Require<Image>().Color == DragLook.SlotSameFace)
+                slot.Require<Image>().Color = DragLook.SlotDropped;
+        }
+    }
+
+    private static void MarkSameFaces(Element dieBox, ShopItem carried)
+    {
+        var die = dieBox.Child(1).Require<Dice.Dice>();
+        for (var i = 0; i < die.PreviewGameObject.Length; i++)
+        {
+            if (die.PreviewGameObject[i] is { } slot && FaceDrop.HoldsFace(die, i, carried))
+                slot.Require<Image>().Color = DragLook.SlotSameFace;
+        }
     }
 }

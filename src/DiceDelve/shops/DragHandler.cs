@@ -32,6 +32,7 @@ public sealed class DragHandler : Component, IDragHandler
         _run.FacePick.Drop();
         Carry();
         Element.Require<HitGroup>().BlocksHitTest = false;
+        Element.LocalScale = new Vector3(DragLook.BoxScaleCarried, DragLook.BoxScaleCarried, 1);
         if (Element.GetComponent<DrawOrder>() is { } order)
         {
             _orderBeforeDrag = order.Order;
@@ -47,10 +48,12 @@ public sealed class DragHandler : Component, IDragHandler
         Colour(DragLook.DraggedBox);
     }
 
+    /// <summary>The box floats just above the pointer, so that the slot it is aimed at, and its colour, stay in sight.</summary>
     public void OnDrag()
     {
         var input = _run.Ui.Input;
-        Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10));
+        var above = (Element.Size.Y * Element.WorldScale.Y / 2) + DragLook.BoxGapCarried;
+        Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10)) - new Vector3(0, above, 0);
     }
 
     public void OnEndDrag() => Release(purchase: true);
@@ -66,16 +69,11 @@ public sealed class DragHandler : Component, IDragHandler
         var die = drag.CurrentSelectedDie;
         var slot = drag.CurrentSelectedSlot;
         if (die is not null)
-        {
             die.Child(0).Require<Image>().Color = DragLook.HighlightDropped;
-            var grid = die.Child(2);
-            grid.LocalScale = Vector3.One;
-            grid.Require<Image>().Color = DragLook.GridRest;
-            grid.Require<DrawOrder>().Order = DragLook.GridOrderRest;
-        }
         if (slot is not null)
             slot.Require<Image>().Color = DragLook.SlotDropped;
         Element.Require<HitGroup>().BlocksHitTest = true;
+        Element.LocalScale = Vector3.One;
         if (_orderBeforeDrag is { } rest)
         {
             Element.Require<DrawOrder>().Order = rest;
@@ -85,21 +83,25 @@ public sealed class DragHandler : Component, IDragHandler
         {
             if (slot is not null && purchase)
                 BuyForSelectedSlot();
-            if (DiceSlotHandler.BorrowsGrid(die))
-                die.Child(2).WorldPosition = drag.ActualPos;
+            else if (purchase)
+                RefusalTip.Show(_run, Refusal.OffTheSlots);
+            DiceSlotHandler.Shrink(die, drag);
         }
         Element.WorldPosition = startPostiion;
         drag.Reset();
     }
 
-    /// <summary>Buys this box's face for the slot under the pointer, if the gold is there; a refusal is heard.</summary>
+    /// <summary>Buys this box's face for the slot under the pointer; a refusal is heard and its reason shown beside the pointer.</summary>
     public void BuyForSelectedSlot()
     {
-        var item = Element.Require<ShopItem>();
-        if (_run.MainGame.GetGold() >= Price.Of(item))
-            item.BuyFace();
+        var drag = _run.Drag;
+        if (drag.CurrentSelectedDie is not { } die || drag.CurrentSelectedSlot is not { } slot)
+            return;
+        var refusal = FaceDrop.Check(_run, Element, die, slot);
+        if (refusal == Refusal.None)
+            Element.Require<ShopItem>().BuyFace();
         else
-            _run.Sounds.Play(GameSounds.Refused);
+            RefusalTip.Show(_run, refusal);
     }
 
     private void Colour(Color32 colour)

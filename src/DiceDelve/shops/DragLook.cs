@@ -13,12 +13,20 @@ public static class DragLook
     public static readonly Color32 GridOver = new(255, 255, 255, 255);
     public static readonly Color32 GridRest = new(255, 255, 255, 161);
     public static readonly Color32 SlotOver = new(43, 180, 52, 255);
+    public static readonly Color32 SlotCannotPay = new(214, 58, 52, 255);
+    public static readonly Color32 SlotSameFace = new(150, 146, 156, 255);
     public static readonly Color32 SlotLeft = new(255, 255, 255, 255);
     public static readonly Color32 SlotDropped = new(255, 255, 255, 161);
     public const int GridOrderOver = 6;
 
     /// <summary>A box that has a draw order is carried above the enlarged grids, so the face stays in sight.</summary>
     public const int BoxOrderCarried = 7;
+
+    /// <summary>A dragged box is carried smaller, and this far above the pointer, in design pixels.</summary>
+    public const float BoxScaleCarried = 0.6f;
+    public const float BoxGapCarried = 8;
     public const int GridOrderRest = 2;
-    public const float GridScaleOver = 4;
+
+    /// <summary>How far the enlarged grid keeps inside the edges of its own die box, in design pixels.</summary>
+    public const float GridMarginOver = 10;
 }

@@ -33,6 +33,9 @@ public sealed class FacePurchase : IPurchase
         _run.KeepForUndo();
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
+        // The die stands on the slot just bought: it shows the new face now, not at its next roll.
+        if (slotIndex == die.actualFace)
+            die.ShowCurrentFace();
         _run.Sounds.Play(GameSounds.Purchase);
         _run.Record(RunAction.BuyFace(item.actualFace, die.indice, slotIndex));
     }

@@ -6,8 +6,9 @@ namespace DiceDelve.Shops;
 
 /// <summary>
 /// A tip over the shop item under the pointer, once the pointer has rested there a moment: the
-/// item's explanation of the help panel, in the stored language. It keeps out of the way of a
-/// face being carried, and stays within the screen.
+/// item's explanation of the help panel, in the stored language, beside the pointer. It keeps out
+/// of the way of a face being carried, of the item itself and of the element the layout names to
+/// avoid (the shop's tabs), and stays within the screen.
 /// </summary>
 public sealed class ShopTooltip : Component
 {
@@ -20,6 +21,7 @@ public sealed class ShopTooltip : Component
 
     private readonly GameRun _run;
     private readonly double _delay;
+    private readonly Element? _avoid;
     private Image? _image;
     private TextLabel? _text;
     private Color32 _boxColour;
@@ -27,10 +29,11 @@ public sealed class ShopTooltip : Component
     private Element? _item;
     private double _since;
 
-    public ShopTooltip(GameRun run, double delay)
+    public ShopTooltip(GameRun run, double delay, Element? avoid)
     {
         _run = run;
         _delay = delay;
+        _avoid = avoid;
     }
 
     public override bool WantsUpdate => true;
@@ -117,17 +120,25 @@ public sealed class ShopTooltip : Component
         Element.Size = new Vector2(Element.Size.X, (lines * LineHeight * label.FontSize) + inset.Y);
     }
 
-    /// <summary>Above the item, or below it when the top of the screen is too near; never past a side.</summary>
+    /// <summary>
+    /// Beside the pointer: right of the item under it, or left of it when the right side has no
+    /// room, at the pointer's height; never over the item, never over the shop's tabs and title,
+    /// always within the screen.
+    /// </summary>
     private void Place(Element item)
     {
         var canvas = _run.Ui.Screen.Root.Size / 2;
         var size = Element.Size;
         var at = item.WorldPosition;
-        var itemHalf = item.Size.Y * item.WorldScale.Y / 2;
-        var y = at.Y - itemHalf - Gap - (size.Y / 2);
-        if (y - (size.Y / 2) < -canvas.Y)
-            y = at.Y + itemHalf + Gap + (size.Y / 2);
-        var x = Math.Clamp(at.X, -canvas.X + (size.X / 2), canvas.X - (size.X / 2));
+        var itemHalf = item.Size.X * item.WorldScale.X / 2;
+        var x = at.X + itemHalf + Gap + (size.X / 2);
+        if (x + (size.X / 2) > canvas.X)
+            x = at.X - itemHalf - Gap - (size.X / 2);
+        x = Math.Clamp(x, -canvas.X + (size.X / 2), canvas.X - (size.X / 2));
+        var top = -canvas.Y + (size.Y / 2);
+        if (_avoid is { } avoid)
+            top = Math.Max(top, avoid.WorldPosition.Y + (avoid.Size.Y * avoid.WorldScale.Y / 2) + Gap + (size.Y / 2));
+        var y = Math.Clamp(_run.Ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
         Element.WorldPosition = new Vector3(x, y, at.Z);
     }
 

@@ -16,8 +16,10 @@ namespace DiceDelve.Tests.EndToEnd;
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
-    public const double DesignWidth = 1080;
-    public const double DesignHeight = 1920;
+    /// <summary>The design size of the screen the program plays: the tall screen's unless another is given.</summary>
+    public double DesignWidth { get; set; } = 1080;
+
+    public double DesignHeight { get; set; } = 1920;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     private readonly Process _process;
@@ -76,16 +78,21 @@ internal sealed class GameProcess : IDisposable
             start.ArgumentList.Add("--screen");
             start.ArgumentList.Add(screenFile);
         }
-        var game = new GameProcess(folder, Process.Start(start) ?? throw new InvalidOperationException("The game did not start."));
+        var design = screenFile is null ? null : System.Xml.Linq.XDocument.Load(screenFile).Root;
+        var game = new GameProcess(folder, Process.Start(start) ?? throw new InvalidOperationException("The game did not start."))
+        {
+            DesignWidth = design is null ? 1080 : double.Parse(design.Attribute("width")!.Value, CultureInfo.InvariantCulture),
+            DesignHeight = design is null ? 1920 : double.Parse(design.Attribute("height")!.Value, CultureInfo.InvariantCulture),
+        };
         game.WaitFor(s => s.GetProperty("shown").GetBoolean(), "the screen drawn in the window");
         game.WindowId();
         return game;
     }
 
     /// <summary>A copy of the game's screen file in which the counters start at other amounts, as a layout may say.</summary>
-    public static string ScreenWithCounters(string folder, int gold = 0, int scrolls = 0, int crystals = 0)
+    public static string ScreenWithCounters(string folder, int gold = 0, int scrolls = 0, int crystals = 0, string? source = null)
     {
-        var text = File.ReadAllText(GameAssets.ScreenFile);
+        var text = File.ReadAllText(source ?? GameAssets.ScreenFile);
         foreach (var (name, amount) in new[] { ("TextGold", gold), ("TextScroll", scrolls), ("TextCrystal", crystals) })
         {
             var from = $"<element name=\"{name}\" pos=\"36 0\" size=\"120 62\"><Label text=\"0\"";

@@ -113,6 +113,70 @@ public sealed class PlayInTheWindowTests : IDisposable
         Assert.Equal("gold", Face(bought, 1, 2));
     }
 
+    /// <summary>
+    /// Straight drags with the real mouse from the shop to the place a slot takes once its die
+    /// is hovered, on both screens: each face lands on the die and slot aimed at, and a face the
+    /// gold cannot pay is refused.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void Straight_drags_with_the_real_mouse_land_on_the_slot_aimed_at(string layout)
+    {
+        var folder = Folder();
+        var screen = GameProcess.ScreenWithCounters(folder, gold: 100, source: layout);
+        var places = Places(screen);
+        var settings = Returning();
+        if (layout == DiceDelve.Game.GameAssets.LandscapeScreenFile)
+        {
+            settings["WindowWidth"] = 1200;
+            settings["WindowHeight"] = 675;
+        }
+        using var game = GameProcess.Start(folder, settings, screen);
+        if (layout == DiceDelve.Game.GameAssets.LandscapeScreenFile)
+            game.Screenshot("wide-screen");
+        var faces = Faces(game.State());
+        var drags = new (int Item, int Die, int Slot, int Gold, string Face)[]
+        {
+            (1, 0, 2, 70, "gold2"),
+            (5, 1, 4, 10, "gemme"),
+            (12, 0, 5, 10, faces[0][5]),
+            (0, 1, 3, 0, "gold"),
+        };
+
+        foreach (var (item, die, slot, gold, face) in drags)
+        {
+            game.Drag([places.Run.FaceShop.GameObjects[item].WorldPosition, places.EnlargedSlotPlace(die, slot)]);
+            faces[die][slot] = face;
+        }
+
+        var bought = game.WaitFor(s => Int(s, "gold") == 0, "the gold of three faces taken, the fourth refused");
+        Assert.Equal(faces, Faces(bought));
+    }
+
+    private static string[][] Faces(JsonElement state) =>
+        [.. state.GetProperty("dice").EnumerateArray().Select(d => d.GetProperty("faces").EnumerateArray().Select(f => f.GetString()!).ToArray())];
+
+    [Fact]
+    public void Resizing_the_window_wide_moves_the_game_to_the_side_by_side_screen_and_the_game_goes_on()
+    {
+        var tall = Places();
+        var wide = Places(DiceDelve.Game.GameAssets.LandscapeScreenFile);
+        using var game = GameProcess.Start(Folder(), Returning());
+        game.Click(At(tall, "PanelDice"));
+        var rolled = game.WaitFor(s => Int(s, "rolls") == 1 && !s.GetProperty("rolling").GetBoolean(), "the first roll settled");
+
+        Tool("xdotool", $"windowsize {game.WindowId()} 1200 675");
+        game.WaitFor(s => s.GetProperty("wideScreen").GetBoolean() && game.Geometry().Width == 1200, "the side-by-side screen in the wide window");
+        game.DesignWidth = 1920;
+        game.DesignHeight = 1080;
+        game.Screenshot("resized-wide");
+        game.Click(At(wide, "PanelDice"));
+
+        var again = game.WaitFor(s => Int(s, "rolls") == 2 && !s.GetProperty("rolling").GetBoolean(), "a second roll on the wide screen");
+        Assert.Equal(Faces(rolled), Faces(again));
+        Assert.True(Int(again, "scrolls") + Int(again, "gold") >= Int(rolled, "scrolls") + Int(rolled, "gold"), "the counters went on from where they stood");
+    }
+
     [Fact]
     public void The_settings_panel_opens_and_closes_with_clicks_and_with_Escape()
     {

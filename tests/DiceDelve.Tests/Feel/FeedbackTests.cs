@@ -29,25 +29,37 @@ public class FeedbackTests
         Assert.Equal("5", game.Text("TextGold"));
     }
 
-    [Fact]
-    public void ADieRocksWhileItRollsAndLandsStraight()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADieTumblesWhileItRollsAndLandsSquareWithinTheRoll(bool fast)
     {
         var game = Fixtures.ReturningPlayer();
+        game.Settings.SetInt("FastAnimations", fast ? 1 : 0);
+        game.Run.Preferences.Apply();
         var face = game.Run.Dice.DiceGameObject[1].Child(1);
         var tumble = face.Require<DieTumble>();
 
         game.Click("PanelDice");
-        var widest = 0f;
-        for (var i = 0; i < 30; i++)
+        var turned = 0f;
+        var last = 0f;
+        var squashed = false;
+        var landedAt = -1.0;
+        var start = game.Host.Runtime.Clock.Now;
+        while (game.Host.Runtime.Clock.Now - start < 1.2)
         {
             game.Frame();
-            widest = MathF.Max(widest, MathF.Abs(face.LocalEuler.Z));
+            turned += MathF.Abs(face.LocalEuler.Z - last);
+            last = face.LocalEuler.Z;
+            squashed |= face.LocalScale.X > 1.05f && face.LocalScale.Y < 0.97f;
+            if (landedAt < 0 && !tumble.Tumbling && face.LocalEuler == Vector3.Zero && face.LocalScale == Vector3.One && turned > 0)
+                landedAt = game.Host.Runtime.Clock.Now - start;
         }
-        Assert.True(tumble.Tumbling);
-        game.AdvanceMilliseconds(1000);
 
-        Assert.InRange(widest, 8, DieTumble.RockDegrees);
-        Assert.False(tumble.Tumbling);
+        Assert.True(turned >= 360, $"the face turned {turned} degrees");
+        Assert.True(squashed, "the die lands with a squash");
+        var roll = fast ? 0.4 : 0.8;
+        Assert.InRange(landedAt, roll / 2, roll + (DieTumble.LandSeconds / (fast ? 2 : 1)) + 0.05);
         Assert.Equal(Vector3.Zero, face.LocalEuler);
         Assert.Equal(Vector3.One, face.LocalScale);
     }
@@ -114,9 +126,9 @@ public class FeedbackTests
 
     [Theory]
     [InlineData(0, 0, 5, "Gagne 1 gemme")]
-    [InlineData(1, 0, 5, "Earn 1 gems")]
-    [InlineData(1, 1, 8, "Each key open now 2 chest")]
-    [InlineData(0, 2, 3, "Les runes ne font plus x3 mais x5 aux résultats des dés")]
+    [InlineData(1, 0, 5, "Earn 1 gem")]
+    [InlineData(1, 1, 8, "Each key now opens 2 chests")]
+    [InlineData(0, 2, 3, "Les runes ne donnent plus x3 mais x5 sur les résultats des dés")]
     public void AShopItemRestedOnShowsItsHelpInATip(int lang, int shop, int item, string text)
     {
         var game = Fixtures.ReturningPlayer(lang: lang);
@@ -134,11 +146,53 @@ public class FeedbackTests
         Assert.Equal(255, tip.Child(0).Require<Label>().Color.A);
         var half = tip.Size / 2;
         Assert.InRange(tip.WorldPosition.X, -540 + half.X, 540 - half.X);
-        Assert.True(tip.WorldPosition.Y + half.Y <= box.WorldPosition.Y - (box.Size.Y / 2), "The tip covers its item.");
+        Assert.InRange(tip.WorldPosition.Y, -960 + half.Y, 960 - half.Y);
+        Assert.False(Overlap(tip, box), "The tip covers its item.");
+        Assert.False(Overlap(tip, game.Find("ShopBar")), "The tip covers the shop's tabs.");
+        var pointer = game.Host.Runtime.Input.PointerWorldPosition;
+        Assert.True(Math.Abs(pointer.X - tip.WorldPosition.X) < half.X + box.Size.X, "The tip stands beside the pointer.");
 
         game.MovePointer(game.Find("PanelDungeon").WorldPosition, steps: 2);
         Assert.Null(tip.Require<ShopTooltip>().ShownFor);
         Assert.Equal(0, tip.Child(0).Require<Label>().Color.A);
+    }
+
+    public static TheoryData<string, int> LayoutsAndItems()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var layout in Fixtures.LayoutFiles)
+        {
+            foreach (var item in new[] { 0, 3, 6, 7, 8, 12 })
+                data.Add(layout, item);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutsAndItems))]
+    public void EveryFaceShopTipStandsBesideItsItemWithinTheScreen(string layout, int item)
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1, screenFile: layout);
+        var box = game.Run.FaceShop.GameObjects[item];
+        var tip = game.Find("ShopTooltip");
+        var screen = game.Find("Canvas").Size / 2;
+
+        game.MovePointer(box.WorldPosition, steps: 2);
+        game.AdvanceMilliseconds(700);
+
+        Assert.Equal(box, tip.Require<ShopTooltip>().ShownFor);
+        var half = tip.Size / 2;
+        Assert.InRange(tip.WorldPosition.X, -screen.X + half.X, screen.X - half.X);
+        Assert.InRange(tip.WorldPosition.Y, -screen.Y + half.Y, screen.Y - half.Y);
+        Assert.False(Overlap(tip, box), "The tip covers its item.");
+        Assert.False(Overlap(tip, game.Find("ShopBar")), "The tip covers the shop's tabs.");
+    }
+
+    private static bool Overlap(Element a, Element b)
+    {
+        var gap = new System.Numerics.Vector2(MathF.Abs(a.WorldPosition.X - b.WorldPosition.X), MathF.Abs(a.WorldPosition.Y - b.WorldPosition.Y));
+        var reach = (a.Size + b.Size) / 2;
+        return gap.X < reach.X - 0.5f && gap.Y < reach.Y - 0.5f;
     }
 
     [Fact]

@@ -61,6 +61,10 @@ public class GemGoalTests
     [InlineData(new[] { 10, 20, 30, 40, 50 }, 50, new[] { 10, 20, 30, 40, 50 })]
     [InlineData(new[] { 10, 20, 30, 40, 50 }, 60, new[] { 10, 20, 30, 40, 50 })]
     [InlineData(new[] { 10, 20, 30, 40, 50 }, 5, new[] { 5, 10, 20, 30, 40 })]
+    [InlineData(new[] { 999, 999, 999, 999, 999 }, 1409, new[] { 1409, 999, 999, 999, 999 })]
+    [InlineData(new[] { 1409, 999, 999, 999, 999 }, 1000, new[] { 1000, 1409, 999, 999, 999 })]
+    [InlineData(new[] { 10, 20, 1409, 999, 999 }, 2000, new[] { 10, 20, 1409, 2000, 999 })]
+    [InlineData(new[] { 10, 20, 30, 40, 1409 }, 2000, new[] { 10, 20, 30, 40, 1409 })]
     public void TheCountEntersTheTableInSortedPlace(int[] table, int rolls, int[] expected)
     {
         var settings = new MemorySettingsStore();
@@ -88,6 +92,20 @@ public class GemGoalTests
         Assert.Equal(game.Find("Canvas").WorldPosition, game.Find("BackGroundWin").WorldPosition);
         Assert.Equal(0, game.Find("TextWin").WorldPosition.X, 3);
         Assert.Equal(0, game.Find("TextJetsWin").WorldPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0, "1 Jet")]
+    [InlineData(1, "1 Roll")]
+    public void AOneRollVictoryIsSingular(int lang, string text)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        game.SetCounter("TextTurn", 1);
+
+        game.Run.Gems.SetGemme(200);
+
+        Assert.Equal(text, game.Text("TextJetsWin"));
+        Assert.Equal(text, game.Text("TextHighScore"));
     }
 
     [Fact]

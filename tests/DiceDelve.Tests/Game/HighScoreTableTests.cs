@@ -22,7 +22,8 @@ public sealed class HighScoreTableTests
         { "a score of -1", [("First", 1), ("Player Score1", -1), ("Player Score2", 40), ("Player Score3", E), ("Player Score4", E), ("Player Score5", E)], [40, E, E, E, E], 1 },
         { "scores of 0 and below", [("First", 1), ("Player Score1", int.MinValue), ("Player Score2", 0), ("Player Score3", 25), ("Player Score4", E), ("Player Score5", E)], [25, E, E, E, E], 1 },
         { "places out of order", [("First", 1), ("Player Score1", 50), ("Player Score2", 20), ("Player Score3", E), ("Player Score4", 30), ("Player Score5", 10)], [10, 20, 30, 50, E], 0 },
-        { "a count above the empty mark sorts after the empty places", [("First", 1), ("Player Score1", 10), ("Player Score2", 10), ("Player Score3", 1200), ("Player Score4", E), ("Player Score5", E)], [10, 10, E, E, 1200], 0 },
+        { "a count above the empty mark sorts before the empty places", [("First", 1), ("Player Score1", 10), ("Player Score2", 10), ("Player Score3", E), ("Player Score4", 1200), ("Player Score5", E)], [10, 10, 1200, E, E], 0 },
+        { "a count above the empty mark already before them stays", [("First", 1), ("Player Score1", 10), ("Player Score2", 1200), ("Player Score3", E), ("Player Score4", E), ("Player Score5", E)], [10, 1200, E, E, E], 0 },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 
@@ -28,8 +29,8 @@ public class KeyboardShortcutsTests
     }
 
     [Theory]
-    [InlineData(Key.Digit2, 1, "Toucher le bonus à acheter")]
-    [InlineData(Key.Digit3, 2, "Toucher le bonus à acheter")]
+    [InlineData(Key.Digit2, 1, "Cliquez sur le bonus à acheter")]
+    [InlineData(Key.Digit3, 2, "Cliquez sur le bonus à acheter")]
     public void DigitsOpenTheShops(Key key, int shop, string hint)
     {
         var game = Fixtures.ReturningPlayer();
@@ -40,7 +41,7 @@ public class KeyboardShortcutsTests
 
         game.Key(Key.Digit1);
         Assert.Equal(0, game.Run.MainGame.currentShop);
-        Assert.Equal("Glisser-Déposer la face à acheter sur le dé souhaité", game.Text("TextExplicationShop"));
+        Assert.Equal("Glissez-déposez la face à acheter sur le dé souhaité", game.Text("TextExplicationShop"));
     }
 
     [Fact]
@@ -72,19 +73,51 @@ public class KeyboardShortcutsTests
         Assert.True(IsOpen(game, "BackGroundParam"));
 
         game.Click("ButtonScoreParam");
+        var buttonsShown = game.Find("GridButtonParam").WorldPosition;
+        game.AdvanceMilliseconds(1600);
         game.Key(Key.Escape);
         Assert.True(IsOpen(game, "BackGroundParam"));
-        Assert.Equal(1, game.Run.Param.NonClicable);
-
-        game.AdvanceMilliseconds(1600);
-        var buttonsShown = game.Find("GridHighScore").WorldPosition;
-        game.Key(Key.Escape);
         Assert.Equal(1, game.Run.Param.NonClicable);
         game.AdvanceMilliseconds(1600);
         Assert.Equal(buttonsShown, game.Find("GridButtonParam").WorldPosition);
 
         game.Key(Key.Escape);
         Assert.Equal(rest, game.Find("BackGroundParam").WorldPosition);
+    }
+
+    [Fact]
+    public void AKeyPressedWhileTheScoreListSlidesActsOnceItHasSlid()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Key(Key.Escape);
+        var buttonsHome = game.Find("GridButtonParam").WorldPosition;
+        game.Click("ButtonScoreParam");
+
+        game.Key(Key.Escape);
+        Assert.Equal(1, game.Find("Canvas").Require<HeldKeys>().Count);
+        game.AdvanceMilliseconds(1600);
+        Assert.Equal(0, game.Find("Canvas").Require<HeldKeys>().Count);
+        game.AdvanceMilliseconds(1600);
+
+        Assert.Equal(buttonsHome, game.Find("GridButtonParam").WorldPosition);
+        Assert.True(IsOpen(game, "BackGroundParam"));
+    }
+
+    [Fact]
+    public void KeysPressedWhileTheHelpSlidesShutActInOrderOnceItHasSlid()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Key(Key.H);
+        game.AdvanceMilliseconds(1100);
+        game.Key(Key.H);
+
+        game.Key(Key.Space);
+        game.Key(Key.H);
+        Assert.Equal(0, game.Counter("TextTurn"));
+        game.AdvanceMilliseconds(1100);
+
+        Assert.Equal(1, game.Counter("TextTurn"));
+        Assert.NotEmpty(game.Run.Help.GameObjectHelp);
     }
 
     [Fact]

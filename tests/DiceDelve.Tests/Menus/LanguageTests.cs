@@ -41,7 +41,7 @@ public class LanguageTests
     [Theory]
     [InlineData("ButtonScroll", "Click the bonus to buy")]
     [InlineData("ButtonCrystal", "Click the bonus to buy")]
-    [InlineData("ButtonGold", "Drag and drop the face to buy onto the desired dice")]
+    [InlineData("ButtonGold", "Drag and drop the face to buy onto the desired die")]
     public void AChoiceWritesTheHintOfTheOpenShop(string shopButton, string hint)
     {
         var game = Fixtures.ReturningPlayer();

@@ -19,12 +19,39 @@ public class ParamTests
 
         game.Click("ButtonScoreParam");
 
-        Assert.Equal([$"1: 999 {word}", $"2: 999 {word}", $"3: 57 {word}", $"4: 999 {word}", $"5: 999 {word}"], Lines(game));
+        Assert.Equal(["1: –", "2: –", $"3: 57 {word}", "4: –", "5: –"], Lines(game));
         var buttonsPlace = game.Find("GridButtonParam").WorldPosition;
         game.AdvanceMilliseconds(1600);
         Assert.Equal(buttonsPlace, game.Find("GridHighScore").WorldPosition);
         Assert.Equal(game.Find("DownPosParam").WorldPosition, game.Find("GridButtonParam").WorldPosition);
         Assert.Equal(0, game.Run.Param.NonClicable);
+    }
+
+    [Theory]
+    [InlineData(0, "1: 1 Jet")]
+    [InlineData(1, "1: 1 Roll")]
+    public void OneRollIsSingular(int lang, string line)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        game.Settings.SetInt("Player Score1", 1);
+        game.Click("ButtonParam");
+
+        game.Click("ButtonScoreParam");
+
+        Assert.Equal(line, Lines(game)[0]);
+    }
+
+    [Fact]
+    public void AtTheFirstRunTheScoreListShowsDashes()
+    {
+        var game = new HeadlessGame();
+        game.Click("ButtonFrench");
+        game.Click("ButtonParam");
+
+        game.Click("ButtonScoreParam");
+
+        Assert.Equal(999, game.Settings.GetInt("Player Score1"));
+        Assert.Equal(["1: –", "2: –", "3: –", "4: –", "5: –"], Lines(game));
     }
 
     [Fact]

@@ -5,9 +5,9 @@ using Xunit.Abstractions;
 namespace DiceDelve.Tests.Reliability;
 
 /// <summary>
-/// Random input over many seeds, from four starts: a first run with the language panel up, a
-/// returning player, a rich player with six dice, and a player whose next roll wins. CI plays a
-/// bounded number of events; DICEDELVE_MONKEY_SEEDS and DICEDELVE_MONKEY_EVENTS make a long run.
+/// Random input over many seeds, from four starts on both screens: a first run with the language
+/// panel up, a returning player, a rich player with six dice, and a player whose next roll wins.
+/// CI plays a bounded number of events; DICEDELVE_MONKEY_SEEDS and DICEDELVE_MONKEY_EVENTS make a long run.
 /// </summary>
 public sealed class MonkeyTests
 {
@@ -40,11 +40,13 @@ public sealed class MonkeyTests
         Assert.True(total >= (long)seeds * events);
     }
 
+    /// <summary>Half the seeds play the side-by-side screen.</summary>
     private static HeadlessGame Start(int seed)
     {
+        var layout = seed % 8 < 4 ? null : DiceDelve.Game.GameAssets.LandscapeScreenFile;
         if (seed % 4 == 0)
-            return new HeadlessGame(seed);
-        var game = Fixtures.ReturningPlayer(seed);
+            return new HeadlessGame(seed, screenFile: layout);
+        var game = Fixtures.ReturningPlayer(seed, screenFile: layout);
         if (seed % 4 == 2)
         {
             foreach (var counter in (string[])["TextGold", "TextScroll", "TextCrystal"])

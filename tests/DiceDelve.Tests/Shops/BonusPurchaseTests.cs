@@ -20,6 +20,26 @@ public class BonusPurchaseTests
         Assert.Equal(bought ? 1 : 0, game.Run.ScrollShop.ItemAt(0).actualFace);
     }
 
+    [Theory]
+    [InlineData(0, "ButtonScroll", "Pas assez de parchemins")]
+    [InlineData(1, "ButtonScroll", "Not enough scrolls")]
+    [InlineData(0, "ButtonCrystal", "Pas assez de cristaux")]
+    [InlineData(1, "ButtonCrystal", "Not enough crystals")]
+    public void ABonusThatCannotBePaidSaysWhyBesideThePointer(int lang, string tab, string reason)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        game.Click(tab);
+        var box = game.Run.ShopOf(tab == "ButtonScroll" ? 1 : 2).GameObjects[0];
+
+        game.MovePointer(box.WorldPosition, steps: 2);
+        game.Click(box);
+
+        var tip = game.Find("RefusalTip");
+        Assert.Equal(reason, tip.Child(0).Require<DiceDelve.Platform.Ui.Label>().Text);
+        Assert.True(game.Colour(tip).A > 200, "the reason shows");
+        Assert.True(System.Numerics.Vector3.Distance(box.WorldPosition, tip.WorldPosition) < tip.Size.X, "the reason stands beside the pointer");
+    }
+
     [Fact]
     public void CrystalItemsThatAddStayAndThoseThatSetLeave()
     {

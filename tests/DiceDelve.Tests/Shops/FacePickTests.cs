@@ -1,6 +1,8 @@
 using System.Numerics;
+using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Shops;
 
 namespace DiceDelve.Tests.Shops;
 
@@ -39,7 +41,8 @@ public class FacePickTests
         ClickSlot(game, die: 0, slot: 2);
         Assert.Equal(70, game.Counter("TextGold"));
         Assert.Equal("gold2", game.Run.Dice.DieAt(0).Face[2]);
-        Assert.Equal(new Vector3(4, 4, 1), game.Run.Dice.DiceGameObject[0].Child(2).LocalScale);
+        var scale = DiceSlotHandler.EnlargedScale(game.Run.Dice.DiceGameObject[0]);
+        Assert.Equal(new Vector3(scale, scale, 1), game.Run.Dice.DiceGameObject[0].Child(2).LocalScale);
 
         ClickSlot(game, die: 1, slot: 5);
         Assert.Equal(40, game.Counter("TextGold"));
@@ -64,7 +67,8 @@ public class FacePickTests
         ClickSlot(game, die: 0, slot: 1);
         Assert.Equal(25, game.Counter("TextGold"));
 
-        Assert.Equal(["refused"], sounds.Played);
+        Assert.Equal(["refused", "refused"], sounds.Played);
+        Assert.Equal(Refusal.SameFace, game.Find("RefusalTip").Require<RefusalTip>().Showing);
     }
 
     [Fact]

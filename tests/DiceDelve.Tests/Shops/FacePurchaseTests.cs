@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;
@@ -16,11 +17,11 @@ public class FacePurchaseTests
     private static void DragOntoSlot(HeadlessGame game, int item, int die, int slot, bool release = true) =>
         game.DragFaceOntoSlot(item, die, slot, release);
 
-    private static void MoveTo(HeadlessGame game, Vector2 from, Vector2 to)
+    private static void MoveTo(HeadlessGame game, Vector2 from, Vector2 to, int steps = 6)
     {
-        for (var i = 1; i <= 6; i++)
+        for (var i = 1; i <= steps; i++)
         {
-            game.Host.PointerMove(Vector2.Lerp(from, to, i / 6f));
+            game.Host.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
             game.Frame();
         }
     }
@@ -76,50 +77,137 @@ public class FacePurchaseTests
     public void WhileDraggingTheHoveredDieEnlargesItsGridAndTheSlotLightsUp()
     {
         var game = Fixtures.ReturningPlayer();
+        game.SetCounter("TextGold", 40);
         DragOntoSlot(game, item: 3, die: 1, slot: 4, release: false);
 
         var box = game.Run.Dice.DiceGameObject[1];
         Assert.Equal(box, game.Run.Drag.CurrentSelectedDie);
         Assert.Equal(Slot(game, 1, 4), game.Run.Drag.CurrentSelectedSlot);
-        Assert.Equal(new Vector3(4, 4, 1), box.Child(2).LocalScale);
+        var scale = DiceSlotHandler.EnlargedScale(box);
+        Assert.True(scale > 1.5f, $"the slots grow by {scale}");
+        Assert.Equal(new Vector3(scale, scale, 1), box.Child(2).LocalScale);
         Assert.Equal(6, box.Child(2).Require<DrawOrder>().Order);
         Assert.Equal(new Color32(43, 180, 52, 255), game.Colour(box.Child(0)));
         Assert.Equal(new Color32(43, 180, 52, 255), game.Colour(Slot(game, 1, 4)));
         Assert.Equal(new Color32(255, 255, 225, 112), game.Colour(ShopBox(game, 3)));
     }
 
-    [Theory]
-    [InlineData(3, 2)]
-    [InlineData(4, 0)]
-    [InlineData(5, 1)]
-    [InlineData(6, 2)]
-    [InlineData(7, 2)]
-    public void DiceOfTheSecondRowBorrowTheGridPlaceOfAnotherDie(int die, int borrowed)
+    public static TheoryData<string, int> LayoutsAndDice()
     {
-        var game = Fixtures.ReturningPlayer();
-        for (var i = 2; i < 8; i++)
-            game.Run.Dice.CreateDice();
-        var grid = game.Run.Dice.DiceGameObject[die].Child(2);
+        var data = new TheoryData<string, int>();
+        foreach (var layout in Fixtures.LayoutFiles)
+        {
+            foreach (var die in new[] { 0, 3, 4, 7 })
+                data.Add(layout, die);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutsAndDice))]
+    public void TheEnlargedGridStaysInsideItsOwnDieAndGoesBackAfterTheDrop(string layout, int die)
+    {
+        var game = EightDice(layout);
+        var box = game.Run.Dice.DiceGameObject[die];
+        var grid = box.Child(2);
         var own = grid.WorldPosition;
-        var borrowedPlace = game.Run.Dice.DiceGameObject[borrowed].Child(2).WorldPosition;
-        game.SetCounter("TextGold", 100);
 
         DragOntoSlot(game, item: 5, die: die, slot: 5, release: false);
-        Assert.Equal(borrowedPlace, grid.WorldPosition);
         Assert.Equal(Slot(game, die, 5), game.Run.Drag.CurrentSelectedSlot);
+        Assert.True(Inside(Bounds(grid), Bounds(box)), "the enlarged grid keeps inside its die box");
+        foreach (var other in game.Run.Dice.DiceGameObject.Where(b => b != box))
+            Assert.False(Overlap(Bounds(grid), Bounds(other)), $"the grid of die {die} covers die {other.Child(1).Require<DiceDelve.Dice.Dice>().indice}");
 
         game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
         game.Frame();
         Assert.Equal(own, grid.WorldPosition);
+        Assert.Equal(Vector3.One, grid.LocalScale);
         Assert.Equal("gemme", game.Run.Dice.DieAt(die).Face[5]);
     }
 
+    /// <summary>
+    /// Every face of the shop dragged in a straight line onto every slot of every one of eight dice,
+    /// at the place the slot takes once its die is hovered: the face lands in that slot of that die
+    /// and nowhere else, whatever dice the drag crosses on its way.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void WithEightDiceEveryDragLandsOnTheSlotItAimsAt(string layout)
+    {
+        var game = EightDice(layout);
+        var dice = game.Run.Dice;
+        for (var item = 0; item < 13; item++)
+        {
+            var face = FacePurchase.GetFaceName(item);
+            for (var die = 0; die < 8; die++)
+            {
+                for (var slot = 0; slot < 6; slot++)
+                {
+                    game.SetCounter("TextGold", 1000);
+                    var before = dice.DiceGameObject.Select(b => b.Child(1).Require<DiceDelve.Dice.Dice>().Face.ToArray()).ToArray();
+                    var expectedGold = before[die][slot] == face ? 1000 : 1000 - game.Run.FaceShop.prix[item];
+
+                    DragStraight(game, item, game.EnlargedSlotPlace(die, slot));
+
+                    Assert.Equal(expectedGold, game.Counter("TextGold"));
+                    for (var d = 0; d < 8; d++)
+                    {
+                        var faces = dice.DieAt(d).Face;
+                        for (var s = 0; s < 6; s++)
+                            Assert.Equal(d == die && s == slot ? face : before[d][s], faces[s]);
+                    }
+                }
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 29, 1, 2, "Pas assez d'or")]
+    [InlineData(1, 29, 1, 2, "Not enough gold")]
+    [InlineData(0, 100, 0, 0, "Cette case a déjà cette face")]
+    [InlineData(1, 100, 0, 0, "This slot already has this face")]
+    public void WhileDraggingASlotShowsWhyADropWouldFailAndTheDropSaysSoBesideThePointer(int lang, int gold, int item, int slot, string reason)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        game.SetCounter("TextGold", gold);
+        var sameFace = game.Run.Dice.DieAt(0).Face[slot] == FacePurchase.GetFaceName(item);
+
+        DragOntoSlot(game, item, die: 0, slot, release: false);
+        Assert.Equal(sameFace ? DragLook.SlotSameFace : DragLook.SlotCannotPay, game.Colour(Slot(game, 0, slot)));
+        game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
+        game.Frame();
+
+        var tip = game.Find("RefusalTip");
+        Assert.Equal(reason, tip.Child(0).Require<Label>().Text);
+        Assert.True(game.Colour(tip).A > 200, "the reason shows");
+        var pointer = game.Host.Runtime.Input.PointerWorldPosition;
+        Assert.True(Vector2.Distance(pointer, new Vector2(tip.WorldPosition.X, tip.WorldPosition.Y)) < tip.Size.X, "the reason stands beside the pointer");
+        game.AdvanceMilliseconds(2500);
+        Assert.Equal(0, game.Colour(tip).A);
+    }
+
     [Fact]
-    public void ADropOnADieOffItsSlotsPutsTheBorrowedGridBack()
+    public void SlotsThatAlreadyHoldTheCarriedFaceShowGreyWhileTheirDieIsHovered()
     {
         var game = Fixtures.ReturningPlayer();
-        for (var i = 2; i < 8; i++)
-            game.Run.Dice.CreateDice();
+        game.SetCounter("TextGold", 100);
+        var faces = game.Run.Dice.DieAt(0).Face;
+
+        DragOntoSlot(game, item: 0, die: 0, slot: 5, release: false);
+        for (var s = 0; s < 5; s++)
+            Assert.Equal(faces[s] == "gold" ? DragLook.SlotSameFace : DragLook.SlotDropped, game.Colour(Slot(game, 0, s)));
+        Assert.Contains(DragLook.SlotSameFace, Enumerable.Range(0, 5).Select(s => game.Colour(Slot(game, 0, s))));
+
+        game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
+        game.Frame();
+        for (var s = 0; s < 6; s++)
+            Assert.Equal(DragLook.SlotDropped, game.Colour(Slot(game, 0, s)));
+    }
+
+    [Fact]
+    public void ADropOnADieOffItsSlotsPutsTheEnlargedGridBack()
+    {
+        var game = EightDice();
         var dieBox = game.Run.Dice.DiceGameObject[4];
         var own = dieBox.Child(2).WorldPosition;
         var host = game.Host;
@@ -127,7 +215,7 @@ public class FacePurchaseTests
         host.PointerMove(from);
         host.PointerDown(from);
         game.Frame();
-        var onFace = host.ScreenPointOf(dieBox.Child(1).WorldPosition + new Vector3(-40, 40, 0));
+        var onFace = host.ScreenPointOf(dieBox.WorldPosition + new Vector3(-112, 112, 0));
         MoveTo(game, from, onFace);
         Assert.Equal(dieBox, game.Run.Drag.CurrentSelectedDie);
         Assert.Null(game.Run.Drag.CurrentSelectedSlot);
@@ -135,6 +223,7 @@ public class FacePurchaseTests
         host.PointerUp(onFace);
         game.Frame();
 
+        Assert.Equal(Refusal.OffTheSlots, game.Find("RefusalTip").Require<RefusalTip>().Showing);
         Assert.Equal(own, dieBox.Child(2).WorldPosition);
         Assert.Equal(Vector3.One, dieBox.Child(2).LocalScale);
     }
@@ -167,6 +256,42 @@ public class FacePurchaseTests
         Assert.Equal(before, game.Colour(box.Child(0)));
         Assert.Equal(Vector3.One, box.Child(2).LocalScale);
     }
+
+    private static HeadlessGame EightDice(string? layout = null)
+    {
+        var game = Fixtures.ReturningPlayer(screenFile: layout);
+        for (var i = 2; i < 8; i++)
+            game.Run.Dice.CreateDice();
+        game.SetCounter("TextGold", 100);
+        game.Frame();
+        return game;
+    }
+
+    /// <summary>Presses on a shop box, moves in a straight line to a world point, and releases there.</summary>
+    private static void DragStraight(HeadlessGame game, int item, Vector3 target, int steps = 10)
+    {
+        var from = game.Host.ScreenPointOf(ShopBox(game, item));
+        var to = game.Host.ScreenPointOf(target);
+        game.Host.PointerMove(from);
+        game.Host.PointerDown(from);
+        game.Frame();
+        MoveTo(game, from, to, steps);
+        game.Host.PointerUp(to);
+        game.Frame();
+    }
+
+    private static (Vector2 Min, Vector2 Max) Bounds(Element element)
+    {
+        var half = element.Size * new Vector2(element.WorldScale.X, element.WorldScale.Y) / 2;
+        var centre = new Vector2(element.WorldPosition.X, element.WorldPosition.Y);
+        return (centre - half, centre + half);
+    }
+
+    private static bool Inside((Vector2 Min, Vector2 Max) inner, (Vector2 Min, Vector2 Max) outer) =>
+        inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y;
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Theory]
     [InlineData(0, "gold")]

@@ -33,7 +33,7 @@ public class ShopListTests
     }
 
     [Theory]
-    [InlineData(0, "Toucher le bonus à acheter")]
+    [InlineData(0, "Cliquez sur le bonus à acheter")]
     [InlineData(1, "Click the bonus to buy")]
     public void TheScrollShopFillsAtItsFirstOpeningWithTheHintOfTheLanguage(int lang, string hint)
     {
@@ -51,9 +51,9 @@ public class ShopListTests
     }
 
     [Theory]
-    [InlineData(0, "Glisser-Déposer la face à acheter sur le dé souhaité")]
-    [InlineData(1, "Drag and drop the face to buy onto the desired dice")]
-    [InlineData(5, "Drag and drop the face to buy onto the desired dice")]
+    [InlineData(0, "Glissez-déposez la face à acheter sur le dé souhaité")]
+    [InlineData(1, "Drag and drop the face to buy onto the desired die")]
+    [InlineData(5, "Drag and drop the face to buy onto the desired die")]
     public void BackToTheFaceShopItsHintFollowsTheLanguage(int lang, string hint)
     {
         var game = Fixtures.ReturningPlayer(lang: lang);

@@ -38,6 +38,39 @@ public sealed class GameWindowTests
         Assert.Equal("1", game.Text("TextTurn"));
     }
 
+    /// <summary>The window opens on the screen of its shape: the one it was left in, else, at a first run, the display's.</summary>
+    [Theory]
+    [InlineData(null, null, 1920, 1080, true)]
+    [InlineData(null, null, 1080, 1920, false)]
+    [InlineData(540, 960, 1920, 1080, false)]
+    [InlineData(1200, 675, 1080, 1920, true)]
+    public void TheWindowOpensOnTheScreenOfItsShape(int? width, int? height, int displayWidth, int displayHeight, bool wide)
+    {
+        RequireDisplay();
+        var settings = new DiceDelve.Platform.Settings.MemorySettingsStore();
+        settings.SetInts([("First", 1), ("SelectLangue", 1)]);
+        if (width is { } w && height is { } h)
+            settings.SetInts([("WindowX", 0), ("WindowY", 0), ("WindowWidth", w), ("WindowHeight", h)]);
+        var folder = Directory.CreateTempSubdirectory("dicedelve-shape-").FullName;
+        try
+        {
+            var options = new PlayOptions { Game = new DiceDelve.Game.GameOptions { DataFolder = folder } };
+            var (run, host) = WindowGame.Open(options, settings, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, paced: false, firstDisplay: () => (displayWidth, displayHeight));
+            using (host)
+            {
+                Assert.True(host.RunFrame());
+                var layout = run.Ui.Screen.Layout;
+                Assert.Equal(wide, layout.DesignWidth > layout.DesignHeight);
+                Assert.Equal(wide, host.WindowWidth > host.WindowHeight);
+            }
+            run.Close();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void Frames(DiceDelve.Hosting.HeadlessGame game, SdlWindowHost host, int count)
     {
         for (var i = 0; i < count; i++)

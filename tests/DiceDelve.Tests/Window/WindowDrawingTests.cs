@@ -93,9 +93,9 @@ public sealed class WindowDrawingTests
 
         using var frame = host.CaptureFrame();
         host.SaveFrame(Path.Combine(CaptureFolder, "resized.png"));
-        // 900 high holds the design at 900/1920, 506 wide; the rest of the width is black bars on both sides.
-        AssertColour(SKColors.Black, frame.GetPixel(20, 450), "left letterbox bar");
-        AssertColour(SKColors.Black, frame.GetPixel(880, 450), "right letterbox bar");
+        // 900 high holds the design at 900/1920, 506 wide; the rest of the width shows the screen's own background, not black.
+        AssertColour(Hex("#1E3A5F"), frame.GetPixel(20, 450), "left letterbox bar");
+        AssertColour(Hex("#1E3A5F"), frame.GetPixel(880, 450), "right letterbox bar");
         AssertColour(Hex("#3CC864"), PixelAt(host, frame, new Vector2(-300, 150)), "gauge after the resize");
         AssertColour(Hex("#8E44AD"), PixelAt(host, frame, new Vector2(303, -220)), "gem after the resize");
 

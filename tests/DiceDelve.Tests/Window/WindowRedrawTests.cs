@@ -179,6 +179,30 @@ public sealed class WindowRedrawTests
         Assert.True(host.ElementsDrawn > drawnBefore, "Nothing was drawn during the roll.");
     }
 
+    /// <summary>A window of another shape than the design: the bars show the game's backdrop picture, drawn to cover the window, never black.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bars_beside_the_design_show_the_games_own_background(bool singleBuffer)
+    {
+        RequireDisplay();
+        var game = Fixtures.ReturningPlayer();
+        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 900, Height = 900, VSync = false, SingleBuffer = singleBuffer });
+        Frames(game, host, 5);
+
+        using var frame = host.CaptureFrame();
+        foreach (var x in new[] { 4, 60, 160, 740, 840, 895 })
+        {
+            foreach (var y in new[] { 4, 450, 895 })
+            {
+                var pixel = frame.GetPixel(x, y);
+                Assert.True(pixel.Red + pixel.Green + pixel.Blue > 20, $"The bar at ({x}, {y}) is black: {pixel}.");
+                Assert.True(pixel.Red >= pixel.Blue, $"The bar at ({x}, {y}) is not the brown of the wall: {pixel}.");
+            }
+        }
+        AssertSameAsFullRedraw(host, "a window wider than the design");
+    }
+
     private static void Apply(Screen screen, string change)
     {
         switch (change)

@@ -1,0 +1,67 @@
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Shops;
+
+/// <summary>
+/// A shop item the player cannot pay shows it: its picture dims and its price turns red, until
+/// the gold, scrolls or crystals are there. A box being carried keeps the look of the drag.
+/// </summary>
+public sealed class AffordLook : Component
+{
+    public static readonly Color32 DimmedPicture = new(150, 146, 156, 170);
+
+    private readonly GameRun _run;
+    private readonly Color32 _priceShort;
+    private ShopItem? _item;
+    private Image? _picture;
+    private Label? _price;
+    private Color32 _priceColour;
+    private int _shown = -1;
+
+    public AffordLook(GameRun run, Color32 priceShort)
+    {
+        _run = run;
+        _priceShort = priceShort;
+    }
+
+    public override bool WantsUpdate => true;
+
+    /// <summary>Whether the box shows its item as too dear.</summary>
+    public bool ShowsShort => _shown == 1;
+
+    public override string? CheckLayout() =>
+        Element.GetComponent<ShopItem>() is null ? "an afford look sits on a shop box, beside its shop component" : null;
+
+    public override void Start()
+    {
+        _item = Element.Require<ShopItem>();
+        _picture = Element.Child(0).Require<Image>();
+        _price = Element.Child(1).Require<Label>();
+        _priceColour = _price.Color;
+    }
+
+    public override void Update()
+    {
+        if (_run.Drag.itemBeingDragged == Element || _item!.actualFace < 0)
+            return;
+        var tooDear = Funds() < Price.Of(_item) ? 1 : 0;
+        var picture = tooDear == 1 ? DimmedPicture : Color32.White;
+        if (tooDear == _shown && _picture!.Color == picture)
+            return;
+        _shown = tooDear;
+        _picture!.Color = picture;
+        _price!.Color = tooDear == 1 ? _priceShort : _priceColour;
+    }
+
+    private int Funds()
+    {
+        var main = _run.MainGame;
+        return _item!.Shop.Config.Number switch
+        {
+            1 => main.GetScroll(),
+            2 => main.GetCrystal(),
+            _ => main.GetGold(),
+        };
+    }
+}
