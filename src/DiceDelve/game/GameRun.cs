@@ -114,6 +114,9 @@ public sealed class GameRun
 
     public ShopHelp Help { get; }
 
+    /// <summary>Which panels stand over the screen.</summary>
+    public Panels Panels { get; } = new();
+
     public DungeonState DungeonState => State.Dungeon;
 
     public Param Param { get; }

@@ -68,8 +68,12 @@ public sealed class GemGoal
 
         _run.Sounds.Play(GameSounds.Victory);
         var tweens = ui.Tweens;
+        _run.Panels.Set(Panel.Victory, PanelState.Opening);
         tweens.Move(screen.Require(Names.BackGroundWin), screen.Require(Names.Canvas).WorldPosition, 1.5).SetEase(Ease.OutQuad);
         tweens.MoveX(screen.Require(Names.TextWin), 0, 0.6).Delay(1.8);
-        tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8);
+        // The roll count comes in last: the panel stands in place once it has.
+        tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8).OnComplete(VictoryArrived);
     }
+
+    private void VictoryArrived() => _run.Panels.Arrived(Panel.Victory);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
 
@@ -59,7 +58,7 @@ public sealed class KeyboardShortcuts
             case Key.Digit3 when !AnyPanelOpen():
                 Press(Names.ButtonCrystal);
                 break;
-            case Key.H when IsOpen(Names.BackGroundHelp):
+            case Key.H when Shows(Panel.Help):
                 Press(Names.ButtonFermerHelp);
                 break;
             case Key.H when !AnyPanelOpen():
@@ -84,18 +83,18 @@ public sealed class KeyboardShortcuts
             _run.FacePick.Drop();
             return;
         }
-        if (IsOpen(Names.BackGroundLanguage))
+        if (Shows(Panel.Language))
             return;
-        if (IsOpen(RunSeeds.BackGroundNewRun))
+        if (Shows(Panel.NewRun))
         {
             Press(RunSeeds.ButtonNewRunNo);
             return;
         }
-        if (IsOpen(Names.BackGroundHelp))
+        if (Shows(Panel.Help))
             Press(Names.ButtonFermerHelp);
-        else if (IsOpen(Names.BackGroundParam))
-            Press(_run.Param.NonClicable == 0 && ScoresShown() ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
-        else if (!IsOpen(Names.BackGroundWin))
+        else if (Shows(Panel.Settings))
+            Press(_run.Panels.InPlace(Panel.Scores) ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
+        else if (!Shows(Panel.Victory))
             Press(Names.ButtonParam);
     }
 
@@ -104,25 +103,12 @@ public sealed class KeyboardShortcuts
     /// waits for it, or the score list sliding, while the settings panel's buttons wait. A key
     /// then waits for the slide to end. A panel sliding open takes its keys at once.
     /// </summary>
-    public bool Sliding() =>
-        _run.Param.NonClicable == 1
-        || (_run.Help.GameObjectHelp.Count == 0 && _run.Ui.Tweens.IsTweening(_run.Ui.Screen.Require(Names.BackGroundHelp)));
+    public bool Sliding() => _run.Param.NonClicable == 1 || _run.Panels[Panel.Help] == PanelState.Closing;
 
-    /// <summary>The score list stands in the buttons' place once the buttons have slid down to their marker.</summary>
-    private bool ScoresShown() =>
-        Vector3.Distance(_run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition, _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition) < 0.5f;
+    /// <summary>A panel counts from the start of its slide in to the end of its slide out.</summary>
+    private bool AnyPanelOpen() => _run.Panels.AnyShows();
 
-    private bool AnyPanelOpen() =>
-        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
-        || IsOpen(RunSeeds.BackGroundNewRun);
-
-    /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
-    private bool IsOpen(string panel)
-    {
-        var screen = _run.Ui.Screen;
-        var element = screen.Require(panel);
-        return element.WorldPosition == screen.Require(Names.Canvas).WorldPosition || _run.Ui.Tweens.IsTweening(element);
-    }
+    private bool Shows(Panel panel) => _run.Panels.Shows(panel);
 
     private void Press(string buttonName) => _run.Ui.Screen.Require(buttonName).Require<Button>().Click();
 }

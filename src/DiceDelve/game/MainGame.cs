@@ -40,6 +40,7 @@ public sealed class MainGame
         var ui = _run.Ui;
         var screen = ui.Screen;
         ui.Input.MultiTouchEnabled = false;
+        _run.Panels.CloseAll();
 
         goldtext = screen.Require(Names.TextGold).Require<Label>();
         crystaltext = screen.Require(Names.TextCrystal).Require<Label>();

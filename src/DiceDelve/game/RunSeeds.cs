@@ -54,6 +54,7 @@ public sealed class RunSeeds
             ? $"A run is in progress. Leave it for a new run on seed {seed.ToString(CultureInfo.InvariantCulture)}?"
             : $"Une partie est en cours. La quitter pour une nouvelle partie sur la graine {seed.ToString(CultureInfo.InvariantCulture)} ?";
         panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        _run.Panels.Set(Panel.NewRun, PanelState.Open);
     }
 
     private void AcceptSeed()
@@ -68,5 +69,6 @@ public sealed class RunSeeds
     {
         _run.PendingSeed = null;
         _run.Ui.Screen.Require(BackGroundNewRun).WorldPosition = _restingPlace;
+        _run.Panels.Set(Panel.NewRun, PanelState.Closed);
     }
 }

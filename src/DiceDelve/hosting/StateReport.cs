@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using DiceDelve.Game;
@@ -156,8 +155,8 @@ public sealed class StateReport
             json.WriteNumber("tip", TipShown());
             json.WriteStartObject("open");
             var panels = PanelsInPlace();
-            for (var i = 0; i < Panels.Length; i++)
-                json.WriteBoolean(Panels[i], (panels & (1 << i)) != 0);
+            for (var i = 0; i < ReportedPanels.Length; i++)
+                json.WriteBoolean(ReportedPanels[i].Name, (panels & (1 << i)) != 0);
             json.WriteBoolean("advert", AdvertShowing());
             json.WriteEndObject();
             json.WriteNumber("language", run.Traduction.Lang);
@@ -177,35 +176,22 @@ public sealed class StateReport
 
     private const string ShopTooltipName = "ShopTooltip";
 
-    /// <summary>What <see cref="PanelsInPlace"/> reports, bit by bit.</summary>
-    private static readonly string[] Panels = ["settings", "help", "language", "victory", "scores"];
+    /// <summary>What <see cref="PanelsInPlace"/> reports, bit by bit, under these names.</summary>
+    private static readonly (string Name, Panel Panel)[] ReportedPanels =
+    [
+        ("settings", Panel.Settings), ("help", Panel.Help), ("language", Panel.Language), ("victory", Panel.Victory),
+        ("scores", Panel.Scores), ("newRun", Panel.NewRun),
+    ];
 
-    /// <summary>
-    /// One bit per entry of <see cref="Panels"/>: a panel is open once it stands still over the
-    /// screen; the victory once its texts have come in too; the score list once the settings
-    /// buttons have slid away for it.
-    /// </summary>
+    /// <summary>One bit per entry of <see cref="ReportedPanels"/>: a panel is open once it stands still in place.</summary>
     private int PanelsInPlace()
     {
-        var screen = _run.Ui.Screen;
-        var tweens = _run.Ui.Tweens;
-        var canvas = screen.Require(Names.Canvas).WorldPosition;
-        bool Still(string name, Vector3 at)
-        {
-            var element = screen.Require(name);
-            return element.WorldPosition == at && !tweens.IsTweening(element);
-        }
         var bits = 0;
-        if (Still(Names.BackGroundParam, canvas))
-            bits |= 1;
-        if (Still(Names.BackGroundHelp, canvas))
-            bits |= 2;
-        if (Still(Names.BackGroundLanguage, canvas))
-            bits |= 4;
-        if (Still(Names.BackGroundWin, canvas) && !tweens.IsTweening(screen.Require(Names.TextWin)) && !tweens.IsTweening(screen.Require(Names.TextJetsWin)))
-            bits |= 8;
-        if (Still(Names.GridButtonParam, screen.Require(Names.DownPosParam).WorldPosition) && !tweens.IsTweening(screen.Require(Names.GridHighScore)))
-            bits |= 16;
+        for (var i = 0; i < ReportedPanels.Length; i++)
+        {
+            if (_run.Panels.InPlace(ReportedPanels[i].Panel))
+                bits |= 1 << i;
+        }
         return bits;
     }
 

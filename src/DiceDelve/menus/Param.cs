@@ -53,6 +53,7 @@ public sealed class Param
     {
         var screen = _run.Ui.Screen;
         screen.Require(Names.BackGroundParam).WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        _run.Panels.Set(Panel.Settings, PanelState.Open);
     }
 
     public void FermerParam()
@@ -60,6 +61,7 @@ public sealed class Param
         if (NonClicable == 1)
             return;
         _run.Ui.Screen.Require(Names.BackGroundParam).WorldPosition = PosDefault;
+        _run.Panels.Set(Panel.Settings, PanelState.Closed);
     }
 
     public void OpenScore()
@@ -85,8 +87,9 @@ public sealed class Param
         HighScoreDefaultPos = grid.WorldPosition;
         var buttons = screen.Require(Names.GridButtonParam);
         var tweens = _run.Ui.Tweens;
+        _run.Panels.Set(Panel.Scores, PanelState.Opening);
         tweens.Move(grid, buttons.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
-        tweens.Move(buttons, screen.Require(Names.DownPosParam).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetClicable);
+        tweens.Move(buttons, screen.Require(Names.DownPosParam).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(ScoresArrived);
     }
 
     public void CloseScore()
@@ -98,10 +101,23 @@ public sealed class Param
         var grid = screen.Require(Names.GridHighScore);
         var tweens = _run.Ui.Tweens;
         tweens.Move(screen.Require(Names.GridButtonParam), grid.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
-        tweens.Move(grid, HighScoreDefaultPos, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetClicable);
+        _run.Panels.Set(Panel.Scores, PanelState.Closing);
+        tweens.Move(grid, HighScoreDefaultPos, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(ScoresLeft);
     }
 
     public void SetClicable() => NonClicable = 0;
+
+    private void ScoresArrived()
+    {
+        SetClicable();
+        _run.Panels.Arrived(Panel.Scores);
+    }
+
+    private void ScoresLeft()
+    {
+        SetClicable();
+        _run.Panels.Left(Panel.Scores);
+    }
 
     public void OpenLanguage()
     {

@@ -66,16 +66,24 @@ public sealed class Traduction
         var panel = screen.Require(Names.BackGroundLanguage);
         posDefault = panel.WorldPosition;
         if (_run.MainGame.FirstParam == 0)
+        {
             FenParam!.WorldPosition = _run.Param.PosDefault;
+            _run.Panels.Set(Panel.Settings, PanelState.Closed);
+        }
         panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        _run.Panels.Set(Panel.Language, PanelState.Open);
     }
 
     public void CloseLanguage()
     {
         var screen = _run.Ui.Screen;
         if (_run.MainGame.FirstParam == 0)
+        {
             FenParam!.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+            _run.Panels.Set(Panel.Settings, PanelState.Open);
+        }
         screen.Require(Names.BackGroundLanguage).WorldPosition = posDefault;
+        _run.Panels.Set(Panel.Language, PanelState.Closed);
         _run.MainGame.FirstParam = 0;
     }
 

@@ -38,7 +38,8 @@ public sealed class ShopHelp
         var screen = _run.Ui.Screen;
         var panel = screen.Require(Names.BackGroundHelp);
         PosDefaultHelp = panel.WorldPosition;
-        _run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
+        _run.Panels.Set(Panel.Help, PanelState.Opening);
+        _run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(HelpArrived);
 
         switch (_run.MainGame.currentShop)
         {
@@ -64,13 +65,20 @@ public sealed class ShopHelp
     public void CloseHelpShop()
     {
         var panel = _run.Ui.Screen.Require(Names.BackGroundHelp);
+        _run.Panels.Set(Panel.Help, PanelState.Closing);
         _run.Ui.Tweens.Move(panel, PosDefaultHelp, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetCliclableHelp);
         foreach (var box in GameObjectHelp)
             box.Destroy();
         GameObjectHelp.Clear();
     }
 
-    public void SetCliclableHelp() => helpShowed = 0;
+    public void SetCliclableHelp()
+    {
+        helpShowed = 0;
+        _run.Panels.Left(Panel.Help);
+    }
+
+    private void HelpArrived() => _run.Panels.Arrived(Panel.Help);
 
     /// <summary>A new game starts with the panel closed and empty.</summary>
     public void Reset()

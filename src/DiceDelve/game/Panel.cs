@@ -1,0 +1,16 @@
+namespace DiceDelve.Game;
+
+/// <summary>The panels that come over the screen.</summary>
+public enum Panel
+{
+    Settings,
+    Help,
+    Language,
+    Victory,
+
+    /// <summary>The five best scores, in the settings panel in the place of its buttons.</summary>
+    Scores,
+
+    /// <summary>The question whether to leave the run for a seed asked for on the command line.</summary>
+    NewRun,
+}
