@@ -21,6 +21,7 @@ namespace DiceDelve.Game;
 public sealed class GameRun
 {
     private readonly IRandom _newSeeds;
+    private readonly Shop[] _byNumber;
 
     public GameRun(UiRuntime ui, GameOptions options)
     {
@@ -48,9 +49,12 @@ public sealed class GameRun
         BuildDice = new BuildDice(this);
         Drag = new DragState();
         FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
-        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, m => m.GetScroll(), (m, n) => m.SetScroll(n), BonusPurchase.ScrollEffects));
-        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, m => m.GetCrystal(), (m, n) => m.SetCrystal(n), BonusPurchase.CrystalEffects));
+        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, BonusPurchase.ScrollEffects));
+        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, BonusPurchase.CrystalEffects));
         Shops = [ScrollShop, FaceShop, CrystalShop];
+        _byNumber = new Shop[Shops.Count];
+        foreach (var shop in Shops)
+            _byNumber[shop.Config.Number] = shop;
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
@@ -192,12 +196,7 @@ public sealed class GameRun
     public void Close() => Store?.Dispose();
 
     /// <summary>The shop with that number: 0 faces, 1 scrolls, 2 crystals.</summary>
-    public Shop ShopOf(int number) => number switch
-    {
-        1 => ScrollShop,
-        2 => CrystalShop,
-        _ => FaceShop,
-    };
+    public Shop ShopOf(int number) => _byNumber[number];
 
     /// <summary>The game's components, by the names the layout file gives them.</summary>
     public ComponentRegistry CreateRegistry()

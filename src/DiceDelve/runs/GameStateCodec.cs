@@ -150,11 +150,10 @@ public static class GameStateCodec
         if (shops.GetArrayLength() != 3)
             throw Fault("the saved game does not have three shops");
         var shopStates = new[] { state.FaceShop, state.ScrollShop, state.CrystalShop };
-        var configs = new[] { ShopConfigs.Face, ShopConfigs.Scroll, ShopConfigs.Crystal };
         var i = 0;
         foreach (var shop in shops.EnumerateArray())
         {
-            ReadShop(shop, configs[i].Prices.Length, shopStates[i]);
+            ReadShop(shop, ShopConfigs.ByNumber[i].Prices.Length, shopStates[i]);
             i++;
         }
 

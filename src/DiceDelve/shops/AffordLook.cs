@@ -54,14 +54,5 @@ public sealed class AffordLook : Component
         _price!.Color = tooDear == 1 ? _priceShort : _priceColour;
     }
 
-    private int Funds()
-    {
-        var main = _run.MainGame;
-        return _item!.Shop.Config.Number switch
-        {
-            1 => main.GetScroll(),
-            2 => main.GetCrystal(),
-            _ => main.GetGold(),
-        };
-    }
+    private int Funds() => _item!.Shop.Config.Funds(_run.MainGame);
 }

@@ -8,15 +8,11 @@ namespace DiceDelve.Shops;
 public sealed class BonusPurchase : IPurchase
 {
     private readonly GameRun _run;
-    private readonly Func<MainGame, int> _read;
-    private readonly Action<MainGame, int> _add;
     private readonly ImmutableArray<BonusEffect> _effects;
 
-    public BonusPurchase(GameRun run, Func<MainGame, int> read, Action<MainGame, int> add, ImmutableArray<BonusEffect> effects)
+    public BonusPurchase(GameRun run, ImmutableArray<BonusEffect> effects)
     {
         _run = run;
-        _read = read;
-        _add = add;
         _effects = effects;
     }
 
@@ -47,13 +43,14 @@ public sealed class BonusPurchase : IPurchase
     public void BuyFace(ShopItem item)
     {
         var main = _run.MainGame;
-        if (_read(main) < Price.Of(item))
+        var config = item.Shop.Config;
+        if (config.Funds(main) < Price.Of(item))
         {
-            RefusalTip.Show(_run, item.Shop.Config.Number == 1 ? Refusal.NotEnoughScrolls : Refusal.NotEnoughCrystals);
+            RefusalTip.Show(_run, config.TooPoor);
             return;
         }
         _run.KeepForUndo();
-        _add(main, -Price.Of(item));
+        config.AddFunds(main, -Price.Of(item));
         _run.Sounds.Play(GameSounds.Purchase);
         var bought = item.actualFace;
         var effect = _effects[bought];

@@ -41,24 +41,15 @@ public sealed class ShopHelp
         _run.Panels.Set(Panel.Help, PanelState.Opening);
         _run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(HelpArrived);
 
-        switch (_run.MainGame.currentShop)
+        var shop = _run.ShopOf(_run.MainGame.currentShop);
+        var config = shop.Config;
+        var row = 0;
+        foreach (var picture in shop.FaceDeStatic)
         {
-            case 0:
-                var row = 0;
-                foreach (var picture in _run.FaceShop.FaceDeStatic)
-                {
-                    if (picture is null)
-                        continue;
-                    MakeBox(picture, HelpTexts.FaceShop[row]);
-                    row++;
-                }
-                break;
-            case 1:
-                MakeBoxes(_run.ScrollShop.FaceDeStatic, HelpTexts.ScrollShop);
-                break;
-            case 2:
-                MakeBoxes(_run.CrystalShop.FaceDeStatic, HelpTexts.CrystalShop);
-                break;
+            if (picture is null && config.HelpSkipsMissingPictures)
+                continue;
+            MakeBox(picture, config.HelpOf(row, _run.Traduction.Lang));
+            row++;
         }
     }
 
@@ -87,13 +78,7 @@ public sealed class ShopHelp
         GameObjectHelp.Clear();
     }
 
-    private void MakeBoxes(Picture?[] pictures, (string English, string French)[] texts)
-    {
-        for (var j = 0; j < pictures.Length; j++)
-            MakeBox(pictures[j], texts[j]);
-    }
-
-    private void MakeBox(Picture? picture, (string English, string French) text)
+    private void MakeBox(Picture? picture, string text)
     {
         var screen = _run.Ui.Screen;
         var box = screen.Instantiate(Names.TemplateBoxHelp);
@@ -101,6 +86,6 @@ public sealed class ShopHelp
         box.SetParent(screen.Require(Names.GridHelp));
         box.LocalScale = Vector3.One;
         box.Child(0).Child(0).Require<Image>().Picture = picture;
-        box.Child(1).Require<Label>().Text = _run.Traduction.Lang != 0 ? text.English : text.French;
+        box.Child(1).Require<Label>().Text = text;
     }
 }

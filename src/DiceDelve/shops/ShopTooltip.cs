@@ -82,17 +82,7 @@ public sealed class ShopTooltip : Component
     }
 
     /// <summary>The explanation of an item, as the help panel gives it.</summary>
-    public string TextOf(ShopItem item)
-    {
-        var texts = item.Shop.Config.Number switch
-        {
-            1 => HelpTexts.ScrollShop,
-            2 => HelpTexts.CrystalShop,
-            _ => HelpTexts.FaceShop,
-        };
-        var (english, french) = texts[item.actualFace];
-        return _run.Traduction.Lang != 0 ? english : french;
-    }
+    public string TextOf(ShopItem item) => item.Shop.Config.HelpOf(item.actualFace, _run.Traduction.Lang);
 
     private Element? HoveredItem()
     {

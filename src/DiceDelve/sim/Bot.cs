@@ -105,12 +105,7 @@ public sealed class Bot
         var shop = Game.Run.ShopOf(config.Number);
         if (shop.IsOpen && shop.GameObjects.Count > 0)
             return;
-        Game.Click(config.Number switch
-        {
-            1 => Names.ButtonScroll,
-            2 => Names.ButtonCrystal,
-            _ => Names.ButtonGold,
-        });
+        Game.Click(config.Button);
     }
 
     private Label LabelOf(string name) => Game.Find(name).Require<Label>();
