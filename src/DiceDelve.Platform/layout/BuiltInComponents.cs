@@ -61,19 +61,17 @@ internal static class BuiltInComponents
                 throw a.Fault("\"columns\" must be 1 or more.");
             return grid;
         });
-        registry.Register("Row", a => new RowLayout
-        {
-            Spacing = a.Number("spacing", 0),
-            Padding = a.Number("padding", 0),
-            Centered = a.Flag("centered", false),
-        });
-        registry.Register("Column", a => new ColumnLayout
-        {
-            Spacing = a.Number("spacing", 0),
-            Padding = a.Number("padding", 0),
-            Centered = a.Flag("centered", false),
-        });
+        registry.Register("Row", a => Line(LayoutDirection.Row, a));
+        registry.Register("Column", a => Line(LayoutDirection.Column, a));
     }
+
+    private static LineLayout Line(LayoutDirection direction, ComponentArgs a) => new()
+    {
+        Direction = direction,
+        Spacing = a.Number("spacing", 0),
+        Padding = a.Number("padding", 0),
+        Centered = a.Flag("centered", false),
+    };
 
     private static TextLabel Text(TextLabel label, ComponentArgs a)
     {
