@@ -28,7 +28,7 @@ public static class WindowGame
     public static int Play(PlayOptions options)
     {
         var log = new ConsoleLog("DiceDelve");
-        var settingsPath = SettingsLocation.Resolve(options.SettingsFile);
+        var settingsPath = SettingsLocation.Resolve(options.SettingsFile, GameIdentity.Name);
         using var oneCopy = OneCopy.Take(settingsPath);
         if (oneCopy.HeldElsewhere)
         {
@@ -57,7 +57,7 @@ public static class WindowGame
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"{GameIdentity.Name} needs a display: {e.Reason}");
             return ExitNoDisplay;
         }
 
@@ -123,6 +123,7 @@ public static class WindowGame
         var run = GameLoader.Load(ui, options.Game, options.ScreenFile ?? ScreenShape.ScreenFileFor(shape.Item1, shape.Item2));
         var host = SdlWindowHost.Open(ui, new WindowOptions
         {
+            Title = GameIdentity.Name,
             FontPath = options.FontFile,
             IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
             X = placement.X,
@@ -130,7 +131,7 @@ public static class WindowGame
             Width = placement.Width,
             Height = placement.Height,
             VSync = paced,
-            MaxFrameRate = paced ? new WindowOptions().MaxFrameRate : 0,
+            MaxFrameRate = paced ? WindowOptions.DisplayPacedFrameRate : 0,
         });
         var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
         ui.Input.KeyPressed += keys.OnKey;

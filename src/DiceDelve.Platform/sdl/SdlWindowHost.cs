@@ -101,41 +101,13 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private SdlRenderer Drawing => _drawing ?? throw new ObjectDisposedException(nameof(SdlWindowHost));
 
     /// <summary>
-    /// Opens the window and runs the loop until the player closes it. When there is no display,
-    /// prints one line saying so to the error stream and returns 1; otherwise returns 0.
-    /// </summary>
-    public static int Run(WindowOptions options, Func<UiRuntime> buildRuntime, Action<UiRuntime>? everyFrame = null)
-    {
-        using var host = OpenOrSay(buildRuntime(), options);
-        if (host is null)
-            return 1;
-        host.RunLoop(everyFrame);
-        return 0;
-    }
-
-    /// <summary>The window opened, or null once the reason there is none is printed.</summary>
-    private static SdlWindowHost? OpenOrSay(UiRuntime runtime, WindowOptions options)
-    {
-        try
-        {
-            return Open(runtime, options);
-        }
-        catch (WindowUnavailableException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return null;
-        }
-    }
-
-    /// <summary>
     /// Opens the window for a runtime whose screen is loaded, reading the screen's pictures on
     /// worker threads meanwhile. Throws <see cref="Layout.LayoutException"/> naming the file and
     /// line of a broken picture, before the window shows, and otherwise
     /// <see cref="WindowUnavailableException"/> when SDL has no display or no renderer.
     /// </summary>
-    public static SdlWindowHost Open(UiRuntime runtime, WindowOptions? options = null)
+    public static SdlWindowHost Open(UiRuntime runtime, WindowOptions options)
     {
-        options ??= new WindowOptions();
         var ahead = ShownPictures(runtime);
         if (options.IconPath is { } icon)
             ahead.Add(icon);
@@ -178,7 +150,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         var pictures = reading.Finish();
         if (Options.IconPath is { } iconPath)
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered, Options.Title);
         _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
         _place.Show(Options, place);
         _pacer.FollowDisplay(_window);
@@ -288,7 +260,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (_drawing is null || _drawing.Screen == Runtime.Screen)
             return;
         _drawing.Dispose();
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered, Options.Title);
     }
 
     /// <summary>The pointer's coordinates and the scene follow the window's client size.</summary>

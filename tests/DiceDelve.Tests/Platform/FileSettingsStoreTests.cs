@@ -317,11 +317,12 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
     {
-        Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json"));
+        Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json", "DiceDelve"));
         // An empty path quietly meant the player's own settings file.
-        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve(""));
-        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("  "));
-        if (Environment.GetEnvironmentVariable(SettingsLocation.EnvironmentVariable) is null)
-            Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null));
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("", "DiceDelve"));
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("  ", "DiceDelve"));
+        Assert.Equal("DICEDELVE_SETTINGS", SettingsLocation.EnvironmentVariable("DiceDelve"));
+        if (Environment.GetEnvironmentVariable("DICEDELVE_SETTINGS") is null)
+            Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null, "DiceDelve"));
     }
 }
