@@ -33,10 +33,10 @@ public sealed class KeyboardShortcuts
             _toggleFullscreen();
             return;
         }
-        if (_run.Ui.Ads is Platform.Ads.LocalAdvertService { IsShowing: true } advert)
+        if (_run.Ui.Ads.IsShowing)
         {
             if (key is Key.Escape or Key.Enter or Key.Space)
-                advert.Close();
+                _run.Ui.Ads.Close();
             return;
         }
         if (Sliding() && _run.Ui.Screen.Root.GetComponent<HeldKeys>() is { } held)

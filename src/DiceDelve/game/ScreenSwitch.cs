@@ -57,5 +57,5 @@ public sealed class ScreenSwitch
         && _run.Drag.itemBeingDragged is null
         && _run.FacePick.Picked is null
         && _run.Ui.Tweens.Count == 0
-        && _run.Ui.Ads is not Platform.Ads.LocalAdvertService { IsShowing: true };
+        && !_run.Ui.Ads.IsShowing;
 }

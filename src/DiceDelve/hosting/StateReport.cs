@@ -1,7 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using DiceDelve.Game;
-using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;
 using Microsoft.Extensions.Logging;
@@ -195,7 +194,7 @@ public sealed class StateReport
         return bits;
     }
 
-    private bool AdvertShowing() => _run.Ui.Ads is LocalAdvertService { IsShowing: true };
+    private bool AdvertShowing() => _run.Ui.Ads.IsShowing;
 
     /// <summary>The item whose tip has faded in all the way; -1 while none has.</summary>
     private int TipShown() =>

@@ -80,7 +80,6 @@ internal sealed class StressPlayer
     /// </summary>
     private bool Act()
     {
-        var advert = (LocalAdvertService)_run.Ui.Ads;
         var choice = _random.Next(1000);
         if (choice < 8)
         {
@@ -94,11 +93,7 @@ internal sealed class StressPlayer
         }
         if (_gesture is not null)
             return false;
-        if (advert.IsShowing)
-        {
-            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
-        }
-        else if (advert.IsShowing)
+        if (_run.Ui.Ads.IsShowing)
         {
             _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
         }
