@@ -146,13 +146,7 @@ public sealed class GameRun
     {
         State = state;
         Daily = daily;
-        Dice.ForgetScreen();
-        foreach (var shop in Shops)
-            shop.ForgetScreen();
-        Param.NonClicable = 0;
-        Help.Reset();
-        Drag.Reset();
-        FacePick.Reset();
+        ForgetScreen();
         Ui.Screen.Reload(Names.Screen);
     }
 
@@ -164,6 +158,12 @@ public sealed class GameRun
     public void ShowOn(LayoutDocument layout)
     {
         var pictures = Ui.Screen.Pictures;
+        ForgetScreen();
+        Ui.ReplaceScreen(layout, CreateRegistry(), pictures, GameLoader.Requirements);
+    }
+
+    private void ForgetScreen()
+    {
         Dice.ForgetScreen();
         foreach (var shop in Shops)
             shop.ForgetScreen();
@@ -171,7 +171,6 @@ public sealed class GameRun
         Help.Reset();
         Drag.Reset();
         FacePick.Reset();
-        Ui.ReplaceScreen(layout, CreateRegistry(), pictures, GameLoader.Requirements);
     }
 
     /// <summary>Counts an action of the game being played and keeps it, with the game it led to, in the runs database.</summary>
