@@ -7,7 +7,8 @@ namespace DiceDelve.Bench;
 /// The benchmarks. No argument: the game against the bare window, side by side (--runs N,
 /// --short for a quick check that everything runs, --results PATH to write the table). "micro":
 /// the micro-benchmarks of the hot paths. "chart": the simulator's distributions of rolls to
-/// win, drawn as an SVG picture. "game": one measured run of the game, for the side-by-side
+/// win, drawn as an SVG picture. "history": the cost of keeping an action and of opening the
+/// statistics panel on 100,000 runs (--runs N). "game": one measured run of the game, for the side-by-side
 /// command to start.
 /// </summary>
 public static class Program
@@ -28,10 +29,12 @@ public static class Program
             case "micro":
                 BenchmarkRunner.Run<HotPaths>(args: options);
                 return 0;
+            case "history":
+                return HistoryBench.Run(Value(options, "--runs") is { } count ? int.Parse(count, CultureInfo.InvariantCulture) : 100_000, options.Contains("--short"));
             case "chart":
                 return RollsChart.Run(Value(options, "--out") ?? Path.Combine("bench", "rolls-to-win.svg"), options.Contains("--short"));
             default:
-                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, chart or game.");
+                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history, chart or game.");
                 return 1;
         }
     }

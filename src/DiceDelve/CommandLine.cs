@@ -61,6 +61,8 @@ public static class CommandLine
         root.Subcommands.Add(SimulateCommand());
         root.Subcommands.Add(SettingsWriterCommand());
         root.Subcommands.Add(RunWriterCommand());
+        foreach (var command in History.HistoryCommands.All())
+            root.Subcommands.Add(command);
         var parsed = root.Parse(args);
         return parsed.Errors.Count > 0 ? CommandLineChecks.Report(parsed) : parsed.Invoke();
     }

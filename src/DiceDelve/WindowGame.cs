@@ -62,6 +62,8 @@ public static class WindowGame
         }
 
         var (run, host) = window;
+        if (options.Game.DataFolder is { } folder)
+            run.WatchReplay = id => History.ReplayLauncher.Start(id, folder, run.Traduction.Lang != 0 ? 1 : 0, log);
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
         // The game's own two screens follow the window's shape; a screen file of the player's own stays.
         var screenSwitch = options.ScreenFile is null ? new ScreenSwitch(run) : null;
@@ -108,9 +110,9 @@ public static class WindowGame
     /// Loads the game on the real clock and threads and opens its window where the player left it,
     /// with the keyboard shortcuts connected: everything <see cref="Play"/> does before its loop.
     /// Paced off, the loop neither waits for the display nor caps the frame rate, so that a caller
-    /// can pace it.
+    /// can pace it. Without shortcuts the keys reach only the handlers the caller connects.
     /// </summary>
-    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true, Func<(int Width, int Height)?>? firstDisplay = null)
+    public static GameWindow Open(PlayOptions options, ISettingsStore settings, ILogger log, bool paced = true, Func<(int Width, int Height)?>? firstDisplay = null, bool shortcuts = true)
     {
         // Svg.Skia's set-up runs on a worker while the screen loads, before the window reads its pictures.
         PictureRasterizer.WarmUp();
@@ -133,8 +135,8 @@ public static class WindowGame
             VSync = paced,
             MaxFrameRate = paced ? WindowOptions.DisplayPacedFrameRate : 0,
         });
-        var keys = new KeyboardShortcuts(run, host.ToggleFullscreen);
-        ui.Input.KeyPressed += keys.OnKey;
+        if (shortcuts)
+            ui.Input.KeyPressed += new KeyboardShortcuts(run, host.ToggleFullscreen).OnKey;
         return new GameWindow(run, host);
     }
 }

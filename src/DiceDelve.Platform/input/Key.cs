@@ -14,4 +14,5 @@ public enum Key
     M,
     F11,
     Z,
+    S,
 }

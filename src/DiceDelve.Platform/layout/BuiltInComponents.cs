@@ -18,6 +18,12 @@ internal static class BuiltInComponents
         });
         registry.Register("Label", a => Text(new Label(), a));
         registry.Register("PlainLabel", a => Text(new PlainLabel(), a));
+        registry.Register("Chart", a => new Chart
+        {
+            Style = a.Choice("style", ChartStyle.Line),
+            Color = a.Color("color", Color32.White),
+            GuideColor = a.Color("guides", new Color32(255, 255, 255, 60)),
+        });
         registry.Register("Button", a => new Button { Interactable = a.Flag("interactable", true) });
         registry.Register("Slider", a =>
         {

@@ -103,6 +103,7 @@ public sealed class SdlEventTranslator
         SDL_Keycode.SDLK_M => Key.M,
         SDL_Keycode.SDLK_F11 => Key.F11,
         SDL_Keycode.SDLK_Z => Key.Z,
+        SDL_Keycode.SDLK_S => Key.S,
         _ => Key.None,
     };
 

@@ -24,6 +24,7 @@ internal sealed unsafe class TextureStore : IDisposable
     private readonly Dictionary<string, PictureRead> _read;
     private readonly Dictionary<Picture, PictureEntry> _pictures = [];
     private readonly Dictionary<TextLabel, LabelEntry> _labels = [];
+    private readonly Dictionary<Chart, ChartEntry> _charts = [];
     private readonly TextureCache _circles = new(6);
     private long _frame;
     private float _texturesScale;
@@ -70,6 +71,8 @@ internal sealed unsafe class TextureStore : IDisposable
         foreach (var entry in _pictures.Values)
             entry.Textures.Clear();
         foreach (var entry in _labels.Values)
+            entry.Textures.Clear();
+        foreach (var entry in _charts.Values)
             entry.Textures.Clear();
         _circles.Clear();
         return true;
@@ -130,6 +133,15 @@ internal sealed unsafe class TextureStore : IDisposable
         return entry;
     }
 
+    public ChartEntry ChartFor(Chart chart)
+    {
+        if (_charts.TryGetValue(chart, out var known))
+            return known;
+        var entry = new ChartEntry();
+        _charts.Add(chart, entry);
+        return entry;
+    }
+
     /// <summary>Whether textures of that label are kept.</summary>
     public bool Holds(TextLabel label) => _labels.ContainsKey(label);
 
@@ -138,6 +150,9 @@ internal sealed unsafe class TextureStore : IDisposable
         foreach (var entry in _labels.Values)
             entry.Dispose();
         _labels.Clear();
+        foreach (var entry in _charts.Values)
+            entry.Dispose();
+        _charts.Clear();
         foreach (var entry in _pictures.Values)
             entry.Dispose();
         _pictures.Clear();
@@ -157,6 +172,13 @@ internal sealed unsafe class TextureStore : IDisposable
                 continue;
             entry.Dispose();
             _labels.Remove(label);
+        }
+        foreach (var (chart, entry) in _charts)
+        {
+            if (!chart.IsAttached || !chart.Element.IsDestroyed)
+                continue;
+            entry.Dispose();
+            _charts.Remove(chart);
         }
     }
 }

@@ -44,6 +44,9 @@ internal sealed unsafe class VisualPainter
             case VisualKind.Gauge:
                 DrawGauge(look, box);
                 break;
+            case VisualKind.Chart:
+                DrawChart(look, size, box);
+                break;
         }
     }
 
@@ -128,6 +131,21 @@ internal sealed unsafe class VisualPainter
         if (texture is null)
             return;
         _quads.DrawFramed(texture, slice * texture.Scale, border, box, colour, brightness);
+    }
+
+    /// <summary>A chart's texture covers its whole box, rasterised at the box's size on screen.</summary>
+    private void DrawChart(in VisualLook look, Vector2 size, DrawBox box)
+    {
+        if (look.Color.A == 0 || size.X <= 0 || size.Y <= 0)
+            return;
+        var chart = look.Chart!;
+        var entry = _textures.ChartFor(chart);
+        entry.Follow(look.TextVersion, size);
+        var needed = Math.Clamp(MathF.Max(box.Width / size.X, box.Height / size.Y) * OutputScale, 0.05f, TextRasterizer.MaxTextureSide / MathF.Max(size.X, size.Y));
+        var texture = _textures.Find(entry.Textures, needed, OutputScale, new ChartRaster(chart, size));
+        if (texture is null)
+            return;
+        _quads.DrawTexture(texture, null, box.Left, box.Top, box.Width, box.Height, box, box.Flip, Color32.White.WithAlpha(look.Color.A), 1);
     }
 
     private void DrawGauge(in VisualLook look, DrawBox box)

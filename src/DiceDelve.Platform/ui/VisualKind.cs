@@ -14,4 +14,7 @@ internal enum VisualKind : byte
 
     /// <summary>A bar filled from the left by its fraction over an empty one.</summary>
     Gauge,
+
+    /// <summary>A chart's line or bars over its guides.</summary>
+    Chart,
 }

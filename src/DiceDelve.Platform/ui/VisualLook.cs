@@ -27,7 +27,10 @@ internal readonly record struct VisualLook
     /// <summary>The label whose text is drawn: the text and its markup are read from it when laid out.</summary>
     public TextLabel? Label { get; init; }
 
-    /// <summary>The label's count of text changes: a new one lays the text out again.</summary>
+    /// <summary>The chart whose values are drawn.</summary>
+    public Chart? Chart { get; init; }
+
+    /// <summary>The label's count of text changes, or the chart's of value changes: a new one lays it out again.</summary>
     public int TextVersion { get; init; }
 
     public float FontSize { get; init; }
@@ -52,6 +55,7 @@ internal readonly record struct VisualLook
                 && Slice.Equals(other.Slice)
                 && KeepAspect == other.KeepAspect
                 && ReferenceEquals(Label, other.Label)
+                && ReferenceEquals(Chart, other.Chart)
                 && TextVersion == other.TextVersion
                 && FontSize.Equals(other.FontSize)
                 && Align == other.Align

@@ -20,8 +20,12 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GameRun
 {
+    /// <summary>A replay waits at most this long between two actions, however long the player paused.</summary>
+    public const int MaxPauseMs = 10_000;
+
     private readonly IRandom _newSeeds;
     private readonly Shop[] _byNumber;
+    private double _lastActionAt;
 
     public GameRun(UiRuntime ui, GameOptions options)
     {
@@ -77,6 +81,9 @@ public sealed class GameRun
 
     /// <summary>A seed asked for on the command line while a run was saved: the player is asked before it replaces the run.</summary>
     public int? PendingSeed { get; set; }
+
+    /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
+    public Action<long>? WatchReplay { get; set; }
 
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
@@ -178,7 +185,10 @@ public sealed class GameRun
     {
         State.Actions++;
         Recording?.Invoke(action);
-        Store?.Append(State, action, Daily);
+        var now = Ui.Clock.Now;
+        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, MaxPauseMs);
+        _lastActionAt = now;
+        Store?.Append(State, action, Daily, pauseMs);
         Recorded?.Invoke(action);
     }
 
@@ -217,6 +227,7 @@ public sealed class GameRun
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
+        registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

@@ -71,6 +71,10 @@ public sealed class GameState
     /// <summary>The game as it stood before each purchase made since the last roll, latest last, for undo.</summary>
     public readonly List<string> Undo = [];
 
+    /// <summary>Faces and bonuses bought in this game and not undone.</summary>
+    public int FacesBought;
+    public int BonusesBought;
+
     /// <summary>How many actions of this game the run's record holds.</summary>
     public int Actions;
 

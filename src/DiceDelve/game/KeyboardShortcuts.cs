@@ -70,6 +70,12 @@ public sealed class KeyboardShortcuts
             case Key.Z when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
                 Press(Names.ButtonUndo);
                 break;
+            case Key.S when Shows(Panel.Stats):
+                Press(History.StatsPanel.ButtonFermerStats);
+                break;
+            case Key.S when !AnyPanelOpen() || Shows(Panel.Settings):
+                _run.Ui.Screen.Require(History.StatsPanel.BackGroundStats).Require<History.StatsPanel>().Open();
+                break;
             case Key.Escape:
                 Escape();
                 break;
@@ -90,7 +96,9 @@ public sealed class KeyboardShortcuts
             Press(RunSeeds.ButtonNewRunNo);
             return;
         }
-        if (Shows(Panel.Help))
+        if (Shows(Panel.Stats))
+            Press(History.StatsPanel.ButtonFermerStats);
+        else if (Shows(Panel.Help))
             Press(Names.ButtonFermerHelp);
         else if (Shows(Panel.Settings))
             Press(_run.Panels.InPlace(Panel.Scores) ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);

@@ -62,6 +62,7 @@ public static class Names
         BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam,
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
+        .. History.StatsPanel.Elements, .. History.ReplayView.Elements,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>

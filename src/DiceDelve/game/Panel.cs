@@ -13,4 +13,7 @@ public enum Panel
 
     /// <summary>The question whether to leave the run for a seed asked for on the command line.</summary>
     NewRun,
+
+    /// <summary>The statistics of the run history, over the settings panel or the screen.</summary>
+    Stats,
 }

@@ -11,8 +11,8 @@ namespace DiceDelve.Hosting;
 /// Plays a run on the headless host as fast as it goes, keeping it in the runs database of a
 /// folder, for the crash test that kills it: the planner's purchases, random undos, rolls, a new run after
 /// each victory. Before it keeps an action it prints the action's number and the game it leads
-/// to, as the database keeps it, on one line; once it is kept, the number alone. A writer started
-/// again carries on with the run it finds.
+/// to, as the database keeps it, on one line; once it is kept, the number alone. It starts by
+/// printing the run it carries on with, or the one it begins, in the same two lines.
 /// </summary>
 public static class RunWriter
 {
@@ -31,6 +31,10 @@ public static class RunWriter
             return 1;
         run.Recording += _ => Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture) + "\t" + GameStateCodec.Write(run.State));
         run.Recorded += _ => Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture));
+        // The run it found, or the new one it set up while loading, is kept already: it says so,
+        // so that a kill before its next action still leaves a game it announced.
+        Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture) + "\t" + GameStateCodec.Write(run.State));
+        Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture));
         var random = new System.Random(seed ^ run.State.Actions);
         var strategy = new PlannerStrategy();
         var bot = new Bot(game, random);

@@ -76,6 +76,8 @@ public static class GameStateCodec
                 json.WriteNumberValue(value);
             json.WriteEndArray();
             json.WriteNumber("actions", state.Actions);
+            json.WriteNumber("facesBought", state.FacesBought);
+            json.WriteNumber("bonusesBought", state.BonusesBought);
             json.WriteStartArray("undo");
             if (withUndo)
             {
@@ -186,6 +188,9 @@ public static class GameStateCodec
             Storms = last[11],
         };
         state.Actions = Int(root, "actions", 1, int.MaxValue);
+        // Games kept before purchases were counted hold no counts: they read as none bought.
+        state.FacesBought = root.TryGetProperty("facesBought", out _) ? Int(root, "facesBought", 0, int.MaxValue) : 0;
+        state.BonusesBought = root.TryGetProperty("bonusesBought", out _) ? Int(root, "bonusesBought", 0, int.MaxValue) : 0;
         foreach (var before in Array(root, "undo").EnumerateArray())
         {
             var text = before.ValueKind == JsonValueKind.String ? before.GetString()! : throw Fault("an undo entry is not text");

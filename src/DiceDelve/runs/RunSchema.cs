@@ -43,6 +43,26 @@ public static class RunSchema
         ALTER TABLE runs ADD COLUMN ended_utc TEXT;
         ALTER TABLE runs ADD COLUMN rolls INTEGER;
         """,
+
+        // 3: the history of a run: its totals as its last action left them, the gems after each
+        // action and the pause before it (which a replay shows at its pace), and runs imported from
+        // files, which are never resumed. Totals of runs kept before are found from their snapshots
+        // (not by counting strikes: an undo can take a kill back, and its strike then runs again).
+        """
+        ALTER TABLE runs ADD COLUMN dice INTEGER;
+        ALTER TABLE runs ADD COLUMN faces INTEGER;
+        ALTER TABLE runs ADD COLUMN bonuses INTEGER;
+        ALTER TABLE runs ADD COLUMN kills INTEGER;
+        ALTER TABLE runs ADD COLUMN gems INTEGER;
+        ALTER TABLE runs ADD COLUMN imported INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE actions ADD COLUMN gems INTEGER;
+        ALTER TABLE actions ADD COLUMN ms INTEGER;
+        UPDATE runs SET
+            dice = (SELECT json_array_length(s.state, '$.dice') FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state)),
+            gems = (SELECT json_extract(s.state, '$.gems') FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state)),
+            kills = (SELECT max(0, json_extract(s.state, '$.kills') - 1) FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state));
+        CREATE INDEX runs_history ON runs (imported, outcome, id, rolls, daily, seed);
+        """,
     ];
 
     public static int Version => Steps.Length;

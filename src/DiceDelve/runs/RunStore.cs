@@ -20,6 +20,7 @@ public sealed class RunStore : IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _insertAction;
     private SqliteCommand? _saveSnapshot;
+    private SqliteCommand? _saveTotals;
     private long _runId;
 
     private RunStore(string path, ILogger log)
@@ -67,8 +68,12 @@ public sealed class RunStore : IDisposable
         }
     }
 
-    /// <summary>Keeps an action and the game it led to, as one change; a Begin starts a new run and leaves the one before.</summary>
-    public void Append(GameState state, RunAction action, bool daily)
+    /// <summary>
+    /// Keeps an action, the game it led to and the run's totals, as one change; a Begin starts a
+    /// new run and leaves the one before. <paramref name="pauseMs"/> is the play time since the
+    /// action before, kept for replays.
+    /// </summary>
+    public void Append(GameState state, RunAction action, bool daily, int pauseMs = 0)
     {
         if (_connection is null)
             return;
@@ -85,12 +90,17 @@ public sealed class RunStore : IDisposable
             _insertAction.Parameters["$item"].Value = action.Item;
             _insertAction.Parameters["$die"].Value = action.Die;
             _insertAction.Parameters["$slot"].Value = action.Slot;
+            _insertAction.Parameters["$gems"].Value = state.nbrGemmeActuel;
+            _insertAction.Parameters["$ms"].Value = pauseMs;
             _insertAction.ExecuteNonQuery();
             _saveSnapshot!.Transaction = transaction;
             _saveSnapshot.Parameters["$run"].Value = _runId;
             _saveSnapshot.Parameters["$seq"].Value = state.Actions;
             _saveSnapshot.Parameters["$state"].Value = GameStateCodec.Write(state);
             _saveSnapshot.ExecuteNonQuery();
+            RunTotals.Bind(_saveTotals!, _runId, state);
+            _saveTotals!.Transaction = transaction;
+            _saveTotals.ExecuteNonQuery();
             if (state.Won)
                 Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Won}, rolls = $rolls, ended_utc = $now WHERE id = $run AND outcome = {RunSchema.Playing}", ("$rolls", state.Turn), ("$now", Now()), ("$run", _runId));
             transaction.Commit();
@@ -106,7 +116,7 @@ public sealed class RunStore : IDisposable
 
     private long BeginRun(int seed, bool daily, SqliteTransaction transaction)
     {
-        Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Left}, ended_utc = $now WHERE outcome = {RunSchema.Playing}", ("$now", Now()));
+        Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Left}, ended_utc = $now WHERE outcome = {RunSchema.Playing} AND imported = 0", ("$now", Now()));
         using var insert = _connection!.CreateCommand();
         insert.Transaction = transaction;
         insert.CommandText = "INSERT INTO runs (seed, started_utc, daily, rules) VALUES ($seed, $now, $daily, $rules) RETURNING id";
@@ -120,7 +130,7 @@ public sealed class RunStore : IDisposable
     private GameState? ReadCurrent()
     {
         using var find = _connection!.CreateCommand();
-        find.CommandText = $"SELECT r.id, r.seed, s.seq, s.state FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} ORDER BY r.id DESC LIMIT 1";
+        find.CommandText = $"SELECT r.id, r.seed, s.seq, s.state FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
         using var reader = find.ExecuteReader();
         if (!reader.Read())
             return null;
@@ -224,14 +234,15 @@ public sealed class RunStore : IDisposable
     private void Prepare()
     {
         _insertAction = _connection!.CreateCommand();
-        _insertAction.CommandText = "INSERT INTO actions (run_id, seq, kind, shop, item, die, slot) VALUES ($run, $seq, $kind, $shop, $item, $die, $slot)";
-        foreach (var name in (ReadOnlySpan<string>)["$run", "$seq", "$kind", "$shop", "$item", "$die", "$slot"])
+        _insertAction.CommandText = "INSERT INTO actions (run_id, seq, kind, shop, item, die, slot, gems, ms) VALUES ($run, $seq, $kind, $shop, $item, $die, $slot, $gems, $ms)";
+        foreach (var name in (ReadOnlySpan<string>)["$run", "$seq", "$kind", "$shop", "$item", "$die", "$slot", "$gems", "$ms"])
             _insertAction.Parameters.Add(name, SqliteType.Integer);
         _saveSnapshot = _connection.CreateCommand();
         _saveSnapshot.CommandText = "INSERT OR REPLACE INTO snapshots (run_id, seq, state) VALUES ($run, $seq, $state)";
         _saveSnapshot.Parameters.Add("$run", SqliteType.Integer);
         _saveSnapshot.Parameters.Add("$seq", SqliteType.Integer);
         _saveSnapshot.Parameters.Add("$state", SqliteType.Text);
+        _saveTotals = RunTotals.Prepare(_connection);
     }
 
     /// <summary>Moves the database and its journal files aside under one new name, and says so in one line.</summary>
@@ -275,6 +286,8 @@ public sealed class RunStore : IDisposable
     {
         _insertAction?.Dispose();
         _saveSnapshot?.Dispose();
+        _saveTotals?.Dispose();
+        _saveTotals = null;
         _insertAction = null;
         _saveSnapshot = null;
         _connection?.Dispose();

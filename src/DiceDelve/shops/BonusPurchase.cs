@@ -55,6 +55,7 @@ public sealed class BonusPurchase : IPurchase
         var bought = item.actualFace;
         var effect = _effects[bought];
         effect.Apply(_run.Bonuses);
+        _run.State.BonusesBought++;
         if (effect.LeavesShop)
             item.DeleteFace();
         _run.Record(RunAction.BuyBonus(item.Shop.Config.Number, bought));

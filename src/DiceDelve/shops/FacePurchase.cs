@@ -33,6 +33,7 @@ public sealed class FacePurchase : IPurchase
         _run.KeepForUndo();
         main.SetGold(-Price.Of(item));
         die.AddFace(face, slotIndex);
+        _run.State.FacesBought++;
         // The die stands on the slot just bought: it shows the new face now, not at its next roll.
         if (slotIndex == die.actualFace)
             die.ShowCurrentFace();

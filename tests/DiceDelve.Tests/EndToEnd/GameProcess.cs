@@ -55,9 +55,10 @@ internal sealed class GameProcess : IDisposable
 
     /// <summary>
     /// Starts the program with its settings file (written from the given integers, when given)
-    /// and its state file in that folder, and waits until its window has drawn its screen.
+    /// and its state file in that folder, and waits until its window has drawn its screen. A
+    /// command (such as replay) comes before the options.
     /// </summary>
-    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null, IEnumerable<string>? arguments = null)
+    public static GameProcess Start(string folder, IReadOnlyDictionary<string, int>? settings = null, string? screenFile = null, IEnumerable<string>? arguments = null, string? command = null)
     {
         RequireDisplay();
         var settingsFile = Path.Combine(folder, "settings.json");
@@ -69,7 +70,10 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"), "--settings", settingsFile, "--state-file", Path.Combine(folder, "state.json"), "--data", folder })
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"));
+        if (command is not null)
+            start.ArgumentList.Add(command);
+        foreach (var argument in new[] { "--settings", settingsFile, "--state-file", Path.Combine(folder, "state.json"), "--data", folder })
             start.ArgumentList.Add(argument);
         foreach (var argument in arguments ?? [])
             start.ArgumentList.Add(argument);

@@ -78,6 +78,12 @@ public class PanelsTests
         Assert.True(panels.InPlace(Panel.Settings));
         Assert.True(OverTheScreen(game, "BackGroundParam"));
 
+        game.Click("ButtonStatsParam");
+        Assert.True(panels.InPlace(Panel.Stats));
+        game.Key(Key.Escape);
+        Assert.False(panels.Shows(Panel.Stats));
+        Assert.True(panels.InPlace(Panel.Settings));
+
         game.Click("ButtonFermerParam");
         Assert.False(panels.AnyShows());
     }

@@ -16,6 +16,7 @@ public class SteadyFrameAllocationTests
 
     [Theory]
     [InlineData("idle")]
+    [InlineData("the statistics panel open")]
     [InlineData("eight dice rolling")]
     [InlineData("eight dice rolling, a strike playing and the help panel sliding in")]
     public void SteadyFramesAllocateNothing(string state)
@@ -33,6 +34,12 @@ public class SteadyFrameAllocationTests
         {
             case "idle":
                 game.AdvanceMilliseconds(2000);
+                Assert.Equal(0, AllocatedOverFrames(game, IdleFrames));
+                return;
+            case "the statistics panel open":
+                game.Key(DiceDelve.Platform.Input.Key.S);
+                game.AdvanceMilliseconds(2000);
+                Assert.NotNull(game.Find(DiceDelve.History.StatsPanel.BackGroundStats).Require<DiceDelve.History.StatsPanel>().Shown);
                 Assert.Equal(0, AllocatedOverFrames(game, IdleFrames));
                 return;
             case "eight dice rolling":

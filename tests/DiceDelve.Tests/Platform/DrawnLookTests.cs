@@ -69,6 +69,7 @@ public class DrawnLookTests
         _ when type == typeof(TextAlign) => TextAlign.Right,
         _ when type == typeof(Picture) => new Picture("gem", "/pictures/gem.svg"),
         _ when type == typeof(TextLabel) => new Label(),
+        _ when type == typeof(Chart) => new Chart(),
         _ when type == typeof(Vector2) => new Vector2(2, 3),
         _ when type == typeof(DrawBox) => new DrawBox(1, 2, 3, 4, 1, 1, 0, SDL_FlipMode.SDL_FLIP_NONE),
         _ when type == typeof(Element) => TestScreen.Load("""<element name="Box" size="10 10" />""").Screen.Require("Box"),

@@ -123,7 +123,7 @@ public sealed class HostileRunDatabaseTests
             copy.CommandText = $"""
                 ATTACH DATABASE '{DatabaseOf(folder)}' AS later;
                 INSERT INTO runs SELECT id, seed, started_utc, outcome FROM later.runs;
-                INSERT INTO actions SELECT * FROM later.actions;
+                INSERT INTO actions SELECT run_id, seq, kind, shop, item, die, slot FROM later.actions;
                 INSERT INTO snapshots SELECT * FROM later.snapshots;
                 """;
             copy.ExecuteNonQuery();

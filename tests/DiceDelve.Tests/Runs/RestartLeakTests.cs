@@ -24,8 +24,8 @@ public sealed class RestartLeakTests
         typeof(RunStore), typeof(IRunStreams), typeof(IRandom), typeof(Delegate),
     ];
 
-    /// <summary>Values that count over the program's run of games, or tell one game from another.</summary>
-    private static readonly string[] ProgramWide = ["<Evaluations>k__BackingField", "<Seed>k__BackingField"];
+    /// <summary>Values that count over the program's run of games, or tell one game from another; the moment of the last action is on the program's clock.</summary>
+    private static readonly string[] ProgramWide = ["<Evaluations>k__BackingField", "<Seed>k__BackingField", "_lastActionAt"];
 
     [Fact]
     public void APlayedGameRestartedHoldsWhatAFreshGameHolds()

@@ -1,0 +1,188 @@
+using System.CommandLine;
+using System.Globalization;
+using DiceDelve.Runs;
+
+namespace DiceDelve.History;
+
+/// <summary>The command line's history tools: list the runs, their figures, verify, export and import a run.</summary>
+public static class HistoryCommands
+{
+    public const int Refused = 1;
+
+    public static IEnumerable<Command> All()
+    {
+        yield return History();
+        yield return Stats();
+        yield return Verify();
+        yield return Export();
+        yield return Import();
+        yield return Replay();
+    }
+
+    private static Option<string?> DataOption() => new("--data") { Description = "The folder whose runs database to read, instead of the user's data folder." };
+
+    private static Command History()
+    {
+        var data = DataOption();
+        var json = new Option<bool>("--json") { Description = "Print the runs as JSON, for tools." };
+        var command = new Command("history", "List the runs played, the first played first.") { data, json };
+        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        {
+            var runs = archive.List();
+            Console.Out.Write(result.GetValue(json) ? HistoryText.Json(runs) : HistoryText.Table(runs));
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command Stats()
+    {
+        var data = DataOption();
+        var json = new Option<bool>("--json") { Description = "Print the figures as JSON, for tools." };
+        var command = new Command("stats", "Print the figures of the runs played: runs played and won, best, median and mean rolls, the best of each daily seed.") { data, json };
+        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        {
+            var figures = archive.Figures();
+            Console.Out.Write(result.GetValue(json) ? HistoryText.Json(figures) : HistoryText.Text(figures));
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command Verify()
+    {
+        var data = DataOption();
+        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file." };
+        var command = new Command("verify", "Play a run again headless and check that it reproduces its rolls to win and its totals.") { what, data };
+        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        {
+            var name = result.GetValue(what)!;
+            var record = Find(archive, name);
+            if (record is null)
+                return Refuse($"There is no run {name} in the history and no file of that name.");
+            var replay = RunVerifier.Replay(record);
+            if (!replay.Reproduced)
+                return Refuse($"Run {name} {replay.Line}.");
+            Console.Out.WriteLine($"Run {name} {replay.Line}.");
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command Export()
+    {
+        var data = DataOption();
+        var run = new Argument<long>("RUN") { Description = "The number of the run in the history." };
+        var file = new Argument<string>("FILE") { Description = "The text file to write." };
+        var command = new Command("export", "Write a run into a small text file that anyone can verify and import.") { run, file, data };
+        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        {
+            var id = result.GetValue(run);
+            var path = result.GetValue(file)!;
+            if (archive.Load(id) is not { } record)
+                return Refuse($"There is no run {id.ToString(CultureInfo.InvariantCulture)} in the history.");
+            try
+            {
+                File.WriteAllText(path, RunFile.Write(record));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return Refuse($"{path} cannot be written: {e.Message}");
+            }
+            Console.Out.WriteLine($"Run {id.ToString(CultureInfo.InvariantCulture)} written to {path} ({record.Actions.Count.ToString(CultureInfo.InvariantCulture)} actions).");
+            return 0;
+        }));
+        return command;
+    }
+
+    private static Command Import()
+    {
+        var data = DataOption();
+        var file = new Argument<string>("FILE") { Description = "A run file written by export." };
+        var command = new Command("import", "Verify a run file and, if it verifies, list it in the history.") { file, data };
+        command.SetAction(result =>
+        {
+            var path = result.GetValue(file)!;
+            RunRecord record;
+            try
+            {
+                record = RunFile.Read(path);
+            }
+            catch (InvalidDataException e)
+            {
+                return Refuse($"{path} is refused: {e.Message}.");
+            }
+            var replay = RunVerifier.Replay(record);
+            if (!replay.Reproduced)
+                return Refuse($"{path} is refused: it {replay.Line}.");
+            return WithArchive(result.GetValue(data), archive =>
+            {
+                var id = archive.Import(record with { Totals = replay.Totals }, replay.FinalGame);
+                Console.Out.WriteLine($"{path} imported as run {id.ToString(CultureInfo.InvariantCulture)}: it {replay.Line}.");
+                return 0;
+            }, create: true);
+        });
+        return command;
+    }
+
+    private static Command Replay()
+    {
+        var data = DataOption();
+        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file." };
+        var speed = new Option<int>("--speed") { Description = "1, 2 or 4: how much faster than it was played.", DefaultValueFactory = _ => 1 };
+        speed.AcceptOnlyFromAmong("1", "2", "4");
+        var settings = new Option<string?>("--settings") { Description = "The settings file whose language the replay speaks; it is only read." };
+        var lang = new Option<int?>("--lang") { Description = "The language of the replay, 0 French or 1 English, instead of the settings' language." };
+        lang.AcceptOnlyFromAmong("0", "1");
+        var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
+        var state = new Option<string?>("--state-file") { Description = "Write what the screen shows into this JSON file whenever it changes: for tests and tools." };
+        var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, Escape closes. Nothing is kept.")
+        {
+            what, data, speed, settings, lang, font, state,
+        };
+        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        {
+            var name = result.GetValue(what)!;
+            RunRecord? record;
+            try
+            {
+                record = Find(archive, name);
+            }
+            catch (InvalidDataException e)
+            {
+                return Refuse($"{name} is refused: {e.Message}.");
+            }
+            if (record is null)
+                return Refuse($"There is no run {name} in the history and no file of that name.");
+            return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
+        }));
+        return command;
+    }
+
+    /// <summary>A run of the history by number, or a run file by path; a bad file is told and counts as none.</summary>
+    private static RunRecord? Find(RunArchive archive, string name)
+    {
+        if (File.Exists(name))
+            return RunFile.Read(name);
+        return long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? archive.Load(id) : null;
+    }
+
+    private static int WithArchive(string? folder, Func<RunArchive, int> use, bool create = false)
+    {
+        try
+        {
+            using var archive = RunArchive.Open(DataLocation.Resolve(folder), create);
+            return use(archive);
+        }
+        catch (InvalidDataException e)
+        {
+            return Refuse(e.Message + ".");
+        }
+    }
+
+    private static int Refuse(string line)
+    {
+        Console.Error.WriteLine(line);
+        return Refused;
+    }
+}

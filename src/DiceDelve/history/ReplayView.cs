@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Numerics;
+using DiceDelve.Game;
+using DiceDelve.Platform.Input;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.History;
+
+/// <summary>
+/// What a replay adds to the screen: the pointer where the player clicked or dropped, and a line
+/// that tells the run, the speed and the keys (Space pauses, 1, 2 and 3 play at 1x, 2x and 4x).
+/// The line is written only when what it says changes.
+/// </summary>
+public sealed class ReplayView
+{
+    public const string ReplayPointer = "ReplayPointer";
+    public const string TextReplay = "TextReplay";
+    public const string TextReplayLine = "TextReplayLine";
+
+    /// <summary>The replay's elements, which every screen holds.</summary>
+    public static readonly string[] Elements = [ReplayPointer, TextReplay, TextReplayLine];
+
+    /// <summary>From the pointer's tip to the centre of its picture, in design pixels.</summary>
+    private static readonly Vector3 TipToCentre = new(29, 29, 0);
+
+    private static readonly Vector3 OffScreen = new(-4000, -4000, 0);
+
+    private readonly GameRun _run;
+    private readonly ReplayDriver _driver;
+    private readonly string _name;
+    private (int Speed, bool Paused, bool Ended, int Lang) _shown = (-1, false, false, -1);
+
+    public ReplayView(GameRun run, ReplayDriver driver, string name)
+    {
+        _run = run;
+        _driver = driver;
+        _name = name;
+        run.Ui.Screen.Require(TextReplay).Require<Image>().Color = new Color32(10, 8, 16, 208);
+    }
+
+    public void OnKey(Key key, KeyModifiers modifiers)
+    {
+        switch (key)
+        {
+            case Key.Space:
+                _driver.Paused = !_driver.Paused;
+                break;
+            case Key.Digit1:
+                _driver.Speed = 1;
+                break;
+            case Key.Digit2:
+                _driver.Speed = 2;
+                break;
+            case Key.Digit3:
+                _driver.Speed = 4;
+                break;
+        }
+    }
+
+    /// <summary>Each frame, after the driver's step: the pointer follows it, the line says what changed.</summary>
+    public void Update()
+    {
+        var screen = _run.Ui.Screen;
+        screen.Require(ReplayPointer).WorldPosition = _driver.PointerAt is { } tip ? tip + TipToCentre : OffScreen;
+        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        var now = (_driver.Speed, _driver.Paused, _driver.Ended, lang);
+        if (now == _shown)
+            return;
+        _shown = now;
+        screen.Require(TextReplayLine).Require<TextLabel>().Text = Line(lang);
+    }
+
+    /// <summary>A run of the history by its number, a run file by its name.</summary>
+    private string Name(int lang) =>
+        long.TryParse(_name, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? (lang != 0 ? "run " : "la partie ") + _name : Path.GetFileName(_name);
+
+    private string Line(int lang)
+    {
+        var speed = _driver.Speed.ToString(CultureInfo.InvariantCulture) + "×";
+        if (lang != 0)
+        {
+            return _driver.Ended
+                ? $"Replay of {Name(lang)}: {(_driver.Divergence is null ? "the end" : "it left its record")}"
+                : $"Replay of {Name(lang)} · {speed}{(_driver.Paused ? " · paused" : "")} · Space: pause · 1 2 3: speed";
+        }
+        return _driver.Ended
+            ? $"Revoir {Name(lang)} : {(_driver.Divergence is null ? "fin" : "la partie a quitté son enregistrement")}"
+            : $"Revoir {Name(lang)} · {speed}{(_driver.Paused ? " · en pause" : "")} · Espace : pause · 1 2 3 : vitesse";
+    }
+}

@@ -1,0 +1,145 @@
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+using Microsoft.Extensions.Logging;
+
+namespace DiceDelve.History;
+
+/// <summary>
+/// The statistics panel: opened from the settings panel's button or with the S key. It reads the
+/// history's figures from the runs database on a worker, so that a long history never holds up
+/// a frame, and hands them over to the main thread, which writes them in the player's language
+/// and gives the charts their values; the renderer rasterises those once. It only reads: opening
+/// it changes neither the run nor the scores. A history that cannot be read shows as empty, told
+/// in one log line.
+/// </summary>
+public sealed class StatsPanel : Component
+{
+    public const string BackGroundStats = "BackGroundStats";
+    public const string ButtonStatsParam = "ButtonStatsParam";
+    public const string ButtonFermerStats = "ButtonFermerStats";
+    public const string ChartRecent = "ChartRecent";
+    public const string ChartSpread = "ChartSpread";
+    public const string ButtonReplayStats = "ButtonReplayStats";
+
+    /// <summary>The panel's elements, which every screen holds.</summary>
+    public static readonly string[] Elements =
+    [
+        BackGroundStats, ButtonStatsParam, ButtonFermerStats, ButtonReplayStats, "TextReplayStats", ChartRecent, ChartSpread, "TextStatsTitle", "TextStatsFigures",
+        "TextStatsRecent", "TextStatsSpread", "TextStatsEmpty", "TextStatsDaily", "TextRecentHigh", "TextRecentLow", "TextSpreadMost",
+        "TextSpreadFrom", "TextSpreadTo", "TextFermerStats",
+    ];
+
+    private readonly GameRun _run;
+    private System.Numerics.Vector3 _restingPlace;
+
+    /// <summary>Kept from the start: the button is switched off while there is no run to watch, and an element switched off is not found by name.</summary>
+    private Element? _replayButton;
+    private TextLabel? _replayText;
+
+    /// <summary>The figures a worker has read, or the fault it met, waiting for the main thread.</summary>
+    private volatile Reading? _arrived;
+
+    public StatsPanel(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>What the panel shows; null until the figures first arrive.</summary>
+    public StatsView? Shown { get; private set; }
+
+    public override bool WantsUpdate => true;
+
+    public override void Start()
+    {
+        _restingPlace = Element.WorldPosition;
+        var screen = _run.Ui.Screen;
+        screen.Require(ButtonStatsParam).Require<Button>().AddListener(Open);
+        screen.Require(ButtonFermerStats).Require<Button>().AddListener(Close);
+        _replayButton = screen.Require(ButtonReplayStats);
+        _replayText = screen.Require("TextReplayStats").Require<TextLabel>();
+        _replayButton.Require<Button>().AddListener(WatchBest);
+    }
+
+    /// <summary>The replay button: the best run plays again in a window of its own, and the game goes on here untouched.</summary>
+    public void WatchBest()
+    {
+        if (Shown?.BestRun is { } run)
+            _run.WatchReplay?.Invoke(run);
+    }
+
+    /// <summary>Shows the panel at once, with what it showed last, and asks a worker for the figures as they are now.</summary>
+    public void Open()
+    {
+        if (Shown is null)
+            Show(StatsView.Of(HistoryFigures.Of(0, [], []), _run.Traduction.Lang));
+        Element.WorldPosition = _run.Ui.Screen.Require(Names.Canvas).WorldPosition;
+        _run.Panels.Set(Panel.Stats, PanelState.Open);
+        _run.Ui.Workers.Start(Read(_run.Options.DataFolder));
+    }
+
+    public void Close()
+    {
+        Element.WorldPosition = _restingPlace;
+        _run.Panels.Set(Panel.Stats, PanelState.Closed);
+    }
+
+    public override void Update()
+    {
+        if (_arrived is not { } reading)
+            return;
+        _arrived = null;
+        if (reading.Fault is { } fault)
+            _run.Ui.Log.LogWarning("The history cannot be read ({Reason}); the statistics show none.", fault);
+        Show(StatsView.Of(reading.Figures, _run.Traduction.Lang));
+    }
+
+    /// <summary>Writes the view into the panel's texts and charts.</summary>
+    public void Show(StatsView view)
+    {
+        Shown = view;
+        var screen = _run.Ui.Screen;
+        Write(screen, "TextStatsTitle", view.Title);
+        Write(screen, "TextStatsFigures", view.Figures);
+        Write(screen, "TextStatsRecent", view.Empty.Length == 0 ? view.RecentTitle : "");
+        Write(screen, "TextStatsSpread", view.Empty.Length == 0 ? view.SpreadTitle : "");
+        Write(screen, "TextStatsEmpty", view.Empty);
+        Write(screen, "TextStatsDaily", view.Daily);
+        Write(screen, "TextRecentHigh", view.RecentHighText);
+        Write(screen, "TextRecentLow", view.RecentLowText);
+        Write(screen, "TextSpreadMost", view.SpreadMostText);
+        Write(screen, "TextSpreadFrom", view.SpreadFromText);
+        Write(screen, "TextSpreadTo", view.SpreadToText);
+        Write(screen, "TextFermerStats", _run.Traduction.Lang != 0 ? "Close" : "Fermer");
+        _replayText!.Text = view.WatchBest;
+        _replayButton!.SetActive(view.BestRun is not null && _run.WatchReplay is not null);
+        screen.Require(ChartRecent).Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);
+        screen.Require(ChartSpread).Require<Chart>().Show(view.Spread, 0, view.SpreadHigh);
+    }
+
+    /// <summary>The figures of the runs database in that folder; none without one. Runs on a worker.</summary>
+    public static (HistoryFigures Figures, string? Fault) ReadFigures(string? folder)
+    {
+        if (folder is null)
+            return (HistoryFigures.Of(0, [], []), null);
+        try
+        {
+            using var archive = RunArchive.Open(folder);
+            return (archive.Figures(), null);
+        }
+        catch (InvalidDataException e)
+        {
+            return (HistoryFigures.Of(0, [], []), e.Message);
+        }
+    }
+
+    private IEnumerable<int> Read(string? folder)
+    {
+        var (figures, fault) = ReadFigures(folder);
+        _arrived = new Reading(figures, fault);
+        yield break;
+    }
+
+    private static void Write(Screen screen, string name, string text) => screen.Require(name).Require<TextLabel>().Text = text;
+
+    private sealed record Reading(HistoryFigures Figures, string? Fault);
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text;
+
+namespace DiceDelve.History;
+
+/// <summary>
+/// What the statistics panel shows of the figures, in a language (0 French, any other value
+/// English): its texts, and the values and scales of its two charts. Made once each time the
+/// panel opens; the frames then only draw it.
+/// </summary>
+public sealed class StatsView
+{
+    /// <summary>How many daily seeds the panel lists, the latest first.</summary>
+    public const int DailyShown = 3;
+
+    private StatsView()
+    {
+    }
+
+    public string Title { get; private init; } = "";
+
+    public string Figures { get; private init; } = "";
+
+    public string RecentTitle { get; private init; } = "";
+
+    public string SpreadTitle { get; private init; } = "";
+
+    /// <summary>The text over the empty charts before the first win; empty once there is one.</summary>
+    public string Empty { get; private init; } = "";
+
+    public string Daily { get; private init; } = "";
+
+    /// <summary>The run the panel's replay button plays: the best won; null when none was won.</summary>
+    public long? BestRun { get; private init; }
+
+    public string WatchBest { get; private init; } = "";
+
+    public float[] Recent { get; private init; } = [];
+
+    public float RecentLow { get; private init; }
+
+    public float RecentHigh { get; private init; }
+
+    public float[] Spread { get; private init; } = [];
+
+    public float SpreadHigh { get; private init; }
+
+    /// <summary>The axis labels: the recent chart's top and bottom, the histogram's tallest bar, its first and last rolls.</summary>
+    public string RecentHighText { get; private init; } = "";
+
+    public string RecentLowText { get; private init; } = "";
+
+    public string SpreadMostText { get; private init; } = "";
+
+    public string SpreadFromText { get; private init; } = "";
+
+    public string SpreadToText { get; private init; } = "";
+
+    public static StatsView Of(HistoryFigures f, int lang)
+    {
+        var english = lang != 0;
+        var recent = new float[f.Recent.Count];
+        for (var i = 0; i < recent.Length; i++)
+            recent[i] = f.Recent[i];
+        var low = 0f;
+        var high = 1f;
+        if (recent.Length > 0)
+        {
+            low = MathF.Floor(recent.Min() / 10) * 10;
+            high = MathF.Ceiling(recent.Max() / 10) * 10;
+            if (high <= low)
+                high = low + 10;
+        }
+        var spread = new float[f.Histogram.Count];
+        var most = 0;
+        for (var i = 0; i < spread.Length; i++)
+        {
+            spread[i] = f.Histogram[i];
+            most = Math.Max(most, f.Histogram[i]);
+        }
+        var won = f.Won > 0;
+        return new StatsView
+        {
+            Title = english ? "Statistics" : "Statistiques",
+            Figures = FiguresText(f, english),
+            RecentTitle = english ? $"Rolls to win, last {N(recent.Length)} wins" : $"Lancers pour gagner, {N(recent.Length)} dernières victoires",
+            SpreadTitle = english ? $"All {N(f.Won)} wins by rolls to win" : $"Les {N(f.Won)} victoires par lancers pour gagner",
+            Empty = won ? "" : english
+                ? "No win yet.\nWin a run, and here you will see your rolls to win over your last 50 wins, and how all your wins spread."
+                : "Pas encore de victoire.\nGagnez une partie, et vous verrez ici vos lancers pour gagner sur vos 50 dernières victoires, et leur répartition.",
+            Daily = DailyText(f, english),
+            BestRun = f.BestRun,
+            WatchBest = english ? "Watch the best run" : "Revoir la meilleure partie",
+            Recent = recent,
+            RecentLow = low,
+            RecentHigh = high,
+            Spread = spread,
+            SpreadHigh = Math.Max(1, most),
+            RecentHighText = won ? N((int)high) : "",
+            RecentLowText = won ? N((int)low) : "",
+            SpreadMostText = won ? N(most) : "",
+            SpreadFromText = won ? N(f.HistogramStart) : "",
+            SpreadToText = won ? N(f.HistogramStart + (spread.Length * HistoryFigures.BinRolls) - 1) : "",
+        };
+    }
+
+    private static string FiguresText(HistoryFigures f, bool english)
+    {
+        var text = new StringBuilder();
+        text.Append(english ? "Runs played: " : "Parties jouées : ").Append(N(f.Played))
+            .Append(english ? "   Won: " : "   Gagnées : ").Append(N(f.Won)).Append('\n');
+        if (f.Best is { } best)
+        {
+            text.Append(english ? "Best: <b>" : "Meilleure : <b>").Append(N(best)).Append(english ? " rolls</b>\n" : " lancers</b>\n")
+                .Append(english ? "Median: " : "Médiane : ").Append(Decimal(f.Median!.Value, english))
+                .Append(english ? "   Mean: " : "   Moyenne : ").Append(Decimal(f.Mean!.Value, english));
+        }
+        return text.ToString();
+    }
+
+    private static string DailyText(HistoryFigures f, bool english)
+    {
+        if (f.DailyBest.Count == 0)
+            return english ? "Runs of the day: none won yet." : "Parties du jour : aucune gagnée pour l'instant.";
+        var text = new StringBuilder(english ? "Best per run of the day:" : "Meilleur score par partie du jour :");
+        for (var i = 0; i < f.DailyBest.Count && i < DailyShown; i++)
+        {
+            var (seed, rolls) = f.DailyBest[i];
+            text.Append('\n').Append(DayOf(seed, english)).Append(english ? ": " : " : ").Append(N(rolls)).Append(english ? " rolls" : " lancers");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>A daily seed is its date as yyyymmdd.</summary>
+    private static string DayOf(int seed, bool english)
+    {
+        var (year, month, day) = (seed / 10000, seed / 100 % 100, seed % 100);
+        if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month))
+            return N(seed);
+        return english ? $"{N(day)} {EnglishMonths[month - 1]} {N(year)}" : $"{N(day)} {FrenchMonths[month - 1]} {N(year)}";
+    }
+
+    /// <summary>The game runs without culture data, so it names the months itself.</summary>
+    private static readonly string[] EnglishMonths = ["January", "February", "March", "April", "May", "June", "July", "August", "September", "October", "November", "December"];
+
+    private static readonly string[] FrenchMonths = ["janvier", "février", "mars", "avril", "mai", "juin", "juillet", "août", "septembre", "octobre", "novembre", "décembre"];
+
+    private static string Decimal(double value, bool english)
+    {
+        var text = value.ToString("0.#", CultureInfo.InvariantCulture);
+        return english ? text : text.Replace('.', ',');
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,62 @@
+using DiceDelve.History;
+
+namespace DiceDelve.Tests.History;
+
+/// <summary>The figures of the won runs: best, median of an odd and an even count, mean, the last fifty in order and the spread in bins of five rolls.</summary>
+public sealed class HistoryFiguresTests
+{
+    public static TheoryData<int[], int, double, double, int, int[]> Cases => new()
+    {
+        // won in order, best, median, mean, histogram start, bins
+        { [120], 120, 120, 120, 120, [1] },
+        { [130, 110, 120], 110, 120, 120, 110, [1, 0, 1, 0, 1] },
+        { [101, 99, 104, 100], 99, 100.5, 101, 95, [1, 3] },
+        { [60, 64, 65, 69, 70], 60, 65, 65.6, 60, [2, 2, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void TheFiguresOfTheWonRuns(int[] won, int best, double median, double mean, int start, int[] bins)
+    {
+        var figures = HistoryFigures.Of(won.Length + 2, won, []);
+
+        Assert.Equal((won.Length + 2, won.Length, best), (figures.Played, figures.Won, figures.Best!.Value));
+        Assert.Equal(median, figures.Median!.Value, 9);
+        Assert.Equal(mean, figures.Mean!.Value, 9);
+        Assert.Equal(start, figures.HistogramStart);
+        Assert.Equal(bins, figures.Histogram);
+        Assert.Equal(won, figures.Recent);
+    }
+
+    [Fact]
+    public void TheLineChartTakesTheLastFiftyWinsInTheOrderTheyWerePlayed()
+    {
+        var won = Enumerable.Range(0, 80).Select(i => 300 - i).ToArray();
+
+        var figures = HistoryFigures.Of(80, won, []);
+
+        Assert.Equal(won[30..], figures.Recent);
+        Assert.Equal(80, figures.Histogram.Sum());
+    }
+
+    [Fact]
+    public void NoWinHasNoBestNoChartAndSaysSo()
+    {
+        var figures = HistoryFigures.Of(3, [], []);
+
+        Assert.Null(figures.Best);
+        Assert.Empty(figures.Recent);
+        Assert.Empty(figures.Histogram);
+        Assert.Contains("No run won yet", HistoryText.Text(figures), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheDailySeedsReadAsTheirDatesInEachLanguage()
+    {
+        var figures = HistoryFigures.Of(2, [90, 80], [(20261224, 80), (20260301, 90)]);
+
+        Assert.Equal("Best per run of the day:\n24 December 2026: 80 rolls\n1 March 2026: 90 rolls", StatsView.Of(figures, 1).Daily);
+        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 lancers\n1 mars 2026 : 90 lancers", StatsView.Of(figures, 0).Daily);
+        Assert.Contains("Moyenne : 85", StatsView.Of(figures, 0).Figures, StringComparison.Ordinal);
+    }
+}

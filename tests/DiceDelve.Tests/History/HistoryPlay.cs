@@ -1,0 +1,76 @@
+using DiceDelve.Game;
+using DiceDelve.History;
+using DiceDelve.Hosting;
+using DiceDelve.Platform.Input;
+using DiceDelve.Sim;
+using DiceDelve.Tests.Runs;
+
+namespace DiceDelve.Tests.History;
+
+/// <summary>Runs kept in a data folder, played by players of two kinds, and their records read back.</summary>
+internal static class HistoryPlay
+{
+    /// <summary>
+    /// A player who does not wait: buys before and during rolls, undoes now and then, and rolls
+    /// again as soon as a roll is evaluated, often while a strike still runs. Returns how many
+    /// rolls it started during a strike.
+    /// </summary>
+    public static int PlayEager(HeadlessGame game, int rolls, Random choices)
+    {
+        var duringStrikes = 0;
+        game.Run.Recorded += action =>
+        {
+            if (action.Kind == DiceDelve.Runs.RunActionKind.Roll && game.Run.DungeonState.Striking)
+                duringStrikes++;
+        };
+        for (var r = 0; r < rolls; r++)
+        {
+            RunPlay.Shop(game, choices);
+            if (choices.Next(4) == 0 && game.Run.Undo.CanUndo)
+                game.Key(Key.Z, KeyModifiers.Control);
+            game.CloseAdvert();
+            game.Click(Names.PanelDice);
+            if (choices.Next(3) == 0)
+                RunPlay.Shop(game, choices);
+            game.AdvanceMilliseconds(choices.Next(700, 1900));
+            game.CloseAdvert();
+        }
+        return duringStrikes;
+    }
+
+    /// <summary>Plays with the simulator's planner until the run is won, the way the run writer does.</summary>
+    public static void PlayToVictory(HeadlessGame game, int seed)
+    {
+        var random = new Random(seed);
+        var strategy = new PlannerStrategy();
+        var bot = new Bot(game, random);
+        for (var roll = 0; roll < 2000 && !game.Run.Gems.Won; roll++)
+        {
+            strategy.BeforeRoll(bot);
+            if (random.Next(4) == 0 && game.Run.Undo.CanUndo)
+            {
+                game.Key(Key.Z, KeyModifiers.Control);
+                bot = new Bot(game, random);
+            }
+            bot.Roll();
+        }
+        Assert.True(game.Run.Gems.Won, "the planner did not win in 2000 rolls");
+    }
+
+    /// <summary>A folder holding one run won by the planner, with kills, undos and dice built.</summary>
+    public static readonly Lazy<string> WonFolder = new(() =>
+    {
+        var folder = RunPlay.NewFolder();
+        var game = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: Simulator.FrameSeconds);
+        PlayToVictory(game, 4);
+        game.Run.Close();
+        return folder;
+    });
+
+    /// <summary>The record of run <paramref name="id"/> of that folder.</summary>
+    public static RunRecord Record(string folder, long id)
+    {
+        using var archive = RunArchive.Open(folder);
+        return archive.Load(id) ?? throw new InvalidOperationException($"there is no run {id}");
+    }
+}
