@@ -69,9 +69,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
     /// </summary>
     public (int X, int Y, int Width, int Height) WindowedBounds => _place.WindowedBounds;
 
-    /// <summary>Where the window's client area is on the desktop, in window pixels.</summary>
-    public (int X, int Y) WindowPosition => _place.Position;
-
     /// <summary>Time from the start of the process to the first frame presented; null before it.</summary>
     public TimeSpan? FirstFrameSinceProcessStart => _metrics.FirstFrameSinceProcessStart;
 
