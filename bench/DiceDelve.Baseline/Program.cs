@@ -72,6 +72,7 @@ public static unsafe class Program
             WindowWidth = width,
             WindowHeight = height,
             Idle = meter.Figures(),
+            IdleCpuShare = meter.CpuShare,
             Busy = meter.Figures(),
             BusyUncovered = meter.Figures(),
             PeakMemoryMb = PeakMemory.Megabytes(),

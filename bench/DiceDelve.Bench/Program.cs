@@ -8,8 +8,7 @@ namespace DiceDelve.Bench;
 /// --short for a quick check that everything runs, --results PATH to write the table). "micro":
 /// the micro-benchmarks of the hot paths. "chart": the simulator's distributions of rolls to
 /// win, drawn as an SVG picture. "history": the cost of keeping an action and of opening the
-/// statistics panel on 100,000 runs (--runs N). "game": one measured run of the game, for the side-by-side
-/// command to start.
+/// statistics panel on 100,000 runs (--runs N).
 /// </summary>
 public static class Program
 {
@@ -24,8 +23,6 @@ public static class Program
                 var runs = Value(options, "--runs") is { } n ? int.Parse(n, CultureInfo.InvariantCulture) : isShort ? 1 : 5;
                 var results = Value(options, "--results") ?? (isShort ? null : Path.Combine("bench", "results.md"));
                 return SideBySide.Run(runs, isShort, results);
-            case "game":
-                return new GameProbe().Run(int.Parse(options[0], CultureInfo.InvariantCulture), int.Parse(options[1], CultureInfo.InvariantCulture));
             case "micro":
                 BenchmarkRunner.Run<HotPaths>(args: options);
                 return 0;
@@ -34,7 +31,7 @@ public static class Program
             case "chart":
                 return RollsChart.Run(Value(options, "--out") ?? Path.Combine("bench", "rolls-to-win.svg"), options.Contains("--short"));
             default:
-                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history, chart or game.");
+                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history or chart.");
                 return 1;
         }
     }

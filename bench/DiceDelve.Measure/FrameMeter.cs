@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace DiceDelve.Measure;
 
 /// <summary>
@@ -15,6 +17,10 @@ public sealed class FrameMeter
     private double _threadLogicEnd;
     private long _allocatedStart;
     private long _steadyBytes;
+    private readonly Stopwatch _wall = new();
+    private double _firstProcess = double.NaN;
+    private double _lastProcess;
+    private double _lastWall;
 
     public int Frames => _total.Count;
 
@@ -26,6 +32,11 @@ public sealed class FrameMeter
         _processStart = CpuClock.ProcessSeconds();
         _threadStart = CpuClock.ThreadSeconds();
         _threadLogicEnd = _threadStart;
+        if (!_wall.IsRunning)
+        {
+            _wall.Start();
+            _firstProcess = _processStart;
+        }
     }
 
     /// <summary>Marks the end of the frame's logic, where drawing begins.</summary>
@@ -37,6 +48,8 @@ public sealed class FrameMeter
         var thread = CpuClock.ThreadSeconds();
         var process = CpuClock.ProcessSeconds();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedStart;
+        _lastProcess = process;
+        _lastWall = _wall.Elapsed.TotalSeconds;
         _total.Add(process - _processStart);
         _logic.Add(_threadLogicEnd - _threadStart);
         _drawing.Add(thread - _threadLogicEnd);
@@ -46,6 +59,12 @@ public sealed class FrameMeter
             _steadyBytes += allocated;
         }
     }
+
+    /// <summary>
+    /// CPU seconds per wall second from the first frame's start to the last one's end, every
+    /// thread of the process and the time between frames included: 1 is one core kept busy.
+    /// </summary>
+    public double CpuShare => _wall.IsRunning ? (_lastProcess - _firstProcess) / _lastWall : double.NaN;
 
     public double BytesPerSteadyFrame => SteadyFrames == 0 ? double.NaN : _steadyBytes / (double)SteadyFrames;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace DiceDelve.Measure;
 
@@ -21,6 +22,9 @@ public sealed record ProbeReport
 
     /// <summary>Frame cost while nothing happens.</summary>
     public required FrameFigures Idle { get; init; }
+
+    /// <summary>CPU seconds per second over the idle frames, every thread and the time between frames included: 1 is one core.</summary>
+    public required double IdleCpuShare { get; init; }
 
     /// <summary>Frame cost in the scripted busy state; the bare window's frames are all alike.</summary>
     public required FrameFigures Busy { get; init; }
@@ -45,12 +49,15 @@ public sealed record ProbeReport
     /// <summary>Textures rasterised after the first frame while nothing changed: 0 when the first frame was complete.</summary>
     public int RasterisedAfterFirstFrame { get; init; }
 
-    public string ToLine() => LinePrefix + JsonSerializer.Serialize(this, Options);
+    public string ToLine() => LinePrefix + JsonSerializer.Serialize(this, ProbeReportJson.Default.ProbeReport);
 
     public static ProbeReport? FromLine(string line) =>
         line.StartsWith(LinePrefix, StringComparison.Ordinal)
-            ? JsonSerializer.Deserialize<ProbeReport>(line[LinePrefix.Length..], Options)
+            ? JsonSerializer.Deserialize(line[LinePrefix.Length..], ProbeReportJson.Default.ProbeReport)
             : null;
-
-    private static readonly JsonSerializerOptions Options = new() { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals };
 }
+
+/// <summary>The report's JSON, generated at build time so that the native probes read and write it without reflection.</summary>
+[JsonSourceGenerationOptions(NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+[JsonSerializable(typeof(ProbeReport))]
+internal sealed partial class ProbeReportJson : JsonSerializerContext;

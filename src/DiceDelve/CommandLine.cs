@@ -63,6 +63,7 @@ public static class CommandLine
         root.Subcommands.Add(RunWriterCommand());
         foreach (var command in History.HistoryCommands.All())
             root.Subcommands.Add(command);
+        root.Subcommands.Add(IconCommand());
         var parsed = root.Parse(args);
         return parsed.Errors.Count > 0 ? CommandLineChecks.Report(parsed) : parsed.Invoke();
     }
@@ -130,6 +131,32 @@ public static class CommandLine
         };
         command.Hidden = true;
         command.SetAction(result => Hosting.SettingsWriter.Run(result.GetValue(settings)!, result.GetValue(steps)));
+        return command;
+    }
+
+    /// <summary>The packaging script's icon for the desktop's menus, hidden from the help: the window's icon as a PNG file.</summary>
+    private static Command IconCommand()
+    {
+        var output = new Option<string>("--out") { Description = "The PNG file to write.", Required = true };
+        var size = new Option<int>("--size") { Description = "Pixels a side.", DefaultValueFactory = _ => 256 };
+        var command = new Command("icon", "Draw the game's icon into a square PNG file.")
+        {
+            output, size,
+        };
+        command.Hidden = true;
+        command.SetAction(result =>
+        {
+            try
+            {
+                Platform.Sdl.IconFile.Write(GameAssets.IconFile, result.GetValue(output)!, result.GetValue(size));
+                return 0;
+            }
+            catch (Exception e) when (e is Platform.Layout.LayoutException or ArgumentOutOfRangeException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"DiceDelve cannot draw its icon: {e.Message}");
+                return WindowGame.ExitBadContent;
+            }
+        });
         return command;
     }
 }

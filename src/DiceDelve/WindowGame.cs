@@ -127,7 +127,7 @@ public static class WindowGame
         {
             Title = GameIdentity.Name,
             FontPath = options.FontFile,
-            IconPath = Path.Combine(GameAssets.PicturesFolder, "icon.svg"),
+            IconPath = GameAssets.IconFile,
             X = placement.X,
             Y = placement.Y,
             Width = placement.Width,

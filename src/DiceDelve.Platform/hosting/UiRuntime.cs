@@ -22,6 +22,7 @@ public sealed class UiRuntime
     private Screen? _screen;
     private DisplayList? _display;
     private InputRouter? _input;
+    private float _textScale = 1;
 
     public UiRuntime(IClock clock, IWorkers workers, ISettingsStore settings, IAdvertService ads, RandomSource random, ILogger log)
     {
@@ -104,8 +105,21 @@ public sealed class UiRuntime
         Show(screen, _input);
     }
 
+    /// <summary>How much larger than their layout's size labels are drawn, on this screen and every screen shown after it.</summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set
+        {
+            _textScale = value;
+            if (_screen is not null)
+                _screen.TextScale = value;
+        }
+    }
+
     private void Show(Screen screen, InputRouter? before = null)
     {
+        screen.TextScale = _textScale;
         _screen = screen;
         _display = new DisplayList(screen);
         var camera = new Camera(screen.Layout.DesignWidth, screen.Layout.DesignHeight);

@@ -36,7 +36,14 @@ public sealed class InputRouter
     {
         _display = display;
         Camera = camera;
+        Focus = new FocusNavigator(this, display);
     }
+
+    /// <summary>The focus that keys and gamepads move over what a click could reach.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>An advert or another layer over the whole screen takes the pointer now.</summary>
+    public bool ModalIsShowing => ModalShowing() is not null;
 
     public Camera Camera { get; }
 
@@ -66,6 +73,7 @@ public sealed class InputRouter
         KeyPressed = before.KeyPressed;
         Modals.AddRange(before.Modals);
         MultiTouchEnabled = before.MultiTouchEnabled;
+        Focus.StartName = before.Focus.StartName;
         PointerScreenPosition = before.PointerScreenPosition;
         while (before._queue.TryDequeue(out var input))
             _queue.Enqueue(input);
@@ -75,10 +83,18 @@ public sealed class InputRouter
     public void ProcessQueued()
     {
         while (_queue.TryDequeue(out var input))
+        {
+            if (input.Kind != InputKind.KeyDown)
+                Focus.Hide();
             Handle(input);
+        }
+        Focus.Update();
         if (ModalShowing() is null)
             RefreshHover();
     }
+
+    /// <summary>A pointer event made by the focus rather than the player's mouse: it leaves the focus showing.</summary>
+    internal void Synthetic(InputKind kind, Vector2 screen) => Handle(new InputEvent(kind, screen));
 
     private void Handle(InputEvent input)
     {

@@ -10,7 +10,11 @@ namespace DiceDelve.Platform.Sdl;
 /// </summary>
 internal sealed class DirtyRegion
 {
-    public const int MaxRectangles = 8;
+    /// <summary>
+    /// Enough for eight tumbling dice and what plays beside them to stay apart: two parts merged
+    /// draw everything between them too, which on a processor costs more than another pass.
+    /// </summary>
+    public const int MaxRectangles = 16;
 
     /// <summary>Past this share of the design's area, the whole design is redrawn.</summary>
     private const float WholeShare = 0.6f;

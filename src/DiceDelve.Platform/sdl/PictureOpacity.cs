@@ -12,30 +12,39 @@ public static class PictureOpacity
     public static float? Inset(SKBitmap bitmap, float pixelsPerUnit, float mostUnits)
     {
         var most = (int)MathF.Ceiling(mostUnits * pixelsPerUnit);
-        for (var inset = 0; inset <= most; inset++)
-        {
-            // A texel's colour is only its own at its centre: filtering blends the one beside it in.
-            if (OpaqueInside(bitmap, inset))
-                return (inset + 1) / pixelsPerUnit;
-        }
-        return null;
+        var inset = SmallestOpaqueInset(bitmap, most);
+        // A texel's colour is only its own at its centre: filtering blends the one beside it in.
+        return inset is { } pixels ? (pixels + 1) / pixelsPerUnit : null;
     }
 
-    private static unsafe bool OpaqueInside(SKBitmap bitmap, int inset)
+    /// <summary>
+    /// The inset in pixels past which every pixel is opaque: one more than the largest distance
+    /// from the edge of a pixel that is not, found in one pass; null when that leaves nothing
+    /// inside or passes the most asked for.
+    /// </summary>
+    private static unsafe int? SmallestOpaqueInset(SKBitmap bitmap, int most)
     {
-        if (bitmap.Width <= 2 * inset || bitmap.Height <= 2 * inset)
-            return false;
+        var width = bitmap.Width;
+        var height = bitmap.Height;
         var pixels = (byte*)bitmap.GetPixels();
-        for (var y = inset; y < bitmap.Height - inset; y++)
+        var inset = 0;
+        for (var y = 0; y < height; y++)
         {
+            var fromTopOrBottom = Math.Min(y, height - 1 - y);
+            // Pixels nearer the edge than the inset found so far cannot make it larger.
+            if (fromTopOrBottom < inset)
+                continue;
             var row = pixels + (y * bitmap.RowBytes);
-            for (var x = inset; x < bitmap.Width - inset; x++)
+            for (var x = inset; x < width - inset; x++)
             {
                 // Premultiplied RGBA: the fourth byte of each pixel is its alpha.
-                if (row[(x * 4) + 3] != 255)
-                    return false;
+                if (row[(x * 4) + 3] == 255)
+                    continue;
+                inset = Math.Max(inset, Math.Min(fromTopOrBottom, Math.Min(x, width - 1 - x)) + 1);
+                if (inset > most || width <= 2 * inset || height <= 2 * inset)
+                    return null;
             }
         }
-        return true;
+        return width > 2 * inset && height > 2 * inset ? inset : null;
     }
 }

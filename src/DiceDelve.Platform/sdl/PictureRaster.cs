@@ -5,6 +5,9 @@ namespace DiceDelve.Platform.Sdl;
 /// <summary>A picture, rasterised from its drawing; each copy tells how far in the picture is opaque.</summary>
 internal readonly struct PictureRaster(PictureEntry entry) : IRaster
 {
+    /// <summary>How many pixels a copy at that scale has: what rasterising it costs, about.</summary>
+    public float Pixels(float scale) => entry.Width * entry.Height * scale * scale;
+
     public (SKBitmap Bitmap, float Scale) Rasterize(float scale)
     {
         var bitmap = PictureRasterizer.Rasterize(entry.Recording!, scale);

@@ -1,21 +1,24 @@
 using System.Drawing;
+using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
 /// What the scene showed at the last frame, element by element in drawing order, and from that
-/// what must be drawn again. A frame notes every element's look, bounds and opaque part; where a
-/// look differs from the last frame's at the same place in the list, both where the element was
-/// and where it is now are dirty, unless an unchanged element above is opaque all over the place.
+/// what must be drawn again. A frame notes every element's look, bounds and opaque part; where an
+/// element's look differs from its own look at the last frame, or it is new, or it now lies under
+/// an element it lay over, both where it was and where it is now are dirty, unless an unchanged
+/// element above is opaque all over the place; where an element went, its place is dirty. Elements
+/// are matched by who they are, not by their place in the list: one element shown or hidden does
+/// not make every element after it look changed.
 /// </summary>
 internal sealed class SceneChanges
 {
-    private DrawnLook[] _looks = new DrawnLook[256];
-    private RectangleF[] _bounds = new RectangleF[256];
-    private RectangleF[] _oldBounds = new RectangleF[256];
-    private RectangleF[] _opaque = new RectangleF[256];
-    private bool[] _changed = new bool[256];
-    private int _noting;
+    private Frame _now = new();
+    private Frame _last = new();
+    private readonly Dictionary<Element, int> _lastIndex = [];
+    private bool[] _matched = new bool[256];
+    private int _highestMatched;
     private int _covers;
 
     public SceneChanges(float designWidth, float designHeight)
@@ -28,64 +31,79 @@ internal sealed class SceneChanges
     /// <summary>How many elements the scene holds, as of the last frame noted.</summary>
     public int Count { get; private set; }
 
-    public ref readonly DrawnLook LookAt(int index) => ref _looks[index];
+    public ref readonly DrawnLook LookAt(int index) => ref _now.Looks[index];
 
-    public RectangleF BoundsAt(int index) => _bounds[index];
+    public RectangleF BoundsAt(int index) => _now.Bounds[index];
 
     /// <summary>Starts a frame of that many elements.</summary>
     public void Begin(int count)
     {
-        if (count > _looks.Length)
-        {
-            var length = Math.Max(count, _looks.Length * 2);
-            Array.Resize(ref _looks, length);
-            Array.Resize(ref _bounds, length);
-            Array.Resize(ref _oldBounds, length);
-            Array.Resize(ref _opaque, length);
-            Array.Resize(ref _changed, length);
-        }
-        _noting = count;
+        (_now, _last) = (_last, _now);
+        _now.Reserve(count);
+        if (_matched.Length < Count)
+            _matched = new bool[Math.Max(Count, _matched.Length * 2)];
+        Array.Clear(_matched, 0, Count);
+        _highestMatched = -1;
         _covers = 0;
+        _now.Count = count;
     }
 
     public void Note(int index, in DrawnLook look, RectangleF bounds, RectangleF opaque)
     {
-        _opaque[index] = opaque;
-        _changed[index] = index >= Count || !look.SameAs(_looks[index]);
-        if (!_changed[index])
+        var now = _now;
+        now.Looks[index] = look;
+        now.Bounds[index] = bounds;
+        now.Opaque[index] = opaque;
+        now.OldBounds[index] = RectangleF.Empty;
+        var last = look.Element is { } element && _lastIndex.TryGetValue(element, out var at) ? at : -1;
+        if (last < 0)
         {
-            if (!opaque.IsEmpty)
-                _covers++;
+            now.Changed[index] = true;
             return;
         }
-        _oldBounds[index] = index < Count ? _bounds[index] : RectangleF.Empty;
-        _looks[index] = look;
-        _bounds[index] = bounds;
+        _matched[last] = true;
+        // Lower in the list than an element it was drawn over: where they overlap, it now shows on top.
+        var reordered = last < _highestMatched;
+        _highestMatched = Math.Max(_highestMatched, last);
+        var changed = reordered || !look.SameAs(_last.Looks[last]);
+        now.Changed[index] = changed;
+        if (changed)
+            now.OldBounds[index] = _last.Bounds[last];
+        else if (!opaque.IsEmpty)
+            _covers++;
     }
 
-    /// <summary>Ends the frame: the changed places and those of elements gone from the end of the list become dirty.</summary>
+    /// <summary>Ends the frame: the changed places and those of elements gone become dirty.</summary>
     public void End()
     {
-        for (var i = 0; i < _noting; i++)
+        var now = _now;
+        for (var i = 0; i < now.Count; i++)
         {
-            if (!_changed[i])
+            if (!now.Changed[i])
                 continue;
-            AddUnlessHidden(_oldBounds[i], i);
-            AddUnlessHidden(_bounds[i], i);
+            AddUnlessHidden(now.OldBounds[i], i);
+            AddUnlessHidden(now.Bounds[i], i);
         }
-        for (var i = _noting; i < Count; i++)
+        for (var j = 0; j < Count; j++)
         {
-            Dirty.Add(_bounds[i]);
-            _looks[i] = default;
+            if (!_matched[j])
+                Dirty.Add(_last.Bounds[j]);
+            _last.Looks[j] = default;
         }
-        Count = _noting;
+        _lastIndex.Clear();
+        for (var i = 0; i < now.Count; i++)
+        {
+            if (now.Looks[i].Element is { } element)
+                _lastIndex[element] = i;
+        }
+        Count = now.Count;
     }
 
     /// <summary>The topmost element that is opaque over all of a part: nothing under it shows there.</summary>
     public int FirstShownIn(RectangleF part)
     {
         var first = Count - 1;
-        while (first > 0 && !_opaque[first].Contains(part))
+        while (first > 0 && !_now.Opaque[first].Contains(part))
             first--;
         return Math.Max(first, 0);
     }
@@ -94,15 +112,39 @@ internal sealed class SceneChanges
     {
         if (place.IsEmpty)
             return;
+        var now = _now;
         var covers = _covers;
-        for (var j = _noting - 1; j > below && covers > 0; j--)
+        for (var j = now.Count - 1; j > below && covers > 0; j--)
         {
-            if (_changed[j] || _opaque[j].IsEmpty)
+            if (now.Changed[j] || now.Opaque[j].IsEmpty)
                 continue;
-            if (_opaque[j].Contains(place))
+            if (now.Opaque[j].Contains(place))
                 return;
             covers--;
         }
         Dirty.Add(place);
+    }
+
+    /// <summary>One frame's record, element by element in drawing order.</summary>
+    private sealed class Frame
+    {
+        public DrawnLook[] Looks = new DrawnLook[256];
+        public RectangleF[] Bounds = new RectangleF[256];
+        public RectangleF[] OldBounds = new RectangleF[256];
+        public RectangleF[] Opaque = new RectangleF[256];
+        public bool[] Changed = new bool[256];
+        public int Count;
+
+        public void Reserve(int count)
+        {
+            if (count <= Looks.Length)
+                return;
+            var length = Math.Max(count, Looks.Length * 2);
+            Array.Resize(ref Looks, length);
+            Array.Resize(ref Bounds, length);
+            Array.Resize(ref OldBounds, length);
+            Array.Resize(ref Opaque, length);
+            Array.Resize(ref Changed, length);
+        }
     }
 }

@@ -7,7 +7,7 @@ namespace DiceDelve.Platform.Sdl;
 /// <summary>
 /// Turns SDL's input events into the game's queued input events, in the order they came, with
 /// pointer positions in window pixels. The left mouse button and touches are the pointer; with
-/// multi-touch off, only the first finger down is followed until it lifts.
+/// multi-touch off, only the first finger down is followed until it lifts. Gamepad buttons come as keys of their own.
 /// </summary>
 public sealed class SdlEventTranslator
 {
@@ -16,6 +16,9 @@ public sealed class SdlEventTranslator
 
     private SDL_FingerID? _finger;
     private bool _mouseHeld;
+
+    /// <summary>The gamepads plugged in, whose buttons and left stick are keys of their own.</summary>
+    internal GamepadInput Pads { get; } = new();
 
     /// <summary>Queues the game's event for an SDL event; false when the event is not input.</summary>
     public bool Translate(in SDL_Event e, InputRouter input, float windowWidth, float windowHeight)
@@ -45,15 +48,14 @@ public sealed class SdlEventTranslator
             case SDL_EventType.SDL_EVENT_FINGER_CANCELED:
                 return Finger(e, input, windowWidth, windowHeight);
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
-                if (e.key.repeat)
-                    return false;
                 var key = MapKey(e.key.key);
-                if (key == Key.None)
+                // A held arrow or Tab goes on moving the focus; any other key acts once.
+                if (key == Key.None || (e.key.repeat && key is not (Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab)))
                     return false;
                 input.Enqueue(new InputEvent(InputKind.KeyDown, default, key, MapModifiers(e.key.mod)));
                 return true;
             default:
-                return false;
+                return Pads.Translate(e, input);
         }
     }
 
@@ -96,14 +98,18 @@ public sealed class SdlEventTranslator
         SDL_Keycode.SDLK_SPACE => Key.Space,
         SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER => Key.Enter,
         SDL_Keycode.SDLK_ESCAPE => Key.Escape,
-        SDL_Keycode.SDLK_1 or SDL_Keycode.SDLK_KP_1 => Key.Digit1,
-        SDL_Keycode.SDLK_2 or SDL_Keycode.SDLK_KP_2 => Key.Digit2,
-        SDL_Keycode.SDLK_3 or SDL_Keycode.SDLK_KP_3 => Key.Digit3,
-        SDL_Keycode.SDLK_H => Key.H,
-        SDL_Keycode.SDLK_M => Key.M,
+        SDL_Keycode.SDLK_KP_1 => Key.Digit1,
+        SDL_Keycode.SDLK_KP_2 => Key.Digit2,
+        SDL_Keycode.SDLK_KP_3 => Key.Digit3,
         SDL_Keycode.SDLK_F11 => Key.F11,
-        SDL_Keycode.SDLK_Z => Key.Z,
-        SDL_Keycode.SDLK_S => Key.S,
+        SDL_Keycode.SDLK_UP => Key.Up,
+        SDL_Keycode.SDLK_DOWN => Key.Down,
+        SDL_Keycode.SDLK_LEFT => Key.Left,
+        SDL_Keycode.SDLK_RIGHT => Key.Right,
+        SDL_Keycode.SDLK_TAB => Key.Tab,
+        SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+        >= SDL_Keycode.SDLK_0 and <= SDL_Keycode.SDLK_9 => Key.Digit0 + (int)(key - SDL_Keycode.SDLK_0),
+        >= SDL_Keycode.SDLK_A and <= SDL_Keycode.SDLK_Z => Key.A + (int)(key - SDL_Keycode.SDLK_A),
         _ => Key.None,
     };
 

@@ -101,6 +101,8 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _advertWasUp = advertUp;
         if (_changes.Dirty.IsEmpty)
             return false;
+        if (_changes.Dirty.IsWhole)
+            RasteriseAhead(display);
         Redraw(display, advertUp);
         _changes.Dirty.Clear();
         _scene.Show();
@@ -168,6 +170,26 @@ internal sealed unsafe class SdlRenderer : IDisposable
                 _advert!.Draw();
         }
         SDL_SetRenderClipRect(_renderer, null);
+    }
+
+    /// <summary>
+    /// Before the whole scene is drawn, the pictures it lacks are rasterised together, on several
+    /// threads, rather than one after another as they are met.
+    /// </summary>
+    private void RasteriseAhead(DisplayList display)
+    {
+        _textures.LookAhead();
+        var whole = new RectangleF(0, 0, _geometry.DesignWidth, _geometry.DesignHeight);
+        for (var i = _changes.FirstShownIn(whole); i < _changes.Count; i++)
+        {
+            ref readonly var look = ref _changes.LookAt(i);
+            if (look.Box.Width < 0.01f || look.Box.Height < 0.01f || !_changes.BoundsAt(i).IntersectsWith(whole))
+                continue;
+            var visuals = display[i].Element.Visuals;
+            for (var v = 0; v < visuals.Length; v++)
+                _painter.Prepare(visuals[v].Look, look.Box);
+        }
+        _textures.RasteriseAhead();
     }
 
     /// <summary>Draws each visual component of an element in its order, as the element looked when surveyed in this frame.</summary>

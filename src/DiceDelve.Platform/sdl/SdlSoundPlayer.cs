@@ -99,13 +99,14 @@ public sealed unsafe class SdlSoundPlayer : ISoundPlayer, IDisposable
         _clips[name] = clip;
     }
 
-    public void Play(string name)
+    public void Play(string name, float volume = 1)
     {
-        if (_device == 0 || !_clips.TryGetValue(name, out var clip) || clip.Samples.Length == 0)
+        if (_device == 0 || !_clips.TryGetValue(name, out var clip) || clip.Samples.Length == 0 || volume <= 0)
             return;
         var voice = QuietestVoice();
         if (SDL_GetAudioStreamQueued(voice) > 0)
             SDL_ClearAudioStream(voice);
+        SDL_SetAudioStreamGain(voice, Math.Min(volume, 1));
         fixed (float* samples = clip.Samples)
             SDL_PutAudioStreamData(voice, (IntPtr)samples, clip.Samples.Length * sizeof(float));
     }

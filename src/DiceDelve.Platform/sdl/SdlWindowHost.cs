@@ -1,4 +1,5 @@
 using DiceDelve.Platform.Hosting;
+using Microsoft.Extensions.Logging;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -77,6 +78,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
     /// <summary>How many frames waited on events instead of drawing, as a hidden window's do.</summary>
     internal long EventWaits => _events.Waits;
 
+    /// <summary>How many gamepads are open: plugged in now.</summary>
+    public int GamepadCount => _events.Pads.Count;
+
     /// <summary>The last drawn frame's work on this thread, from polling to drawing, without waiting for the display.</summary>
     public double LastFrameWorkSeconds => _metrics.LastFrameWorkSeconds;
 
@@ -149,6 +153,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
         _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered, Options.Title);
         _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
+        // Pads plugged in already are announced as plugged in once the subsystem starts; without one the game plays on.
+        if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
+            Runtime.Log.LogInformation("Gamepads cannot be used ({Reason}); the keyboard and the mouse still play.", SDL_GetError());
         _place.Show(Options, place);
         _pacer.FollowDisplay(_window);
     }
@@ -236,6 +243,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         if (_window is null)
             return;
+        _events.Pads.CloseAll();
         _drawing?.Dispose();
         _drawing = null;
         if (_renderer is not null)

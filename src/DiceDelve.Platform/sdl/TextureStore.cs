@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using DiceDelve.Platform.Ui;
 using Microsoft.Extensions.Logging;
 using SDL;
@@ -26,6 +27,8 @@ internal sealed unsafe class TextureStore : IDisposable
     private readonly Dictionary<TextLabel, LabelEntry> _labels = [];
     private readonly Dictionary<Chart, ChartEntry> _charts = [];
     private readonly TextureCache _circles = new(6);
+    private readonly List<(TextureCache Cache, float Scale, PictureRaster Raster)> _ahead = [];
+    private bool _lookingAhead;
     private long _frame;
     private float _texturesScale;
     private float _lastScale;
@@ -88,7 +91,66 @@ internal sealed unsafe class TextureStore : IDisposable
         var texture = cache.Find(needed, _frame);
         if (texture is not null)
             return texture;
-        var (bitmap, scale) = raster.Rasterize(TextureCache.Bucket(needed, anchor));
+        var bucket = TextureCache.Bucket(needed, anchor);
+        if (_lookingAhead && raster is PictureRaster picture)
+        {
+            NoteAhead(cache, bucket, picture);
+            return null;
+        }
+        return Keep(cache, raster.Rasterize(bucket));
+    }
+
+    /// <summary>
+    /// From now until <see cref="RasteriseAhead"/>, a picture texture not in its cache is only
+    /// noted, and none is returned: a pass that draws nothing learns what the next pass needs.
+    /// </summary>
+    public void LookAhead() => _lookingAhead = true;
+
+    /// <summary>
+    /// Rasterises the pictures noted since <see cref="LookAhead"/> on the thread pool, each
+    /// independent of the others, and uploads them in order: the first frame, and every frame
+    /// after a new window scale, needs dozens at once.
+    /// </summary>
+    public void RasteriseAhead()
+    {
+        _lookingAhead = false;
+        if (_ahead.Count == 0)
+            return;
+        var ahead = _ahead.ToArray();
+        _ahead.Clear();
+        var rasters = RasteriseAll(ahead);
+        for (var i = 0; i < ahead.Length; i++)
+            Keep(ahead[i].Cache, rasters[i]);
+    }
+
+    /// <summary>
+    /// The largest first, one at a time to whichever thread is free, so that the background does
+    /// not start last; apart, so that a frame with nothing to rasterise ahead makes no closure.
+    /// </summary>
+    private static (SKBitmap Bitmap, float Scale)[] RasteriseAll((TextureCache Cache, float Scale, PictureRaster Raster)[] ahead)
+    {
+        var rasters = new (SKBitmap Bitmap, float Scale)[ahead.Length];
+        var order = Enumerable.Range(0, ahead.Length).OrderByDescending(i => ahead[i].Raster.Pixels(ahead[i].Scale)).ToArray();
+        Parallel.ForEach(Partitioner.Create(order, loadBalance: true), i => rasters[i] = ahead[i].Raster.Rasterize(ahead[i].Scale));
+        return rasters;
+    }
+
+    /// <summary>One size of a picture goes ahead; another size of it is rasterised when it is drawn.</summary>
+    private void NoteAhead(TextureCache cache, float scale, PictureRaster raster)
+    {
+        foreach (var noted in _ahead)
+        {
+            if (noted.Cache == cache)
+                return;
+        }
+        _ahead.Add((cache, scale, raster));
+    }
+
+    /// <summary>Uploads a rasterised bitmap, frees it and keeps the texture in the cache; null when the renderer refuses it.</summary>
+    private SdlTexture? Keep(TextureCache cache, (SKBitmap Bitmap, float Scale) raster)
+    {
+        var (bitmap, scale) = raster;
+        SdlTexture? texture;
         using (bitmap)
         {
             RasterisedCount++;

@@ -50,6 +50,21 @@ internal sealed unsafe class VisualPainter
         }
     }
 
+    /// <summary>
+    /// Asks for the texture an image's picture would be drawn with, drawing nothing: while the
+    /// texture store looks ahead, that notes the picture to rasterise with the others at once.
+    /// </summary>
+    public void Prepare(in VisualLook look, DrawBox box)
+    {
+        if (look.Kind != VisualKind.Image || look.Color.A == 0 || look.Picture is not { } picture)
+            return;
+        var entry = _textures.PictureFor(picture);
+        if (look.Slice > 0)
+            FramedPictureTexture(entry, look.Slice, box, out _);
+        else
+            PictureTexture(entry, look.KeepAspect, box, out _);
+    }
+
     /// <summary>Draws a label's text laid out in a box of that size in design pixels, shown in the draw box.</summary>
     public void DrawText(in VisualLook look, Vector2 size, DrawBox box)
     {
@@ -102,16 +117,21 @@ internal sealed unsafe class VisualPainter
 
     private void DrawPicture(PictureEntry entry, bool keepAspect, DrawBox box, Color32 colour, float brightness)
     {
+        if (PictureTexture(entry, keepAspect, box, out var area) is { } texture)
+            _quads.DrawTexture(texture, null, area.Left, area.Top, area.Width, area.Height, box, box.Flip, colour, brightness);
+    }
+
+    /// <summary>The texture of a picture drawn in that box, and the area it takes there.</summary>
+    private SdlTexture? PictureTexture(PictureEntry entry, bool keepAspect, DrawBox box, out System.Drawing.RectangleF area)
+    {
+        area = default;
         if (entry.Recording is null)
-            return;
-        var area = ElementGeometry.PictureArea(entry, keepAspect, box);
+            return null;
+        area = ElementGeometry.PictureArea(entry, keepAspect, box);
         var longest = MathF.Max(entry.Width, entry.Height);
         var needed = MathF.Max(area.Width / entry.Width, area.Height / entry.Height) * OutputScale;
         needed = Math.Clamp(needed, SmallestPictureSide / longest, TextRasterizer.MaxTextureSide / longest);
-        var texture = _textures.Find(entry.Textures, needed, needed / MathF.Max(box.ScaleX, box.ScaleY), new PictureRaster(entry));
-        if (texture is null)
-            return;
-        _quads.DrawTexture(texture, null, area.Left, area.Top, area.Width, area.Height, box, box.Flip, colour, brightness);
+        return _textures.Find(entry.Textures, needed, needed / MathF.Max(box.ScaleX, box.ScaleY), new PictureRaster(entry));
     }
 
     /// <summary>
@@ -120,17 +140,19 @@ internal sealed unsafe class VisualPainter
     /// </summary>
     private void DrawFramedPicture(PictureEntry entry, float slice, DrawBox box, Color32 colour, float brightness)
     {
-        if (entry.Recording is null)
-            return;
-        var border = ElementGeometry.SliceBorder(slice, box);
-        if (border <= 0)
-            return;
+        if (FramedPictureTexture(entry, slice, box, out var border) is { } texture)
+            _quads.DrawFramed(texture, slice * texture.Scale, border, box, colour, brightness);
+    }
+
+    /// <summary>The texture of a framed picture drawn in that box, and the design pixels its border takes per picture unit.</summary>
+    private SdlTexture? FramedPictureTexture(PictureEntry entry, float slice, DrawBox box, out float border)
+    {
+        border = ElementGeometry.SliceBorder(slice, box);
+        if (entry.Recording is null || border <= 0)
+            return null;
         var longest = MathF.Max(entry.Width, entry.Height);
         var needed = Math.Clamp(border * OutputScale, SmallestPictureSide / longest, TextRasterizer.MaxTextureSide / longest);
-        var texture = _textures.Find(entry.Textures, needed, OutputScale, new PictureRaster(entry));
-        if (texture is null)
-            return;
-        _quads.DrawFramed(texture, slice * texture.Scale, border, box, colour, brightness);
+        return _textures.Find(entry.Textures, needed, OutputScale, new PictureRaster(entry));
     }
 
     /// <summary>A chart's texture covers its whole box, rasterised at the box's size on screen.</summary>

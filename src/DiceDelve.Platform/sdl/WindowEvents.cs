@@ -23,6 +23,9 @@ internal sealed class WindowEvents
         _runtime = runtime;
     }
 
+    /// <summary>The gamepads plugged in.</summary>
+    public GamepadInput Pads => _translator.Pads;
+
     /// <summary>The player asked to close the window.</summary>
     public bool CloseAsked { get; private set; }
 

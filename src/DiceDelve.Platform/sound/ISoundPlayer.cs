@@ -9,6 +9,6 @@ public interface ISoundPlayer
     /// <summary>Keeps a clip to be played later by that name; a second clip of the name replaces the first.</summary>
     void Add(string name, SoundClip clip);
 
-    /// <summary>Starts the clip of that name, over whatever is playing; an unknown name plays nothing.</summary>
-    void Play(string name);
+    /// <summary>Starts the clip of that name at a volume from 0 (silent) to 1 (as made), over whatever is playing; an unknown name plays nothing.</summary>
+    void Play(string name, float volume = 1);
 }

@@ -7,7 +7,7 @@ public sealed class SilentSoundPlayer : ISoundPlayer
     {
     }
 
-    public void Play(string name)
+    public void Play(string name, float volume = 1)
     {
     }
 }

@@ -53,6 +53,17 @@ public sealed class Tweener
 
     public Tween Fade(Element element, float alpha, double seconds) => Add(element, TweenKind.Fade, new Vector3(alpha, 0, 0), seconds);
 
+    /// <summary>Whether a tween of that element is still running.</summary>
+    public bool IsTweening(Element element)
+    {
+        foreach (var tween in _running)
+        {
+            if (tween.Target == element)
+                return true;
+        }
+        return false;
+    }
+
     public void Update()
     {
         var now = _clock.Now;

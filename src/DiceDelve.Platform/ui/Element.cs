@@ -233,6 +233,15 @@ public sealed class Element
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"\"{Name}\" has no {typeof(T).Name}.");
 
+    /// <summary>Adds a component made in code, such as the focus ring's; it starts with the next frame's starts.</summary>
+    public void AddComponent(Component component)
+    {
+        component.Attach(this);
+        _components.Add(component);
+        _displayKnown = false;
+        Screen.ComponentAdded(component);
+    }
+
     /// <summary>
     /// What the display list reads of the components: the draw order the element sets for itself
     /// and what is under it, if it sets one; whether a hit group turns hit-testing off for

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DiceDelve.Platform.Layout;
 
 namespace DiceDelve.Platform.Ui;
@@ -46,6 +47,9 @@ public sealed class Screen
 
     /// <summary>Number of elements built and not destroyed.</summary>
     public int LiveElements => _liveElements;
+
+    /// <summary>How much larger than their layout's size every label's text is drawn; a label whose box is too small for it still shrinks it to fit.</summary>
+    public float TextScale { get; set; } = 1;
 
     /// <summary>Counts every change of what is drawn and hit: the tree's shape, active flags, draw orders, hit groups.</summary>
     public int TreeVersion { get; private set; }
@@ -195,6 +199,32 @@ public sealed class Screen
         return root;
     }
 
+    /// <summary>
+    /// A bare element made by the platform itself rather than the layout, such as the focus ring:
+    /// under the parent given, or at the top level, drawn after everything of the screen.
+    /// </summary>
+    internal Element CreateElement(string name, Element? parent, Vector2 size)
+    {
+        var element = new Element(this, name, 0, 2) { Size = size };
+        _liveElements++;
+        if (!_byName.TryGetValue(name, out var named))
+        {
+            named = [];
+            _byName[name] = named;
+        }
+        named.Add(element);
+        if (parent is null)
+        {
+            _roots.Add(element);
+            TreeChanged(element);
+        }
+        else
+        {
+            element.SetParent(parent);
+        }
+        return element;
+    }
+
     internal void AddRoot(Element element) => _roots.Add(element);
 
     internal void RemoveRoot(Element element) => _roots.Remove(element);
@@ -220,6 +250,12 @@ public sealed class Screen
     internal void DisplayChanged() => TreeVersion++;
 
     internal void TransformChanged() => TransformVersion++;
+
+    internal void ComponentAdded(Component component)
+    {
+        _pendingStarts.Enqueue(component);
+        _updateListDirty = true;
+    }
 
     private Element BuildElements(ElementPlan plan, Element? parent, List<(Element, ElementPlan)> built)
     {

@@ -40,7 +40,7 @@ public abstract class TextLabel : Component, IVisual
         Label = this,
         TextVersion = Version,
         Color = Color,
-        FontSize = FontSize,
+        FontSize = FontSize * (IsAttached ? Element.Screen.TextScale : 1),
         Align = Align,
         Bold = Bold,
         Wrap = Wrap,

@@ -66,6 +66,12 @@ public sealed class DieTumble : Component
     /// <summary>Two turns over the roll's changes of face, fast at first and slowing, with a bob at each change.</summary>
     private void Tumble(double elapsed, int index)
     {
+        if (_run.Preferences.ReducedMotion)
+        {
+            Element.LocalEuler = Vector3.Zero;
+            Element.LocalScale = Vector3.One;
+            return;
+        }
         var speed = _run.Dice.Speed;
         var length = DiceSet.FaceChanges * DiceSet.ChangePauseMs / 1000.0 / speed;
         var p = (float)Math.Clamp(elapsed / length, 0, 1);

@@ -40,6 +40,11 @@ public sealed class RollZoneLook : Component
             return;
         }
         _image!.Color = Color32.White;
+        if (_run.Preferences.ReducedMotion)
+        {
+            Element.LocalPosition = _rest;
+            return;
+        }
         var bob = MathF.Sin((float)(_run.Ui.Clock.Now * 2 * Math.PI * 0.6));
         Element.LocalPosition = _rest + new Vector3(0, -4 * bob, 0);
     }

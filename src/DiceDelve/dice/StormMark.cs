@@ -57,6 +57,12 @@ public sealed class StormMark : Component
             _shownFactor = factor;
             _factor!.Text = "×" + factor.ToString(CultureInfo.InvariantCulture);
         }
+        if (_run.Preferences.ReducedMotion)
+        {
+            Element.LocalScale = Vector3.One;
+            _image!.Color = Color32.White;
+            return;
+        }
         var throb = 0.5f + (0.5f * MathF.Sin((float)(_run.Ui.Clock.Now * 2 * Math.PI * 1.2)));
         var scale = 1 + (0.1f * throb);
         Element.LocalScale = new Vector3(scale, scale, 1);

@@ -28,6 +28,12 @@ public static class FeedbackComponents
         registry.Register("EarningsDim", a => new EarningsDim(run, a.Number("alpha", 0.35f)));
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
+        registry.Register("PadHints", _ => new PadHints(run));
+        registry.Register("TextSizeSetting", _ => new Menus.TextSizeSetting(run));
+        registry.Register("FirstRunGuide", _ => new Menus.FirstRunGuide(run));
+        registry.Register("GuideButton", _ => new Menus.GuideButton(run));
+        registry.Register("KeyList", _ => new Menus.KeyList(run));
+        registry.Register("VolumeSetting", _ => new Menus.VolumeSetting(run));
         registry.Register("SettingToggle", a => new SettingToggle(
             run,
             a.Text("key") ?? throw a.Fault("\"key\" names the setting the switch turns over."),

@@ -11,4 +11,7 @@ public static class GameAssets
     public static string LandscapeScreenFile => Path.Combine(Folder, "screens", "game-landscape.xml");
 
     public static string PicturesFolder => Path.Combine(Folder, "pictures");
+
+    /// <summary>The window's icon, which the desktop's menus show too.</summary>
+    public static string IconFile => Path.Combine(PicturesFolder, "icon.svg");
 }

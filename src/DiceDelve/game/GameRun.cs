@@ -65,6 +65,7 @@ public sealed class GameRun
         Sounds = new GameSounds(this);
         FacePick = new FacePick(this);
         Preferences = new Preferences(this);
+        Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
         Preferences.Apply();
@@ -140,6 +141,12 @@ public sealed class GameRun
     public FacePick FacePick { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>The keys of the key list.</summary>
+    public KeyBindings Keys { get; }
+
+    /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
+    public bool PadInUse { get; set; }
 
     /// <summary>A seed for a new run: from the program's generator, so a headless run on a seed restarts on the same seeds.</summary>
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);

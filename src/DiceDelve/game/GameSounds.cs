@@ -94,9 +94,12 @@ public sealed class GameSounds
 
     public bool Muted => _run.Ui.Settings.GetInt(SettingsKeys.Mute) != 0;
 
+    /// <summary>The effects' volume in percent, 0 to 100; a player who never set it hears them in full.</summary>
+    public int Volume => _run.Ui.Settings.HasKey(SettingsKeys.EffectsVolume) ? Math.Clamp(_run.Ui.Settings.GetInt(SettingsKeys.EffectsVolume), 0, 100) : 100;
+
     public void Play(string effect)
     {
-        if (!Muted)
-            _run.Ui.Sound.Play(effect);
+        if (!Muted && Volume > 0)
+            _run.Ui.Sound.Play(effect, Volume / 100f);
     }
 }

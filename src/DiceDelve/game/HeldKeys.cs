@@ -6,6 +6,8 @@ namespace DiceDelve.Game;
 /// <summary>
 /// Keys pressed while a panel slides wait here, in order, and act once the slide is over, as if
 /// pressed then: no key is lost to an animation. A few are kept; a burst beyond them is dropped.
+/// They go back to the input queue and act with the next frame's input, never in the middle of
+/// the components' updates: a key can click a button that starts a new game.
 /// </summary>
 public sealed class HeldKeys : Component
 {
@@ -28,11 +30,10 @@ public sealed class HeldKeys : Component
 
     public override void Update()
     {
-        while (_count > 0 && !_shortcuts!.Sliding())
-        {
-            var (key, modifiers) = _keys[0];
-            Array.Copy(_keys, 1, _keys, 0, --_count);
-            _shortcuts.OnKey(key, modifiers);
-        }
+        if (_count == 0 || _shortcuts!.Sliding())
+            return;
+        for (var i = 0; i < _count; i++)
+            _shortcuts.Replay(_keys[i].Key, _keys[i].Modifiers);
+        _count = 0;
     }
 }

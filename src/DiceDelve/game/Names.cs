@@ -62,6 +62,8 @@ public static class Names
         BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam,
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
+        Menus.FirstRunGuide.Card, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
+        "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
         .. History.StatsPanel.Elements, .. History.ReplayView.Elements,
     ];
 
@@ -72,7 +74,7 @@ public static class Names
     public static readonly string[] Templates =
     [
         TemplateBoxDice, TemplateBoxFacePreview, TemplateBoxEarn, TemplateBoxFaceShop, TemplateBoxScrollShop,
-        TemplateBoxCrystalShop, TemplateBoxLife, TemplateBoxHelp, TemplateBoxHighScore,
+        TemplateBoxCrystalShop, TemplateBoxLife, TemplateBoxHelp, TemplateBoxHighScore, Menus.KeyList.Template,
     ];
 
     public const string TemplateBoxDice = "boxdice";

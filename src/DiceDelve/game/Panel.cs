@@ -16,4 +16,7 @@ public enum Panel
 
     /// <summary>The statistics of the run history, over the settings panel or the screen.</summary>
     Stats,
+
+    /// <summary>The list of keys and what each does, in the settings panel's place.</summary>
+    Keys,
 }

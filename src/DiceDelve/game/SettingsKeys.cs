@@ -10,6 +10,18 @@ public static class SettingsKeys
     /// <summary>1: every animation and the roll run twice as fast; 0, the default, keeps their timings.</summary>
     public const string FastAnimations = "FastAnimations";
 
+    /// <summary>1: nothing bobs, tumbles, slides or shakes; panels and results appear at once. The roll keeps its timing.</summary>
+    public const string ReducedMotion = "ReducedMotion";
+
+    /// <summary>The size of every label's text in percent of the layout's: 100, 125 or 150; absent or anything else, 100.</summary>
+    public const string TextSize = "TextSize";
+
+    /// <summary>1 once the first-run guide has begun: it does not begin again by itself.</summary>
+    public const string GuideShown = "GuideShown";
+
+    /// <summary>The effects' volume in percent, 0 to 100; absent, 100.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
     /// <summary>1: no sound effects.</summary>
     public const string Mute = "Mute";
 

@@ -179,7 +179,7 @@ public sealed class StateReport
     private static readonly (string Name, Panel Panel)[] ReportedPanels =
     [
         ("settings", Panel.Settings), ("help", Panel.Help), ("language", Panel.Language), ("victory", Panel.Victory),
-        ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats),
+        ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats), ("keys", Panel.Keys),
     ];
 
     /// <summary>One bit per entry of <see cref="ReportedPanels"/>: a panel is open once it stands still in place.</summary>

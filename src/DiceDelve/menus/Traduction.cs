@@ -84,7 +84,10 @@ public sealed class Traduction
         }
         screen.Require(Names.BackGroundLanguage).WorldPosition = posDefault;
         _run.Panels.Set(Panel.Language, PanelState.Closed);
+        var firstStart = _run.MainGame.FirstParam == 1;
         _run.MainGame.FirstParam = 0;
+        if (firstStart)
+            screen.Require(FirstRunGuide.Card).Require<FirstRunGuide>().BeginIfFirst();
     }
 
     private void Choose(int lang)

@@ -7,9 +7,16 @@ internal sealed class RecordingSoundPlayer : ISoundPlayer
 {
     public List<string> Played { get; } = [];
 
+    /// <summary>The volume each effect was played at, in the same order.</summary>
+    public List<float> Volumes { get; } = [];
+
     public void Add(string name, SoundClip clip)
     {
     }
 
-    public void Play(string name) => Played.Add(name);
+    public void Play(string name, float volume = 1)
+    {
+        Played.Add(name);
+        Volumes.Add(volume);
+    }
 }

@@ -25,13 +25,15 @@ public sealed class DirtyRegionTests
     public void Past_the_limit_a_new_part_joins_the_one_it_grows_least()
     {
         var region = new DirtyRegion(Width, Height);
+        // As many parts as the limit, spread across the design's width.
+        const float Step = Width / DirtyRegion.MaxRectangles;
         for (var i = 0; i < DirtyRegion.MaxRectangles; i++)
-            region.Add(new RectangleF(i * 120, 0, 10, 10));
-        region.Add(new RectangleF(245, 30, 10, 10));
+            region.Add(new RectangleF(i * Step, 0, 10, 10));
+        region.Add(new RectangleF((2 * Step) + 5, 30, 10, 10));
 
-        // The part at x 240 is the nearest: it grows to take the new one in, the others stay.
+        // The third part is the nearest: it grows to take the new one in, the others stay.
         var expected = Enumerable.Range(0, DirtyRegion.MaxRectangles)
-            .Select(i => i == 2 ? RectangleF.FromLTRB(240, 0, 255, 40) : new RectangleF(i * 120, 0, 10, 10));
+            .Select(i => i == 2 ? RectangleF.FromLTRB(2 * Step, 0, (2 * Step) + 15, 40) : new RectangleF(i * Step, 0, 10, 10));
         var parts = Enumerable.Range(0, region.Count).Select(i => region[i]);
         Assert.Equal(expected.OrderBy(r => r.X), parts.OrderBy(r => r.X));
     }

@@ -110,7 +110,15 @@ internal sealed class Monkey
 
     private void Frame()
     {
-        _game.Frame();
+        try
+        {
+            _game.Frame();
+        }
+        catch (Exception e)
+        {
+            // A crash names its seed and what led to it, as a broken invariant does.
+            throw new InvalidOperationException($"Seed {_seed}, after {Events} events: {e.GetType().Name}: {e.Message}. The last events: {string.Join("; ", _recent)}", e);
+        }
         Check();
     }
 

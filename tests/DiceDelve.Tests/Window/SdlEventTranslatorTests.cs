@@ -83,18 +83,22 @@ public sealed class SdlEventTranslatorTests
     }
 
     [Fact]
-    public void Held_keys_do_not_repeat_and_keys_the_game_does_not_use_are_dropped()
+    public void Held_keys_do_not_repeat_but_arrows_do_and_keys_the_game_does_not_use_are_dropped()
     {
         var keys = new List<(Key, KeyModifiers)>();
         _run.Runtime.Input.KeyPressed += (key, modifiers) => keys.Add((key, modifiers));
 
         Assert.True(KeyDown(SDL_Keycode.SDLK_F11, SDL_Keymod.SDL_KMOD_NONE, repeat: false));
         Assert.False(KeyDown(SDL_Keycode.SDLK_F11, SDL_Keymod.SDL_KMOD_NONE, repeat: true));
-        Assert.False(KeyDown(SDL_Keycode.SDLK_A, SDL_Keymod.SDL_KMOD_NONE, repeat: false));
+        Assert.False(KeyDown(SDL_Keycode.SDLK_F5, SDL_Keymod.SDL_KMOD_NONE, repeat: false));
         Assert.True(KeyDown(SDL_Keycode.SDLK_KP_ENTER, SDL_Keymod.SDL_KMOD_RALT | SDL_Keymod.SDL_KMOD_LSHIFT, repeat: false));
+        Assert.True(KeyDown(SDL_Keycode.SDLK_Q, SDL_Keymod.SDL_KMOD_NONE, repeat: false));
+        Assert.False(KeyDown(SDL_Keycode.SDLK_Q, SDL_Keymod.SDL_KMOD_NONE, repeat: true));
+        Assert.True(KeyDown(SDL_Keycode.SDLK_7, SDL_Keymod.SDL_KMOD_NONE, repeat: false));
+        Assert.True(KeyDown(SDL_Keycode.SDLK_LEFT, SDL_Keymod.SDL_KMOD_NONE, repeat: true));
         _run.Runtime.RunFrame();
 
-        Assert.Equal([(Key.F11, KeyModifiers.None), (Key.Enter, KeyModifiers.Alt | KeyModifiers.Shift)], keys);
+        Assert.Equal([(Key.F11, KeyModifiers.None), (Key.Enter, KeyModifiers.Alt | KeyModifiers.Shift), (Key.Q, KeyModifiers.None), (Key.Digit7, KeyModifiers.None), (Key.Left, KeyModifiers.None)], keys);
     }
 
     private void Touch(SDL_EventType type, ulong finger, Vector2 world)

@@ -69,6 +69,9 @@ public sealed class WindowInputTests
             return PixelAt(host, frame, sample);
         }
 
+        // A pointer that an earlier test left over the button would light it from the start.
+        Tool("xdotool", "mousemove 1279 1023");
+        RunFrames(host, run, 60, until: () => !button.Hovered);
         var normal = Look();
         var (x, y) = ScreenPoint(host, CentreOf(run.Runtime, "PlayButton"));
         Tool("xdotool", $"mousemove {x} {y}");
@@ -98,7 +101,7 @@ public sealed class WindowInputTests
         Tool("xdotool", $"mousemove {x} {y}");
         RunFrames(host, run, 10);
 
-        Tool("xdotool", "key space Return KP_Enter Escape 1 2 3 h m F11 alt+Return ctrl+shift+m q");
+        Tool("xdotool", "key space Return KP_Enter Escape 1 2 3 h m F11 alt+Return ctrl+shift+m F5");
         RunFrames(host, run, 60, until: () => keys.Count >= 12);
         RunFrames(host, run, 5);
 

@@ -83,6 +83,43 @@ public sealed class WindowRedrawTests
         Assert.Equal(presented + 1, host.FramesPresented);
     }
 
+    [Theory]
+    [MemberData(nameof(Buffering))]
+    public void Showing_an_element_early_in_the_list_draws_only_around_it_not_every_element_after_it(bool singleBuffer)
+    {
+        var run = LoadFixture();
+        using var host = Open(run, singleBuffer: singleBuffer);
+        var die = run.Runtime.Screen.Require("Die");
+        die.SetActive(false);
+        RunFrames(host, run, 3);
+        var drawn = host.ElementsDrawn;
+
+        die.SetActive(true);
+        RunFrames(host, run, 1);
+
+        // The die lies over the background only; the gem, gauge, note and button after it stay as they were.
+        Assert.Equal(2, host.ElementsDrawn - drawn);
+        AssertSameAsFullRedraw(host, "the die shown again");
+    }
+
+    [Theory]
+    [MemberData(nameof(Buffering))]
+    public void An_element_raised_over_one_it_lay_under_shows_on_top_where_they_overlap(bool singleBuffer)
+    {
+        var run = LoadFixture();
+        using var host = Open(run, singleBuffer: singleBuffer);
+        var screen = run.Runtime.Screen;
+        var die = screen.Require("Die");
+        screen.Require("Gem").WorldPosition = die.WorldPosition + new Vector3(120, 90, 0);
+        RunFrames(host, run, 3);
+
+        // Nothing about the die changes but its place in the drawing order: last of the root's children.
+        die.SetParent(screen.Require("Root"));
+        RunFrames(host, run, 1);
+
+        AssertSameAsFullRedraw(host, "the die raised over the gem");
+    }
+
     /// <summary>The plain rounded box of the button and the picture of the die, both opaque in their middles.</summary>
     [Theory]
     [InlineData("PlayButton", "Die", false)]

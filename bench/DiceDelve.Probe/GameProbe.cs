@@ -5,7 +5,7 @@ using DiceDelve.Platform.Settings;
 using Microsoft.Extensions.Logging.Abstractions;
 using DungeonComponent = DiceDelve.Dungeon.Dungeon;
 
-namespace DiceDelve.Bench;
+namespace DiceDelve.Probe;
 
 /// <summary>
 /// The game in its window, started as the play command starts it, for a returning player. It
@@ -59,6 +59,7 @@ public sealed class GameProbe
             WindowWidth = host.WindowWidth,
             WindowHeight = host.WindowHeight,
             Idle = idle.Figures(),
+            IdleCpuShare = idle.CpuShare,
             Busy = busy.Figures(),
             BusyUncovered = uncovered.Figures(),
             PeakMemoryMb = PeakMemory.Megabytes(),

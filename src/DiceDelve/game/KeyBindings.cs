@@ -1,0 +1,76 @@
+using DiceDelve.Platform.Input;
+
+namespace DiceDelve.Game;
+
+/// <summary>
+/// Which letter or digit does each action of the key list. Each binding is a setting ("Key
+/// Roll" and so on) holding the key's character code, so a stored choice keeps its meaning
+/// whatever becomes of the program's own numbering; a missing or unusable value means the
+/// default key. A key already taken by another action is refused, with the reason. Undo is
+/// its key with Ctrl held.
+/// </summary>
+public sealed class KeyBindings
+{
+    public static readonly (GameAction Action, string Setting, Key Default, string English, string French)[] Actions =
+    [
+        (GameAction.Roll, "Key Roll", Key.R, "Roll", "Lancer"),
+        (GameAction.FaceShop, "Key FaceShop", Key.Digit1, "Face shop", "Boutique des faces"),
+        (GameAction.ScrollShop, "Key ScrollShop", Key.Digit2, "Scroll shop", "Boutique des parchemins"),
+        (GameAction.CrystalShop, "Key CrystalShop", Key.Digit3, "Crystal shop", "Boutique des cristaux"),
+        (GameAction.Help, "Key Help", Key.H, "Shop help", "Aide de la boutique"),
+        (GameAction.Sound, "Key Sound", Key.M, "Sound on or off", "Son ou silence"),
+        (GameAction.Undo, "Key Undo", Key.Z, "Undo (with Ctrl)", "Annuler (avec Ctrl)"),
+        (GameAction.Stats, "Key Stats", Key.S, "Statistics", "Statistiques"),
+    ];
+
+    private readonly GameRun _run;
+
+    public KeyBindings(GameRun run)
+    {
+        _run = run;
+    }
+
+    /// <summary>Only letters and digits can be bound: the other keys move the focus, act on it, or close.</summary>
+    public static bool Bindable(Key key) => key is >= Key.Digit0 and <= Key.Z;
+
+    /// <summary>The character a bindable key types, such as 'R' or '1'.</summary>
+    public static char Character(Key key) => key <= Key.Digit9 ? (char)('0' + (key - Key.Digit0)) : (char)('A' + (key - Key.A));
+
+    public Key KeyOf(GameAction action)
+    {
+        var (_, setting, fallback, _, _) = Actions[(int)action];
+        var code = _run.Ui.Settings.GetInt(setting);
+        return code switch
+        {
+            >= '0' and <= '9' => Key.Digit0 + (code - '0'),
+            >= 'A' and <= 'Z' => Key.A + (code - 'A'),
+            _ => fallback,
+        };
+    }
+
+    /// <summary>The action a key does, if any.</summary>
+    public GameAction? ActionOf(Key key)
+    {
+        foreach (var (action, _, _, _, _) in Actions)
+        {
+            if (KeyOf(action) == key)
+                return action;
+        }
+        return null;
+    }
+
+    /// <summary>Gives the action that key; null when done, else why it was refused, in the stored language.</summary>
+    public string? Bind(GameAction action, Key key)
+    {
+        var english = _run.Traduction.Lang != 0;
+        if (!Bindable(key))
+            return english ? "Only a letter or a digit can be chosen" : "Seule une lettre ou un chiffre peut être choisi";
+        if (ActionOf(key) is { } other && other != action)
+        {
+            var name = english ? Actions[(int)other].English : Actions[(int)other].French;
+            return english ? $"{Character(key)} is already used for {name}" : $"{Character(key)} sert déjà à : {name}";
+        }
+        _run.Ui.Settings.SetInt(Actions[(int)action].Setting, Character(key));
+        return null;
+    }
+}

@@ -1,0 +1,74 @@
+using DiceDelve.Menus;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Game;
+
+/// <summary>
+/// While a gamepad is in use, the roll hint and the shop hint speak of its buttons instead of
+/// clicks and drags, in the stored language; once a key of the keyboard is pressed they speak
+/// of the mouse again. Whatever writes the hints meanwhile (a shop opened, a language chosen),
+/// the pad's words come back at the next frame.
+/// </summary>
+public sealed class PadHints : Component
+{
+    public const string RollEnglish = "Roll your dice with Y, or with A on the red zone";
+    public const string RollFrench = "Lancez vos dés avec Y, ou avec A sur la zone rouge";
+    public const string FaceShopEnglish = "A picks a face, A on a die's slot buys it, B puts it down";
+    public const string FaceShopFrench = "A prend une face, A sur une case d'un dé l'achète, B la repose";
+    public const string BonusShopEnglish = "A on a bonus buys it; LB and RB change shop";
+    public const string BonusShopFrench = "A sur un bonus l'achète ; LB et RB changent de boutique";
+
+    /// <summary>The hint under the dungeon that tells how to roll.</summary>
+    public const string RollHint = "TextExplicationDe";
+
+    private readonly GameRun _run;
+    private bool _shown;
+
+    public PadHints(GameRun run)
+    {
+        _run = run;
+    }
+
+    public override bool WantsUpdate => true;
+
+    public override void Update()
+    {
+        var pad = _run.PadInUse;
+        if (!pad && !_shown)
+            return;
+        var english = _run.Traduction.Lang != 0;
+        var roll = _run.Ui.Screen.Require(RollHint).Require<TextLabel>();
+        var shop = _run.MainGame.explicationshoptext;
+        if (!pad)
+        {
+            _shown = false;
+            roll.Text = MouseRollHint(english);
+            if (shop is not null)
+                shop.Text = _run.ShopOf(_run.MainGame.currentShop).Hint(_run.Traduction.Lang);
+            return;
+        }
+        _shown = true;
+        Write(roll, english ? RollEnglish : RollFrench);
+        if (shop is not null)
+        {
+            var faces = _run.MainGame.currentShop == 0;
+            Write(shop, faces ? (english ? FaceShopEnglish : FaceShopFrench) : (english ? BonusShopEnglish : BonusShopFrench));
+        }
+    }
+
+    private static void Write(TextLabel label, string text)
+    {
+        if (label.Text != text)
+            label.Text = text;
+    }
+
+    private static string MouseRollHint(bool english)
+    {
+        foreach (var (element, _, englishText, frenchText) in InterfaceTexts.Rows)
+        {
+            if (element == RollHint)
+                return english ? englishText : frenchText;
+        }
+        throw new InvalidOperationException("The interface texts have no roll hint.");
+    }
+}
