@@ -1,8 +1,8 @@
 using DiceDelve.Construction;
-using DiceDelve.Dice;
-using DiceDelve.Dungeon;
 using DiceDelve.Menus;
+using DiceDelve.Monsters;
 using DiceDelve.Platform.Layout;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Game;

@@ -1,15 +1,13 @@
 using DiceDelve.Ads;
 using DiceDelve.Construction;
-using DiceDelve.Dice;
-using DiceDelve.Dungeon;
 using DiceDelve.Menus;
+using DiceDelve.Monsters;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
+using DiceDelve.Rolls;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
-using DiceComponent = DiceDelve.Dice.Dice;
-using DungeonComponent = DiceDelve.Dungeon.Dungeon;
 
 namespace DiceDelve.Game;
 
@@ -223,8 +221,8 @@ public sealed class GameRun
         registry.Register("Advert", a => new AdvertComponent(this, a.Flag("testMode", false)));
         registry.Register("BuildDice", _ => new BuildDiceComponent());
         registry.Register("Param", _ => new ParamComponent(this));
-        registry.Register("Dungeon", a => new DungeonComponent(this, a.PictureList("MonsterSprite", DungeonComponent.MonsterKinds), a.ElementRef("SwordAnimation")));
-        registry.Register("Dice", a => new DiceComponent(this, a.PictureList("FaceDe", DiceComponent.PictureCount)));
+        registry.Register("Dungeon", a => new Dungeon(this, a.PictureList("MonsterSprite", Dungeon.MonsterKinds), a.ElementRef("SwordAnimation")));
+        registry.Register("Dice", a => new Rolls.Dice(this, a.PictureList("FaceDe", Rolls.Dice.PictureCount)));
         registry.Register("Indice", _ => new Indice());
         registry.Register("FaceShop", a => new ShopItem(FaceShop, a.PictureList("FaceDe", FaceShop.prix.Length)));
         registry.Register("ScrollShop", a => new ShopItem(ScrollShop, a.PictureList("FaceDe", ScrollShop.prix.Length)));

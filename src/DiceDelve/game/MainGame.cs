@@ -96,7 +96,7 @@ public sealed class MainGame
         _run.Dice.CreateDice();
         _run.FaceShop.GenAllface();
         // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
-        Dungeon.Dungeon.DrawMonster(_run);
+        Monsters.Dungeon.DrawMonster(_run);
         state.Begun = true;
         _run.Record(Runs.RunAction.Begin);
     }

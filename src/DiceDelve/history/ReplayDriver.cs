@@ -139,7 +139,7 @@ public sealed class ReplayDriver
                 break;
         }
         // Settling a little after the strike's end is enough: in one frame the strike ends before the roll is evaluated.
-        return strikeEnd - (Dice.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.02;
+        return strikeEnd - (Rolls.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.02;
     }
 
     /// <summary>Where the pointer starts and ends for an action: from where it is to what is clicked; for a face, from its shop box to the slot.</summary>

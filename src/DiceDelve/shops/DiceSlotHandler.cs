@@ -64,7 +64,7 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
         grid.Require<Image>().Color = DragLook.GridRest;
         grid.Require<DrawOrder>().Order = DragLook.GridOrderRest;
         grid.WorldPosition = drag.ActualPos;
-        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var die = dieBox.Child(1).Require<Rolls.Dice>();
         foreach (var slot in die.PreviewGameObject)
         {
             if (slot is not null && slot.Require<Image>().Color == DragLook.SlotSameFace)
@@ -74,7 +74,7 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
 
     private static void MarkSameFaces(Element dieBox, ShopItem carried)
     {
-        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var die = dieBox.Child(1).Require<Rolls.Dice>();
         for (var i = 0; i < die.PreviewGameObject.Length; i++)
         {
             if (die.PreviewGameObject[i] is { } slot && FaceDrop.HoldsFace(die, i, carried))

@@ -1,5 +1,5 @@
-using DiceDelve.Dice;
 using DiceDelve.Game;
+using DiceDelve.Rolls;
 using DiceDelve.Runs;
 
 namespace DiceDelve.Shops;
@@ -26,7 +26,7 @@ public sealed class FacePurchase : IPurchase
         if (drag.CurrentSelectedDie is not { } dieBox || drag.CurrentSelectedSlot is not { } slot)
             return;
         var face = GetFaceName(item.actualFace);
-        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var die = dieBox.Child(1).Require<Rolls.Dice>();
         var slotIndex = slot.Require<Indice>().indice;
         if (die.Face[slotIndex] == face)
             return;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using DiceDelve.Dice;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Tests.Feel;

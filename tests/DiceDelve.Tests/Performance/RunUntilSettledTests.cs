@@ -1,5 +1,5 @@
 using DiceDelve.Hosting;
-using DungeonComponent = DiceDelve.Dungeon.Dungeon;
+using DiceDelve.Monsters;
 
 namespace DiceDelve.Tests.Performance;
 
@@ -33,7 +33,7 @@ public class RunUntilSettledTests
         Assert.Equal(stepped.Run.Evaluation.Last, settled.Run.Evaluation.Last);
         // One frame once the workers are done, and with a strike one more at its end.
         Assert.Equal(kills ? 2 : 1, settled.Host.Runtime.FrameCount - framesBefore);
-        Assert.Equal(kills ? 0.8 + DungeonComponent.StrikeSeconds : 0.8, settled.Host.Now - startedAt, precision: 6);
+        Assert.Equal(kills ? 0.8 + Dungeon.StrikeSeconds : 0.8, settled.Host.Now - startedAt, precision: 6);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ internal sealed class StressPlayer
     private IEnumerator<InputEvent[]>? _gesture;
     private long _evaluationsAtRestart;
     private long _evaluationsSeen;
-    private DiceDelve.Dice.Roll? _roll;
+    private DiceDelve.Rolls.Roll? _roll;
     private int _rollDice;
     private bool _newGame = true;
 

@@ -3,7 +3,7 @@ using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Runs;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// Ends a settled roll: its faces go through the rules (<see cref="RollRules"/>), the totals are
@@ -60,7 +60,7 @@ public sealed class RollEvaluation
         main.SetCrystal(totals.Crystals);
         main.SetScroll(totals.Scrolls);
         _run.Gems.SetGemme(totals.Gems);
-        _run.Ui.Screen.Require(Names.PanelDungeon).Require<Dungeon.Dungeon>().GetAttack(totals.Attack + state.Bonuses.permaAttack);
+        _run.Ui.Screen.Require(Names.PanelDungeon).Require<Monsters.Dungeon>().GetAttack(totals.Attack + state.Bonuses.permaAttack);
 
         ShowEarnings(totals);
         _run.Sounds.Play(GameSounds.Settle);

@@ -1,7 +1,7 @@
 using DiceDelve.Platform.Random;
 using DiceDelve.Shops;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// The rules of a roll's evaluation, as a pure function: the faces the dice ended on, the storms

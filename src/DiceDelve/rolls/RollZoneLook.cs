@@ -2,7 +2,7 @@ using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// The dice drawn on the roll zone: they bob gently while a roll can be made, to invite the

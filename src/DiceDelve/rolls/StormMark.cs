@@ -3,7 +3,7 @@ using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// Tells a die under a storm by more than its frame's colour: a storm rune with the factor its

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace DiceDelve.Dungeon;
+namespace DiceDelve.Monsters;
 
 /// <summary>The dungeon of a game: the monster shown, the kills, a strike under way and the attacks waiting for it.</summary>
 public sealed class DungeonState

@@ -1,4 +1,4 @@
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>What one roll brings, added up over its dice.</summary>
 public struct RollTotals

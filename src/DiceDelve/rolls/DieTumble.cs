@@ -2,7 +2,7 @@ using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// Makes a die's face tumble while its roll worker changes it: it spins through two turns that

@@ -1,4 +1,4 @@
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// The roll in progress of a game: the faces it ended on, the settle mark and the evaluation

@@ -1,4 +1,4 @@
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// One roll of the dice, shared by its workers and the main thread. Each roll worker writes only

@@ -1,7 +1,7 @@
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Tests.Dice;
+namespace DiceDelve.Tests.Rolls;
 
 public class RollEvaluationTests
 {

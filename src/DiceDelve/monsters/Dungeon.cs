@@ -5,7 +5,7 @@ using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Runs;
 
-namespace DiceDelve.Dungeon;
+namespace DiceDelve.Monsters;
 
 /// <summary>
 /// The dungeon's monster: an attack total at or above its threshold kills it. The sword strikes

@@ -2,7 +2,7 @@ using DiceDelve.Game;
 using DiceDelve.Platform.Random;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// One die, on the face image (child 1) of its die box: its six faces, the face it stands on,

@@ -4,7 +4,7 @@ using DiceDelve.Game;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Dungeon;
+namespace DiceDelve.Monsters;
 
 /// <summary>
 /// A killed monster's end, told: when the sword's strike is over and the next monster is drawn,

@@ -2,7 +2,7 @@ using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Runs;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// The dice of the game on the screen and the roll cycle. A touch on the roll zone counts a roll

@@ -1,4 +1,4 @@
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// The thirteen face kinds. A kind's index ties it to its picture in a die's pictures, to the

@@ -1,6 +1,6 @@
-using DiceDelve.Dice;
+using DiceDelve.Rolls;
 
-namespace DiceDelve.Tests.Dice;
+namespace DiceDelve.Tests.Rolls;
 
 public class RollCycleTests
 {

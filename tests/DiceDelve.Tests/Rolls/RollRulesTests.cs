@@ -1,7 +1,7 @@
-using DiceDelve.Dice;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
-namespace DiceDelve.Tests.Dice;
+namespace DiceDelve.Tests.Rolls;
 
 /// <summary>The roll's rules on their own, without a game: faces, storms, bonuses and chest draws in, totals and storms out.</summary>
 public class RollRulesTests

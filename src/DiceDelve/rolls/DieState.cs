@@ -1,4 +1,4 @@
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>One die of the game: its six faces, the face it stands on between rolls, its storm.</summary>
 public sealed class DieState

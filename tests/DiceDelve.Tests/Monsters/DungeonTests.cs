@@ -1,12 +1,11 @@
-using DiceDelve.Dungeon;
 using DiceDelve.Hosting;
-using DungeonComponent = DiceDelve.Dungeon.Dungeon;
+using DiceDelve.Monsters;
 
-namespace DiceDelve.Tests.Dungeon;
+namespace DiceDelve.Tests.Monsters;
 
 public class DungeonTests
 {
-    private static DungeonComponent DungeonOf(HeadlessGame game) => game.Find("PanelDungeon").Require<DungeonComponent>();
+    private static Dungeon DungeonOf(HeadlessGame game) => game.Find("PanelDungeon").Require<Dungeon>();
 
     [Fact]
     public void TheFirstMonsterIsAlwaysTheWeakest()
@@ -31,7 +30,7 @@ public class DungeonTests
     [InlineData(37, 20)]
     [InlineData(40, 21)]
     [InlineData(41, 22)]
-    public void TheDrawBoundRoundsHalvesToEven(int kills, int bound) => Assert.Equal(bound, DungeonComponent.DrawBound(kills));
+    public void TheDrawBoundRoundsHalvesToEven(int kills, int bound) => Assert.Equal(bound, Dungeon.DrawBound(kills));
 
     [Fact]
     public void AfterFortyKillsTheLabelShowsTwentyOneButTheDrawStaysWithinTheKinds()
@@ -93,7 +92,7 @@ public class DungeonTests
         Assert.Equal(0, dungeon.WaitingAttacks);
         var reward = int.Parse(game.Text("TextEarnKill1"), System.Globalization.CultureInfo.InvariantCulture);
 
-        game.AdvanceMilliseconds(DungeonComponent.StrikeSeconds * 1000);
+        game.AdvanceMilliseconds(Dungeon.StrikeSeconds * 1000);
         Assert.Equal(2, game.Run.DungeonState.killedMonster);
         Assert.Equal(2 + reward, game.Run.Gems.nbrGemmeActuel);
     }
@@ -147,7 +146,7 @@ public class DungeonTests
             game.Click("PanelDice");
             FramesFor(850);
         }
-        FramesFor(Rolls * DungeonComponent.StrikeSeconds * 1000);
+        FramesFor(Rolls * Dungeon.StrikeSeconds * 1000);
 
         var expected = 0;
         for (var attack = 0; attack < Rolls; attack++)

@@ -1,7 +1,7 @@
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Dice;
+namespace DiceDelve.Rolls;
 
 /// <summary>
 /// What the last roll earned dims as soon as the next roll starts, so that it is never read as the
