@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ads;

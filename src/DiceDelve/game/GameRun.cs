@@ -1,5 +1,6 @@
 using DiceDelve.Ads;
 using DiceDelve.Construction;
+using DiceDelve.Feel;
 using DiceDelve.Menus;
 using DiceDelve.Monsters;
 using DiceDelve.Platform.Hosting;

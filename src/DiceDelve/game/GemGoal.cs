@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceDelve.Feel;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;

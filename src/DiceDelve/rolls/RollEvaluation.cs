@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Runs;

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Runs;
 

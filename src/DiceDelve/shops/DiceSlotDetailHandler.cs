@@ -1,3 +1,4 @@
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;

@@ -1,4 +1,4 @@
-using DiceDelve.Game;
+using DiceDelve.Feel;
 using DiceDelve.Monsters;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;

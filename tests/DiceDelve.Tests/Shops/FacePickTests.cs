@@ -1,5 +1,5 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Feel;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;

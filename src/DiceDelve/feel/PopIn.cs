@@ -1,7 +1,8 @@
 using System.Numerics;
+using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>A copy that grows into place when it appears, from a fraction of its size to its full size.</summary>
 public sealed class PopIn : Component

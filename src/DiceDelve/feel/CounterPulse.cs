@@ -1,7 +1,8 @@
 using System.Numerics;
+using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>
 /// Draws the eye to a label whose text changed: it swells and settles back within a quarter of

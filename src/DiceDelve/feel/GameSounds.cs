@@ -1,6 +1,7 @@
+using DiceDelve.Game;
 using DiceDelve.Platform.Sound;
 
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>
 /// The game's sound effects: how each one is made, and playing them unless the player muted the

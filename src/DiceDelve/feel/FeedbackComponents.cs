@@ -1,11 +1,12 @@
 using DiceDelve.Construction;
+using DiceDelve.Game;
 using DiceDelve.Menus;
 using DiceDelve.Monsters;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>The components of the game's look and feel that the screen file may place, beside those of its rules.</summary>
 public static class FeedbackComponents

@@ -1,6 +1,7 @@
+using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>
 /// The settings panel's restart while the dice roll: the restart is refused then, and its button

@@ -1,4 +1,5 @@
-namespace DiceDelve.Game;
+using DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>
 /// The player's choices of the settings panel, kept in the settings store: faster animations,

@@ -1,7 +1,8 @@
 using System.Numerics;
+using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>
 /// A short note beside the pointer that says why the last action did nothing ("Not enough

@@ -1,4 +1,4 @@
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>What the game says when it refuses an action, in both languages.</summary>
 public static class RefusalTexts

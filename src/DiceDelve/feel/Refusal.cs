@@ -1,4 +1,4 @@
-namespace DiceDelve.Game;
+namespace DiceDelve.Feel;
 
 /// <summary>Why an action of the player did nothing, so that the game can say so.</summary>
 public enum Refusal
