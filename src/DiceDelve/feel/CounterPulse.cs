@@ -8,22 +8,14 @@ namespace DiceDelve.Feel;
 /// Draws the eye to a label whose text changed: it swells and settles back within a quarter of
 /// a second. It only scales the element, so the text stays the value the game reads.
 /// </summary>
-public sealed class CounterPulse : Component
+public sealed class CounterPulse(GameRun run, float scale) : Component
 {
     public const double Seconds = 0.25;
 
-    private readonly GameRun _run;
-    private readonly float _scale;
     private TextLabel? _label;
     private int _version;
     private double _since = double.NegativeInfinity;
     private bool _pulsing;
-
-    public CounterPulse(GameRun run, float scale)
-    {
-        _run = run;
-        _scale = scale;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -37,7 +29,7 @@ public sealed class CounterPulse : Component
 
     public override void Update()
     {
-        var now = _run.Ui.Clock.Now;
+        var now = run.Ui.Clock.Now;
         if (_label!.Version != _version)
         {
             _version = _label.Version;
@@ -46,14 +38,14 @@ public sealed class CounterPulse : Component
         }
         if (!_pulsing)
             return;
-        var t = (now - _since) * _run.Ui.Tweens.Speed / Seconds;
+        var t = (now - _since) * run.Ui.Tweens.Speed / Seconds;
         if (t >= 1)
         {
             _pulsing = false;
             Element.LocalScale = Vector3.One;
             return;
         }
-        var s = 1 + ((_scale - 1) * MathF.Sin(MathF.PI * (float)t));
+        var s = 1 + ((scale - 1) * MathF.Sin(MathF.PI * (float)t));
         Element.LocalScale = new Vector3(s, s, 1);
     }
 }

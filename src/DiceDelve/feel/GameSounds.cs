@@ -7,7 +7,7 @@ namespace DiceDelve.Feel;
 /// The game's sound effects: how each one is made, and playing them unless the player muted the
 /// game. The effects are synthesised when the window opens, from the tones listed here.
 /// </summary>
-public sealed class GameSounds
+public sealed class GameSounds(GameRun run)
 {
     public const string Roll = "roll";
     public const string Settle = "settle";
@@ -16,13 +16,6 @@ public sealed class GameSounds
     public const string NewDie = "new-die";
     public const string Kill = "kill";
     public const string Victory = "victory";
-
-    private readonly GameRun _run;
-
-    public GameSounds(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>The tones of every effect, by name.</summary>
     public static IReadOnlyDictionary<string, Tone[]> Recipes { get; } = new Dictionary<string, Tone[]>(StringComparer.Ordinal)
@@ -93,14 +86,14 @@ public sealed class GameSounds
             player.Add(name, ToneSynth.Render(tones));
     }
 
-    public bool Muted => _run.Ui.Settings.GetInt(SettingsKeys.Mute) != 0;
+    public bool Muted => run.Ui.Settings.GetInt(SettingsKeys.Mute) != 0;
 
     /// <summary>The effects' volume in percent, 0 to 100; a player who never set it hears them in full.</summary>
-    public int Volume => _run.Ui.Settings.HasKey(SettingsKeys.EffectsVolume) ? Math.Clamp(_run.Ui.Settings.GetInt(SettingsKeys.EffectsVolume), 0, 100) : 100;
+    public int Volume => run.Ui.Settings.HasKey(SettingsKeys.EffectsVolume) ? Math.Clamp(run.Ui.Settings.GetInt(SettingsKeys.EffectsVolume), 0, 100) : 100;
 
     public void Play(string effect)
     {
         if (!Muted && Volume > 0)
-            _run.Ui.Sound.Play(effect, Volume / 100f);
+            run.Ui.Sound.Play(effect, Volume / 100f);
     }
 }

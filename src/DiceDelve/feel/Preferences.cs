@@ -7,44 +7,37 @@ namespace DiceDelve.Feel;
 /// ends every tween at the next frame and stills what moves on its own, while the roll keeps
 /// its timing. Both are off by default.
 /// </summary>
-public sealed class Preferences
+public sealed class Preferences(GameRun run)
 {
     public const int FastFactor = 2;
 
     /// <summary>The pace of tweens under reduced motion: whatever their length, they are over by the next frame.</summary>
     public const double InstantSpeed = 1_000_000;
 
-    private readonly GameRun _run;
-
-    public Preferences(GameRun run)
-    {
-        _run = run;
-    }
-
-    public bool FastAnimations => _run.Ui.Settings.GetInt(SettingsKeys.FastAnimations) != 0;
+    public bool FastAnimations => run.Ui.Settings.GetInt(SettingsKeys.FastAnimations) != 0;
 
     /// <summary>The text sizes the player can choose, in percent, in the order a click goes through them.</summary>
     public static readonly int[] TextSizes = [100, 125, 150];
 
     /// <summary>The chosen text size in percent; a stored value that is not one of the sizes reads as 100.</summary>
-    public int TextSize => Array.IndexOf(TextSizes, _run.Ui.Settings.GetInt(SettingsKeys.TextSize)) >= 0 ? _run.Ui.Settings.GetInt(SettingsKeys.TextSize) : 100;
+    public int TextSize => Array.IndexOf(TextSizes, run.Ui.Settings.GetInt(SettingsKeys.TextSize)) >= 0 ? run.Ui.Settings.GetInt(SettingsKeys.TextSize) : 100;
 
     /// <summary>Goes on to the next text size, round to 100 % after the largest, and applies it.</summary>
     public void NextTextSize()
     {
         var next = TextSizes[(Array.IndexOf(TextSizes, TextSize) + 1) % TextSizes.Length];
-        _run.Ui.Settings.SetInt(SettingsKeys.TextSize, next);
+        run.Ui.Settings.SetInt(SettingsKeys.TextSize, next);
         Apply();
     }
 
-    public bool ReducedMotion => _run.Ui.Settings.GetInt(SettingsKeys.ReducedMotion) != 0;
+    public bool ReducedMotion => run.Ui.Settings.GetInt(SettingsKeys.ReducedMotion) != 0;
 
-    public bool IsOn(string key) => _run.Ui.Settings.GetInt(key) != 0;
+    public bool IsOn(string key) => run.Ui.Settings.GetInt(key) != 0;
 
     /// <summary>Turns a choice over, stores it, and lets it take effect at once.</summary>
     public void Toggle(string key)
     {
-        _run.Ui.Settings.SetInt(key, IsOn(key) ? 0 : 1);
+        run.Ui.Settings.SetInt(key, IsOn(key) ? 0 : 1);
         Apply();
     }
 
@@ -52,8 +45,8 @@ public sealed class Preferences
     public void Apply()
     {
         var speed = FastAnimations ? FastFactor : 1;
-        _run.Ui.Tweens.Speed = ReducedMotion ? InstantSpeed : speed;
-        _run.Ui.TextScale = TextSize / 100f;
-        _run.Dice.Speed = speed;
+        run.Ui.Tweens.Speed = ReducedMotion ? InstantSpeed : speed;
+        run.Ui.TextScale = TextSize / 100f;
+        run.Dice.Speed = speed;
     }
 }

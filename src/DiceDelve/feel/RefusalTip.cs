@@ -8,7 +8,7 @@ namespace DiceDelve.Feel;
 /// A short note beside the pointer that says why the last action did nothing ("Not enough
 /// gold"); it holds a moment, then fades. Its own image is the note; child 0 is its label.
 /// </summary>
-public sealed class RefusalTip : Component
+public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
 {
     /// <summary>The element the note stands on; a screen without it only hears the refusal.</summary>
     public const string ElementName = "RefusalTip";
@@ -19,20 +19,12 @@ public sealed class RefusalTip : Component
     /// <summary>Letter width of a bold sans-serif text, in font sizes.</summary>
     private const float AverageLetterWidth = 0.58f;
 
-    private readonly GameRun _run;
-    private readonly double _holdSeconds;
     private Image? _image;
     private TextLabel? _text;
     private Color32 _boxColour;
     private Color32 _textColour;
     private float _inset;
     private double? _shownAt;
-
-    public RefusalTip(GameRun run, double holdSeconds)
-    {
-        _run = run;
-        _holdSeconds = holdSeconds;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -65,12 +57,12 @@ public sealed class RefusalTip : Component
     public void ShowAt(Refusal refusal, Vector2 at)
     {
         Showing = refusal;
-        _text!.Text = RefusalTexts.Of(refusal, _run.Traduction.Lang);
-        var canvas = _run.Ui.Screen.Root.Size;
+        _text!.Text = RefusalTexts.Of(refusal, run.Traduction.Lang);
+        var canvas = run.Ui.Screen.Root.Size;
         var width = Math.Min(canvas.X * 0.9f, (_text.Text.Length * AverageLetterWidth * _text.FontSize) + _inset);
         Element.Size = new Vector2(width, Element.Size.Y);
         Element.WorldPosition = Beside(at, Element.Size, canvas / 2);
-        _shownAt = _run.Ui.Clock.Now;
+        _shownAt = run.Ui.Clock.Now;
         Fade(1);
     }
 
@@ -78,7 +70,7 @@ public sealed class RefusalTip : Component
     {
         if (_shownAt is not { } shownAt)
             return;
-        var fading = _run.Ui.Clock.Now - shownAt - _holdSeconds;
+        var fading = run.Ui.Clock.Now - shownAt - holdSeconds;
         if (fading <= 0)
             return;
         var left = 1 - (float)(fading / FadeSeconds);

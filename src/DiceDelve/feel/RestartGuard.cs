@@ -7,22 +7,14 @@ namespace DiceDelve.Feel;
 /// The settings panel's restart while the dice roll: the restart is refused then, and its button
 /// shows it, dimmed; resting the pointer on it or clicking it says why beside the pointer.
 /// </summary>
-public sealed class RestartGuard : Component
+public sealed class RestartGuard(GameRun run, float dimmedAlpha) : Component
 {
-    private readonly GameRun _run;
-    private readonly float _dimmedAlpha;
     private Image? _image;
     private TextLabel? _caption;
     private Color32 _imageColour;
     private Color32 _captionColour;
     private int _shown = -1;
     private bool _toldOnHover;
-
-    public RestartGuard(GameRun run, float dimmedAlpha)
-    {
-        _run = run;
-        _dimmedAlpha = dimmedAlpha;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -45,7 +37,7 @@ public sealed class RestartGuard : Component
 
     public override void Update()
     {
-        var refused = _run.Dice.RollInProgress ? 1 : 0;
+        var refused = run.Dice.RollInProgress ? 1 : 0;
         if (refused != _shown)
         {
             _shown = refused;
@@ -54,19 +46,19 @@ public sealed class RestartGuard : Component
         }
         var hovered = refused == 1 && IsHovered();
         if (hovered && !_toldOnHover)
-            RefusalTip.Show(_run, Refusal.RestartDuringRoll, heard: false);
+            RefusalTip.Show(run, Refusal.RestartDuringRoll, heard: false);
         _toldOnHover = hovered;
     }
 
     private void OnClick()
     {
-        if (_run.Dice.RollInProgress)
-            RefusalTip.Show(_run, Refusal.RestartDuringRoll);
+        if (run.Dice.RollInProgress)
+            RefusalTip.Show(run, Refusal.RestartDuringRoll);
     }
 
     private bool IsHovered()
     {
-        var hovered = _run.Ui.Input.Hovered;
+        var hovered = run.Ui.Input.Hovered;
         for (var i = 0; i < hovered.Count; i++)
         {
             if (hovered[i] == Element)
@@ -75,5 +67,5 @@ public sealed class RestartGuard : Component
         return false;
     }
 
-    private Color32 Dim(Color32 colour) => colour.WithAlpha((byte)(colour.A * _dimmedAlpha));
+    private Color32 Dim(Color32 colour) => colour.WithAlpha((byte)(colour.A * dimmedAlpha));
 }

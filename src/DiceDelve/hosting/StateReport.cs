@@ -16,23 +16,14 @@ namespace DiceDelve.Hosting;
 /// reader never sees half of it. Checking for a change reads a few numbers and allocates nothing;
 /// only a change writes.
 /// </summary>
-public sealed class StateReport
+public sealed class StateReport(GameRun run, string path, Func<bool> shown)
 {
-    private readonly GameRun _run;
-    private readonly string _path;
-    private readonly Func<bool> _shown;
     private int _written;
     private bool _any;
     private int _content;
     private long _contentSince;
 
     /// <summary>A report of the run into that file; <c>shown</c> tells whether the window has drawn the screen yet, which a watcher waits for.</summary>
-    public StateReport(GameRun run, string path, Func<bool> shown)
-    {
-        _run = run;
-        _path = path;
-        _shown = shown;
-    }
 
     /// <summary>How many times the file was written.</summary>
     public int Writes { get; private set; }
@@ -45,7 +36,7 @@ public sealed class StateReport
         if (Broken)
             return;
         var content = Signature();
-        var frame = _run.Ui.FrameCount;
+        var frame = run.Ui.FrameCount;
         if (!_any || content != _content)
         {
             _content = content;
@@ -57,11 +48,11 @@ public sealed class StateReport
             return;
         _any = true;
         _written = signature;
-        var temporary = _path + ".tmp";
+        var temporary = path + ".tmp";
         try
         {
             File.WriteAllBytes(temporary, Render(drawn));
-            File.Move(temporary, _path, overwrite: true);
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -69,7 +60,7 @@ public sealed class StateReport
             Broken = true;
             if (File.Exists(temporary))
                 File.Delete(temporary);
-            _run.Ui.Log.LogWarning("The state file {Path} cannot be written ({Reason}); the game plays on without it.", _path, e.Message);
+            run.Ui.Log.LogWarning("The state file {Path} cannot be written ({Reason}); the game plays on without it.", path, e.Message);
             return;
         }
         Writes++;
@@ -77,10 +68,9 @@ public sealed class StateReport
 
     private int Signature()
     {
-        var run = _run;
         var main = run.MainGame;
         var hash = new HashCode();
-        hash.Add(_shown());
+        hash.Add(shown());
         foreach (var label in (ReadOnlySpan<Label?>)[main.goldtext, main.scrolltext, main.crystaltext, main.turntext, main.gemmetext])
         {
             hash.Add(RuntimeHelpers.GetHashCode(label));
@@ -118,13 +108,12 @@ public sealed class StateReport
 
     private byte[] Render(bool drawn)
     {
-        var run = _run;
         var main = run.MainGame;
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
-            json.WriteBoolean("shown", _shown());
+            json.WriteBoolean("shown", shown());
             json.WriteBoolean("drawn", drawn);
             json.WriteBoolean("wideScreen", run.Ui.Screen.Layout.DesignWidth > run.Ui.Screen.Layout.DesignHeight);
             json.WriteNumber("gold", main.GetGold());
@@ -188,19 +177,19 @@ public sealed class StateReport
         var bits = 0;
         for (var i = 0; i < ReportedPanels.Length; i++)
         {
-            if (_run.Panels.InPlace(ReportedPanels[i].Panel))
+            if (run.Panels.InPlace(ReportedPanels[i].Panel))
                 bits |= 1 << i;
         }
         return bits;
     }
 
-    private bool AdvertShowing() => _run.Ui.Ads.IsShowing;
+    private bool AdvertShowing() => run.Ui.Ads.IsShowing;
 
     /// <summary>The item whose tip has faded in all the way; -1 while none has.</summary>
     private int TipShown() =>
-        _run.Ui.Screen.Find(ShopTooltipName)?.GetComponent<ShopTooltip>() is { FullyShown: true, ShownFor: { } item }
+        run.Ui.Screen.Find(ShopTooltipName)?.GetComponent<ShopTooltip>() is { FullyShown: true, ShownFor: { } item }
             ? item.Require<ShopItem>().actualFace
             : -1;
 
-    private int PickedItem() => _run.FacePick.Picked?.GetComponent<ShopItem>()?.actualFace ?? -1;
+    private int PickedItem() => run.FacePick.Picked?.GetComponent<ShopItem>()?.actualFace ?? -1;
 }

@@ -15,7 +15,7 @@ namespace DiceDelve.Monsters;
 /// in the order they came, with the monster in place once the strike before it has ended, so no
 /// monster dies twice from one strike and none dies without its threshold being met.
 /// </summary>
-public sealed class Dungeon : Component
+public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element swordAnimation) : Component
 {
     public const int MonsterKinds = 20;
 
@@ -29,18 +29,9 @@ public sealed class Dungeon : Component
     /// <summary>The sword's last lunge at the monster, then the monster's fade, end the strike.</summary>
     private const double BlowSeconds = 0.2;
 
-    private readonly GameRun _run;
+    public readonly Picture?[] MonsterSprite = monsterSprite;
 
-    public Dungeon(GameRun run, Picture?[] monsterSprite, Element swordAnimation)
-    {
-        _run = run;
-        MonsterSprite = monsterSprite;
-        SwordAnimation = swordAnimation;
-    }
-
-    public readonly Picture?[] MonsterSprite;
-
-    public readonly Element SwordAnimation;
+    public readonly Element SwordAnimation = swordAnimation;
 
     public Label? textGemme;
 
@@ -57,7 +48,7 @@ public sealed class Dungeon : Component
     /// <summary>How many attack totals wait for the strike to end.</summary>
     public int WaitingAttacks => State.Waiting.Count;
 
-    private DungeonState State => _run.DungeonState;
+    private DungeonState State => run.DungeonState;
 
     /// <summary>Shows the game's monster, drawing the first if the game has none yet, and strikes again if the game was striking.</summary>
     public override void Start()
@@ -77,7 +68,7 @@ public sealed class Dungeon : Component
 
     public void GenMonster()
     {
-        DrawMonster(_run);
+        DrawMonster(run);
         ShowMonster();
     }
 
@@ -94,7 +85,7 @@ public sealed class Dungeon : Component
     public void ShowMonster()
     {
         var state = State;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         textGemme = screen.Require(Names.TextEarnKill1).Require<Label>();
         screen.Require(Names.TextAttackMax).Require<Label>().Text = DrawBound(state.killedMonster).ToString(CultureInfo.InvariantCulture);
         var threshold = DungeonState.AttackMonster[state.idMonster];
@@ -128,8 +119,8 @@ public sealed class Dungeon : Component
     public void AttackAnimation()
     {
         State.Striking = true;
-        var screen = _run.Ui.Screen;
-        var tweens = _run.Ui.Tweens;
+        var screen = run.Ui.Screen;
+        var tweens = run.Ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1);
         tweens.Scale(SwordAnimation, Vector3.One, GrowSeconds);
         tweens.Rotate(SwordAnimation, new Vector3(-180, 0, 90), SwingSeconds);
@@ -140,14 +131,14 @@ public sealed class Dungeon : Component
 
     public void FinishAttack()
     {
-        var screen = _run.Ui.Screen;
-        _run.Ui.Tweens.Fade(screen.Require(Names.ImageMonster1), 1, 0.3);
+        var screen = run.Ui.Screen;
+        run.Ui.Tweens.Fade(screen.Require(Names.ImageMonster1), 1, 0.3);
         SwordAnimation.WorldPosition = originalPosition;
         SwordAnimation.WorldEuler = originalRotation;
         SwordAnimation.LocalScale = Vector3.Zero;
         State.Striking = false;
-        _run.Sounds.Play(GameSounds.Kill);
-        _run.Gems.SetGemme(Counter.Read(textGemme!));
+        run.Sounds.Play(GameSounds.Kill);
+        run.Gems.SetGemme(Counter.Read(textGemme!));
         GenMonster();
         var waiting = State.Waiting;
         while (!Striking && waiting.Count > 0)
@@ -156,6 +147,6 @@ public sealed class Dungeon : Component
             waiting.RemoveAt(0);
             GetAttack(attack);
         }
-        _run.Record(RunAction.Strike);
+        run.Record(RunAction.Strike);
     }
 }

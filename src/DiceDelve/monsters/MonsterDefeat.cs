@@ -12,23 +12,17 @@ namespace DiceDelve.Monsters;
 /// the gem gauge. Child 0 is the defeat label; child 1 the flying reward, an image with its label
 /// as its own child 0.
 /// </summary>
-public sealed class MonsterDefeat : Component
+public sealed class MonsterDefeat(GameRun run) : Component
 {
     public const string DefeatedEnglish = "Defeated!";
     public const string DefeatedFrench = "Vaincu\u00A0!";
     public const double FlightSeconds = 0.8;
 
-    private readonly GameRun _run;
     private Dungeon? _dungeon;
     private Element? _defeat;
     private Element? _flight;
     private int _kills;
     private int _reward;
-
-    public MonsterDefeat(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -43,7 +37,7 @@ public sealed class MonsterDefeat : Component
 
     public override void Start()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         _dungeon = screen.Require(Names.PanelDungeon).Require<Dungeon>();
         _defeat = Element.Child(0);
         _flight = Element.Child(1);
@@ -56,26 +50,26 @@ public sealed class MonsterDefeat : Component
     /// <summary>A monster drawn since the last frame means the one before it was killed, for the reward its label showed then.</summary>
     public override void Update()
     {
-        if (_run.DungeonState.killedMonster != _kills)
+        if (run.DungeonState.killedMonster != _kills)
             Tell();
         Remember();
     }
 
     private void Remember()
     {
-        _kills = _run.DungeonState.killedMonster;
+        _kills = run.DungeonState.killedMonster;
         _reward = _dungeon!.textGemme is { } reward ? Counter.Read(reward) : 0;
     }
 
     private void Tell()
     {
-        var screen = _run.Ui.Screen;
-        var tweens = _run.Ui.Tweens;
+        var screen = run.Ui.Screen;
+        var tweens = run.Ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1).WorldPosition;
         LastReward = _reward;
 
         var defeat = _defeat!;
-        defeat.Require<TextLabel>().Text = _run.Traduction.Lang != 0 ? DefeatedEnglish : DefeatedFrench;
+        defeat.Require<TextLabel>().Text = run.Traduction.Lang != 0 ? DefeatedEnglish : DefeatedFrench;
         defeat.WorldPosition = monster;
         Show(defeat);
         tweens.Move(defeat, monster - new Vector3(0, 90, 0), 1.1).SetEase(Ease.OutQuad);

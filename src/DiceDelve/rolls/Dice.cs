@@ -9,19 +9,12 @@ namespace DiceDelve.Rolls;
 /// its face slots and its storm. Its roll worker changes the face it stands on; its per-frame
 /// update draws the face whenever that changed.
 /// </summary>
-public sealed class Dice : Component
+public sealed class Dice(GameRun run, Picture?[] faceDe) : Component
 {
     public const int FacesPerDie = 6;
     public const int PictureCount = 20;
 
-    private readonly GameRun _run;
     private volatile int _actualFace;
-
-    public Dice(GameRun run, Picture?[] faceDe)
-    {
-        _run = run;
-        FaceDe = faceDe;
-    }
 
     /// <summary>The die's face slots; entry k shows face k once it has been shown.</summary>
     public readonly Element?[] PreviewGameObject = new Element?[FacesPerDie];
@@ -33,7 +26,7 @@ public sealed class Dice : Component
     public int indice;
 
     /// <summary>What the game holds of this die.</summary>
-    public DieState State => _run.State.Dice[indice];
+    public DieState State => run.State.Dice[indice];
 
     /// <summary>Index in <see cref="Face"/> of the face the die shows; written by the die's roll worker while it rolls.</summary>
     public int actualFace
@@ -46,7 +39,7 @@ public sealed class Dice : Component
     public int oldFace;
 
     /// <summary>The face pictures; entries 0 to 12 follow the face kinds.</summary>
-    public readonly Picture?[] FaceDe;
+    public readonly Picture?[] FaceDe = faceDe;
 
     /// <summary>Under a storm for its next evaluated roll.</summary>
     public bool isStorm
@@ -57,7 +50,7 @@ public sealed class Dice : Component
 
     public override bool WantsUpdate => true;
 
-    public Element Box => _run.Dice.DiceGameObject[indice];
+    public Element Box => run.Dice.DiceGameObject[indice];
 
     public override string? CheckLayout()
     {
@@ -77,14 +70,14 @@ public sealed class Dice : Component
         ChangeFace();
         if (indice != 0)
             return;
-        _run.Dice.TakeSettledRoll();
-        var cycle = _run.State.Roll;
-        var count = _run.Dice.DiceGameObject.Count;
+        run.Dice.TakeSettledRoll();
+        var cycle = run.State.Roll;
+        var count = run.Dice.DiceGameObject.Count;
         if (cycle.compteurResult != count || count == 0 || cycle.Entraitement != 0)
             return;
         cycle.Entraitement = 1;
         cycle.compteurResult = 0;
-        _run.Evaluation.ResultLaunch();
+        run.Evaluation.ResultLaunch();
     }
 
     /// <summary>Appends a face (slot -1) or replaces the face of a slot, and shows it in that slot.</summary>
@@ -105,7 +98,7 @@ public sealed class Dice : Component
         var slot = PreviewGameObject[indicePreview];
         if (slot is null)
         {
-            var screen = _run.Ui.Screen;
+            var screen = run.Ui.Screen;
             slot = screen.Instantiate(Names.TemplateBoxFacePreview);
             PreviewGameObject[indicePreview] = slot;
             slot.SetParent(Box.Child(2));

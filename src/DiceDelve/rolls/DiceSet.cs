@@ -11,7 +11,7 @@ namespace DiceDelve.Rolls;
 /// ended, die 0's next update hands the faces to the evaluation. The dice themselves, and the
 /// roll in progress, belong to the game's state.
 /// </summary>
-public sealed class DiceSet
+public sealed class DiceSet(GameRun run)
 {
     public const int FaceChanges = 10;
     public const int ChangePauseMs = 70;
@@ -20,37 +20,30 @@ public sealed class DiceSet
 
     private static readonly string[] StartingFaces = [FaceKinds.Gold, FaceKinds.Gold, FaceKinds.Gold, FaceKinds.Build, FaceKinds.Build, FaceKinds.Scroll];
 
-    private readonly GameRun _run;
-
-    public DiceSet(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>The number of dice of this game.</summary>
-    public int nbrDice => _run.State.Dice.Count;
+    public int nbrDice => run.State.Dice.Count;
 
     /// <summary>The die boxes on the screen, in die order.</summary>
     public readonly List<Element> DiceGameObject = [];
     public readonly List<Element> EarnGameObject = [];
 
     /// <summary>The faces of the roll in progress, one per die; empty when no roll is in progress.</summary>
-    public List<string> result => _run.State.Roll.result;
+    public List<string> result => run.State.Roll.result;
 
     public int compteurResult
     {
-        get => _run.State.Roll.compteurResult;
-        set => _run.State.Roll.compteurResult = value;
+        get => run.State.Roll.compteurResult;
+        set => run.State.Roll.compteurResult = value;
     }
 
     public int Entraitement
     {
-        get => _run.State.Roll.Entraitement;
-        set => _run.State.Roll.Entraitement = value;
+        get => run.State.Roll.Entraitement;
+        set => run.State.Roll.Entraitement = value;
     }
 
     /// <summary>The roll whose threads may still be running for this game; null when none is.</summary>
-    public Roll? CurrentRoll => _run.State.Roll.Current;
+    public Roll? CurrentRoll => run.State.Roll.Current;
 
     public bool RollInProgress => result.Count > 0;
 
@@ -62,7 +55,7 @@ public sealed class DiceSet
     /// <summary>Adds a die with its six starting faces to the game and to the row.</summary>
     public void CreateDice()
     {
-        _run.State.Dice.Add(new DieState());
+        run.State.Dice.Add(new DieState());
         var die = PlaceBox();
         foreach (var face in StartingFaces)
             die.AddFace(face, -1);
@@ -89,12 +82,12 @@ public sealed class DiceSet
             return;
         for (var i = 0; i < DiceGameObject.Count; i++)
             result.Add("");
-        _run.MainGame.SetTurn(1);
-        _run.State.RollsStarted++;
-        _run.State.Undo.Clear();
-        _run.Sounds.Play(GameSounds.Roll);
+        run.MainGame.SetTurn(1);
+        run.State.RollsStarted++;
+        run.State.Undo.Clear();
+        run.Sounds.Play(GameSounds.Roll);
         StartRoll();
-        _run.Record(RunAction.Roll);
+        run.Record(RunAction.Roll);
     }
 
     /// <summary>
@@ -104,14 +97,14 @@ public sealed class DiceSet
     /// </summary>
     public void StartRoll()
     {
-        var state = _run.State;
+        var state = run.State;
         var roll = new Roll(state.RollsStarted, DiceGameObject.Count);
         state.Roll.Current = roll;
-        var workers = _run.Ui.Workers;
+        var workers = run.Ui.Workers;
         for (var d = 0; d < DiceGameObject.Count; d++)
         {
             var die = state.Dice[d];
-            workers.Start(DieAt(d).LaunchDice(roll, _run.Streams.Faces(state.Seed, roll.Number, d), die.Stands, die.Face.Count, ChangePauseMs / Speed));
+            workers.Start(DieAt(d).LaunchDice(roll, run.Streams.Faces(state.Seed, roll.Number, d), die.Stands, die.Face.Count, ChangePauseMs / Speed));
         }
         workers.Start(FixCompteur(roll, SettleMs / Speed));
     }
@@ -130,12 +123,12 @@ public sealed class DiceSet
     /// </summary>
     public void TakeSettledRoll()
     {
-        var cycle = _run.State.Roll;
+        var cycle = run.State.Roll;
         var roll = cycle.Current;
         if (roll is null || !roll.Settled)
             return;
         cycle.Current = null;
-        var dice = _run.State.Dice;
+        var dice = run.State.Dice;
         for (var d = 0; d < roll.DiceCount && d < result.Count; d++)
         {
             var index = roll.FaceOf(d);
@@ -156,7 +149,7 @@ public sealed class DiceSet
 
     private Dice PlaceBox()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var box = screen.Instantiate(Names.TemplateBoxDice);
         DiceGameObject.Add(box);
         box.SetParent(screen.Require(Names.GridDice));

@@ -10,22 +10,16 @@ namespace DiceDelve.Rolls;
 /// squash and a bounce once the worker has stored its face. Dice spin one way and the next the
 /// other. It only turns and scales the face image; the face shown is the die's business.
 /// </summary>
-public sealed class DieTumble : Component
+public sealed class DieTumble(GameRun run) : Component
 {
     public const float Turns = 2;
     public const double LandSeconds = 0.22;
 
-    private readonly GameRun _run;
     private Dice? _die;
     private bool _tumbling;
     private double _since;
     private bool _landing;
     private float _landedFrom;
-
-    public DieTumble(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -38,8 +32,8 @@ public sealed class DieTumble : Component
 
     public override void Update()
     {
-        var now = _run.Ui.Clock.Now;
-        var roll = _run.Dice.CurrentRoll;
+        var now = run.Ui.Clock.Now;
+        var roll = run.Dice.CurrentRoll;
         var index = _die!.indice;
         var rolling = roll is not null && index < roll.DiceCount && !roll.Ended(index);
         if (rolling)
@@ -60,19 +54,19 @@ public sealed class DieTumble : Component
             _landedFrom = Square(Element.LocalEuler.Z);
         }
         if (_landing)
-            Land((now - _since) * _run.Ui.Tweens.Speed / LandSeconds);
+            Land((now - _since) * run.Ui.Tweens.Speed / LandSeconds);
     }
 
     /// <summary>Two turns over the roll's changes of face, fast at first and slowing, with a bob at each change.</summary>
     private void Tumble(double elapsed, int index)
     {
-        if (_run.Preferences.ReducedMotion)
+        if (run.Preferences.ReducedMotion)
         {
             Element.LocalEuler = Vector3.Zero;
             Element.LocalScale = Vector3.One;
             return;
         }
-        var speed = _run.Dice.Speed;
+        var speed = run.Dice.Speed;
         var length = DiceSet.FaceChanges * DiceSet.ChangePauseMs / 1000.0 / speed;
         var p = (float)Math.Clamp(elapsed / length, 0, 1);
         var direction = index % 2 == 0 ? 1 : -1;

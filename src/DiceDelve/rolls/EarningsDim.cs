@@ -7,23 +7,15 @@ namespace DiceDelve.Rolls;
 /// What the last roll earned dims as soon as the next roll starts, so that it is never read as the
 /// new roll's; the new roll's earnings replace it when the dice settle.
 /// </summary>
-public sealed class EarningsDim : Component
+public sealed class EarningsDim(GameRun run, float alpha) : Component
 {
-    private readonly GameRun _run;
-    private readonly float _alpha;
     private bool _dimmed;
-
-    public EarningsDim(GameRun run, float alpha)
-    {
-        _run = run;
-        _alpha = alpha;
-    }
 
     public override bool WantsUpdate => true;
 
     public override void Update()
     {
-        var rolling = _run.Dice.RollInProgress;
+        var rolling = run.Dice.RollInProgress;
         if (rolling == _dimmed)
             return;
         _dimmed = rolling;
@@ -36,9 +28,9 @@ public sealed class EarningsDim : Component
         foreach (var child in element.Children)
         {
             if (child.GetComponent<Image>() is { } image)
-                image.Color = image.Color.WithAlpha((byte)(image.Color.A * _alpha));
+                image.Color = image.Color.WithAlpha((byte)(image.Color.A * alpha));
             if (child.GetComponent<TextLabel>() is { } label)
-                label.Color = label.Color.WithAlpha((byte)(label.Color.A * _alpha));
+                label.Color = label.Color.WithAlpha((byte)(label.Color.A * alpha));
             Dim(child);
         }
     }

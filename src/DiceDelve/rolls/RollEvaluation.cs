@@ -10,7 +10,7 @@ namespace DiceDelve.Rolls;
 /// Ends a settled roll: its faces go through the rules (<see cref="RollRules"/>), the totals are
 /// handed on in a fixed order, the storms are marked, and the roll's earnings are shown.
 /// </summary>
-public sealed class RollEvaluation
+public sealed class RollEvaluation(GameRun run)
 {
     public static readonly Color32 StormColour = new(0, 100, 225, 255);
     public static readonly Color32 CalmColour = new(255, 255, 225, 255);
@@ -26,22 +26,15 @@ public sealed class RollEvaluation
         (11, t => t.Attack),
     ];
 
-    private readonly GameRun _run;
-
-    public RollEvaluation(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>The totals of the last evaluated roll.</summary>
-    public RollTotals Last => _run.State.Last;
+    public RollTotals Last => run.State.Last;
 
     /// <summary>How many rolls this run of the program has evaluated, over all its games.</summary>
     public long Evaluations { get; private set; }
 
     public void ResultLaunch()
     {
-        var state = _run.State;
+        var state = run.State;
         var dice = state.Dice;
         var result = state.Roll.result;
         var storms = 0;
@@ -50,43 +43,43 @@ public sealed class RollEvaluation
             if (dice[d].isStorm)
                 storms |= 1 << d;
         }
-        var totals = RollRules.Evaluate(result, storms, state.Bonuses, _run.Streams.Chests(state.Seed, state.RollsStarted));
+        var totals = RollRules.Evaluate(result, storms, state.Bonuses, run.Streams.Chests(state.Seed, state.RollsStarted));
         state.Last = totals;
         state.RollsEvaluated++;
         MarkStorms(totals);
 
-        _run.BuildDice.SetBuild(totals.Construction);
-        var main = _run.MainGame;
+        run.BuildDice.SetBuild(totals.Construction);
+        var main = run.MainGame;
         main.SetGold(totals.Gold);
         main.SetCrystal(totals.Crystals);
         main.SetScroll(totals.Scrolls);
-        _run.Gems.SetGemme(totals.Gems);
-        _run.Ui.Screen.Require(Names.PanelDungeon).Require<Monsters.Dungeon>().GetAttack(totals.Attack + state.Bonuses.permaAttack);
+        run.Gems.SetGemme(totals.Gems);
+        run.Ui.Screen.Require(Names.PanelDungeon).Require<Monsters.Dungeon>().GetAttack(totals.Attack + state.Bonuses.permaAttack);
 
         ShowEarnings(totals);
-        _run.Sounds.Play(GameSounds.Settle);
+        run.Sounds.Play(GameSounds.Settle);
         result.Clear();
         state.Roll.Entraitement = 0;
         state.Undo.Clear();
         Evaluations++;
-        _run.Record(RunAction.Evaluate);
+        run.Record(RunAction.Evaluate);
     }
 
     public void SetStorm(int IDDe)
     {
-        _run.State.Dice[IDDe].isStorm = true;
-        _run.Dice.DiceGameObject[IDDe].Require<Image>().Color = StormColour;
+        run.State.Dice[IDDe].isStorm = true;
+        run.Dice.DiceGameObject[IDDe].Require<Image>().Color = StormColour;
     }
 
     /// <summary>A die whose storm was spent turns calm; a die that showed a storm is put under one, and turns blue.</summary>
     private void MarkStorms(RollTotals totals)
     {
-        var boxes = _run.Dice.DiceGameObject;
+        var boxes = run.Dice.DiceGameObject;
         for (var d = 0; d < boxes.Count; d++)
         {
             if ((totals.StormsSpent & (1 << d)) != 0)
             {
-                _run.State.Dice[d].isStorm = false;
+                run.State.Dice[d].isStorm = false;
                 boxes[d].Require<Image>().Color = CalmColour;
             }
             if ((totals.Storms & (1 << d)) != 0)
@@ -97,11 +90,11 @@ public sealed class RollEvaluation
     /// <summary>The earnings strip of those totals, in place of the last one.</summary>
     public void ShowEarnings(RollTotals totals)
     {
-        var dice = _run.Dice;
+        var dice = run.Dice;
         foreach (var box in dice.EarnGameObject)
             box.Destroy();
         dice.EarnGameObject.Clear();
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var pictures = dice.DieAt(0).FaceDe;
         foreach (var (picture, amount) in Earnings)
         {

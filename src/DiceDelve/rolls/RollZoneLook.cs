@@ -8,18 +8,12 @@ namespace DiceDelve.Rolls;
 /// The dice drawn on the roll zone: they bob gently while a roll can be made, to invite the
 /// click, and sink and dim while a roll is in progress.
 /// </summary>
-public sealed class RollZoneLook : Component
+public sealed class RollZoneLook(GameRun run) : Component
 {
     public static readonly Color32 BusyColour = new(255, 255, 255, 110);
 
-    private readonly GameRun _run;
     private Image? _image;
     private Vector3 _rest;
-
-    public RollZoneLook(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -33,19 +27,19 @@ public sealed class RollZoneLook : Component
 
     public override void Update()
     {
-        if (_run.Dice.RollInProgress)
+        if (run.Dice.RollInProgress)
         {
             _image!.Color = BusyColour;
             Element.LocalPosition = _rest + new Vector3(0, 4, 0);
             return;
         }
         _image!.Color = Color32.White;
-        if (_run.Preferences.ReducedMotion)
+        if (run.Preferences.ReducedMotion)
         {
             Element.LocalPosition = _rest;
             return;
         }
-        var bob = MathF.Sin((float)(_run.Ui.Clock.Now * 2 * Math.PI * 0.6));
+        var bob = MathF.Sin((float)(run.Ui.Clock.Now * 2 * Math.PI * 0.6));
         Element.LocalPosition = _rest + new Vector3(0, -4 * bob, 0);
     }
 }

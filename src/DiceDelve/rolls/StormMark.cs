@@ -10,19 +10,13 @@ namespace DiceDelve.Rolls;
 /// next roll is worth (×3, or ×5 once bought) shows on the die and throbs until the storm is spent.
 /// It sits on a child of the die box, after the three children the game relies on.
 /// </summary>
-public sealed class StormMark : Component
+public sealed class StormMark(GameRun run) : Component
 {
-    private readonly GameRun _run;
     private Dice? _die;
     private Image? _image;
     private TextLabel? _factor;
     private int _shownFactor;
     private bool _shown;
-
-    public StormMark(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -51,19 +45,19 @@ public sealed class StormMark : Component
             Show(storm);
         if (!storm)
             return;
-        var factor = _run.Bonuses.multiplicateurStorm;
+        var factor = run.Bonuses.multiplicateurStorm;
         if (factor != _shownFactor)
         {
             _shownFactor = factor;
             _factor!.Text = "×" + factor.ToString(CultureInfo.InvariantCulture);
         }
-        if (_run.Preferences.ReducedMotion)
+        if (run.Preferences.ReducedMotion)
         {
             Element.LocalScale = Vector3.One;
             _image!.Color = Color32.White;
             return;
         }
-        var throb = 0.5f + (0.5f * MathF.Sin((float)(_run.Ui.Clock.Now * 2 * Math.PI * 1.2)));
+        var throb = 0.5f + (0.5f * MathF.Sin((float)(run.Ui.Clock.Now * 2 * Math.PI * 1.2)));
         var scale = 1 + (0.1f * throb);
         Element.LocalScale = new Vector3(scale, scale, 1);
         _image!.Color = Color32.White.WithAlpha((byte)(190 + (65 * throb)));

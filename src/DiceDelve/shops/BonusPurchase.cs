@@ -6,17 +6,8 @@ using DiceDelve.Runs;
 namespace DiceDelve.Shops;
 
 /// <summary>A bonus is bought with a click: the price is paid in the shop's currency and the bonus applies.</summary>
-public sealed class BonusPurchase : IPurchase
+public sealed class BonusPurchase(GameRun run, ImmutableArray<BonusEffect> effects) : IPurchase
 {
-    private readonly GameRun _run;
-    private readonly ImmutableArray<BonusEffect> _effects;
-
-    public BonusPurchase(GameRun run, ImmutableArray<BonusEffect> effects)
-    {
-        _run = run;
-        _effects = effects;
-    }
-
     public static ImmutableArray<BonusEffect> ScrollEffects { get; } =
     [
         new(b => b.additionalCoin += 1, true),
@@ -43,22 +34,22 @@ public sealed class BonusPurchase : IPurchase
 
     public void BuyFace(ShopItem item)
     {
-        var main = _run.MainGame;
+        var main = run.MainGame;
         var config = item.Shop.Config;
         if (config.Funds(main) < Price.Of(item))
         {
-            RefusalTip.Show(_run, config.TooPoor);
+            RefusalTip.Show(run, config.TooPoor);
             return;
         }
-        _run.KeepForUndo();
+        run.KeepForUndo();
         config.AddFunds(main, -Price.Of(item));
-        _run.Sounds.Play(GameSounds.Purchase);
+        run.Sounds.Play(GameSounds.Purchase);
         var bought = item.actualFace;
-        var effect = _effects[bought];
-        effect.Apply(_run.Bonuses);
-        _run.State.BonusesBought++;
+        var effect = effects[bought];
+        effect.Apply(run.Bonuses);
+        run.State.BonusesBought++;
         if (effect.LeavesShop)
             item.DeleteFace();
-        _run.Record(RunAction.BuyBonus(item.Shop.Config.Number, bought));
+        run.Record(RunAction.BuyBonus(item.Shop.Config.Number, bought));
     }
 }

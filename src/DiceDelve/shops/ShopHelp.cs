@@ -10,16 +10,9 @@ namespace DiceDelve.Shops;
 /// stored language. It slides in over 1 s and out over 1 s; it refuses to open again until its
 /// closing slide has ended.
 /// </summary>
-public sealed class ShopHelp
+public sealed class ShopHelp(GameRun run)
 {
     public const double SlideSeconds = 1;
-
-    private readonly GameRun _run;
-
-    public ShopHelp(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>1 from the opening of the panel until its closing slide has ended.</summary>
     public int helpShowed;
@@ -35,29 +28,29 @@ public sealed class ShopHelp
         if (helpShowed == 1)
             return;
         helpShowed = 1;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var panel = screen.Require(Names.BackGroundHelp);
         PosDefaultHelp = panel.WorldPosition;
-        _run.Panels.Set(Panel.Help, PanelState.Opening);
-        _run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(HelpArrived);
+        run.Panels.Set(Panel.Help, PanelState.Opening);
+        run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(HelpArrived);
 
-        var shop = _run.ShopOf(_run.MainGame.currentShop);
+        var shop = run.ShopOf(run.MainGame.currentShop);
         var config = shop.Config;
         var row = 0;
         foreach (var picture in shop.FaceDeStatic)
         {
             if (picture is null && config.HelpSkipsMissingPictures)
                 continue;
-            MakeBox(picture, config.HelpOf(row, _run.Traduction.Lang));
+            MakeBox(picture, config.HelpOf(row, run.Traduction.Lang));
             row++;
         }
     }
 
     public void CloseHelpShop()
     {
-        var panel = _run.Ui.Screen.Require(Names.BackGroundHelp);
-        _run.Panels.Set(Panel.Help, PanelState.Closing);
-        _run.Ui.Tweens.Move(panel, PosDefaultHelp, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetCliclableHelp);
+        var panel = run.Ui.Screen.Require(Names.BackGroundHelp);
+        run.Panels.Set(Panel.Help, PanelState.Closing);
+        run.Ui.Tweens.Move(panel, PosDefaultHelp, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetCliclableHelp);
         foreach (var box in GameObjectHelp)
             box.Destroy();
         GameObjectHelp.Clear();
@@ -66,10 +59,10 @@ public sealed class ShopHelp
     public void SetCliclableHelp()
     {
         helpShowed = 0;
-        _run.Panels.Left(Panel.Help);
+        run.Panels.Left(Panel.Help);
     }
 
-    private void HelpArrived() => _run.Panels.Arrived(Panel.Help);
+    private void HelpArrived() => run.Panels.Arrived(Panel.Help);
 
     /// <summary>A new game starts with the panel closed and empty.</summary>
     public void Reset()
@@ -80,7 +73,7 @@ public sealed class ShopHelp
 
     private void MakeBox(Picture? picture, string text)
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var box = screen.Instantiate(Names.TemplateBoxHelp);
         GameObjectHelp.Add(box);
         box.SetParent(screen.Require(Names.GridHelp));

@@ -10,7 +10,7 @@ namespace DiceDelve.Shops;
 /// of the way of a face being carried, of the item itself and of the element the layout names to
 /// avoid (the shop's tabs), and stays within the screen.
 /// </summary>
-public sealed class ShopTooltip : Component
+public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Component
 {
     private const float Gap = 12;
     private const float FadeSeconds = 0.12f;
@@ -19,22 +19,12 @@ public sealed class ShopTooltip : Component
     private const float AverageLetterWidth = 0.52f;
     private const float LineHeight = 1.3f;
 
-    private readonly GameRun _run;
-    private readonly double _delay;
-    private readonly Element? _avoid;
     private Image? _image;
     private TextLabel? _text;
     private Color32 _boxColour;
     private Color32 _textColour;
     private Element? _item;
     private double _since;
-
-    public ShopTooltip(GameRun run, double delay, Element? avoid)
-    {
-        _run = run;
-        _delay = delay;
-        _avoid = avoid;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -60,7 +50,7 @@ public sealed class ShopTooltip : Component
 
     public override void Update()
     {
-        var now = _run.Ui.Clock.Now;
+        var now = run.Ui.Clock.Now;
         var item = HoveredItem();
         if (item != _item)
         {
@@ -69,7 +59,7 @@ public sealed class ShopTooltip : Component
             ShownFor = null;
             Fade(0);
         }
-        if (item is null || now - _since < _delay)
+        if (item is null || now - _since < delay)
             return;
         if (ShownFor != item)
         {
@@ -78,17 +68,17 @@ public sealed class ShopTooltip : Component
             FitHeight();
             Place(item);
         }
-        Fade(Math.Clamp((float)((now - _since - _delay) / FadeSeconds), 0, 1));
+        Fade(Math.Clamp((float)((now - _since - delay) / FadeSeconds), 0, 1));
     }
 
     /// <summary>The explanation of an item, as the help panel gives it.</summary>
-    public string TextOf(ShopItem item) => item.Shop.Config.HelpOf(item.actualFace, _run.Traduction.Lang);
+    public string TextOf(ShopItem item) => item.Shop.Config.HelpOf(item.actualFace, run.Traduction.Lang);
 
     private Element? HoveredItem()
     {
-        if (_run.Drag.itemBeingDragged is not null)
+        if (run.Drag.itemBeingDragged is not null)
             return null;
-        var hovered = _run.Ui.Input.Hovered;
+        var hovered = run.Ui.Input.Hovered;
         for (var i = 0; i < hovered.Count; i++)
         {
             if (hovered[i].GetComponent<ShopItem>() is not null)
@@ -117,7 +107,7 @@ public sealed class ShopTooltip : Component
     /// </summary>
     private void Place(Element item)
     {
-        var canvas = _run.Ui.Screen.Root.Size / 2;
+        var canvas = run.Ui.Screen.Root.Size / 2;
         var size = Element.Size;
         var at = item.WorldPosition;
         var itemHalf = item.Size.X * item.WorldScale.X / 2;
@@ -126,9 +116,9 @@ public sealed class ShopTooltip : Component
             x = at.X - itemHalf - Gap - (size.X / 2);
         x = Math.Clamp(x, -canvas.X + (size.X / 2), canvas.X - (size.X / 2));
         var top = -canvas.Y + (size.Y / 2);
-        if (_avoid is { } avoid)
-            top = Math.Max(top, avoid.WorldPosition.Y + (avoid.Size.Y * avoid.WorldScale.Y / 2) + Gap + (size.Y / 2));
-        var y = Math.Clamp(_run.Ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
+        if (avoid is { } tabs)
+            top = Math.Max(top, tabs.WorldPosition.Y + (tabs.Size.Y * tabs.WorldScale.Y / 2) + Gap + (size.Y / 2));
+        var y = Math.Clamp(run.Ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
         Element.WorldPosition = new Vector3(x, y, at.Z);
     }
 
