@@ -5,23 +5,12 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Shops;
 
 /// <summary>One item box of a shop: which item it sells, drawn once whenever that changes.</summary>
-public sealed class ShopItem : Component
+public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
 {
-    private readonly GameRun _run;
-    private readonly FaceSet _faces;
-
-    public ShopItem(GameRun run, Shop shop, FaceSet faces)
-    {
-        _run = run;
-        Shop = shop;
-        _faces = faces;
-        FaceDe = faces.Shown;
-    }
-
-    public Shop Shop { get; }
+    public Shop Shop { get; } = shop;
 
     /// <summary>The picture of item k at entry k, from the set in use.</summary>
-    public readonly Picture?[] FaceDe;
+    public readonly Picture?[] FaceDe = faces.Shown;
 
     /// <summary>The position of this box in the shop's list.</summary>
     public int indice;
@@ -57,7 +46,7 @@ public sealed class ShopItem : Component
 
     public override void Update()
     {
-        if (_faces.Follow(_run.Preferences.HighContrast))
+        if (faces.Follow(run.Preferences.HighContrast))
         {
             // The help panel draws the shop's pictures too: it takes the set now in use.
             Array.Copy(FaceDe, Shop.FaceDeStatic, Shop.FaceDeStatic.Length);

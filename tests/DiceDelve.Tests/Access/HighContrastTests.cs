@@ -1,10 +1,10 @@
-using DiceDelve.Dice;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 using SkiaSharp;
 
 namespace DiceDelve.Tests.Access;
