@@ -8,6 +8,6 @@ public static class ProcessStart
     public static TimeSpan Elapsed()
     {
         using var process = Process.GetCurrentProcess();
-        return DateTime.Now - process.StartTime;
+        return DateTime.UtcNow - process.StartTime.ToUniversalTime();
     }
 }

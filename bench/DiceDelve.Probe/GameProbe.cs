@@ -3,7 +3,7 @@ using DiceDelve.Measure;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Settings;
 using Microsoft.Extensions.Logging.Abstractions;
-using DungeonComponent = DiceDelve.Dungeon.Dungeon;
+using DungeonComponent = DiceDelve.Monsters.Dungeon;
 
 namespace DiceDelve.Probe;
 
@@ -44,7 +44,7 @@ public sealed class GameProbe
         var idle = Measure(warmUp, measured, run, dungeon, static () => false);
         var rasterisedIdle = host.RasterisedCount - rasterised;
 
-        while (run.Dice.DiceGameObject.Count < Dice.DiceSet.MaxDice)
+        while (run.Dice.DiceGameObject.Count < Rolls.DiceSet.MaxDice)
             run.Dice.CreateDice();
         run.Help.ShowHelpShop();
         var busy = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run, dungeon));

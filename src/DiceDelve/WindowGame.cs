@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ads;
@@ -28,7 +29,7 @@ public static class WindowGame
     public static int Play(PlayOptions options)
     {
         var log = new ConsoleLog("DiceDelve");
-        var settingsPath = SettingsLocation.Resolve(options.SettingsFile);
+        var settingsPath = SettingsLocation.Resolve(options.SettingsFile, GameIdentity.Name);
         using var oneCopy = OneCopy.Take(settingsPath);
         if (oneCopy.HeldElsewhere)
         {
@@ -57,7 +58,7 @@ public static class WindowGame
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine($"{GameIdentity.Name} needs a display: {e.Reason}");
             return ExitNoDisplay;
         }
 
@@ -125,6 +126,7 @@ public static class WindowGame
         var run = GameLoader.Load(ui, options.Game, options.ScreenFile ?? ScreenShape.ScreenFileFor(shape.Item1, shape.Item2));
         var host = SdlWindowHost.Open(ui, new WindowOptions
         {
+            Title = GameIdentity.Name,
             FontPath = options.FontFile,
             IconPath = GameAssets.IconFile,
             X = placement.X,
@@ -132,7 +134,7 @@ public static class WindowGame
             Width = placement.Width,
             Height = placement.Height,
             VSync = paced,
-            MaxFrameRate = paced ? new WindowOptions().MaxFrameRate : 0,
+            MaxFrameRate = paced ? WindowOptions.DisplayPacedFrameRate : 0,
         });
         if (shortcuts)
             ui.Input.KeyPressed += new KeyboardShortcuts(run, host.ToggleFullscreen).OnKey;

@@ -8,4 +8,10 @@ public interface IAdvertService
     bool IsReady();
 
     void Show();
+
+    /// <summary>Whether an advert stands over the game, taking its input.</summary>
+    bool IsShowing { get; }
+
+    /// <summary>Takes the advert shown away, as its close button does.</summary>
+    void Close();
 }

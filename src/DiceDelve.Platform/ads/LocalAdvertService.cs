@@ -38,8 +38,6 @@ public sealed class LocalAdvertService : IAdvertService, IModalLayer
 
     public string Title => TestMode ? "Test advert" : "Advert";
 
-    public string Caption => $"DiceDelve · game {GameId}";
-
     public string CloseCaption => "Close ✕";
 
     public void Initialize(string gameId, bool testMode)

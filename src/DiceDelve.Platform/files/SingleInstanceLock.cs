@@ -11,9 +11,6 @@ namespace DiceDelve.Platform.Files;
 /// </summary>
 public sealed class SingleInstanceLock : IDisposable
 {
-    /// <summary>The lock file of a data folder.</summary>
-    public const string FolderLockName = "DiceDelve.lock";
-
     private readonly FileStream _held;
 
     private SingleInstanceLock(FileStream held, string path)
@@ -27,8 +24,8 @@ public sealed class SingleInstanceLock : IDisposable
     /// <summary>The lock file of a file: beside the file its links end at, so that every name of one file shares one lock.</summary>
     public static string BesideFile(string file) => FileLinks.FinalTarget(Path.GetFullPath(file)) + ".lock";
 
-    /// <summary>The lock file of a folder, inside it.</summary>
-    public static string InFolder(string folder) => Path.Combine(Path.GetFullPath(folder), FolderLockName);
+    /// <summary>The lock file of a folder, inside it, named after the game.</summary>
+    public static string InFolder(string folder, string game) => Path.Combine(Path.GetFullPath(folder), game + ".lock");
 
     /// <summary>
     /// Takes the lock, making the lock file and its folder when they are missing; null when

@@ -124,6 +124,4 @@ public sealed class HeadlessHost
         PointerUp(to);
         Frame();
     }
-
-    public double? NextWorkerWake => _workers.NextWake;
 }

@@ -55,8 +55,6 @@ public sealed class InputRouter
 
     public Vector2 PointerWorldPosition => ToWorld(PointerScreenPosition);
 
-    public bool IsDragging => _dragging;
-
     /// <summary>Layers over the screen that take the pointer first, topmost last.</summary>
     public List<IModalLayer> Modals { get; } = [];
 

@@ -12,9 +12,9 @@ internal static class BuiltInComponents
             Picture = a.Picture("picture"),
             Color = a.Color("color", Color32.White),
             HitTest = a.Flag("hit", true),
-            Corner = a.Float("corner", 0),
+            Corner = a.Number("corner", 0),
             KeepAspect = a.Flag("keepAspect", true),
-            Slice = a.Float("slice", 0),
+            Slice = a.Number("slice", 0),
         });
         registry.Register("Label", a => Text(new Label(), a));
         registry.Register("PlainLabel", a => Text(new PlainLabel(), a));
@@ -29,21 +29,21 @@ internal static class BuiltInComponents
         {
             var slider = new Slider
             {
-                Min = a.Float("min", 0),
-                Max = a.Float("max", 1),
+                Min = a.Number("min", 0),
+                Max = a.Number("max", 1),
                 FillColor = a.Color("fill", new Color32(90, 200, 110, 255)),
                 BackColor = a.Color("back", new Color32(30, 30, 30, 200)),
-                Corner = a.Float("corner", 0),
+                Corner = a.Number("corner", 0),
             };
             if (slider.Max <= slider.Min)
                 throw a.Fault("\"max\" must be greater than \"min\".");
-            slider.Value = a.Float("value", slider.Min);
+            slider.Value = a.Number("value", slider.Min);
             return slider;
         });
         registry.Register("DrawOrder", a =>
         {
             var order = new DrawOrder();
-            order.SetDuringBuild(a.Int("order", 0));
+            order.SetDuringBuild(a.WholeNumber("order", 0));
             return order;
         });
         registry.Register("HitGroup", a =>
@@ -57,34 +57,32 @@ internal static class BuiltInComponents
         {
             var grid = new GridLayout
             {
-                Columns = a.Int("columns", 1),
+                Columns = a.WholeNumber("columns", 1),
                 Cell = a.Vector2("cell", new System.Numerics.Vector2(100, 100)),
                 Spacing = a.Vector2("spacing", System.Numerics.Vector2.Zero),
-                Padding = a.Float("padding", 0),
+                Padding = a.Number("padding", 0),
                 Centered = a.Flag("centered", false),
             };
             if (grid.Columns < 1)
                 throw a.Fault("\"columns\" must be 1 or more.");
             return grid;
         });
-        registry.Register("Row", a => new RowLayout
-        {
-            Spacing = a.Float("spacing", 0),
-            Padding = a.Float("padding", 0),
-            Centered = a.Flag("centered", false),
-        });
-        registry.Register("Column", a => new ColumnLayout
-        {
-            Spacing = a.Float("spacing", 0),
-            Padding = a.Float("padding", 0),
-            Centered = a.Flag("centered", false),
-        });
+        registry.Register("Row", a => Line(LayoutDirection.Row, a));
+        registry.Register("Column", a => Line(LayoutDirection.Column, a));
     }
+
+    private static LineLayout Line(LayoutDirection direction, ComponentArgs a) => new()
+    {
+        Direction = direction,
+        Spacing = a.Number("spacing", 0),
+        Padding = a.Number("padding", 0),
+        Centered = a.Flag("centered", false),
+    };
 
     private static TextLabel Text(TextLabel label, ComponentArgs a)
     {
         label.Text = a.Text("text", "");
-        label.FontSize = a.Float("size", 40);
+        label.FontSize = a.Number("size", 40);
         label.Color = a.Color("color", Color32.White);
         label.Align = a.Choice("align", TextAlign.Center);
         label.Bold = a.Flag("bold", false);

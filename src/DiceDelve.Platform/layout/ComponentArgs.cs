@@ -50,7 +50,7 @@ public readonly struct ComponentArgs
 
     public string Text(string name, string fallback) => Text(name) ?? fallback;
 
-    public int Int(string name, int fallback)
+    public int WholeNumber(string name, int fallback)
     {
         var text = Text(name);
         if (text is null)
@@ -62,7 +62,7 @@ public readonly struct ComponentArgs
             : throw Fault($"\"{name}\" must be a whole number, not \"{text}\".");
     }
 
-    public float Float(string name, float fallback)
+    public float Number(string name, float fallback)
     {
         var text = Text(name);
         if (text is null)

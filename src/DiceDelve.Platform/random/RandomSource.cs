@@ -10,11 +10,8 @@ public sealed class RandomSource
 
     public RandomSource(int? seed)
     {
-        Seed = seed;
         _seed = seed ?? Environment.TickCount;
     }
-
-    public int? Seed { get; }
 
     public IRandom Create(int stream) => new SharedRandom(unchecked((_seed * 7919) + (stream * 104729) + stream));
 }

@@ -25,12 +25,15 @@ internal sealed class AdvertOverlay
     private readonly VisualPainter _painter;
     private readonly QuadDrawer _quads;
     private readonly ElementGeometry _geometry;
+    private readonly string _gameName;
     private string? _gameId;
     private bool _testMode;
 
-    public AdvertOverlay(LocalAdvertService ads, VisualPainter painter, QuadDrawer quads, ElementGeometry geometry)
+    /// <summary>The advert of that service, whose caption names the game.</summary>
+    public AdvertOverlay(LocalAdvertService ads, string gameName, VisualPainter painter, QuadDrawer quads, ElementGeometry geometry)
     {
         Ads = ads;
+        _gameName = gameName;
         _painter = painter;
         _quads = quads;
         _geometry = geometry;
@@ -45,7 +48,7 @@ internal sealed class AdvertOverlay
             _gameId = Ads.GameId;
             _testMode = Ads.TestMode;
             _title.Text = Ads.Title;
-            _caption.Text = Ads.Caption;
+            _caption.Text = $"{_gameName} · game {Ads.GameId}";
             _close.Text = Ads.CloseCaption;
         }
         var width = _geometry.DesignWidth;

@@ -61,10 +61,11 @@ public sealed class FontResolver : IDisposable
         {
             var style = bold ? SKFontStyle.Bold : SKFontStyle.Normal;
             found = SKFontManager.Default.MatchCharacter(Regular.FamilyName, style, null, codepoint);
-            if (found is not null && !HasGlyph(found, codepoint))
-                found = null;
+            // Kept until the end even when it lacks the character: fontconfig may have handed back a typeface in use.
             if (found is not null)
                 _owned.Add(found);
+            if (found is not null && !HasGlyph(found, codepoint))
+                found = null;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
@@ -100,11 +101,10 @@ public sealed class FontResolver : IDisposable
         if (!string.IsNullOrEmpty(fontPath))
         {
             var fromFile = File.Exists(fontPath) ? SKTypeface.FromFile(fontPath, 0) : null;
-            if (fromFile is not null && Usable(fromFile))
-            {
+            if (fromFile is not null)
                 _owned.Add(fromFile);
+            if (fromFile is not null && Usable(fromFile))
                 return (fromFile, true);
-            }
             log?.LogWarning("The font file {Path} cannot be used; labels use a system font.", fontPath);
         }
         foreach (var family in PreferredFamilies)

@@ -25,6 +25,6 @@ internal sealed class FrameMetrics
     private static TimeSpan SinceProcessStart()
     {
         using var process = Process.GetCurrentProcess();
-        return DateTime.Now - process.StartTime;
+        return DateTime.UtcNow - process.StartTime.ToUniversalTime();
     }
 }

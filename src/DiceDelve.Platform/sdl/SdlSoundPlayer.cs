@@ -12,7 +12,7 @@ namespace DiceDelve.Platform.Sdl;
 /// </summary>
 public sealed unsafe class SdlSoundPlayer : ISoundPlayer, IDisposable
 {
-    private static readonly int VoiceCount = 6;
+    private const int VoiceCount = 6;
 
     private readonly Dictionary<string, SoundClip> _clips = new(StringComparer.Ordinal);
     private readonly SDL_AudioStream*[] _voices;

@@ -15,7 +15,7 @@ namespace DiceDelve.Platform.Sdl;
 /// </summary>
 public sealed unsafe class SdlWindowHost : IDisposable
 {
-    private static readonly SDL_WindowFlags IdleFlags =
+    private const SDL_WindowFlags IdleFlags =
         SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_HIDDEN | SDL_WindowFlags.SDL_WINDOW_OCCLUDED;
 
     private readonly int _threadId = Environment.CurrentManagedThreadId;
@@ -70,13 +70,13 @@ public sealed unsafe class SdlWindowHost : IDisposable
     /// </summary>
     public (int X, int Y, int Width, int Height) WindowedBounds => _place.WindowedBounds;
 
-    /// <summary>Where the window's client area is on the desktop, in window pixels.</summary>
-    public (int X, int Y) WindowPosition => _place.Position;
-
     /// <summary>Time from the start of the process to the first frame presented; null before it.</summary>
     public TimeSpan? FirstFrameSinceProcessStart => _metrics.FirstFrameSinceProcessStart;
 
     public long FramesPresented => _metrics.FramesPresented;
+
+    /// <summary>How many frames waited on events instead of drawing, as a hidden window's do.</summary>
+    internal long EventWaits => _events.Waits;
 
     /// <summary>How many gamepads are open: plugged in now.</summary>
     public int GamepadCount => _events.Pads.Count;
@@ -102,36 +102,13 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private SdlRenderer Drawing => _drawing ?? throw new ObjectDisposedException(nameof(SdlWindowHost));
 
     /// <summary>
-    /// Opens the window and runs the loop until the player closes it. When there is no display,
-    /// prints one line saying so to the error stream and returns 1; otherwise returns 0.
-    /// </summary>
-    public static int Run(WindowOptions options, Func<UiRuntime> buildRuntime, Action<UiRuntime>? everyFrame = null)
-    {
-        var runtime = buildRuntime();
-        SdlWindowHost host;
-        try
-        {
-            host = Open(runtime, options);
-        }
-        catch (WindowUnavailableException e)
-        {
-            Console.Error.WriteLine(e.Message);
-            return 1;
-        }
-        using (host)
-            host.RunLoop(everyFrame);
-        return 0;
-    }
-
-    /// <summary>
     /// Opens the window for a runtime whose screen is loaded, reading the screen's pictures on
     /// worker threads meanwhile. Throws <see cref="Layout.LayoutException"/> naming the file and
     /// line of a broken picture, before the window shows, and otherwise
     /// <see cref="WindowUnavailableException"/> when SDL has no display or no renderer.
     /// </summary>
-    public static SdlWindowHost Open(UiRuntime runtime, WindowOptions? options = null)
+    public static SdlWindowHost Open(UiRuntime runtime, WindowOptions options)
     {
-        options ??= new WindowOptions();
         var ahead = ShownPictures(runtime);
         if (options.IconPath is { } icon)
             ahead.Add(icon);
@@ -174,7 +151,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         var pictures = reading.Finish();
         if (Options.IconPath is { } iconPath)
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered, Options.Title);
         _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
         // Pads plugged in already are announced as plugged in once the subsystem starts; without one the game plays on.
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
@@ -288,7 +265,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (_drawing is null || _drawing.Screen == Runtime.Screen)
             return;
         _drawing.Dispose();
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered, Options.Title);
     }
 
     /// <summary>The pointer's coordinates and the scene follow the window's client size.</summary>
@@ -302,7 +279,6 @@ public sealed unsafe class SdlWindowHost : IDisposable
     {
         if (Environment.CurrentManagedThreadId != _threadId)
             throw new InvalidOperationException("The window is driven only from the thread that opened it.");
-        if (_window is null)
-            throw new ObjectDisposedException(nameof(SdlWindowHost));
+        ObjectDisposedException.ThrowIf(_window is null, this);
     }
 }

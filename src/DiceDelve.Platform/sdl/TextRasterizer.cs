@@ -18,7 +18,7 @@ public sealed class TextRasterizer
     /// <summary>Textures larger than this are refused by many GPUs.</summary>
     public const int MaxTextureSide = 4096;
 
-    private static readonly int ShrinkSteps = 12;
+    private const int ShrinkSteps = 12;
 
     private readonly FontResolver _fonts;
 

@@ -9,7 +9,7 @@ namespace DiceDelve.Platform.Sdl;
 internal sealed class TextureCache : IDisposable
 {
     /// <summary>Rasterised scales step by a quarter of an octave, so nearby requests share a size.</summary>
-    private static readonly float StepsPerOctave = 4;
+    private const float StepsPerOctave = 4;
 
     private readonly SdlTexture?[] _slots;
 

@@ -32,12 +32,19 @@ internal sealed class WindowEvents
     /// <summary>The window was uncovered since the frame that last drew: what it showed is lost.</summary>
     public bool Exposed { get; set; }
 
+    /// <summary>How many frames waited for an event before running.</summary>
+    public long Waits { get; private set; }
+
     /// <summary>Handles every pending event; an idle window first waits a while for one.</summary>
     public unsafe void Pump(bool idle)
     {
         SDL_Event e;
-        if (idle && SDL_WaitEventTimeout(&e, IdleWaitMilliseconds))
-            Handle(e);
+        if (idle)
+        {
+            Waits++;
+            if (SDL_WaitEventTimeout(&e, IdleWaitMilliseconds))
+                Handle(e);
+        }
         while (SDL_PollEvent(&e))
             Handle(e);
     }

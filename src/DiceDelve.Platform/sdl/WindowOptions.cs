@@ -1,9 +1,10 @@
 namespace DiceDelve.Platform.Sdl;
 
-/// <summary>How the game's window opens. Every value has a default that suits a desktop.</summary>
+/// <summary>How the game's window opens. Every value but the title has a default that suits a desktop.</summary>
 public sealed class WindowOptions
 {
-    public string Title { get; init; } = "DiceDelve";
+    /// <summary>The window's title: the game's name.</summary>
+    public required string Title { get; init; }
 
     /// <summary>Initial client width in window pixels; null picks a size that fits the display.</summary>
     public int? Width { get; init; }
@@ -40,5 +41,8 @@ public sealed class WindowOptions
     /// Upper bound on frames per second, for displays where vsync does not hold the loop back
     /// (a virtual display, a driver that ignores it); 0 leaves the loop unbounded.
     /// </summary>
-    public int MaxFrameRate { get; init; } = 240;
+    public int MaxFrameRate { get; init; } = DisplayPacedFrameRate;
+
+    /// <summary>The cap on the frame rate of a window that follows its display.</summary>
+    public const int DisplayPacedFrameRate = 240;
 }

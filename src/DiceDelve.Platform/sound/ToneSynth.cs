@@ -9,7 +9,7 @@ public static class ToneSynth
     public const int SampleRate = 48000;
 
     /// <summary>Rise time of every tone, short enough to sound immediate and long enough not to click.</summary>
-    private static readonly double AttackSeconds = 0.004;
+    private const double AttackSeconds = 0.004;
 
     public static SoundClip Render(IReadOnlyList<Tone> tones, int sampleRate = SampleRate)
     {

@@ -18,8 +18,6 @@ public sealed class VirtualWorkers : IWorkers
         _clock = clock;
     }
 
-    public int Sleeping => _sleeping.Count;
-
     /// <summary>The moment the next sleeping worker wakes, if any.</summary>
     public double? NextWake => _sleeping.TryPeek(out _, out var due) ? due.Due : null;
 
@@ -28,11 +26,10 @@ public sealed class VirtualWorkers : IWorkers
     /// <summary>Runs every part due up to that moment, moving the clock to each one's moment.</summary>
     public void RunUntil(double time)
     {
-        while (_sleeping.TryPeek(out var worker, out var due) && due.Due <= time)
+        while (_sleeping.TryPeek(out _, out var due) && due.Due <= time)
         {
-            _sleeping.Dequeue();
             _clock.AdvanceTo(Math.Max(_clock.Now, due.Due));
-            Step(worker);
+            Step(_sleeping.Dequeue());
         }
     }
 

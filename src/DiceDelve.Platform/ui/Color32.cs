@@ -4,8 +4,6 @@ namespace DiceDelve.Platform.Ui;
 public readonly record struct Color32(byte R, byte G, byte B, byte A)
 {
     public static readonly Color32 White = new(255, 255, 255, 255);
-    public static readonly Color32 Black = new(0, 0, 0, 255);
-    public static readonly Color32 Clear = new(0, 0, 0, 0);
 
     public Color32 WithAlpha(byte alpha) => new(R, G, B, alpha);
 

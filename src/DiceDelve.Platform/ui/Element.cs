@@ -233,6 +233,7 @@ public sealed class Element
     public T Require<T>() where T : class =>
         GetComponent<T>() ?? throw new InvalidOperationException($"\"{Name}\" has no {typeof(T).Name}.");
 
+    /// <summary>Adds a component made in code, such as the focus ring's; it starts with the next frame's starts.</summary>
     public void AddComponent(Component component)
     {
         component.Attach(this);

@@ -57,16 +57,12 @@ public sealed class Screen
     /// <summary>Counts every change of an element's place, turn, scale or size, and of the tree's shape.</summary>
     public int TransformVersion { get; private set; }
 
-    /// <summary>Raised once a load or reload has built the screen, before its starts run.</summary>
-    public event Action? Loaded;
-
     /// <summary>Builds the screen and runs the starts of its components.</summary>
     public void Load()
     {
         var root = Build(Layout.Root, Layout.File, enqueueStarts: true);
         _roots.Insert(0, root);
         TreeChanged(root);
-        Loaded?.Invoke();
         RunPendingStarts();
     }
 

@@ -3,21 +3,12 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Ads;
 
 /// <summary>Initialises the advertising service whenever the screen loads.</summary>
-public sealed class AdvertComponent : Component
+public sealed class AdvertComponent(Game.GameRun run, bool testMode) : Component
 {
-    private readonly Game.GameRun _run;
-
-    public AdvertComponent(Game.GameRun run, bool testMode)
-    {
-        _run = run;
-        this.testMode = testMode;
-        gameId = run.Options.GameId;
-    }
-
     /// <summary>The game's identifier at the advertising service: seven decimal digits.</summary>
-    public readonly string gameId;
+    public readonly string gameId = run.Options.GameId;
 
-    public readonly bool testMode;
+    public readonly bool testMode = testMode;
 
-    public override void Start() => _run.Ui.Ads.Initialize(gameId, testMode);
+    public override void Start() => run.Ui.Ads.Initialize(gameId, testMode);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
@@ -9,28 +10,21 @@ namespace DiceDelve.Construction;
 /// die and passes one level, keeping the surplus. Six constructions make eight dice; the
 /// construction box then leaves the row, since its gauge could never fill again.
 /// </summary>
-public sealed class BuildDice
+public sealed class BuildDice(GameRun run)
 {
     public const int LastLevel = 7;
 
-    private readonly GameRun _run;
-
-    public BuildDice(GameRun run)
-    {
-        _run = run;
-    }
-
     public int level
     {
-        get => _run.State.level;
-        set => _run.State.level = value;
+        get => run.State.level;
+        set => run.State.level = value;
     }
 
     /// <summary>Points gathered towards the limit of the current level.</summary>
     public int countBuild
     {
-        get => _run.State.countBuild;
-        set => _run.State.countBuild = value;
+        get => run.State.countBuild;
+        set => run.State.countBuild = value;
     }
 
     public Label? TextBuild;
@@ -40,7 +34,7 @@ public sealed class BuildDice
         if (level > 6)
             return;
         if (TextBuild is null || !Element.Exists(TextBuild.Element))
-            TextBuild = _run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
+            TextBuild = run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
         countBuild += nbrBuild;
         CheckBuild();
     }
@@ -59,12 +53,12 @@ public sealed class BuildDice
 
     public void NextLevel()
     {
-        _run.Dice.CreateDice();
-        _run.Sounds.Play(GameSounds.NewDie);
+        run.Dice.CreateDice();
+        run.Sounds.Play(GameSounds.NewDie);
         level++;
         if (level == LastLevel)
         {
-            _run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
+            run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
             return;
         }
         WriteGauge(GetLimite(0));
@@ -89,12 +83,12 @@ public sealed class BuildDice
     {
         if (level >= LastLevel)
         {
-            _run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
+            run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
             return;
         }
-        if (_run.State.RollsEvaluated == 0)
+        if (run.State.RollsEvaluated == 0)
             return;
-        TextBuild = _run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
+        TextBuild = run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
         WriteGauge(GetLimite(0));
     }
 

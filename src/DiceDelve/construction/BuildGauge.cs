@@ -4,15 +4,9 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Construction;
 
 /// <summary>Fills a bar in the construction box as points gather towards the next die.</summary>
-public sealed class BuildGauge : Component
+public sealed class BuildGauge(GameRun run) : Component
 {
-    private readonly GameRun _run;
     private Slider? _slider;
-
-    public BuildGauge(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -22,7 +16,7 @@ public sealed class BuildGauge : Component
 
     public override void Update()
     {
-        var build = _run.BuildDice;
+        var build = run.BuildDice;
         var fraction = Math.Clamp(build.countBuild / (float)build.GetLimite(0), 0, 1);
         _slider!.Value = _slider.Min + (fraction * (_slider.Max - _slider.Min));
     }

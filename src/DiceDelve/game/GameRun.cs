@@ -1,15 +1,14 @@
 using DiceDelve.Ads;
 using DiceDelve.Construction;
-using DiceDelve.Dice;
-using DiceDelve.Dungeon;
+using DiceDelve.Feel;
 using DiceDelve.Menus;
+using DiceDelve.Monsters;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
+using DiceDelve.Rolls;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
-using DiceComponent = DiceDelve.Dice.Dice;
-using DungeonComponent = DiceDelve.Dungeon.Dungeon;
 
 namespace DiceDelve.Game;
 
@@ -24,6 +23,7 @@ public sealed class GameRun
     public const int MaxPauseMs = 10_000;
 
     private readonly IRandom _newSeeds;
+    private readonly Shop[] _byNumber;
     private double _lastActionAt;
 
     public GameRun(UiRuntime ui, GameOptions options)
@@ -52,9 +52,12 @@ public sealed class GameRun
         BuildDice = new BuildDice(this);
         Drag = new DragState();
         FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
-        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, m => m.GetScroll(), (m, n) => m.SetScroll(n), BonusPurchase.ScrollEffects));
-        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, m => m.GetCrystal(), (m, n) => m.SetCrystal(n), BonusPurchase.CrystalEffects));
+        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, BonusPurchase.ScrollEffects));
+        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, BonusPurchase.CrystalEffects));
         Shops = [ScrollShop, FaceShop, CrystalShop];
+        _byNumber = new Shop[Shops.Count];
+        foreach (var shop in Shops)
+            _byNumber[shop.Config.Number] = shop;
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
@@ -121,6 +124,9 @@ public sealed class GameRun
     public IReadOnlyList<Shop> Shops { get; }
 
     public ShopHelp Help { get; }
+
+    /// <summary>Which panels stand over the screen.</summary>
+    public Panels Panels { get; } = new();
 
     public DungeonState DungeonState => State.Dungeon;
 
@@ -205,12 +211,7 @@ public sealed class GameRun
     public void Close() => Store?.Dispose();
 
     /// <summary>The shop with that number: 0 faces, 1 scrolls, 2 crystals.</summary>
-    public Shop ShopOf(int number) => number switch
-    {
-        1 => ScrollShop,
-        2 => CrystalShop,
-        _ => FaceShop,
-    };
+    public Shop ShopOf(int number) => _byNumber[number];
 
     /// <summary>The game's components, by the names the layout file gives them.</summary>
     public ComponentRegistry CreateRegistry()
@@ -221,8 +222,8 @@ public sealed class GameRun
         registry.Register("Advert", a => new AdvertComponent(this, a.Flag("testMode", false)));
         registry.Register("BuildDice", _ => new BuildDiceComponent());
         registry.Register("Param", _ => new ParamComponent(this));
-        registry.Register("Dungeon", a => new DungeonComponent(this, a.PictureList("MonsterSprite", DungeonComponent.MonsterKinds), a.ElementRef("SwordAnimation")));
-        registry.Register("Dice", a => new DiceComponent(this, a.PictureList("FaceDe", DiceComponent.PictureCount)));
+        registry.Register("Dungeon", a => new Dungeon(this, a.PictureList("MonsterSprite", Dungeon.MonsterKinds), a.ElementRef("SwordAnimation")));
+        registry.Register("Dice", a => new Rolls.Dice(this, a.PictureList("FaceDe", Rolls.Dice.PictureCount)));
         registry.Register("Indice", _ => new Indice());
         registry.Register("FaceShop", a => new ShopItem(FaceShop, a.PictureList("FaceDe", FaceShop.prix.Length)));
         registry.Register("ScrollShop", a => new ShopItem(ScrollShop, a.PictureList("FaceDe", ScrollShop.prix.Length)));

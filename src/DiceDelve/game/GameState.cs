@@ -1,5 +1,5 @@
-using DiceDelve.Dice;
-using DiceDelve.Dungeon;
+using DiceDelve.Monsters;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Game;

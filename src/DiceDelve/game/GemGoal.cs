@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceDelve.Feel;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 
@@ -9,27 +10,20 @@ namespace DiceDelve.Game;
 /// The victory, with its entry in the table of best scores, runs once per game: at the first
 /// addition that reaches the goal.
 /// </summary>
-public sealed class GemGoal
+public sealed class GemGoal(GameRun run)
 {
     public const int Goal = 200;
     public const int AdvertThreshold = 100;
 
-    private readonly GameRun _run;
-
-    public GemGoal(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>The gems gathered in this game.</summary>
     public int nbrGemmeActuel
     {
-        get => _run.State.nbrGemmeActuel;
-        set => _run.State.nbrGemmeActuel = value;
+        get => run.State.nbrGemmeActuel;
+        set => run.State.nbrGemmeActuel = value;
     }
 
     /// <summary>Whether this game's victory has run.</summary>
-    public bool Won => _run.State.Won;
+    public bool Won => run.State.Won;
 
     public void SetGemme(int nbrgemme)
     {
@@ -37,10 +31,10 @@ public sealed class GemGoal
         nbrGemmeActuel += nbrgemme;
         ShowGems();
         if (before < AdvertThreshold && nbrGemmeActuel >= AdvertThreshold)
-            _run.Advert.ShowAdvertissement();
+            run.Advert.ShowAdvertissement();
         if (nbrGemmeActuel >= Goal && !Won)
         {
-            _run.State.Won = true;
+            run.State.Won = true;
             WinAnim();
         }
     }
@@ -48,7 +42,7 @@ public sealed class GemGoal
     /// <summary>The gem total on its label and gauge.</summary>
     public void ShowGems()
     {
-        var main = _run.MainGame;
+        var main = run.MainGame;
         main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/200";
         main.SliderGemme!.Value = nbrGemmeActuel;
     }
@@ -56,20 +50,24 @@ public sealed class GemGoal
     /// <summary>Records the game's roll count among the best scores and brings in the victory panel.</summary>
     public void WinAnim()
     {
-        var ui = _run.Ui;
-        var turntext = _run.MainGame.turntext!;
-        var rolls = _run.State.Turn;
+        var ui = run.Ui;
+        var turntext = run.MainGame.turntext!;
+        var rolls = run.State.Turn;
         HighScores.Insert(ui.Settings, rolls);
 
         var screen = ui.Screen;
-        screen.Require(Names.TextHighScore).Require<Label>().Text = _run.Traduction.ScoreText(HighScores.Best(ui.Settings));
+        screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings));
         var jetsWin = screen.Require(Names.TextJetsWin);
-        jetsWin.Require<Label>().Text = turntext.Text + _run.Traduction.RollsSuffix(rolls);
+        jetsWin.Require<Label>().Text = turntext.Text + run.Traduction.RollsSuffix(rolls);
 
-        _run.Sounds.Play(GameSounds.Victory);
+        run.Sounds.Play(GameSounds.Victory);
         var tweens = ui.Tweens;
+        run.Panels.Set(Panel.Victory, PanelState.Opening);
         tweens.Move(screen.Require(Names.BackGroundWin), screen.Require(Names.Canvas).WorldPosition, 1.5).SetEase(Ease.OutQuad);
         tweens.MoveX(screen.Require(Names.TextWin), 0, 0.6).Delay(1.8);
-        tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8);
+        // The roll count comes in last: the panel stands in place once it has.
+        tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8).OnComplete(VictoryArrived);
     }
+
+    private void VictoryArrived() => run.Panels.Arrived(Panel.Victory);
 }

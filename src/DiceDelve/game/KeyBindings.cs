@@ -9,7 +9,7 @@ namespace DiceDelve.Game;
 /// default key. A key already taken by another action is refused, with the reason. Undo is
 /// its key with Ctrl held.
 /// </summary>
-public sealed class KeyBindings
+public sealed class KeyBindings(GameRun run)
 {
     public static readonly (GameAction Action, string Setting, Key Default, string English, string French)[] Actions =
     [
@@ -23,13 +23,6 @@ public sealed class KeyBindings
         (GameAction.Stats, "Key Stats", Key.S, "Statistics", "Statistiques"),
     ];
 
-    private readonly GameRun _run;
-
-    public KeyBindings(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>Only letters and digits can be bound: the other keys move the focus, act on it, or close.</summary>
     public static bool Bindable(Key key) => key is >= Key.Digit0 and <= Key.Z;
 
@@ -39,7 +32,7 @@ public sealed class KeyBindings
     public Key KeyOf(GameAction action)
     {
         var (_, setting, fallback, _, _) = Actions[(int)action];
-        var code = _run.Ui.Settings.GetInt(setting);
+        var code = run.Ui.Settings.GetInt(setting);
         return code switch
         {
             >= '0' and <= '9' => Key.Digit0 + (code - '0'),
@@ -62,7 +55,7 @@ public sealed class KeyBindings
     /// <summary>Gives the action that key; null when done, else why it was refused, in the stored language.</summary>
     public string? Bind(GameAction action, Key key)
     {
-        var english = _run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang != 0;
         if (!Bindable(key))
             return english ? "Only a letter or a digit can be chosen" : "Seule une lettre ou un chiffre peut être choisi";
         if (ActionOf(key) is { } other && other != action)
@@ -70,7 +63,7 @@ public sealed class KeyBindings
             var name = english ? Actions[(int)other].English : Actions[(int)other].French;
             return english ? $"{Character(key)} is already used for {name}" : $"{Character(key)} sert déjà à : {name}";
         }
-        _run.Ui.Settings.SetInt(Actions[(int)action].Setting, Character(key));
+        run.Ui.Settings.SetInt(Actions[(int)action].Setting, Character(key));
         return null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using DiceDelve.Menus;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
@@ -43,10 +42,10 @@ public sealed class KeyboardShortcuts
             _toggleFullscreen();
             return;
         }
-        if (_run.Ui.Ads is Platform.Ads.LocalAdvertService { IsShowing: true } advert)
+        if (_run.Ui.Ads.IsShowing)
         {
             if (key is Key.Escape or Key.Enter or Key.Space or Key.PadA or Key.PadB)
-                advert.Close();
+                _run.Ui.Ads.Close();
             return;
         }
         _run.PadInUse = key >= Key.PadUp;
@@ -98,7 +97,7 @@ public sealed class KeyboardShortcuts
             case Key.PadB:
                 Back();
                 break;
-            case Key.PadStart when IsOpen(Names.BackGroundParam) || !AnyPanelOpen():
+            case Key.PadStart when Shows(Panel.Settings) || !AnyPanelOpen():
                 Escape();
                 break;
             case Key.Escape:
@@ -133,10 +132,10 @@ public sealed class KeyboardShortcuts
             case GameAction.Undo when modifiers.HasFlag(KeyModifiers.Control) && !AnyPanelOpen():
                 Press(Names.ButtonUndo);
                 break;
-            case GameAction.Stats when IsOpen(History.StatsPanel.BackGroundStats):
+            case GameAction.Stats when Shows(Panel.Stats):
                 Press(History.StatsPanel.ButtonFermerStats);
                 break;
-            case GameAction.Stats when !AnyPanelOpen() || IsOpen(Names.BackGroundParam):
+            case GameAction.Stats when !AnyPanelOpen() || Shows(Panel.Settings):
                 _run.Ui.Screen.Require(History.StatsPanel.BackGroundStats).Require<History.StatsPanel>().Open();
                 break;
         }
@@ -144,7 +143,7 @@ public sealed class KeyboardShortcuts
 
     private void Help()
     {
-        if (IsOpen(Names.BackGroundHelp))
+        if (Shows(Panel.Help))
             Press(Names.ButtonFermerHelp);
         else if (!AnyPanelOpen())
             Press(Names.ButtonHelp);
@@ -168,22 +167,22 @@ public sealed class KeyboardShortcuts
             _run.FacePick.Drop();
             return true;
         }
-        if (IsOpen(RunSeeds.BackGroundNewRun))
+        if (Shows(Panel.NewRun))
         {
             Press(RunSeeds.ButtonNewRunNo);
             return true;
         }
-        if (IsOpen(KeyList.Panel))
+        if (Shows(Panel.Keys))
         {
             Press(KeyList.CloseButton);
             return true;
         }
-        if (IsOpen(History.StatsPanel.BackGroundStats))
+        if (Shows(Panel.Stats))
             Press(History.StatsPanel.ButtonFermerStats);
-        else if (IsOpen(Names.BackGroundHelp))
+        else if (Shows(Panel.Help))
             Press(Names.ButtonFermerHelp);
-        else if (IsOpen(Names.BackGroundParam))
-            Press(_run.Param.NonClicable == 0 && ScoresShown() ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
+        else if (Shows(Panel.Settings))
+            Press(_run.Panels.InPlace(Panel.Scores) ? Names.ButtonFermerHighScore : Names.ButtonFermerParam);
         else
             return false;
         return true;
@@ -194,25 +193,12 @@ public sealed class KeyboardShortcuts
     /// waits for it, or the score list sliding, while the settings panel's buttons wait. A key
     /// then waits for the slide to end. A panel sliding open takes its keys at once.
     /// </summary>
-    public bool Sliding() =>
-        _run.Param.NonClicable == 1
-        || (_run.Help.GameObjectHelp.Count == 0 && _run.Ui.Tweens.IsTweening(_run.Ui.Screen.Require(Names.BackGroundHelp)));
+    public bool Sliding() => _run.Param.NonClicable == 1 || _run.Panels[Panel.Help] == PanelState.Closing;
 
-    /// <summary>The score list stands in the buttons' place once the buttons have slid down to their marker.</summary>
-    private bool ScoresShown() =>
-        Vector3.Distance(_run.Ui.Screen.Require(Names.GridButtonParam).WorldPosition, _run.Ui.Screen.Require(Names.DownPosParam).WorldPosition) < 0.5f;
+    /// <summary>A panel counts from the start of its slide in to the end of its slide out.</summary>
+    private bool AnyPanelOpen() => _run.Panels.AnyShows();
 
-    private bool AnyPanelOpen() =>
-        IsOpen(Names.BackGroundHelp) || IsOpen(Names.BackGroundParam) || IsOpen(Names.BackGroundLanguage) || IsOpen(Names.BackGroundWin)
-        || IsOpen(RunSeeds.BackGroundNewRun) || IsOpen(KeyList.Panel) || IsOpen(History.StatsPanel.BackGroundStats);
-
-    /// <summary>A panel is open when it stands over the screen, or is on its way there or back.</summary>
-    private bool IsOpen(string panel)
-    {
-        var screen = _run.Ui.Screen;
-        var element = screen.Require(panel);
-        return element.WorldPosition == screen.Require(Names.Canvas).WorldPosition || _run.Ui.Tweens.IsTweening(element);
-    }
+    private bool Shows(Panel panel) => _run.Panels.Shows(panel);
 
     private void Press(string buttonName) => _run.Ui.Screen.Require(buttonName).Require<Button>().Click();
 }

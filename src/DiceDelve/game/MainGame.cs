@@ -7,15 +7,8 @@ namespace DiceDelve.Game;
 /// game's state holds them and their labels show them; a new game takes its starting amounts
 /// from the labels as the layout writes them, a game set up again writes its own into them.
 /// </summary>
-public sealed class MainGame
+public sealed class MainGame(GameRun run)
 {
-    private readonly GameRun _run;
-
-    public MainGame(GameRun run)
-    {
-        _run = run;
-    }
-
     public Label? goldtext;
     public Label? crystaltext;
     public Label? scrolltext;
@@ -27,8 +20,8 @@ public sealed class MainGame
     /// <summary>The open shop: 0 faces, 1 scrolls, 2 crystals.</summary>
     public int currentShop
     {
-        get => _run.State.currentShop;
-        set => _run.State.currentShop = value;
+        get => run.State.currentShop;
+        set => run.State.currentShop = value;
     }
 
     /// <summary>1 while the language panel opened by the first start-up is open.</summary>
@@ -37,9 +30,10 @@ public sealed class MainGame
     /// <summary>The start-up of a game, run whenever the screen loads.</summary>
     public void StartUp()
     {
-        var ui = _run.Ui;
+        var ui = run.Ui;
         var screen = ui.Screen;
         ui.Input.MultiTouchEnabled = false;
+        run.Panels.CloseAll();
 
         goldtext = screen.Require(Names.TextGold).Require<Label>();
         crystaltext = screen.Require(Names.TextCrystal).Require<Label>();
@@ -49,33 +43,33 @@ public sealed class MainGame
         explicationshoptext = screen.Require(Names.TextExplicationShop).Require<Label>();
         SliderGemme = screen.Require(Names.SliderGemme).Require<Slider>();
 
-        Connect(Names.PanelDice, _run.Dice.LaunchAllDice);
-        Connect(Names.ButtonGold, _run.FaceShop.ChangeShop);
-        Connect(Names.ButtonScroll, _run.ScrollShop.ChangeShop);
-        Connect(Names.ButtonCrystal, _run.CrystalShop.ChangeShop);
-        Connect(Names.ButtonRestart, _run.Restart.RestartGame);
-        Connect(Names.ButtonHelp, _run.Help.ShowHelpShop);
-        Connect(Names.ButtonFermerHelp, _run.Help.CloseHelpShop);
-        Connect(Names.ButtonFrench, _run.Traduction.ChangeFrench);
-        Connect(Names.ButtonEnglish, _run.Traduction.ChangeEnglish);
-        Connect(Names.ButtonLanguageSelect, _run.Param.OpenLanguage);
+        Connect(Names.PanelDice, run.Dice.LaunchAllDice);
+        Connect(Names.ButtonGold, run.FaceShop.ChangeShop);
+        Connect(Names.ButtonScroll, run.ScrollShop.ChangeShop);
+        Connect(Names.ButtonCrystal, run.CrystalShop.ChangeShop);
+        Connect(Names.ButtonRestart, run.Restart.RestartGame);
+        Connect(Names.ButtonHelp, run.Help.ShowHelpShop);
+        Connect(Names.ButtonFermerHelp, run.Help.CloseHelpShop);
+        Connect(Names.ButtonFrench, run.Traduction.ChangeFrench);
+        Connect(Names.ButtonEnglish, run.Traduction.ChangeEnglish);
+        Connect(Names.ButtonLanguageSelect, run.Param.OpenLanguage);
 
-        if (_run.State.Begun)
+        if (run.State.Begun)
             ShowGame();
         else
             BeginGame();
-        _run.Seeds.Start();
+        run.Seeds.Start();
 
         var settings = ui.Settings;
         HighScores.CheckTable(settings, ui.Log);
 
         if (settings.GetInt(SettingsKeys.SelectLangue) != 0)
         {
-            _run.Traduction.TradctionLanguage();
+            run.Traduction.TradctionLanguage();
             return;
         }
         FirstParam = 1;
-        _run.Traduction.OpenLanguage();
+        run.Traduction.OpenLanguage();
         settings.SetInt(SettingsKeys.SelectLangue, 1);
     }
 
@@ -86,55 +80,55 @@ public sealed class MainGame
     /// </summary>
     private void BeginGame()
     {
-        var state = _run.State;
+        var state = run.State;
         state.Gold = Counter.Read(goldtext!);
         state.Crystals = Counter.Read(crystaltext!);
         state.Scrolls = Counter.Read(scrolltext!);
         state.Turn = Counter.Read(turntext!);
-        _run.Dice.CreateDice();
-        _run.Dice.CreateDice();
-        _run.FaceShop.GenAllface();
+        run.Dice.CreateDice();
+        run.Dice.CreateDice();
+        run.FaceShop.GenAllface();
         // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
-        Dungeon.Dungeon.DrawMonster(_run);
+        Monsters.Dungeon.DrawMonster(run);
         state.Begun = true;
-        _run.Record(Runs.RunAction.Begin);
+        run.Record(Runs.RunAction.Begin);
     }
 
     /// <summary>A game set up again on a new screen (resumed, or after an undo): everything shows as the game holds it.</summary>
     private void ShowGame()
     {
-        var state = _run.State;
+        var state = run.State;
         Counter.Write(goldtext!, state.Gold);
         Counter.Write(crystaltext!, state.Crystals);
         Counter.Write(scrolltext!, state.Scrolls);
         Counter.Write(turntext!, state.Turn);
-        _run.Gems.ShowGems();
+        run.Gems.ShowGems();
         for (var d = 0; d < state.Dice.Count; d++)
-            _run.Dice.ShowDie(d);
-        _run.BuildDice.ShowGauge();
-        foreach (var shop in _run.Shops)
+            run.Dice.ShowDie(d);
+        run.BuildDice.ShowGauge();
+        foreach (var shop in run.Shops)
             shop.ShowItems();
-        explicationshoptext!.Text = _run.ShopOf(state.currentShop).Hint(_run.Traduction.Lang);
+        explicationshoptext!.Text = run.ShopOf(state.currentShop).Hint(run.Traduction.Lang);
         if (state.RollsEvaluated > 0)
-            _run.Evaluation.ShowEarnings(state.Last);
-        if (_run.Dice.RollInProgress)
-            _run.Dice.StartRoll();
+            run.Evaluation.ShowEarnings(state.Last);
+        if (run.Dice.RollInProgress)
+            run.Dice.StartRoll();
     }
 
-    public void SetGold(int nbrgold) => Counter.Write(goldtext!, _run.State.Gold = unchecked(_run.State.Gold + nbrgold));
+    public void SetGold(int nbrgold) => Counter.Write(goldtext!, run.State.Gold = unchecked(run.State.Gold + nbrgold));
 
-    public int GetGold() => _run.State.Gold;
+    public int GetGold() => run.State.Gold;
 
-    public void SetCrystal(int nbrcrystal) => Counter.Write(crystaltext!, _run.State.Crystals = unchecked(_run.State.Crystals + nbrcrystal));
+    public void SetCrystal(int nbrcrystal) => Counter.Write(crystaltext!, run.State.Crystals = unchecked(run.State.Crystals + nbrcrystal));
 
-    public int GetCrystal() => _run.State.Crystals;
+    public int GetCrystal() => run.State.Crystals;
 
-    public void SetScroll(int nbrscroll) => Counter.Write(scrolltext!, _run.State.Scrolls = unchecked(_run.State.Scrolls + nbrscroll));
+    public void SetScroll(int nbrscroll) => Counter.Write(scrolltext!, run.State.Scrolls = unchecked(run.State.Scrolls + nbrscroll));
 
-    public int GetScroll() => _run.State.Scrolls;
+    public int GetScroll() => run.State.Scrolls;
 
-    public void SetTurn(int nbrturn) => Counter.Write(turntext!, _run.State.Turn = unchecked(_run.State.Turn + nbrturn));
+    public void SetTurn(int nbrturn) => Counter.Write(turntext!, run.State.Turn = unchecked(run.State.Turn + nbrturn));
 
     private void Connect(string elementName, Action handler) =>
-        _run.Ui.Screen.Require(elementName).Require<Button>().AddListener(handler);
+        run.Ui.Screen.Require(elementName).Require<Button>().AddListener(handler);
 }

@@ -45,7 +45,7 @@ public sealed class OneCopy : IDisposable
     {
         try
         {
-            var held = SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(folder));
+            var held = SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(folder, GameIdentity.Name));
             return new OneCopy(held, held is null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

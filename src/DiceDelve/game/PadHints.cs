@@ -9,7 +9,7 @@ namespace DiceDelve.Game;
 /// of the mouse again. Whatever writes the hints meanwhile (a shop opened, a language chosen),
 /// the pad's words come back at the next frame.
 /// </summary>
-public sealed class PadHints : Component
+public sealed class PadHints(GameRun run) : Component
 {
     public const string RollEnglish = "Roll your dice with Y, or with A on the red zone";
     public const string RollFrench = "Lancez vos dés avec Y, ou avec A sur la zone rouge";
@@ -21,37 +21,31 @@ public sealed class PadHints : Component
     /// <summary>The hint under the dungeon that tells how to roll.</summary>
     public const string RollHint = "TextExplicationDe";
 
-    private readonly GameRun _run;
     private bool _shown;
-
-    public PadHints(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
     public override void Update()
     {
-        var pad = _run.PadInUse;
+        var pad = run.PadInUse;
         if (!pad && !_shown)
             return;
-        var english = _run.Traduction.Lang != 0;
-        var roll = _run.Ui.Screen.Require(RollHint).Require<TextLabel>();
-        var shop = _run.MainGame.explicationshoptext;
+        var english = run.Traduction.Lang != 0;
+        var roll = run.Ui.Screen.Require(RollHint).Require<TextLabel>();
+        var shop = run.MainGame.explicationshoptext;
         if (!pad)
         {
             _shown = false;
             roll.Text = MouseRollHint(english);
             if (shop is not null)
-                shop.Text = _run.ShopOf(_run.MainGame.currentShop).Hint(_run.Traduction.Lang);
+                shop.Text = run.ShopOf(run.MainGame.currentShop).Hint(run.Traduction.Lang);
             return;
         }
         _shown = true;
         Write(roll, english ? RollEnglish : RollFrench);
         if (shop is not null)
         {
-            var faces = _run.MainGame.currentShop == 0;
+            var faces = run.MainGame.currentShop == 0;
             Write(shop, faces ? (english ? FaceShopEnglish : FaceShopFrench) : (english ? BonusShopEnglish : BonusShopFrench));
         }
     }

@@ -6,22 +6,15 @@ namespace DiceDelve.Game;
 /// back by hand; threads of a roll still running belong to the old game and can no longer reach
 /// the new one.
 /// </summary>
-public sealed class Restart
+public sealed class Restart(GameRun run)
 {
-    private readonly GameRun _run;
-
-    public Restart(GameRun run)
-    {
-        _run = run;
-    }
-
-    public void RestartGame() => NewRun(_run.NewSeed());
+    public void RestartGame() => NewRun(run.NewSeed());
 
     /// <summary>A new run on that seed, in place of the game being played.</summary>
     public void NewRun(int seed, bool daily = false)
     {
-        _run.Advert.ShowAdvertissement();
-        _run.Play(new GameState(seed), daily);
+        run.Advert.ShowAdvertissement();
+        run.Play(new GameState(seed), daily);
     }
 
     /// <summary>The settings panel's restart: refused while the score list slides or a roll is in progress.</summary>
@@ -33,5 +26,5 @@ public sealed class Restart
     }
 
     /// <summary>The settings panel starts a new run only while its score list stands still and no roll is in progress.</summary>
-    public bool CanRestartFromSettings => _run.Param.NonClicable == 0 && _run.Dice.result.Count == 0;
+    public bool CanRestartFromSettings => run.Param.NonClicable == 0 && run.Dice.result.Count == 0;
 }

@@ -8,7 +8,7 @@ namespace DiceDelve.Game;
 /// for every player; and a seed asked for on the command line while a run is saved, which
 /// replaces that run only once the player says so.
 /// </summary>
-public sealed class RunSeeds
+public sealed class RunSeeds(GameRun run)
 {
     public const string ButtonDailyRun = "ButtonDailyRun";
     public const string BackGroundNewRun = "BackGroundNewRun";
@@ -16,13 +16,7 @@ public sealed class RunSeeds
     public const string ButtonNewRunYes = "ButtonNewRunYes";
     public const string ButtonNewRunNo = "ButtonNewRunNo";
 
-    private readonly GameRun _run;
     private System.Numerics.Vector3 _restingPlace;
-
-    public RunSeeds(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>The seed of the run of that day: its date as the number yyyymmdd.</summary>
     public static int DailySeed(DateOnly day) => (day.Year * 10000) + (day.Month * 100) + day.Day;
@@ -34,39 +28,41 @@ public sealed class RunSeeds
     /// <summary>The settings panel's daily run: a new run on today's seed, with the guards of its restart.</summary>
     public void DailyRun()
     {
-        if (!_run.Restart.CanRestartFromSettings)
+        if (!run.Restart.CanRestartFromSettings)
             return;
-        _run.Restart.NewRun(DailySeed(DateOnly.FromDateTime(DateTime.UtcNow)), daily: true);
+        run.Restart.NewRun(DailySeed(DateOnly.FromDateTime(DateTime.UtcNow)), daily: true);
     }
 
     /// <summary>Connects the buttons when the screen loads and, with a seed waiting, asks the player.</summary>
     public void Start()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         screen.Require(ButtonDailyRun).Require<Button>().AddListener(DailyRun);
         screen.Require(ButtonNewRunYes).Require<Button>().AddListener(AcceptSeed);
         screen.Require(ButtonNewRunNo).Require<Button>().AddListener(KeepRun);
         var panel = screen.Require(BackGroundNewRun);
         _restingPlace = panel.WorldPosition;
-        if (_run.PendingSeed is not { } seed)
+        if (run.PendingSeed is not { } seed)
             return;
-        screen.Require(TextNewRun).Require<Label>().Text = _run.Traduction.Lang != 0
+        screen.Require(TextNewRun).Require<Label>().Text = run.Traduction.Lang != 0
             ? $"A run is in progress. Leave it for a new run on seed {seed.ToString(CultureInfo.InvariantCulture)}?"
             : $"Une partie est en cours. La quitter pour une nouvelle partie sur la graine {seed.ToString(CultureInfo.InvariantCulture)} ?";
         panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        run.Panels.Set(Panel.NewRun, PanelState.Open);
     }
 
     private void AcceptSeed()
     {
-        if (_run.PendingSeed is not { } seed)
+        if (run.PendingSeed is not { } seed)
             return;
-        _run.PendingSeed = null;
-        _run.Restart.NewRun(seed);
+        run.PendingSeed = null;
+        run.Restart.NewRun(seed);
     }
 
     private void KeepRun()
     {
-        _run.PendingSeed = null;
-        _run.Ui.Screen.Require(BackGroundNewRun).WorldPosition = _restingPlace;
+        run.PendingSeed = null;
+        run.Ui.Screen.Require(BackGroundNewRun).WorldPosition = _restingPlace;
+        run.Panels.Set(Panel.NewRun, PanelState.Closed);
     }
 }

@@ -8,23 +8,17 @@ namespace DiceDelve.Game;
 /// wider than tall (or back), the game moves to the other screen at the first quiet moment (no
 /// roll, no drag or picked face, no animation), and goes on as it stood.
 /// </summary>
-public sealed class ScreenSwitch
+public sealed class ScreenSwitch(GameRun run)
 {
-    private readonly GameRun _run;
     private LayoutDocument? _portrait;
     private LayoutDocument? _landscape;
     private bool _broken;
-
-    public ScreenSwitch(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>How many times the game moved to the other screen.</summary>
     public int Switches { get; private set; }
 
     /// <summary>Whether the screen shown is the side-by-side one.</summary>
-    public bool ShowsLandscape => _run.Ui.Screen.Layout.DesignWidth > _run.Ui.Screen.Layout.DesignHeight;
+    public bool ShowsLandscape => run.Ui.Screen.Layout.DesignWidth > run.Ui.Screen.Layout.DesignHeight;
 
     /// <summary>Follows a window of that size, in pixels; called once a frame.</summary>
     public void Follow(float width, float height)
@@ -38,14 +32,14 @@ public sealed class ScreenSwitch
         try
         {
             layout = landscape
-                ? _landscape ??= LayoutReader.Read(GameAssets.LandscapeScreenFile, _run.CreateRegistry())
-                : _portrait ??= LayoutReader.Read(GameAssets.ScreenFile, _run.CreateRegistry());
-            _run.ShowOn(layout);
+                ? _landscape ??= LayoutReader.Read(GameAssets.LandscapeScreenFile, run.CreateRegistry())
+                : _portrait ??= LayoutReader.Read(GameAssets.ScreenFile, run.CreateRegistry());
+            run.ShowOn(layout);
         }
         catch (LayoutException e)
         {
             // The screen shown stays, and so does the game: the other screen is not tried again.
-            _run.Ui.Log.LogWarning("The game stays on its screen: {Fault}", e.Message);
+            run.Ui.Log.LogWarning("The game stays on its screen: {Fault}", e.Message);
             _broken = true;
             return;
         }
@@ -53,9 +47,9 @@ public sealed class ScreenSwitch
     }
 
     private bool Quiet() =>
-        !_run.Dice.RollInProgress
-        && _run.Drag.itemBeingDragged is null
-        && _run.FacePick.Picked is null
-        && _run.Ui.Tweens.Count == 0
-        && _run.Ui.Ads is not Platform.Ads.LocalAdvertService { IsShowing: true };
+        !run.Dice.RollInProgress
+        && run.Drag.itemBeingDragged is null
+        && run.FacePick.Picked is null
+        && run.Ui.Tweens.Count == 0
+        && !run.Ui.Ads.IsShowing;
 }

@@ -3,16 +3,10 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>Shows the seed of the game being played, in the stored language, on its label; written only when either changes.</summary>
-public sealed class SeedLabel : Component
+public sealed class SeedLabel(GameRun run) : Component
 {
-    private readonly GameRun _run;
     private int _shownSeed = -1;
     private int _shownLang = -1;
-
-    public SeedLabel(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -20,8 +14,8 @@ public sealed class SeedLabel : Component
 
     public override void Update()
     {
-        var seed = _run.State.Seed;
-        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        var seed = run.State.Seed;
+        var lang = run.Traduction.Lang != 0 ? 1 : 0;
         if (seed == _shownSeed && lang == _shownLang)
             return;
         _shownSeed = seed;

@@ -3,18 +3,12 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>The button that undoes the last purchase since the last roll: lit while there is one to undo, dimmed otherwise.</summary>
-public sealed class UndoButton : Component
+public sealed class UndoButton(GameRun run) : Component
 {
     public const byte DimmedAlpha = 90;
 
-    private readonly GameRun _run;
     private Color32 _lit;
     private int _shown = -1;
-
-    public UndoButton(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -24,7 +18,7 @@ public sealed class UndoButton : Component
     public override void Start()
     {
         _lit = Element.Require<Image>().Color;
-        Element.Require<Button>().AddListener(_run.Undo.UndoLast);
+        Element.Require<Button>().AddListener(run.Undo.UndoLast);
     }
 
     /// <summary>Whether the button shows an undo to make.</summary>
@@ -32,7 +26,7 @@ public sealed class UndoButton : Component
 
     public override void Update()
     {
-        var lit = _run.Undo.CanUndo ? 1 : 0;
+        var lit = run.Undo.CanUndo ? 1 : 0;
         if (lit == _shown)
             return;
         _shown = lit;

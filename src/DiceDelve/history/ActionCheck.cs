@@ -14,7 +14,7 @@ public static class ActionCheck
             RunActionKind.Begin or RunActionKind.Roll or RunActionKind.Evaluate or RunActionKind.Strike or RunActionKind.Undo =>
                 shop == -1 && item == -1 && die == -1 && slot == -1,
             RunActionKind.OpenShop => shop is >= 0 and <= 2 && item == -1 && die == -1 && slot == -1,
-            RunActionKind.BuyFace => shop == 0 && item >= 0 && item < faceItems && die >= 0 && die < Dice.DiceSet.MaxDice && slot >= 0 && slot < Dice.Dice.FacesPerDie,
+            RunActionKind.BuyFace => shop == 0 && item >= 0 && item < faceItems && die >= 0 && die < Rolls.DiceSet.MaxDice && slot >= 0 && slot < Rolls.Dice.FacesPerDie,
             RunActionKind.BuyBonus => shop is 1 or 2 && item >= 0 && item < (shop == 1 ? Shops.ShopConfigs.Scroll : Shops.ShopConfigs.Crystal).Prices.Length && die == -1 && slot == -1,
             _ => false,
         };

@@ -77,8 +77,8 @@ public static class HistoryText
         if (f.Best is { } best)
         {
             text.Append("Best: ").Append(N(best)).Append(" rolls\n");
-            text.Append("Median: ").Append(Decimal(f.Median!.Value)).Append(" rolls\n");
-            text.Append("Mean: ").Append(Decimal(f.Mean!.Value)).Append(" rolls\n");
+            text.Append("Median: ").Append(OneDecimal(f.Median!.Value)).Append(" rolls\n");
+            text.Append("Mean: ").Append(OneDecimal(f.Mean!.Value)).Append(" rolls\n");
         }
         else
         {
@@ -130,7 +130,7 @@ public static class HistoryText
         _ => "playing",
     };
 
-    public static string Decimal(double value) => value.ToString("0.#", CultureInfo.InvariantCulture);
+    public static string OneDecimal(double value) => value.ToString("0.#", CultureInfo.InvariantCulture);
 
     private static string Minute(string moment) =>
         DateTime.TryParse(moment, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var at)

@@ -69,7 +69,7 @@ public sealed class ReplayDriver
     public int Done => _made.Count;
 
     /// <summary>Where the pointer shows, in world coordinates; null when it is not showing.</summary>
-    public Vector3? Pointer { get; private set; }
+    public Vector3? PointerAt { get; private set; }
 
     /// <summary>One step, each frame: compares what the game made, and moves on to the next action when its moment has come.</summary>
     public void Step()
@@ -110,7 +110,7 @@ public sealed class ReplayDriver
             _pointing = true;
         }
         var t = hurried ? 1 : Math.Clamp((now - _pointerFrom) * Speed / PointerSeconds, 0, 1);
-        Pointer = Vector3.Lerp(_start, _target, (float)(1 - ((1 - t) * (1 - t))));
+        PointerAt = Vector3.Lerp(_start, _target, (float)(1 - ((1 - t) * (1 - t))));
         if (t < 1)
             return;
         _pointing = false;
@@ -139,14 +139,14 @@ public sealed class ReplayDriver
                 break;
         }
         // Settling a little after the strike's end is enough: in one frame the strike ends before the roll is evaluated.
-        return strikeEnd - (Dice.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.02;
+        return strikeEnd - (Rolls.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.02;
     }
 
     /// <summary>Where the pointer starts and ends for an action: from where it is to what is clicked; for a face, from its shop box to the slot.</summary>
     private (Vector3 From, Vector3 To) PointerPath(RunAction action)
     {
         var screen = _run.Ui.Screen;
-        var here = Pointer ?? screen.Require(Names.Canvas).WorldPosition;
+        var here = PointerAt ?? screen.Require(Names.Canvas).WorldPosition;
         switch (action.Kind)
         {
             case RunActionKind.Roll:

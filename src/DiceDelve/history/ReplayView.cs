@@ -61,7 +61,7 @@ public sealed class ReplayView
     public void Update()
     {
         var screen = _run.Ui.Screen;
-        screen.Require(ReplayPointer).WorldPosition = _driver.Pointer is { } tip ? tip + TipToCentre : OffScreen;
+        screen.Require(ReplayPointer).WorldPosition = _driver.PointerAt is { } tip ? tip + TipToCentre : OffScreen;
         var lang = _run.Traduction.Lang != 0 ? 1 : 0;
         var now = (_driver.Speed, _driver.Paused, _driver.Ended, lang);
         if (now == _shown)

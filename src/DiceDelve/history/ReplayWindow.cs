@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using DiceDelve.Game;
-using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Sdl;
@@ -59,8 +58,8 @@ public static class ReplayWindow
         {
             host.RunLoop(_ =>
             {
-                if (run.Ui.Ads is LocalAdvertService { IsShowing: true } advert)
-                    advert.Close();
+                if (run.Ui.Ads.IsShowing)
+                    run.Ui.Ads.Close();
                 driver.Step();
                 view.Update();
                 report?.WriteIfChanged();
@@ -87,7 +86,7 @@ public static class ReplayWindow
     /// <summary>The language of the player's settings, read and never written; French when there are none.</summary>
     private static int PlayersLanguage(string? settingsFile, Microsoft.Extensions.Logging.ILogger log)
     {
-        var path = SettingsLocation.Resolve(settingsFile);
+        var path = SettingsLocation.Resolve(settingsFile, GameIdentity.Name);
         if (!File.Exists(path))
             return 0;
         return new FileSettingsStore(path, log).GetInt(SettingsKeys.Lang);

@@ -166,7 +166,7 @@ public static class RunFile
                     if (parts.Length != 5)
                         throw Fault(at, "totals are five numbers: dice, faces, bonuses, kills, gems");
                     totals = new RunTotals(
-                        Number(at, "dice", parts[0], 2, Dice.DiceSet.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
+                        Number(at, "dice", parts[0], 2, Rolls.DiceSet.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
                         Number(at, "bonuses", parts[2], 0, int.MaxValue), Number(at, "kills", parts[3], 0, int.MaxValue), Number(at, "gems", parts[4], 0, int.MaxValue));
                     break;
                 case "game":

@@ -95,7 +95,7 @@ public static class RunVerifier
             if (kind == RunActionKind.Strike)
                 break;
         }
-        var settle = Dice.DiceSet.SettleMs / 1000.0 / run.Dice.Speed;
+        var settle = Rolls.DiceSet.SettleMs / 1000.0 / run.Dice.Speed;
         var at = strikeEnd - settle + (3 * game.Host.FrameSeconds);
         if (at > game.Host.Now)
             game.Host.Advance(at - game.Host.Now);

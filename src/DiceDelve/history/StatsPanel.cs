@@ -12,7 +12,7 @@ namespace DiceDelve.History;
 /// it changes neither the run nor the scores. A history that cannot be read shows as empty, told
 /// in one log line.
 /// </summary>
-public sealed class StatsPanel : Component
+public sealed class StatsPanel(GameRun run) : Component
 {
     public const string BackGroundStats = "BackGroundStats";
     public const string ButtonStatsParam = "ButtonStatsParam";
@@ -29,7 +29,6 @@ public sealed class StatsPanel : Component
         "TextSpreadFrom", "TextSpreadTo", "TextFermerStats",
     ];
 
-    private readonly GameRun _run;
     private System.Numerics.Vector3 _restingPlace;
 
     /// <summary>Kept from the start: the button is switched off while there is no run to watch, and an element switched off is not found by name.</summary>
@@ -39,11 +38,6 @@ public sealed class StatsPanel : Component
     /// <summary>The figures a worker has read, or the fault it met, waiting for the main thread.</summary>
     private volatile Reading? _arrived;
 
-    public StatsPanel(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>What the panel shows; null until the figures first arrive.</summary>
     public StatsView? Shown { get; private set; }
 
@@ -52,7 +46,7 @@ public sealed class StatsPanel : Component
     public override void Start()
     {
         _restingPlace = Element.WorldPosition;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         screen.Require(ButtonStatsParam).Require<Button>().AddListener(Open);
         screen.Require(ButtonFermerStats).Require<Button>().AddListener(Close);
         _replayButton = screen.Require(ButtonReplayStats);
@@ -63,20 +57,25 @@ public sealed class StatsPanel : Component
     /// <summary>The replay button: the best run plays again in a window of its own, and the game goes on here untouched.</summary>
     public void WatchBest()
     {
-        if (Shown?.BestRun is { } run)
-            _run.WatchReplay?.Invoke(run);
+        if (Shown?.BestRun is { } best)
+            run.WatchReplay?.Invoke(best);
     }
 
     /// <summary>Shows the panel at once, with what it showed last, and asks a worker for the figures as they are now.</summary>
     public void Open()
     {
         if (Shown is null)
-            Show(StatsView.Of(HistoryFigures.Of(0, [], []), _run.Traduction.Lang));
-        Element.WorldPosition = _run.Ui.Screen.Require(Names.Canvas).WorldPosition;
-        _run.Ui.Workers.Start(Read(_run.Options.DataFolder));
+            Show(StatsView.Of(HistoryFigures.Of(0, [], []), run.Traduction.Lang));
+        Element.WorldPosition = run.Ui.Screen.Require(Names.Canvas).WorldPosition;
+        run.Panels.Set(Panel.Stats, PanelState.Open);
+        run.Ui.Workers.Start(Read(run.Options.DataFolder));
     }
 
-    public void Close() => Element.WorldPosition = _restingPlace;
+    public void Close()
+    {
+        Element.WorldPosition = _restingPlace;
+        run.Panels.Set(Panel.Stats, PanelState.Closed);
+    }
 
     public override void Update()
     {
@@ -84,15 +83,15 @@ public sealed class StatsPanel : Component
             return;
         _arrived = null;
         if (reading.Fault is { } fault)
-            _run.Ui.Log.LogWarning("The history cannot be read ({Reason}); the statistics show none.", fault);
-        Show(StatsView.Of(reading.Figures, _run.Traduction.Lang));
+            run.Ui.Log.LogWarning("The history cannot be read ({Reason}); the statistics show none.", fault);
+        Show(StatsView.Of(reading.Figures, run.Traduction.Lang));
     }
 
     /// <summary>Writes the view into the panel's texts and charts.</summary>
     public void Show(StatsView view)
     {
         Shown = view;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         Write(screen, "TextStatsTitle", view.Title);
         Write(screen, "TextStatsFigures", view.Figures);
         Write(screen, "TextStatsRecent", view.Empty.Length == 0 ? view.RecentTitle : "");
@@ -104,9 +103,9 @@ public sealed class StatsPanel : Component
         Write(screen, "TextSpreadMost", view.SpreadMostText);
         Write(screen, "TextSpreadFrom", view.SpreadFromText);
         Write(screen, "TextSpreadTo", view.SpreadToText);
-        Write(screen, "TextFermerStats", _run.Traduction.Lang != 0 ? "Close" : "Fermer");
+        Write(screen, "TextFermerStats", run.Traduction.Lang != 0 ? "Close" : "Fermer");
         _replayText!.Text = view.WatchBest;
-        _replayButton!.SetActive(view.BestRun is not null && _run.WatchReplay is not null);
+        _replayButton!.SetActive(view.BestRun is not null && run.WatchReplay is not null);
         screen.Require(ChartRecent).Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);
         screen.Require(ChartSpread).Require<Chart>().Show(view.Spread, 0, view.SpreadHigh);
     }

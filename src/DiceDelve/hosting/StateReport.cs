@@ -1,9 +1,8 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using DiceDelve.Game;
-using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Shops;
 using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Hosting;
@@ -11,24 +10,20 @@ namespace DiceDelve.Hosting;
 /// <summary>
 /// Writes what the screen shows into a JSON file whenever it changes, for tests and tools that
 /// watch the game from outside: the counters, the dice and their faces, the open shop, which
-/// panels stand open, and the whole game as the runs database keeps it ("game"). The file is replaced whole, so a reader never sees half of it. Checking
-/// for a change reads a few numbers and allocates nothing; only a change writes.
+/// panels stand open, the shop tip shown, and the whole game as the runs database keeps it
+/// ("game"). "drawn" turns true, in one more write, once a frame has been drawn since the rest
+/// last changed: a watcher that takes a screenshot waits for it. The file is replaced whole, so a
+/// reader never sees half of it. Checking for a change reads a few numbers and allocates nothing;
+/// only a change writes.
 /// </summary>
-public sealed class StateReport
+public sealed class StateReport(GameRun run, string path, Func<bool> shown)
 {
-    private readonly GameRun _run;
-    private readonly string _path;
-    private readonly Func<bool> _shown;
     private int _written;
     private bool _any;
+    private int _content;
+    private long _contentSince;
 
     /// <summary>A report of the run into that file; <c>shown</c> tells whether the window has drawn the screen yet, which a watcher waits for.</summary>
-    public StateReport(GameRun run, string path, Func<bool> shown)
-    {
-        _run = run;
-        _path = path;
-        _shown = shown;
-    }
 
     /// <summary>How many times the file was written.</summary>
     public int Writes { get; private set; }
@@ -40,16 +35,24 @@ public sealed class StateReport
     {
         if (Broken)
             return;
-        var signature = Signature();
+        var content = Signature();
+        var frame = run.Ui.FrameCount;
+        if (!_any || content != _content)
+        {
+            _content = content;
+            _contentSince = frame;
+        }
+        var drawn = frame > _contentSince;
+        var signature = HashCode.Combine(content, drawn);
         if (_any && signature == _written)
             return;
         _any = true;
         _written = signature;
-        var temporary = _path + ".tmp";
+        var temporary = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temporary, Render());
-            File.Move(temporary, _path, overwrite: true);
+            File.WriteAllBytes(temporary, Render(drawn));
+            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -57,7 +60,7 @@ public sealed class StateReport
             Broken = true;
             if (File.Exists(temporary))
                 File.Delete(temporary);
-            _run.Ui.Log.LogWarning("The state file {Path} cannot be written ({Reason}); the game plays on without it.", _path, e.Message);
+            run.Ui.Log.LogWarning("The state file {Path} cannot be written ({Reason}); the game plays on without it.", path, e.Message);
             return;
         }
         Writes++;
@@ -65,10 +68,9 @@ public sealed class StateReport
 
     private int Signature()
     {
-        var run = _run;
         var main = run.MainGame;
         var hash = new HashCode();
-        hash.Add(_shown());
+        hash.Add(shown());
         foreach (var label in (ReadOnlySpan<Label?>)[main.goldtext, main.scrolltext, main.crystaltext, main.turntext, main.gemmetext])
         {
             hash.Add(RuntimeHelpers.GetHashCode(label));
@@ -94,6 +96,7 @@ public sealed class StateReport
         hash.Add(run.Ui.Settings.GetInt(SettingsKeys.Mute));
         hash.Add(run.Traduction.Lang);
         hash.Add(PickedItem());
+        hash.Add(TipShown());
         hash.Add(run.BuildDice.level);
         hash.Add(run.BuildDice.countBuild);
         hash.Add(run.DungeonState.killedMonster);
@@ -103,15 +106,15 @@ public sealed class StateReport
         return hash.ToHashCode();
     }
 
-    private byte[] Render()
+    private byte[] Render(bool drawn)
     {
-        var run = _run;
         var main = run.MainGame;
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
-            json.WriteBoolean("shown", _shown());
+            json.WriteBoolean("shown", shown());
+            json.WriteBoolean("drawn", drawn);
             json.WriteBoolean("wideScreen", run.Ui.Screen.Layout.DesignWidth > run.Ui.Screen.Layout.DesignHeight);
             json.WriteNumber("gold", main.GetGold());
             json.WriteNumber("scrolls", main.GetScroll());
@@ -137,10 +140,11 @@ public sealed class StateReport
             json.WriteNumber("shop", main.currentShop);
             json.WriteNumber("shopItems", run.ShopOf(main.currentShop).GameObjects.Count);
             json.WriteNumber("picked", PickedItem());
+            json.WriteNumber("tip", TipShown());
             json.WriteStartObject("open");
             var panels = PanelsInPlace();
-            for (var i = 0; i < Panels.Length; i++)
-                json.WriteBoolean(Panels[i], (panels & (1 << i)) != 0);
+            for (var i = 0; i < ReportedPanels.Length; i++)
+                json.WriteBoolean(ReportedPanels[i].Name, (panels & (1 << i)) != 0);
             json.WriteBoolean("advert", AdvertShowing());
             json.WriteEndObject();
             json.WriteNumber("language", run.Traduction.Lang);
@@ -158,39 +162,34 @@ public sealed class StateReport
         return buffer.ToArray();
     }
 
-    /// <summary>What <see cref="PanelsInPlace"/> reports, bit by bit.</summary>
-    private static readonly string[] Panels = ["settings", "help", "language", "victory", "scores"];
+    private const string ShopTooltipName = "ShopTooltip";
 
-    /// <summary>
-    /// One bit per entry of <see cref="Panels"/>: a panel is open once it stands still over the
-    /// screen; the victory once its texts have come in too; the score list once the settings
-    /// buttons have slid away for it.
-    /// </summary>
+    /// <summary>What <see cref="PanelsInPlace"/> reports, bit by bit, under these names.</summary>
+    private static readonly (string Name, Panel Panel)[] ReportedPanels =
+    [
+        ("settings", Panel.Settings), ("help", Panel.Help), ("language", Panel.Language), ("victory", Panel.Victory),
+        ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats), ("keys", Panel.Keys),
+    ];
+
+    /// <summary>One bit per entry of <see cref="ReportedPanels"/>: a panel is open once it stands still in place.</summary>
     private int PanelsInPlace()
     {
-        var screen = _run.Ui.Screen;
-        var tweens = _run.Ui.Tweens;
-        var canvas = screen.Require(Names.Canvas).WorldPosition;
-        bool Still(string name, Vector3 at)
-        {
-            var element = screen.Require(name);
-            return element.WorldPosition == at && !tweens.IsTweening(element);
-        }
         var bits = 0;
-        if (Still(Names.BackGroundParam, canvas))
-            bits |= 1;
-        if (Still(Names.BackGroundHelp, canvas))
-            bits |= 2;
-        if (Still(Names.BackGroundLanguage, canvas))
-            bits |= 4;
-        if (Still(Names.BackGroundWin, canvas) && !tweens.IsTweening(screen.Require(Names.TextWin)) && !tweens.IsTweening(screen.Require(Names.TextJetsWin)))
-            bits |= 8;
-        if (Still(Names.GridButtonParam, screen.Require(Names.DownPosParam).WorldPosition) && !tweens.IsTweening(screen.Require(Names.GridHighScore)))
-            bits |= 16;
+        for (var i = 0; i < ReportedPanels.Length; i++)
+        {
+            if (run.Panels.InPlace(ReportedPanels[i].Panel))
+                bits |= 1 << i;
+        }
         return bits;
     }
 
-    private bool AdvertShowing() => _run.Ui.Ads is LocalAdvertService { IsShowing: true };
+    private bool AdvertShowing() => run.Ui.Ads.IsShowing;
 
-    private int PickedItem() => _run.FacePick.Picked?.GetComponent<Shops.ShopItem>()?.actualFace ?? -1;
+    /// <summary>The item whose tip has faded in all the way; -1 while none has.</summary>
+    private int TipShown() =>
+        run.Ui.Screen.Find(ShopTooltipName)?.GetComponent<ShopTooltip>() is { FullyShown: true, ShownFor: { } item }
+            ? item.Require<ShopItem>().actualFace
+            : -1;
+
+    private int PickedItem() => run.FacePick.Picked?.GetComponent<ShopItem>()?.actualFace ?? -1;
 }

@@ -13,7 +13,7 @@ namespace DiceDelve.Menus;
 /// whenever the settings panel's guide button asks. The component sits on the card; child 0 is
 /// its text, child 1 the skip button, child 2 the next button, each button's child 0 its caption.
 /// </summary>
-public sealed class FirstRunGuide : Component
+public sealed class FirstRunGuide(GameRun run) : Component
 {
     public const string Card = "PanelGuide";
     public const float Margin = 24;
@@ -28,13 +28,7 @@ public sealed class FirstRunGuide : Component
         (Names.SliderGemme, "Reach 200 gems in as few rolls as you can", "Atteignez 200 gemmes en aussi peu de jets que possible"),
     ];
 
-    private readonly GameRun _run;
     private Vector3 _rest;
-
-    public FirstRunGuide(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>The step shown, 0 to 5; -1 while the guide is not shown.</summary>
     public int Step { get; private set; } = -1;
@@ -62,7 +56,7 @@ public sealed class FirstRunGuide : Component
     /// <summary>The first start's language is chosen: the guide begins, unless it was shown before.</summary>
     public void BeginIfFirst()
     {
-        if (_run.Ui.Settings.GetInt(SettingsKeys.GuideShown) != 0)
+        if (run.Ui.Settings.GetInt(SettingsKeys.GuideShown) != 0)
             return;
         Begin();
     }
@@ -70,7 +64,7 @@ public sealed class FirstRunGuide : Component
     /// <summary>Shows the first step; the guide will not begin again by itself.</summary>
     public void Begin()
     {
-        _run.Ui.Settings.SetInt(SettingsKeys.GuideShown, 1);
+        run.Ui.Settings.SetInt(SettingsKeys.GuideShown, 1);
         Show(0);
     }
 
@@ -91,19 +85,19 @@ public sealed class FirstRunGuide : Component
     private void Show(int step)
     {
         Step = step;
-        var english = _run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang != 0;
         var (target, englishText, frenchText) = Steps[step];
         Element.Child(0).Require<TextLabel>().Text = english ? englishText : frenchText;
         Element.Child(1).Child(0).Require<TextLabel>().Text = english ? "Skip" : "Passer";
         var last = step == Steps.Length - 1;
         Element.Child(2).Child(0).Require<TextLabel>().Text = last ? (english ? "Play" : "Jouer") : (english ? "Next" : "Suivant");
-        Element.WorldPosition = Beside(_run.Ui.Screen.Require(target));
+        Element.WorldPosition = Beside(run.Ui.Screen.Require(target));
     }
 
     /// <summary>Where the card stands clear of the target, inside the screen: below it, else above, else to its right, else to its left.</summary>
     private Vector3 Beside(Element target)
     {
-        var screenHalf = _run.Ui.Screen.Require(Names.Canvas).Size / 2;
+        var screenHalf = run.Ui.Screen.Require(Names.Canvas).Size / 2;
         var half = Element.Size / 2;
         var at = new Vector2(target.WorldPosition.X, target.WorldPosition.Y);
         var reach = new Vector2(target.Size.X * target.WorldScale.X, target.Size.Y * target.WorldScale.Y) / 2;

@@ -11,23 +11,17 @@ namespace DiceDelve.Menus;
 /// Escape while it waits keeps the key as it was. The panel stands in for the settings panel
 /// while it is open, as the language panel does. The component sits on the panel.
 /// </summary>
-public sealed class KeyList : Component
+public sealed class KeyList(GameRun run) : Component
 {
     public const string Panel = "BackGroundKeys";
     public const string CloseButton = "ButtonFermerKeys";
     public const string OpenButton = "ButtonKeys";
     public const string Template = "BoxKey";
 
-    private readonly GameRun _run;
     private readonly Element?[] _rows = new Element?[KeyBindings.Actions.Length];
     private System.Numerics.Vector3 _rest;
     private GameAction? _waiting;
     private int _shownLang = -1;
-
-    public KeyList(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>A row was clicked: the next key goes to its action.</summary>
     public bool Waiting => _waiting is not null;
@@ -36,7 +30,7 @@ public sealed class KeyList : Component
 
     public override void Start()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         _rest = Element.WorldPosition;
         var grid = screen.Require("GridKeys");
         for (var i = 0; i < _rows.Length; i++)
@@ -55,11 +49,11 @@ public sealed class KeyList : Component
 
     public override void Update()
     {
-        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang != 0 ? 1 : 0;
         if (lang == _shownLang)
             return;
         _shownLang = lang;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         screen.Require("TextKeysTitle").Require<TextLabel>().Text = lang == 1 ? "Keys" : "Touches";
         screen.Require("TextKeysButton").Require<TextLabel>().Text = lang == 1 ? "Keys" : "Touches";
         screen.Require("TextFermerKeys").Require<TextLabel>().Text = lang == 1 ? "Close" : "Fermer";
@@ -72,27 +66,31 @@ public sealed class KeyList : Component
         if (_waiting is not { } action)
             return;
         _waiting = null;
-        Message(key == Key.Escape ? "" : _run.Keys.Bind(action, key) ?? "");
+        Message(key == Key.Escape ? "" : run.Keys.Bind(action, key) ?? "");
         Refresh();
     }
 
     private void Open()
     {
-        if (_run.Param.NonClicable != 0)
+        if (run.Param.NonClicable != 0)
             return;
-        var screen = _run.Ui.Screen;
-        screen.Require(Names.BackGroundParam).WorldPosition = _run.Param.PosDefault;
+        var screen = run.Ui.Screen;
+        screen.Require(Names.BackGroundParam).WorldPosition = run.Param.PosDefault;
         Element.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        run.Panels.Set(Game.Panel.Settings, PanelState.Closed);
+        run.Panels.Set(Game.Panel.Keys, PanelState.Open);
         Message("");
         Refresh();
     }
 
     private void Close()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         _waiting = null;
         Element.WorldPosition = _rest;
         screen.Require(Names.BackGroundParam).WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        run.Panels.Set(Game.Panel.Keys, PanelState.Closed);
+        run.Panels.Set(Game.Panel.Settings, PanelState.Open);
     }
 
     private void Wait(GameAction action)
@@ -102,15 +100,15 @@ public sealed class KeyList : Component
         Refresh();
     }
 
-    private void Message(string text) => _run.Ui.Screen.Require("TextKeyMessage").Require<TextLabel>().Text = text;
+    private void Message(string text) => run.Ui.Screen.Require("TextKeyMessage").Require<TextLabel>().Text = text;
 
     private void Refresh()
     {
-        var english = _run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang != 0;
         for (var i = 0; i < _rows.Length; i++)
         {
             var (action, _, _, englishName, frenchName) = KeyBindings.Actions[i];
-            var key = _waiting == action ? "…" : KeyBindings.Character(_run.Keys.KeyOf(action)).ToString();
+            var key = _waiting == action ? "…" : KeyBindings.Character(run.Keys.KeyOf(action)).ToString();
             _rows[i]!.Child(0).Require<TextLabel>().Text = (english ? englishName + ": " : frenchName + " : ") + key;
         }
     }

@@ -10,18 +10,11 @@ namespace DiceDelve.Menus;
 /// The settings panel and its list of the five best scores, which slides into the place of the
 /// settings buttons while they slide down. While a slide runs, the panel's buttons do nothing.
 /// </summary>
-public sealed class Param
+public sealed class Param(GameRun run)
 {
     public const double SlideSeconds = 1.5;
 
     private static readonly string[] FullScreenPanels = [Names.BackGroundParam, Names.BackGroundWin, Names.BackGroundHelp, Names.BackGroundLanguage];
-
-    private readonly GameRun _run;
-
-    public Param(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>Where the settings panel rests, taken when the screen loads.</summary>
     public Vector3 PosDefault;
@@ -37,12 +30,12 @@ public sealed class Param
 
     public void Start(Element settingsButton)
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var size = screen.Require(Names.Canvas).Size;
         foreach (var name in FullScreenPanels)
             screen.Require(name).Size = size;
         settingsButton.Require<Button>().AddListener(OpenParam);
-        Connect(Names.ButtonRestartParam, _run.Restart.Restartparam);
+        Connect(Names.ButtonRestartParam, run.Restart.Restartparam);
         Connect(Names.ButtonScoreParam, OpenScore);
         Connect(Names.ButtonFermerParam, FermerParam);
         Connect(Names.ButtonFermerHighScore, CloseScore);
@@ -51,15 +44,17 @@ public sealed class Param
 
     public void OpenParam()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         screen.Require(Names.BackGroundParam).WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        run.Panels.Set(Panel.Settings, PanelState.Open);
     }
 
     public void FermerParam()
     {
         if (NonClicable == 1)
             return;
-        _run.Ui.Screen.Require(Names.BackGroundParam).WorldPosition = PosDefault;
+        run.Ui.Screen.Require(Names.BackGroundParam).WorldPosition = PosDefault;
+        run.Panels.Set(Panel.Settings, PanelState.Closed);
     }
 
     public void OpenScore()
@@ -72,7 +67,7 @@ public sealed class Param
             foreach (var line in HighScoreGameobject)
                 line?.Destroy();
         }
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var grid = screen.Require(Names.GridHighScore);
         for (var i = 1; i <= SettingsKeys.ScoreCount; i++)
         {
@@ -84,9 +79,10 @@ public sealed class Param
         }
         HighScoreDefaultPos = grid.WorldPosition;
         var buttons = screen.Require(Names.GridButtonParam);
-        var tweens = _run.Ui.Tweens;
+        var tweens = run.Ui.Tweens;
+        run.Panels.Set(Panel.Scores, PanelState.Opening);
         tweens.Move(grid, buttons.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
-        tweens.Move(buttons, screen.Require(Names.DownPosParam).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetClicable);
+        tweens.Move(buttons, screen.Require(Names.DownPosParam).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(ScoresArrived);
     }
 
     public void CloseScore()
@@ -94,26 +90,39 @@ public sealed class Param
         if (NonClicable == 1)
             return;
         NonClicable = 1;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var grid = screen.Require(Names.GridHighScore);
-        var tweens = _run.Ui.Tweens;
+        var tweens = run.Ui.Tweens;
         tweens.Move(screen.Require(Names.GridButtonParam), grid.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
-        tweens.Move(grid, HighScoreDefaultPos, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetClicable);
+        run.Panels.Set(Panel.Scores, PanelState.Closing);
+        tweens.Move(grid, HighScoreDefaultPos, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(ScoresLeft);
     }
 
     public void SetClicable() => NonClicable = 0;
+
+    private void ScoresArrived()
+    {
+        SetClicable();
+        run.Panels.Arrived(Panel.Scores);
+    }
+
+    private void ScoresLeft()
+    {
+        SetClicable();
+        run.Panels.Left(Panel.Scores);
+    }
 
     public void OpenLanguage()
     {
         if (NonClicable == 1)
             return;
-        _run.Traduction.OpenLanguage();
+        run.Traduction.OpenLanguage();
     }
 
     /// <summary>"3: 57 Jets": the rank, the stored count and the word for rolls in the stored language; "1: –" for an empty place.</summary>
     public string ScoreLine(int rank) =>
         rank.ToString(CultureInfo.InvariantCulture) + ": "
-        + _run.Traduction.ScoreText(_run.Ui.Settings.GetInt(SettingsKeys.PlayerScore(rank)));
+        + run.Traduction.ScoreText(run.Ui.Settings.GetInt(SettingsKeys.PlayerScore(rank)));
 
-    private void Connect(string name, Action handler) => _run.Ui.Screen.Require(name).Require<Button>().AddListener(handler);
+    private void Connect(string name, Action handler) => run.Ui.Screen.Require(name).Require<Button>().AddListener(handler);
 }

@@ -9,19 +9,13 @@ namespace DiceDelve.Menus;
 /// and back, with its caption as child 0 and the size chosen as child 1. The size is the setting
 /// "TextSize" and applies to every label at once.
 /// </summary>
-public sealed class TextSizeSetting : Component
+public sealed class TextSizeSetting(GameRun run) : Component
 {
     public const string English = "Text size";
     public const string French = "Taille du texte";
 
-    private readonly GameRun _run;
     private int _shownLang = -1;
     private int _shownSize = -1;
-
-    public TextSizeSetting(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -30,17 +24,17 @@ public sealed class TextSizeSetting : Component
             ? "a text size setting needs a Button, its caption label as child 0 and its size label as child 1"
             : null;
 
-    public override void Start() => Element.Require<Button>().AddListener(_run.Preferences.NextTextSize);
+    public override void Start() => Element.Require<Button>().AddListener(run.Preferences.NextTextSize);
 
     public override void Update()
     {
-        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang != 0 ? 1 : 0;
         if (lang != _shownLang)
         {
             _shownLang = lang;
             Element.Child(0).Require<TextLabel>().Text = lang == 1 ? English : French;
         }
-        var size = _run.Preferences.TextSize;
+        var size = run.Preferences.TextSize;
         if (size != _shownSize)
         {
             _shownSize = size;

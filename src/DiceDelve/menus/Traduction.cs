@@ -9,15 +9,8 @@ namespace DiceDelve.Menus;
 /// The language of the interface, one setting: 0 French, anything else English. Writes the fixed
 /// texts, and shows the language panel at the first start and from the settings panel.
 /// </summary>
-public sealed class Traduction
+public sealed class Traduction(GameRun run)
 {
-    private readonly GameRun _run;
-
-    public Traduction(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>Where the language panel rests, read at every opening.</summary>
     public Vector3 posDefault;
 
@@ -25,7 +18,7 @@ public sealed class Traduction
     public Element? FenParam;
 
     /// <summary>The stored language: 0 French, anything else English.</summary>
-    public int Lang => _run.Ui.Settings.GetInt(SettingsKeys.Lang);
+    public int Lang => run.Ui.Settings.GetInt(SettingsKeys.Lang);
 
     /// <summary>The word for rolls after a count, with its space: singular for one.</summary>
     public string RollsSuffix(int count) => (Lang != 0, count == 1) switch
@@ -40,20 +33,20 @@ public sealed class Traduction
     public string ScoreText(int stored) =>
         stored == HighScores.EmptyPlace ? InterfaceTexts.EmptyScore : stored.ToString(CultureInfo.InvariantCulture) + RollsSuffix(stored);
 
-    public void Start() => FenParam = _run.Ui.Screen.Require(Names.BackGroundParam);
+    public void Start() => FenParam = run.Ui.Screen.Require(Names.BackGroundParam);
 
     public void TradctionLanguage()
     {
         var english = Lang != 0;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         foreach (var (name, plain, englishText, frenchText) in InterfaceTexts.Rows)
         {
             var element = screen.Require(name);
             TextLabel label = plain ? element.Require<PlainLabel>() : element.Require<Label>();
             label.Text = english ? englishText : frenchText;
         }
-        var main = _run.MainGame;
-        main.explicationshoptext!.Text = _run.ShopOf(main.currentShop).Hint(Lang);
+        var main = run.MainGame;
+        main.explicationshoptext!.Text = run.ShopOf(main.currentShop).Hint(Lang);
     }
 
     public void ChangeFrench() => Choose(0);
@@ -62,29 +55,37 @@ public sealed class Traduction
 
     public void OpenLanguage()
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var panel = screen.Require(Names.BackGroundLanguage);
         posDefault = panel.WorldPosition;
-        if (_run.MainGame.FirstParam == 0)
-            FenParam!.WorldPosition = _run.Param.PosDefault;
+        if (run.MainGame.FirstParam == 0)
+        {
+            FenParam!.WorldPosition = run.Param.PosDefault;
+            run.Panels.Set(Panel.Settings, PanelState.Closed);
+        }
         panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+        run.Panels.Set(Panel.Language, PanelState.Open);
     }
 
     public void CloseLanguage()
     {
-        var screen = _run.Ui.Screen;
-        if (_run.MainGame.FirstParam == 0)
+        var screen = run.Ui.Screen;
+        if (run.MainGame.FirstParam == 0)
+        {
             FenParam!.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+            run.Panels.Set(Panel.Settings, PanelState.Open);
+        }
         screen.Require(Names.BackGroundLanguage).WorldPosition = posDefault;
-        var firstStart = _run.MainGame.FirstParam == 1;
-        _run.MainGame.FirstParam = 0;
+        run.Panels.Set(Panel.Language, PanelState.Closed);
+        var firstStart = run.MainGame.FirstParam == 1;
+        run.MainGame.FirstParam = 0;
         if (firstStart)
             screen.Require(FirstRunGuide.Card).Require<FirstRunGuide>().BeginIfFirst();
     }
 
     private void Choose(int lang)
     {
-        _run.Ui.Settings.SetInt(SettingsKeys.Lang, lang);
+        run.Ui.Settings.SetInt(SettingsKeys.Lang, lang);
         TradctionLanguage();
         CloseLanguage();
     }

@@ -10,20 +10,14 @@ namespace DiceDelve.Menus;
 /// point, to the nearest tenth) with its percentage over it, and a button that raises it by a
 /// tenth. The volume is the setting "EffectsVolume", 0 to 100.
 /// </summary>
-public sealed class VolumeSetting : Component
+public sealed class VolumeSetting(GameRun run) : Component
 {
     public const int Step = 10;
     public const string English = "Effects volume";
     public const string French = "Volume des effets";
 
-    private readonly GameRun _run;
     private int _shownLang = -1;
     private int _shownVolume = -1;
-
-    public VolumeSetting(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -41,20 +35,20 @@ public sealed class VolumeSetting : Component
 
     public override void Start()
     {
-        Element.Child(1).Require<Button>().AddListener(() => Set(_run.Sounds.Volume - Step));
-        Element.Child(3).Require<Button>().AddListener(() => Set(_run.Sounds.Volume + Step));
+        Element.Child(1).Require<Button>().AddListener(() => Set(run.Sounds.Volume - Step));
+        Element.Child(3).Require<Button>().AddListener(() => Set(run.Sounds.Volume + Step));
         Element.Child(2).Require<Button>().AddListener(SetFromPointer);
     }
 
     public override void Update()
     {
-        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang != 0 ? 1 : 0;
         if (lang != _shownLang)
         {
             _shownLang = lang;
             Element.Child(0).Require<TextLabel>().Text = lang == 1 ? English : French;
         }
-        var volume = _run.Sounds.Volume;
+        var volume = run.Sounds.Volume;
         if (volume == _shownVolume)
             return;
         _shownVolume = volume;
@@ -63,7 +57,7 @@ public sealed class VolumeSetting : Component
         gauge.Child(0).Require<TextLabel>().Text = volume.ToString(CultureInfo.InvariantCulture) + " %";
     }
 
-    private void Set(int volume) => _run.Ui.Settings.SetInt(SettingsKeys.EffectsVolume, Math.Clamp(volume, 0, 100));
+    private void Set(int volume) => run.Ui.Settings.SetInt(SettingsKeys.EffectsVolume, Math.Clamp(volume, 0, 100));
 
     /// <summary>The point of the gauge clicked, from its left end (0) to its right end (100), to the nearest tenth.</summary>
     private void SetFromPointer()
@@ -71,7 +65,7 @@ public sealed class VolumeSetting : Component
         var gauge = Element.Child(2);
         var width = gauge.Size.X * gauge.WorldScale.X;
         var left = gauge.WorldPosition.X - (width / 2);
-        var share = width > 0 ? (_run.Ui.Input.PointerWorldPosition.X - left) / width : 1;
+        var share = width > 0 ? (run.Ui.Input.PointerWorldPosition.X - left) / width : 1;
         Set((int)MathF.Round(Math.Clamp(share, 0, 1) * 100 / Step) * Step);
     }
 }

@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
-using DiceDelve.Dice;
-using DiceDelve.Dungeon;
 using DiceDelve.Game;
+using DiceDelve.Monsters;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Runs;
@@ -152,17 +152,16 @@ public static class GameStateCodec
         if (shops.GetArrayLength() != 3)
             throw Fault("the saved game does not have three shops");
         var shopStates = new[] { state.FaceShop, state.ScrollShop, state.CrystalShop };
-        var configs = new[] { ShopConfigs.Face, ShopConfigs.Scroll, ShopConfigs.Crystal };
         var i = 0;
         foreach (var shop in shops.EnumerateArray())
         {
-            ReadShop(shop, configs[i].Prices.Length, shopStates[i]);
+            ReadShop(shop, ShopConfigs.ByNumber[i].Prices.Length, shopStates[i]);
             i++;
         }
 
         var kills = Int(root, "kills", 0, int.MaxValue);
         state.Dungeon.killedMonster = kills;
-        state.Dungeon.idMonster = Int(root, "monster", 0, Math.Min(Dungeon.Dungeon.DrawBound(kills), DungeonState.AttackMonster.Length) - 1);
+        state.Dungeon.idMonster = Int(root, "monster", 0, Math.Min(Monsters.Dungeon.DrawBound(kills), DungeonState.AttackMonster.Length) - 1);
         state.Dungeon.Striking = Bool(root, "striking");
         var waiting = Array(root, "waiting");
         if (waiting.GetArrayLength() > 0 && !state.Dungeon.Striking)
@@ -209,8 +208,8 @@ public static class GameStateCodec
             throw Fault("a die is not an object");
         var die = new DieState();
         var faces = Array(entry, "faces");
-        if (faces.GetArrayLength() != Dice.Dice.FacesPerDie)
-            throw Fault($"a die has {faces.GetArrayLength()} faces, not {Dice.Dice.FacesPerDie}");
+        if (faces.GetArrayLength() != Rolls.Dice.FacesPerDie)
+            throw Fault($"a die has {faces.GetArrayLength()} faces, not {Rolls.Dice.FacesPerDie}");
         foreach (var face in faces.EnumerateArray())
         {
             var name = face.ValueKind == JsonValueKind.String ? face.GetString() : null;
@@ -218,7 +217,7 @@ public static class GameStateCodec
                 throw Fault($"a die has the unknown face {face.GetRawText()}");
             die.Face.Add(FaceKinds.NameOf(FaceKinds.IndexOf(name)));
         }
-        die.Stands = Int(entry, "stands", 0, Dice.Dice.FacesPerDie - 1);
+        die.Stands = Int(entry, "stands", 0, Rolls.Dice.FacesPerDie - 1);
         die.isStorm = Bool(entry, "storm");
         return die;
     }

@@ -162,8 +162,8 @@ public sealed class RunStore : IDisposable
             if (kind is < (long)RunActionKind.Begin or > (long)RunActionKind.Undo
                 || reader.GetInt64(2) is < -1 or > 2
                 || reader.GetInt64(3) is < -1 or > 12
-                || reader.GetInt64(4) is < -1 or >= Dice.DiceSet.MaxDice
-                || reader.GetInt64(5) is < -1 or >= Dice.Dice.FacesPerDie)
+                || reader.GetInt64(4) is < -1 or >= Rolls.DiceSet.MaxDice
+                || reader.GetInt64(5) is < -1 or >= Rolls.Dice.FacesPerDie)
                 throw new InvalidDataException($"action {seq} of run {run} holds numbers no play makes");
             expected++;
         }

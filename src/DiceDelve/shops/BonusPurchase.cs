@@ -1,25 +1,13 @@
 using System.Collections.Immutable;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Runs;
 
 namespace DiceDelve.Shops;
 
 /// <summary>A bonus is bought with a click: the price is paid in the shop's currency and the bonus applies.</summary>
-public sealed class BonusPurchase : IPurchase
+public sealed class BonusPurchase(GameRun run, ImmutableArray<BonusEffect> effects) : IPurchase
 {
-    private readonly GameRun _run;
-    private readonly Func<MainGame, int> _read;
-    private readonly Action<MainGame, int> _add;
-    private readonly ImmutableArray<BonusEffect> _effects;
-
-    public BonusPurchase(GameRun run, Func<MainGame, int> read, Action<MainGame, int> add, ImmutableArray<BonusEffect> effects)
-    {
-        _run = run;
-        _read = read;
-        _add = add;
-        _effects = effects;
-    }
-
     public static ImmutableArray<BonusEffect> ScrollEffects { get; } =
     [
         new(b => b.additionalCoin += 1, true),
@@ -46,21 +34,22 @@ public sealed class BonusPurchase : IPurchase
 
     public void BuyFace(ShopItem item)
     {
-        var main = _run.MainGame;
-        if (_read(main) < Price.Of(item))
+        var main = run.MainGame;
+        var config = item.Shop.Config;
+        if (config.Funds(main) < Price.Of(item))
         {
-            RefusalTip.Show(_run, item.Shop.Config.Number == 1 ? Refusal.NotEnoughScrolls : Refusal.NotEnoughCrystals);
+            RefusalTip.Show(run, config.TooPoor);
             return;
         }
-        _run.KeepForUndo();
-        _add(main, -Price.Of(item));
-        _run.Sounds.Play(GameSounds.Purchase);
+        run.KeepForUndo();
+        config.AddFunds(main, -Price.Of(item));
+        run.Sounds.Play(GameSounds.Purchase);
         var bought = item.actualFace;
-        var effect = _effects[bought];
-        effect.Apply(_run.Bonuses);
-        _run.State.BonusesBought++;
+        var effect = effects[bought];
+        effect.Apply(run.Bonuses);
+        run.State.BonusesBought++;
         if (effect.LeavesShop)
             item.DeleteFace();
-        _run.Record(RunAction.BuyBonus(item.Shop.Config.Number, bought));
+        run.Record(RunAction.BuyBonus(item.Shop.Config.Number, bought));
     }
 }

@@ -1,3 +1,4 @@
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
@@ -8,32 +9,25 @@ namespace DiceDelve.Shops;
 /// A face slot under the pointer during a drag lights up and becomes the drop target: green when
 /// the drop would buy, red when the gold is short, grey when the slot already has the face.
 /// </summary>
-public sealed class DiceSlotDetailHandler : Component, IPointerEnterHandler, IPointerLeaveHandler
+public sealed class DiceSlotDetailHandler(GameRun run) : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
-    private readonly GameRun _run;
-
-    public DiceSlotDetailHandler(GameRun run)
-    {
-        _run = run;
-    }
-
     public void OnPointerEnter()
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedSlot = Element;
-        var refusal = FaceDrop.Check(_run, carried, DieBox, Element);
+        var refusal = FaceDrop.Check(run, carried, DieBox, Element);
         Element.Require<Image>().Color = FaceDrop.LookOver(refusal);
     }
 
     public void OnPointerLeave()
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedSlot = null;
-        var sameFace = FaceDrop.Check(_run, carried, DieBox, Element) == Refusal.SameFace;
+        var sameFace = FaceDrop.Check(run, carried, DieBox, Element) == Refusal.SameFace;
         Element.Require<Image>().Color = sameFace ? DragLook.SlotSameFace : DragLook.SlotLeft;
     }
 

@@ -11,15 +11,8 @@ namespace DiceDelve.Shops;
 /// never covers another die: the die that takes a drop is always the one the pointer is over.
 /// Slots that already hold the carried face show grey.
 /// </summary>
-public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerLeaveHandler
+public sealed class DiceSlotHandler(GameRun run) : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
-    private readonly GameRun _run;
-
-    public DiceSlotHandler(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>The scale at which a preview grid fills its die box, less the margin.</summary>
     public static float EnlargedScale(Element dieBox)
     {
@@ -30,7 +23,7 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
 
     public void OnPointerEnter()
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedDie = Element;
@@ -48,7 +41,7 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
 
     public void OnPointerLeave()
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         if (drag.itemBeingDragged is null)
             return;
         drag.CurrentSelectedDie = null;
@@ -64,7 +57,7 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
         grid.Require<Image>().Color = DragLook.GridRest;
         grid.Require<DrawOrder>().Order = DragLook.GridOrderRest;
         grid.WorldPosition = drag.ActualPos;
-        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var die = dieBox.Child(1).Require<Rolls.Dice>();
         foreach (var slot in die.PreviewGameObject)
         {
             if (slot is not null && slot.Require<Image>().Color == DragLook.SlotSameFace)
@@ -74,7 +67,7 @@ public sealed class DiceSlotHandler : Component, IPointerEnterHandler, IPointerL
 
     private static void MarkSameFaces(Element dieBox, ShopItem carried)
     {
-        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var die = dieBox.Child(1).Require<Rolls.Dice>();
         for (var i = 0; i < die.PreviewGameObject.Length; i++)
         {
             if (die.PreviewGameObject[i] is { } slot && FaceDrop.HoldsFace(die, i, carried))

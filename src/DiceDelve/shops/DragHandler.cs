@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
@@ -9,15 +10,9 @@ namespace DiceDelve.Shops;
 /// Drags a face-shop box: it follows the pointer and lets the dice under it see the pointer;
 /// dropped on a face slot it buys the face; in every case it goes back to its place in the shop.
 /// </summary>
-public sealed class DragHandler : Component, IDragHandler
+public sealed class DragHandler(GameRun run) : Component, IDragHandler
 {
-    private readonly GameRun _run;
     private int? _orderBeforeDrag;
-
-    public DragHandler(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>Where the box stood when its drag began.</summary>
     public Vector3 startPostiion;
@@ -29,7 +24,7 @@ public sealed class DragHandler : Component, IDragHandler
 
     public void OnBeginDrag()
     {
-        _run.FacePick.Drop();
+        run.FacePick.Drop();
         Carry();
         Element.Require<HitGroup>().BlocksHitTest = false;
         Element.LocalScale = new Vector3(DragLook.BoxScaleCarried, DragLook.BoxScaleCarried, 1);
@@ -43,7 +38,7 @@ public sealed class DragHandler : Component, IDragHandler
     /// <summary>Takes the box up: the dice now answer the pointer. A drag carries it, and so does a click that picks it.</summary>
     public void Carry()
     {
-        _run.Drag.itemBeingDragged = Element;
+        run.Drag.itemBeingDragged = Element;
         startPostiion = Element.WorldPosition;
         Colour(DragLook.DraggedBox);
     }
@@ -51,7 +46,7 @@ public sealed class DragHandler : Component, IDragHandler
     /// <summary>The box floats just above the pointer, so that the slot it is aimed at, and its colour, stay in sight.</summary>
     public void OnDrag()
     {
-        var input = _run.Ui.Input;
+        var input = run.Ui.Input;
         var above = (Element.Size.Y * Element.WorldScale.Y / 2) + DragLook.BoxGapCarried;
         Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10)) - new Vector3(0, above, 0);
     }
@@ -64,7 +59,7 @@ public sealed class DragHandler : Component, IDragHandler
     /// </summary>
     public void Release(bool purchase)
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         Colour(DragLook.DroppedBox);
         var die = drag.CurrentSelectedDie;
         var slot = drag.CurrentSelectedSlot;
@@ -84,7 +79,7 @@ public sealed class DragHandler : Component, IDragHandler
             if (slot is not null && purchase)
                 BuyForSelectedSlot();
             else if (purchase)
-                RefusalTip.Show(_run, Refusal.OffTheSlots);
+                RefusalTip.Show(run, Refusal.OffTheSlots);
             DiceSlotHandler.Shrink(die, drag);
         }
         Element.WorldPosition = startPostiion;
@@ -94,14 +89,14 @@ public sealed class DragHandler : Component, IDragHandler
     /// <summary>Buys this box's face for the slot under the pointer; a refusal is heard and its reason shown beside the pointer.</summary>
     public void BuyForSelectedSlot()
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         if (drag.CurrentSelectedDie is not { } die || drag.CurrentSelectedSlot is not { } slot)
             return;
-        var refusal = FaceDrop.Check(_run, Element, die, slot);
+        var refusal = FaceDrop.Check(run, Element, die, slot);
         if (refusal == Refusal.None)
             Element.Require<ShopItem>().BuyFace();
         else
-            RefusalTip.Show(_run, refusal);
+            RefusalTip.Show(run, refusal);
     }
 
     private void Colour(Color32 colour)

@@ -4,19 +4,13 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Shops;
 
 /// <summary>A note in the shop's place when the open shop has nothing left to sell, and how to get more.</summary>
-public sealed class EmptyShopNote : Component
+public sealed class EmptyShopNote(GameRun run) : Component
 {
     public const string English = "Every bonus is bought: click the tab again for a new set";
     public const string French = "Tous les bonus sont achetés\u00A0: cliquez à nouveau sur l'onglet pour en avoir d'autres";
 
-    private readonly GameRun _run;
     private TextLabel? _label;
     private int _shownLang = -1;
-
-    public EmptyShopNote(GameRun run)
-    {
-        _run = run;
-    }
 
     public override bool WantsUpdate => true;
 
@@ -30,8 +24,8 @@ public sealed class EmptyShopNote : Component
 
     public override void Update()
     {
-        var empty = _run.ShopOf(_run.MainGame.currentShop).GameObjects.Count == 0;
-        var lang = empty ? (_run.Traduction.Lang != 0 ? 1 : 0) : -1;
+        var empty = run.ShopOf(run.MainGame.currentShop).GameObjects.Count == 0;
+        var lang = empty ? (run.Traduction.Lang != 0 ? 1 : 0) : -1;
         if (lang == _shownLang)
             return;
         _shownLang = lang;

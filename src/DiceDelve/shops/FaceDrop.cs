@@ -1,6 +1,7 @@
-using DiceDelve.Dice;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 
 namespace DiceDelve.Shops;
 
@@ -10,14 +11,14 @@ public static class FaceDrop
     public static Refusal Check(GameRun run, Element shopBox, Element dieBox, Element slot)
     {
         var item = shopBox.Require<ShopItem>();
-        var die = dieBox.Child(1).Require<Dice.Dice>();
+        var die = dieBox.Child(1).Require<Rolls.Dice>();
         if (HoldsFace(die, slot.Require<Indice>().indice, item))
             return Refusal.SameFace;
         return run.MainGame.GetGold() < Price.Of(item) ? Refusal.NotEnoughGold : Refusal.None;
     }
 
     /// <summary>Whether the die's slot already holds the face the shop item sells.</summary>
-    public static bool HoldsFace(Dice.Dice die, int slotIndex, ShopItem item) =>
+    public static bool HoldsFace(Rolls.Dice die, int slotIndex, ShopItem item) =>
         slotIndex < die.Face.Count && die.Face[slotIndex] == FacePurchase.GetFaceName(item.actualFace);
 
     /// <summary>The look of a slot under the pointer: green when the drop would buy, red when it cannot be paid, grey when the slot has the face.</summary>

@@ -10,22 +10,15 @@ namespace DiceDelve.Shops;
 /// picked for further slots. A second click on the box, a click on nothing, Escape or leaving
 /// the face shop puts it down.
 /// </summary>
-public sealed class FacePick
+public sealed class FacePick(GameRun run)
 {
-    private readonly GameRun _run;
-
-    public FacePick(GameRun run)
-    {
-        _run = run;
-    }
-
     /// <summary>The face-shop box picked up; none when no face is picked.</summary>
     public Element? Picked { get; private set; }
 
     /// <summary>A click on a face-shop box: picks it up, or puts it down when it was picked.</summary>
     public void ClickItem(Element box)
     {
-        var drag = _run.Drag;
+        var drag = run.Drag;
         if (drag.itemBeingDragged is not null && drag.itemBeingDragged != Picked)
             return;
         var wasPicked = Picked == box;
@@ -39,7 +32,7 @@ public sealed class FacePick
     /// <summary>A click on a face slot: buys the picked face for it, when the pointer is on it.</summary>
     public void ClickSlot(Element slot)
     {
-        if (Picked is null || _run.Drag.CurrentSelectedSlot != slot || _run.Drag.CurrentSelectedDie is null)
+        if (Picked is null || run.Drag.CurrentSelectedSlot != slot || run.Drag.CurrentSelectedDie is null)
             return;
         Picked.Require<DragHandler>().BuyForSelectedSlot();
     }
@@ -53,7 +46,7 @@ public sealed class FacePick
         if (Element.Exists(box))
             box.Require<DragHandler>().Release(purchase: false);
         else
-            _run.Drag.Reset();
+            run.Drag.Reset();
     }
 
     /// <summary>A picked box that is no longer shown (another shop opened, a new game) is put down.</summary>

@@ -17,27 +17,16 @@ public enum FacePickRole
 }
 
 /// <summary>Connects its element's button to the face pick; the element whose role is the screen behind also watches the pick every frame.</summary>
-public sealed class FacePickClick : Component
+public sealed class FacePickClick(GameRun run, FacePickRole role) : Component
 {
-    private readonly GameRun _run;
-    private readonly FacePickRole _role;
-
-    public FacePickClick(GameRun run, FacePickRole role)
-    {
-        _run = run;
-        _role = role;
-    }
-
-    public FacePickRole Role => _role;
-
-    public override bool WantsUpdate => _role == FacePickRole.Elsewhere;
+    public override bool WantsUpdate => role == FacePickRole.Elsewhere;
 
     public override string? CheckLayout() => Element.GetComponent<Button>() is null ? "a face pick click needs a Button" : null;
 
     public override void Start()
     {
-        var pick = _run.FacePick;
-        Action listener = _role switch
+        var pick = run.FacePick;
+        Action listener = role switch
         {
             FacePickRole.Item => () => pick.ClickItem(Element),
             FacePickRole.Slot => () => pick.ClickSlot(Element),
@@ -46,5 +35,5 @@ public sealed class FacePickClick : Component
         Element.Require<Button>().AddListener(listener);
     }
 
-    public override void Update() => _run.FacePick.Update();
+    public override void Update() => run.FacePick.Update();
 }

@@ -9,27 +9,17 @@ namespace DiceDelve.Shops;
 /// One shop: its list of item boxes under the shop panel, its prices and the pictures of its
 /// items. The face, scroll and crystal shops are this one mechanism with three configurations.
 /// </summary>
-public sealed class Shop
+public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
 {
-    private readonly GameRun _run;
+    public ShopConfig Config { get; } = config;
 
-    public Shop(GameRun run, ShopConfig config, IPurchase purchase)
-    {
-        _run = run;
-        Config = config;
-        Purchase = purchase;
-        FaceDeStatic = new Picture?[config.Prices.Length];
-    }
-
-    public ShopConfig Config { get; }
-
-    public IPurchase Purchase { get; }
+    public IPurchase Purchase { get; } = purchase;
 
     /// <summary>The item boxes of the shop on the screen, in display order: one per item the game's shop holds.</summary>
     public readonly List<Element> GameObjects = [];
 
     /// <summary>What the game's shop holds.</summary>
-    public ShopState State => _run.State.ShopOf(Config.Number);
+    public ShopState State => run.State.ShopOf(Config.Number);
 
     /// <summary>Boxes made and not deleted; the next box goes to this position.</summary>
     public int nbrFace
@@ -41,9 +31,9 @@ public sealed class Shop
     public ImmutableArray<int> prix => Config.Prices;
 
     /// <summary>The item pictures, filled by the first item of the shop to start; read by the help panel.</summary>
-    public readonly Picture?[] FaceDeStatic;
+    public readonly Picture?[] FaceDeStatic = new Picture?[config.Prices.Length];
 
-    public bool IsOpen => _run.MainGame.currentShop == Config.Number;
+    public bool IsOpen => run.MainGame.currentShop == Config.Number;
 
     public string Hint(int lang) => lang != 0 ? Config.HintEnglish : Config.HintFrench;
 
@@ -82,21 +72,21 @@ public sealed class Shop
         var filled = Config.FillsWhenOpened && GameObjects.Count == 0;
         if (filled)
             GenAllface();
-        var main = _run.MainGame;
+        var main = run.MainGame;
         if (main.currentShop == Config.Number)
         {
             if (filled)
-                _run.Record(RunAction.OpenShop(Config.Number));
+                run.Record(RunAction.OpenShop(Config.Number));
             return;
         }
-        foreach (var shop in _run.Shops)
+        foreach (var shop in run.Shops)
         {
             foreach (var box in shop.GameObjects)
                 box.SetActive(shop == this);
         }
         main.currentShop = Config.Number;
-        main.explicationshoptext!.Text = Hint(_run.Traduction.Lang);
-        _run.Record(RunAction.OpenShop(Config.Number));
+        main.explicationshoptext!.Text = Hint(run.Traduction.Lang);
+        run.Record(RunAction.OpenShop(Config.Number));
     }
 
     /// <summary>Removes the box at that position; the boxes after it move one place forward.</summary>
@@ -118,7 +108,7 @@ public sealed class Shop
 
     private Element PlaceBox(int position, int itemIndex)
     {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var box = screen.Instantiate(Config.Template);
         GameObjects.Add(box);
         box.SetParent(screen.Require(Names.PanelShop));

@@ -1,4 +1,6 @@
 using System.Collections.Immutable;
+using DiceDelve.Feel;
+using DiceDelve.Game;
 
 namespace DiceDelve.Shops;
 
@@ -9,6 +11,9 @@ public sealed record ShopConfig
     public required int Number { get; init; }
 
     public required string Template { get; init; }
+
+    /// <summary>The tab button that opens the shop.</summary>
+    public required string Button { get; init; }
 
     public required ImmutableArray<int> Prices { get; init; }
 
@@ -21,4 +26,26 @@ public sealed record ShopConfig
     public required string HintFrench { get; init; }
 
     public required string HintEnglish { get; init; }
+
+    /// <summary>
+    /// The help lists only the pictures there are, each beside the next explanation, so that a
+    /// missing picture shifts the rows after it (the face shop); otherwise every item has its row,
+    /// picture or not.
+    /// </summary>
+    public required bool HelpSkipsMissingPictures { get; init; }
+
+    /// <summary>What each item does, by item, as the help panel and the tips tell it.</summary>
+    public required IReadOnlyList<(string English, string French)> Help { get; init; }
+
+    /// <summary>What the player holds of the shop's currency.</summary>
+    public required Func<MainGame, int> Funds { get; init; }
+
+    /// <summary>Adds to the shop's currency; a price is paid by adding less than nothing.</summary>
+    public required Action<MainGame, int> AddFunds { get; init; }
+
+    /// <summary>Why a purchase is refused when the currency falls short.</summary>
+    public required Refusal TooPoor { get; init; }
+
+    /// <summary>An item's explanation in a language: 0 French, anything else English.</summary>
+    public string HelpOf(int item, int lang) => lang != 0 ? Help[item].English : Help[item].French;
 }

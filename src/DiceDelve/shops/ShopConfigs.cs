@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Menus;
 
@@ -10,32 +12,53 @@ public static class ShopConfigs
     {
         Number = 0,
         Template = Names.TemplateBoxFaceShop,
+        Button = Names.ButtonGold,
         Prices = [10, 30, 50, 40, 20, 60, 60, 60, 40, 40, 60, 40, 70],
         FillsWhenOpened = false,
         BuysOnClick = false,
         HintFrench = InterfaceTexts.FaceShopHintFrench,
         HintEnglish = InterfaceTexts.FaceShopHintEnglish,
+        Help = HelpTexts.FaceShop,
+        HelpSkipsMissingPictures = true,
+        Funds = m => m.GetGold(),
+        AddFunds = (m, n) => m.SetGold(n),
+        TooPoor = Refusal.NotEnoughGold,
     };
 
     public static readonly ShopConfig Scroll = new()
     {
         Number = 1,
         Template = Names.TemplateBoxScrollShop,
+        Button = Names.ButtonScroll,
         Prices = [30, 50, 80, 40, 60, 90, 70, 120, 60],
         FillsWhenOpened = true,
         BuysOnClick = true,
         HintFrench = InterfaceTexts.BonusShopHintFrench,
         HintEnglish = InterfaceTexts.BonusShopHintEnglish,
+        Help = HelpTexts.ScrollShop,
+        HelpSkipsMissingPictures = false,
+        Funds = m => m.GetScroll(),
+        AddFunds = (m, n) => m.SetScroll(n),
+        TooPoor = Refusal.NotEnoughScrolls,
     };
 
     public static readonly ShopConfig Crystal = new()
     {
         Number = 2,
         Template = Names.TemplateBoxCrystalShop,
+        Button = Names.ButtonCrystal,
         Prices = [15, 20, 25, 35, 25, 25, 25],
         FillsWhenOpened = true,
         BuysOnClick = true,
         HintFrench = InterfaceTexts.BonusShopHintFrench,
         HintEnglish = InterfaceTexts.BonusShopHintEnglish,
+        Help = HelpTexts.CrystalShop,
+        HelpSkipsMissingPictures = false,
+        Funds = m => m.GetCrystal(),
+        AddFunds = (m, n) => m.SetCrystal(n),
+        TooPoor = Refusal.NotEnoughCrystals,
     };
+
+    /// <summary>The three shops by number: 0 faces, 1 scrolls, 2 crystals.</summary>
+    public static readonly ImmutableArray<ShopConfig> ByNumber = [Face, Scroll, Crystal];
 }

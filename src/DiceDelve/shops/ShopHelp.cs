@@ -10,16 +10,9 @@ namespace DiceDelve.Shops;
 /// stored language. It slides in over 1 s and out over 1 s; it refuses to open again until its
 /// closing slide has ended.
 /// </summary>
-public sealed class ShopHelp
+public sealed class ShopHelp(GameRun run)
 {
     public const double SlideSeconds = 1;
-
-    private readonly GameRun _run;
-
-    public ShopHelp(GameRun run)
-    {
-        _run = run;
-    }
 
     /// <summary>1 from the opening of the panel until its closing slide has ended.</summary>
     public int helpShowed;
@@ -35,42 +28,41 @@ public sealed class ShopHelp
         if (helpShowed == 1)
             return;
         helpShowed = 1;
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var panel = screen.Require(Names.BackGroundHelp);
         PosDefaultHelp = panel.WorldPosition;
-        _run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
+        run.Panels.Set(Panel.Help, PanelState.Opening);
+        run.Ui.Tweens.Move(panel, screen.Require(Names.Canvas).WorldPosition, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(HelpArrived);
 
-        switch (_run.MainGame.currentShop)
+        var shop = run.ShopOf(run.MainGame.currentShop);
+        var config = shop.Config;
+        var row = 0;
+        foreach (var picture in shop.FaceDeStatic)
         {
-            case 0:
-                var row = 0;
-                foreach (var picture in _run.FaceShop.FaceDeStatic)
-                {
-                    if (picture is null)
-                        continue;
-                    MakeBox(picture, HelpTexts.FaceShop[row]);
-                    row++;
-                }
-                break;
-            case 1:
-                MakeBoxes(_run.ScrollShop.FaceDeStatic, HelpTexts.ScrollShop);
-                break;
-            case 2:
-                MakeBoxes(_run.CrystalShop.FaceDeStatic, HelpTexts.CrystalShop);
-                break;
+            if (picture is null && config.HelpSkipsMissingPictures)
+                continue;
+            MakeBox(picture, config.HelpOf(row, run.Traduction.Lang));
+            row++;
         }
     }
 
     public void CloseHelpShop()
     {
-        var panel = _run.Ui.Screen.Require(Names.BackGroundHelp);
-        _run.Ui.Tweens.Move(panel, PosDefaultHelp, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetCliclableHelp);
+        var panel = run.Ui.Screen.Require(Names.BackGroundHelp);
+        run.Panels.Set(Panel.Help, PanelState.Closing);
+        run.Ui.Tweens.Move(panel, PosDefaultHelp, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(SetCliclableHelp);
         foreach (var box in GameObjectHelp)
             box.Destroy();
         GameObjectHelp.Clear();
     }
 
-    public void SetCliclableHelp() => helpShowed = 0;
+    public void SetCliclableHelp()
+    {
+        helpShowed = 0;
+        run.Panels.Left(Panel.Help);
+    }
+
+    private void HelpArrived() => run.Panels.Arrived(Panel.Help);
 
     /// <summary>A new game starts with the panel closed and empty.</summary>
     public void Reset()
@@ -79,20 +71,14 @@ public sealed class ShopHelp
         GameObjectHelp.Clear();
     }
 
-    private void MakeBoxes(Picture?[] pictures, (string English, string French)[] texts)
+    private void MakeBox(Picture? picture, string text)
     {
-        for (var j = 0; j < pictures.Length; j++)
-            MakeBox(pictures[j], texts[j]);
-    }
-
-    private void MakeBox(Picture? picture, (string English, string French) text)
-    {
-        var screen = _run.Ui.Screen;
+        var screen = run.Ui.Screen;
         var box = screen.Instantiate(Names.TemplateBoxHelp);
         GameObjectHelp.Add(box);
         box.SetParent(screen.Require(Names.GridHelp));
         box.LocalScale = Vector3.One;
         box.Child(0).Child(0).Require<Image>().Picture = picture;
-        box.Child(1).Require<Label>().Text = _run.Traduction.Lang != 0 ? text.English : text.French;
+        box.Child(1).Require<Label>().Text = text;
     }
 }

@@ -10,18 +10,15 @@ namespace DiceDelve.Shops;
 /// of the way of a face being carried, of the item itself and of the element the layout names to
 /// avoid (the shop's tabs), and stays within the screen.
 /// </summary>
-public sealed class ShopTooltip : Component
+public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Component
 {
-    private static readonly float Gap = 12;
-    private static readonly float FadeSeconds = 0.12f;
+    private const float Gap = 12;
+    private const float FadeSeconds = 0.12f;
 
     /// <summary>Letter width and line height of a sans-serif text, in font sizes.</summary>
-    private static readonly float AverageLetterWidth = 0.52f;
-    private static readonly float LineHeight = 1.3f;
+    private const float AverageLetterWidth = 0.52f;
+    private const float LineHeight = 1.3f;
 
-    private readonly GameRun _run;
-    private readonly double _delay;
-    private readonly Element? _avoid;
     private Image? _image;
     private TextLabel? _text;
     private Color32 _boxColour;
@@ -29,17 +26,13 @@ public sealed class ShopTooltip : Component
     private Element? _item;
     private double _since;
 
-    public ShopTooltip(GameRun run, double delay, Element? avoid)
-    {
-        _run = run;
-        _delay = delay;
-        _avoid = avoid;
-    }
-
     public override bool WantsUpdate => true;
 
     /// <summary>The shop box the tip is about; none while no tip shows.</summary>
     public Element? ShownFor { get; private set; }
+
+    /// <summary>Whether the tip has faded in all the way.</summary>
+    public bool FullyShown { get; private set; }
 
     public override string? CheckLayout() =>
         Element.GetComponent<Image>() is null || Element.ChildCount < 1 || Element.Child(0).GetComponent<TextLabel>() is null
@@ -57,7 +50,7 @@ public sealed class ShopTooltip : Component
 
     public override void Update()
     {
-        var now = _run.Ui.Clock.Now;
+        var now = run.Ui.Clock.Now;
         var item = HoveredItem();
         if (item != _item)
         {
@@ -66,7 +59,7 @@ public sealed class ShopTooltip : Component
             ShownFor = null;
             Fade(0);
         }
-        if (item is null || now - _since < _delay)
+        if (item is null || now - _since < delay)
             return;
         if (ShownFor != item)
         {
@@ -75,27 +68,17 @@ public sealed class ShopTooltip : Component
             FitHeight();
             Place(item);
         }
-        Fade(Math.Clamp((float)((now - _since - _delay) / FadeSeconds), 0, 1));
+        Fade(Math.Clamp((float)((now - _since - delay) / FadeSeconds), 0, 1));
     }
 
     /// <summary>The explanation of an item, as the help panel gives it.</summary>
-    public string TextOf(ShopItem item)
-    {
-        var texts = item.Shop.Config.Number switch
-        {
-            1 => HelpTexts.ScrollShop,
-            2 => HelpTexts.CrystalShop,
-            _ => HelpTexts.FaceShop,
-        };
-        var (english, french) = texts[item.actualFace];
-        return _run.Traduction.Lang != 0 ? english : french;
-    }
+    public string TextOf(ShopItem item) => item.Shop.Config.HelpOf(item.actualFace, run.Traduction.Lang);
 
     private Element? HoveredItem()
     {
-        if (_run.Drag.itemBeingDragged is not null)
+        if (run.Drag.itemBeingDragged is not null)
             return null;
-        var hovered = _run.Ui.Input.Hovered;
+        var hovered = run.Ui.Input.Hovered;
         for (var i = 0; i < hovered.Count; i++)
         {
             if (hovered[i].GetComponent<ShopItem>() is not null)
@@ -124,7 +107,7 @@ public sealed class ShopTooltip : Component
     /// </summary>
     private void Place(Element item)
     {
-        var canvas = _run.Ui.Screen.Root.Size / 2;
+        var canvas = run.Ui.Screen.Root.Size / 2;
         var size = Element.Size;
         var at = item.WorldPosition;
         var itemHalf = item.Size.X * item.WorldScale.X / 2;
@@ -133,14 +116,15 @@ public sealed class ShopTooltip : Component
             x = at.X - itemHalf - Gap - (size.X / 2);
         x = Math.Clamp(x, -canvas.X + (size.X / 2), canvas.X - (size.X / 2));
         var top = -canvas.Y + (size.Y / 2);
-        if (_avoid is { } avoid)
-            top = Math.Max(top, avoid.WorldPosition.Y + (avoid.Size.Y * avoid.WorldScale.Y / 2) + Gap + (size.Y / 2));
-        var y = Math.Clamp(_run.Ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
+        if (avoid is { } tabs)
+            top = Math.Max(top, tabs.WorldPosition.Y + (tabs.Size.Y * tabs.WorldScale.Y / 2) + Gap + (size.Y / 2));
+        var y = Math.Clamp(run.Ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
         Element.WorldPosition = new Vector3(x, y, at.Z);
     }
 
     private void Fade(float amount)
     {
+        FullyShown = amount >= 1;
         _image!.Color = _boxColour.WithAlpha((byte)(_boxColour.A * amount));
         _text!.Color = _textColour.WithAlpha((byte)(_textColour.A * amount));
     }

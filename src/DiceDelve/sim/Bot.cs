@@ -1,7 +1,7 @@
-using DiceDelve.Dice;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Sim;
@@ -20,9 +20,6 @@ public sealed class Bot
     private readonly Label _scrolls;
     private readonly Label _crystals;
     private readonly Label _rolls;
-    private readonly Label _gems;
-    private readonly Label _bound;
-    private readonly Element _lives;
 
     /// <summary>A bot for a game whose screen stays loaded while it plays: it finds the labels it reads once.</summary>
     public Bot(HeadlessGame game, System.Random random)
@@ -35,9 +32,6 @@ public sealed class Bot
         _scrolls = LabelOf(Names.TextScroll);
         _crystals = LabelOf(Names.TextCrystal);
         _rolls = LabelOf(Names.TextTurn);
-        _gems = LabelOf(Names.TextGemme);
-        _bound = LabelOf(Names.TextAttackMax);
-        _lives = game.Find(Names.GridAttack);
     }
 
     public HeadlessGame Game { get; }
@@ -53,54 +47,14 @@ public sealed class Bot
 
     public int Rolls => Counter.Read(_rolls);
 
-    /// <summary>The gem total, as "TextGemme" shows it: the total, then "/200".</summary>
-    public int Gems
-    {
-        get
-        {
-            var text = _gems.Text;
-            var slash = text.IndexOf('/', StringComparison.Ordinal);
-            return int.Parse(slash < 0 ? text : text[..slash], System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
-
     public int DiceCount => Game.Run.Dice.DiceGameObject.Count;
-
-    /// <summary>The construction gauge: points gathered and the limit of the level; (0, 0) once the dice are complete.</summary>
-    public (int Points, int Limit) Construction
-    {
-        get
-        {
-            if (DiceCount >= DiceSet.MaxDice || Game.Screen.Find(Names.TextBuild) is not { } gauge)
-                return (0, 0);
-            var text = gauge.Require<Label>().Text;
-            var slash = text.IndexOf('/', StringComparison.Ordinal);
-            var culture = System.Globalization.CultureInfo.InvariantCulture;
-            return slash < 0 ? (0, 0) : (int.Parse(text[..slash], culture), int.Parse(text[(slash + 1)..], culture));
-        }
-    }
-
-    /// <summary>The attack the monster shown needs: one life box per point.</summary>
-    public int MonsterThreshold => _lives.ChildCount;
-
-    /// <summary>How many kinds of monster the next draw chooses among, as "TextAttackMax" shows it.</summary>
-    public int MonsterBound => Counter.Read(_bound);
-
-    /// <summary>The face on slot k of die d, as its slot shows it.</summary>
-    public string FaceOf(int die, int slot) => Game.Run.Dice.DieAt(die).Face[slot];
 
     /// <summary>The faces of die d, slot by slot, as its slots show them.</summary>
     public IReadOnlyList<string> FacesOf(int die) => Game.Run.Dice.DieAt(die).Face;
 
-    /// <summary>The bonuses bought so far in this game, as the player remembers them.</summary>
-    public Bonuses Bought => Game.Run.Bonuses;
-
     public static int FacePrice(int item) => ShopConfigs.Face.Prices[item];
 
     public static int BonusPrice(bool crystals, int item) => (crystals ? ShopConfigs.Crystal : ShopConfigs.Scroll).Prices[item];
-
-    /// <summary>What a bonus item does, as its help text tells.</summary>
-    public static BonusEffect BonusEffectOf(bool crystals, int item) => (crystals ? BonusPurchase.CrystalEffects : BonusPurchase.ScrollEffects)[item];
 
     public static int KindOf(string face) => FaceKinds.IndexOf(face);
 
@@ -151,12 +105,7 @@ public sealed class Bot
         var shop = Game.Run.ShopOf(config.Number);
         if (shop.IsOpen && shop.GameObjects.Count > 0)
             return;
-        Game.Click(config.Number switch
-        {
-            1 => Names.ButtonScroll,
-            2 => Names.ButtonCrystal,
-            _ => Names.ButtonGold,
-        });
+        Game.Click(config.Button);
     }
 
     private Label LabelOf(string name) => Game.Find(name).Require<Label>();

@@ -1,4 +1,4 @@
-using DiceDelve.Dice;
+using DiceDelve.Rolls;
 
 namespace DiceDelve.Sim;
 
@@ -96,9 +96,9 @@ public sealed class PlannerStrategy : IStrategy
         var key = FaceKinds.IndexOf(FaceKinds.Key);
         var pickaxe = FaceKinds.IndexOf(FaceKinds.Pickaxe);
         var steps = new List<(int, int, int)>();
-        for (var n = 1; n <= Dice.Dice.FacesPerDie; n++)
+        for (var n = 1; n <= Rolls.Dice.FacesPerDie; n++)
             steps.AddRange([(0, chest, n), (1, key, n)]);
-        for (var n = 1; n <= Dice.Dice.FacesPerDie; n++)
+        for (var n = 1; n <= Rolls.Dice.FacesPerDie; n++)
             steps.AddRange([(2, pickaxe, n), (3, chest, n)]);
         return [.. steps];
     }

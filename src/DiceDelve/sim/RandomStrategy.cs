@@ -12,7 +12,7 @@ public sealed class RandomStrategy : IStrategy
         while (true)
         {
             _actions.Clear();
-            for (var kind = 0; kind < Dice.FaceKinds.Count; kind++)
+            for (var kind = 0; kind < Rolls.FaceKinds.Count; kind++)
             {
                 if (Bot.FacePrice(kind) <= bot.Gold)
                     _actions.Add((0, kind));
@@ -24,7 +24,7 @@ public sealed class RandomStrategy : IStrategy
                 return;
             var (shop, item) = _actions[pick];
             if (shop == 0)
-                bot.BuyFace(item, bot.Random.Next(bot.DiceCount), bot.Random.Next(Dice.Dice.FacesPerDie));
+                bot.BuyFace(item, bot.Random.Next(bot.DiceCount), bot.Random.Next(Rolls.Dice.FacesPerDie));
             else
                 bot.BuyBonus(crystals: shop == 2, item);
         }

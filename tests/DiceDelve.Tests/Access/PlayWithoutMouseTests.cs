@@ -115,7 +115,7 @@ public sealed class PlayWithoutMouseTests : IDisposable
         RequireDisplay();
         var screen = GameProcess.ScreenWithCounters(_folder, gold: 1000, crystals: 2000);
         var game = Fixtures.ReturningPlayer(lang: 1, screenFile: screen);
-        var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960, VSync = false });
+        var host = OpenWindow(game.Host.Runtime, new WindowOptions { Title = "DiceDelve", Width = 540, Height = 960, VSync = false });
         Frames(game, host, 5);
         return (game, host);
     }

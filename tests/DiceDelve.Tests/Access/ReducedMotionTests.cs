@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Hosting;

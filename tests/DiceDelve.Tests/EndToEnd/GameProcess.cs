@@ -213,8 +213,7 @@ internal sealed class GameProcess : IDisposable
     /// <summary>Captures the window as the X screen shows it into a PNG file.</summary>
     public string Screenshot(string name)
     {
-        // Let the frame after the awaited change reach the screen.
-        Thread.Sleep(200);
+        WaitFor(s => s.GetProperty("drawn").GetBoolean(), "a frame drawn since the last change");
         var (x, y, width, height) = Geometry();
         var folder = ScreenshotFolder();
         Directory.CreateDirectory(folder);

@@ -209,7 +209,7 @@ public sealed class PlayInTheWindowTests : IDisposable
         game.WaitFor(s => Int(s, "shop") == 1 && Int(s, "shopItems") == 9, "the scroll shop");
         places.Click("ButtonScroll");
         game.MoveTo(places.Run.ScrollShop.GameObjects[2].WorldPosition);
-        Thread.Sleep(700);
+        game.WaitFor(s => Int(s, "tip") >= 0, "the tip of the scroll item under the pointer");
         game.Screenshot("shop-scrolls");
 
         game.Click(At(places, "ButtonCrystal"));
@@ -220,7 +220,7 @@ public sealed class PlayInTheWindowTests : IDisposable
         game.WaitFor(s => Int(s, "shop") == 0 && Int(s, "shopItems") == 13, "the face shop");
         places.Click("ButtonGold");
         game.MoveTo(places.Run.FaceShop.GameObjects[8].WorldPosition);
-        Thread.Sleep(700);
+        game.WaitFor(s => Int(s, "tip") >= 0, "the tip of the face under the pointer");
         game.Screenshot("shop-faces");
 
         game.Click(At(places, "ButtonHelp"));

@@ -1,8 +1,7 @@
-using DiceDelve.Dungeon;
-using DiceDelve.Game;
+using DiceDelve.Feel;
+using DiceDelve.Monsters;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;
-using DungeonComponent = DiceDelve.Dungeon.Dungeon;
 
 namespace DiceDelve.Tests.Feel;
 
@@ -83,7 +82,7 @@ public class AnswerTests
         var game = Fixtures.ReturningPlayer(lang: lang);
         var reward = game.Counter("TextEarnKill1");
         var gauge = game.Find("TextGemme").WorldPosition;
-        game.Find("PanelDungeon").Require<DungeonComponent>().GetAttack(5);
+        game.Find("PanelDungeon").Require<Dungeon>().GetAttack(5);
         game.AdvanceMilliseconds(1700);
 
         var effects = game.Find("MonsterDefeat");
@@ -103,7 +102,7 @@ public class AnswerTests
     public void TwoKillsInARowEachShowTheirOwnReward()
     {
         var game = Fixtures.ReturningPlayer();
-        var dungeon = game.Find("PanelDungeon").Require<DungeonComponent>();
+        var dungeon = game.Find("PanelDungeon").Require<Dungeon>();
         var first = game.Counter("TextEarnKill1");
         dungeon.GetAttack(50);
         dungeon.GetAttack(50);

@@ -1,12 +1,15 @@
 using System.Numerics;
-using DiceDelve.Dice;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Tests.Feel;
 
 public class FeedbackTests
 {
+    /// <summary>The buttons that open the face, scroll and crystal shops.</summary>
+    private static readonly string[] ShopButtons = ["ButtonGold", "ButtonScroll", "ButtonCrystal"];
+
     [Fact]
     public void ACounterSwellsWhenItChangesAndSettlesBackToItsSize()
     {
@@ -97,14 +100,28 @@ public class FeedbackTests
         game.Click(button);
         game.Frame();
 
-        string[] tabs = ["ButtonGold", "ButtonScroll", "ButtonCrystal"];
-        for (var i = 0; i < tabs.Length; i++)
+        for (var i = 0; i < ShopButtons.Length; i++)
         {
-            var tab = game.Find(tabs[i]);
+            var tab = game.Find(ShopButtons[i]);
+            var colourInLayout = ColourInLayout(game, ShopButtons[i]);
             Assert.Equal(i == open, tab.Require<ShopTab>().ShowsOpen);
-            Assert.Equal(i == open ? tab.Require<ShopTab>().OpenColour : ShopTab.ClosedColour, game.Colour(tab));
-            Assert.NotEqual(ShopTab.ClosedColour, tab.Require<ShopTab>().OpenColour);
+            Assert.Equal(i == open ? colourInLayout : ClosedTab, game.Colour(tab));
+            Assert.NotEqual(ClosedTab, colourInLayout);
         }
+    }
+
+    /// <summary>The grey of a closed shop's tab.</summary>
+    private static readonly Color32 ClosedTab = new(120, 112, 132, 255);
+
+    /// <summary>The colour the screen file gives the tab of that element when its shop is open.</summary>
+    private static Color32 ColourInLayout(DiceDelve.Hosting.HeadlessGame game, string element)
+    {
+        static DiceDelve.Platform.Layout.ElementPlan? Find(DiceDelve.Platform.Layout.ElementPlan plan, string name) =>
+            plan.Name == name ? plan : plan.Children.Select(child => Find(child, name)).FirstOrDefault(found => found is not null);
+        var plan = Find(game.Screen.Layout.Root, element) ?? throw new InvalidOperationException($"The screen file has no {element}.");
+        var text = plan.Components.Single(component => component.Kind == "ShopTab").Values["color"];
+        Assert.True(Color32.TryParse(text, out var colour), text);
+        return colour;
     }
 
     [Theory]
@@ -115,7 +132,7 @@ public class FeedbackTests
     public void AShopItemRestedOnShowsItsHelpInATip(int lang, int shop, int item, string text)
     {
         var game = Fixtures.ReturningPlayer(lang: lang);
-        game.Click(new[] { "ButtonGold", "ButtonScroll", "ButtonCrystal" }[shop]);
+        game.Click(ShopButtons[shop]);
         var box = game.Run.ShopOf(shop).GameObjects[item];
         var tip = game.Find("ShopTooltip");
 

@@ -84,6 +84,8 @@ public class SoundCueTests
                 game.Run.Gems.nbrGemmeActuel = 199;
                 game.Roll();
                 break;
+            default:
+                throw new ArgumentException($"No such moment: \"{moment}\".", nameof(moment));
         }
     }
 }

@@ -13,6 +13,8 @@ public sealed class StateReportTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    private JsonElement Read() => JsonDocument.Parse(File.ReadAllText(FilePath)).RootElement;
+
     [Fact]
     public void TheReportIsWrittenWhenTheScreenChangesAndOnlyThen()
     {
@@ -20,22 +22,32 @@ public sealed class StateReportTests : IDisposable
         var report = new StateReport(game.Run, FilePath, () => _shown);
 
         report.WriteIfChanged();
-        game.Frame();
         report.WriteIfChanged();
         Assert.Equal(1, report.Writes);
+        Assert.False(Read().GetProperty("drawn").GetBoolean());
+
+        // A frame drawn since the last change is told once, and then nothing more until a change.
+        game.Frame();
+        report.WriteIfChanged();
+        Assert.Equal(2, report.Writes);
+        Assert.True(Read().GetProperty("drawn").GetBoolean());
+        game.Frame();
+        report.WriteIfChanged();
+        Assert.Equal(2, report.Writes);
 
         _shown = true;
         report.WriteIfChanged();
-        Assert.Equal(2, report.Writes);
-        Assert.True(JsonDocument.Parse(File.ReadAllText(FilePath)).RootElement.GetProperty("shown").GetBoolean());
+        Assert.Equal(3, report.Writes);
+        Assert.True(Read().GetProperty("shown").GetBoolean());
+        Assert.False(Read().GetProperty("drawn").GetBoolean());
 
         game.Roll();
         report.WriteIfChanged();
-        Assert.Equal(3, report.Writes);
+        Assert.Equal(4, report.Writes);
 
         game.SetAllFaces(1, "storm");
         report.WriteIfChanged();
-        Assert.Equal(4, report.Writes);
+        Assert.Equal(5, report.Writes);
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
@@ -73,5 +85,24 @@ public sealed class StateReportTests : IDisposable
         Assert.True(state.GetProperty("open").GetProperty("settings").GetBoolean());
         Assert.False(state.GetProperty("open").GetProperty("help").GetBoolean());
         Assert.Equal(1, state.GetProperty("language").GetInt32());
+        Assert.Equal(-1, state.GetProperty("tip").GetInt32());
+    }
+
+    [Fact]
+    public void TheReportTellsTheItemWhoseTipHasFadedIn()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonScroll");
+        var box = game.Run.ScrollShop.GameObjects[2];
+        var report = new StateReport(game.Run, FilePath, () => _shown);
+
+        game.MovePointer(box.WorldPosition, steps: 2);
+        game.AdvanceMilliseconds(420);
+        report.WriteIfChanged();
+        Assert.Equal(-1, Read().GetProperty("tip").GetInt32());
+
+        game.AdvanceMilliseconds(200);
+        report.WriteIfChanged();
+        Assert.Equal(box.Require<DiceDelve.Shops.ShopItem>().actualFace, Read().GetProperty("tip").GetInt32());
     }
 }

@@ -23,6 +23,8 @@ public class SteadyFrameTests
         var game = Fixtures.ReturningPlayer();
         switch (scene)
         {
+            case "at rest":
+                break;
             case "a tip shown":
                 game.MovePointer(game.Run.FaceShop.GameObjects[3].WorldPosition, steps: 1);
                 game.AdvanceMilliseconds(600);
@@ -42,6 +44,8 @@ public class SteadyFrameTests
                 game.CloseAdvert();
                 game.AdvanceMilliseconds(4000);
                 break;
+            default:
+                throw new ArgumentException($"No such scene: \"{scene}\".", nameof(scene));
         }
 
         Assert.Equal(0, AllocatedOverFrames(game, 120));

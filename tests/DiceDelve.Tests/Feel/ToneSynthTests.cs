@@ -1,4 +1,4 @@
-using DiceDelve.Game;
+using DiceDelve.Feel;
 using DiceDelve.Platform.Sound;
 
 namespace DiceDelve.Tests.Feel;

@@ -65,7 +65,7 @@ public sealed class HighScoreTableTests
         Assert.Equal(before, settings.Changes);
     }
 
-    private static int[] Table(ISettingsStore settings) =>
+    private static int[] Table(MemorySettingsStore settings) =>
         [.. Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => settings.GetInt(SettingsKeys.PlayerScore(rank)))];
 
     private sealed class CountingStore : ISettingsStore

@@ -85,7 +85,7 @@ public class RestartTests
     public void ARestartDuringAStrikeOrWithTheHelpOpenLeavesACleanGame()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Find("PanelDungeon").Require<DiceDelve.Dungeon.Dungeon>().GetAttack(1);
+        game.Find("PanelDungeon").Require<DiceDelve.Monsters.Dungeon>().GetAttack(1);
         game.Click("ButtonHelp");
         game.AdvanceMilliseconds(500);
 

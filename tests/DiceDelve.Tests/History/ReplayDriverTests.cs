@@ -29,7 +29,7 @@ public sealed class ReplayDriverTests
         {
             driver.Step();
             view.Update();
-            if (driver.Pointer is { } at)
+            if (driver.PointerAt is { } at)
                 pointer?.Add(at);
             game.Frame();
         }

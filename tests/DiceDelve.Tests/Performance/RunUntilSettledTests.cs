@@ -1,4 +1,5 @@
 using DiceDelve.Hosting;
+using DiceDelve.Monsters;
 
 namespace DiceDelve.Tests.Performance;
 
@@ -30,9 +31,9 @@ public class RunUntilSettledTests
             Assert.Equal(stepped.Counter(counter), settled.Counter(counter));
         Assert.Equal(stepped.Text("TextGemme"), settled.Text("TextGemme"));
         Assert.Equal(stepped.Run.Evaluation.Last, settled.Run.Evaluation.Last);
-        // One frame once the workers are done, and with a strike one more at its end, 1.6 s later.
+        // One frame once the workers are done, and with a strike one more at its end.
         Assert.Equal(kills ? 2 : 1, settled.Host.Runtime.FrameCount - framesBefore);
-        Assert.Equal(kills ? 0.8 + 1.6 : 0.8, settled.Host.Now - startedAt, precision: 6);
+        Assert.Equal(kills ? 0.8 + Dungeon.StrikeSeconds : 0.8, settled.Host.Now - startedAt, precision: 6);
     }
 
     [Fact]

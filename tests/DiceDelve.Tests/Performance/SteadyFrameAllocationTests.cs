@@ -1,5 +1,5 @@
-using DiceDelve.Dice;
 using DiceDelve.Hosting;
+using DiceDelve.Rolls;
 
 namespace DiceDelve.Tests.Performance;
 
@@ -48,7 +48,7 @@ public class SteadyFrameAllocationTests
                 break;
             default:
                 // The first roll's attack kills the monster, so its strike plays through the next roll.
-                Assert.True(game.Find("PanelDungeon").Require<DiceDelve.Dungeon.Dungeon>().Striking, "No strike is playing.");
+                Assert.True(game.Find("PanelDungeon").Require<DiceDelve.Monsters.Dungeon>().Striking, "No strike is playing.");
                 game.Click("PanelDice");
                 game.Click("ButtonHelp");
                 Assert.Equal(1, game.Run.Help.helpShowed);

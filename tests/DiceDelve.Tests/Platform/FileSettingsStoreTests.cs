@@ -138,6 +138,10 @@ public sealed class FileSettingsStoreTests : IDisposable
             case "a socket":
                 socket.Bind(new UnixDomainSocketEndPoint(FilePath));
                 break;
+            case "/dev/null":
+                break;
+            default:
+                throw new ArgumentException($"No such kind of file: \"{kind}\".", nameof(kind));
         }
         var before = Entries();
         var log = new MemoryLog();
@@ -275,7 +279,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.Contains("saved to", log.Lines[1]);
         Assert.Contains("again", log.Lines[1]);
         var reread = new FileSettingsStore(path, new MemoryLog());
-        Assert.Equal([1, 1, 40, 20], new[] { "Mute", "FastAnimations", "Player Score1", "WindowX" }.Select(reread.GetInt));
+        Assert.Equal([1, 1, 40, 20], [reread.GetInt("Mute"), reread.GetInt("FastAnimations"), reread.GetInt("Player Score1"), reread.GetInt("WindowX")]);
     }
 
     [Fact]
@@ -313,11 +317,12 @@ public sealed class FileSettingsStoreTests : IDisposable
     [Fact]
     public void TheLocationIsTheOptionElseTheUsersSettingsFolder()
     {
-        Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json"));
+        Assert.Equal(Path.GetFullPath("/tmp/a.json"), SettingsLocation.Resolve("/tmp/a.json", "DiceDelve"));
         // An empty path quietly meant the player's own settings file.
-        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve(""));
-        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("  "));
-        if (Environment.GetEnvironmentVariable(SettingsLocation.EnvironmentVariable) is null)
-            Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null));
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("", "DiceDelve"));
+        Assert.Throws<ArgumentException>(() => SettingsLocation.Resolve("  ", "DiceDelve"));
+        Assert.Equal("DICEDELVE_SETTINGS", SettingsLocation.EnvironmentVariable("DiceDelve"));
+        if (Environment.GetEnvironmentVariable("DICEDELVE_SETTINGS") is null)
+            Assert.Equal(Path.Combine(SettingsLocation.UserSettingsFolder(), "DiceDelve", "settings.json"), SettingsLocation.Resolve(null, "DiceDelve"));
     }
 }

@@ -88,7 +88,11 @@ public sealed class BrokenPictureTests : IDisposable
     [Fact]
     public void EveryPictureOfTheGameCanBeDrawn()
     {
-        foreach (var path in Directory.EnumerateFiles(GameAssets.PicturesFolder, "*.svg"))
-            PictureRasterizer.Load(path).Dispose();
+        // The game's screen loads against its pictures only when every picture it names is there.
+        var pictures = new DiceDelve.Hosting.HeadlessGame().Screen.Pictures;
+        Assert.Equal(GameAssets.PicturesFolder, pictures.Folder);
+        Assert.NotEmpty(pictures.All);
+        foreach (var picture in pictures.All)
+            PictureRasterizer.Load(picture.Path).Dispose();
     }
 }

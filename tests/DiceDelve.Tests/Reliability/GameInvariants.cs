@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using DiceDelve.Dice;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 
 namespace DiceDelve.Tests.Reliability;
 

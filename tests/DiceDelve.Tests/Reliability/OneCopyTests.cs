@@ -40,11 +40,11 @@ public sealed class OneCopyTests : IDisposable
     {
         var data = Path.Combine(_folder, "data", "DiceDelve");
 
-        using var held = SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(data));
+        using var held = SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(data, "DiceDelve"));
 
         Assert.NotNull(held);
-        Assert.Equal(Path.Combine(data, SingleInstanceLock.FolderLockName), held.LockFile);
-        Assert.Null(SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(data)));
+        Assert.Equal(Path.Combine(data, "DiceDelve.lock"), held.LockFile);
+        Assert.Null(SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(data, "DiceDelve")));
     }
 
     [Fact]

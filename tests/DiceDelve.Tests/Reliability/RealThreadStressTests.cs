@@ -42,7 +42,7 @@ public sealed class RealThreadStressTests
         var ui = new UiRuntime(clock, workers, settings, new LocalAdvertService(clock), new RandomSource(seed), new MemoryLog());
         var run = GameLoader.Load(ui, new GameOptions());
 
-        using (var host = DiceDelve.Tests.Window.WindowTestSupport.OpenWindow(ui, new WindowOptions { Width = 540, Height = 960, VSync = false, MaxFrameRate = 1000 }))
+        using (var host = DiceDelve.Tests.Window.WindowTestSupport.OpenWindow(ui, new WindowOptions { Title = "DiceDelve", Width = 540, Height = 960, VSync = false, MaxFrameRate = 1000 }))
         {
             var player = new StressPlayer(run, host, seed);
             // On a slow machine the run goes on, up to four times as long, until restarts and purchases have come during rolls.

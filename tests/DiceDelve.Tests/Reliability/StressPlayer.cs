@@ -12,7 +12,7 @@ namespace DiceDelve.Tests.Reliability;
 /// at random frames, and checks after every frame that no roll of an old game counts in the new
 /// one and that every evaluation counted the face of every die of its roll.
 /// </summary>
-internal sealed class StressPlayer
+internal sealed class StressPlayer(GameRun run, SdlWindowHost host, int seed)
 {
     /// <summary>
     /// How much faster than the player's rolls are run: at 35 a die's ten pauses take 20 ms
@@ -20,22 +20,13 @@ internal sealed class StressPlayer
     /// </summary>
     private static readonly int[] Speeds = [2, 8, 35];
 
-    private readonly GameRun _run;
-    private readonly SdlWindowHost _host;
-    private readonly Random _random;
+    private readonly Random _random = new Random(seed);
     private IEnumerator<InputEvent[]>? _gesture;
     private long _evaluationsAtRestart;
     private long _evaluationsSeen;
-    private DiceDelve.Dice.Roll? _roll;
+    private DiceDelve.Rolls.Roll? _roll;
     private int _rollDice;
     private bool _newGame = true;
-
-    public StressPlayer(GameRun run, SdlWindowHost host, int seed)
-    {
-        _run = run;
-        _host = host;
-        _random = new Random(seed);
-    }
 
     public int Frames { get; private set; }
 
@@ -56,7 +47,7 @@ internal sealed class StressPlayer
     {
         if (_newGame)
             SetUpNewGame();
-        var input = _host.Runtime.Input;
+        var input = host.Runtime.Input;
         if (!Act() && _gesture is not null)
         {
             if (_gesture.MoveNext())
@@ -69,7 +60,7 @@ internal sealed class StressPlayer
                 _gesture = null;
             }
         }
-        Assert.True(_host.RunFrame(), "The window closed during the stress run.");
+        Assert.True(host.RunFrame(), "The window closed during the stress run.");
         Frames++;
         Check();
     }
@@ -80,32 +71,27 @@ internal sealed class StressPlayer
     /// </summary>
     private bool Act()
     {
-        var advert = (LocalAdvertService)_run.Ui.Ads;
         var choice = _random.Next(1000);
         if (choice < 8)
         {
             Restarts++;
-            if (_run.Dice.RollInProgress)
+            if (run.Dice.RollInProgress)
                 RestartsDuringARoll++;
-            _evaluationsAtRestart = _run.Evaluation.Evaluations;
+            _evaluationsAtRestart = run.Evaluation.Evaluations;
             _newGame = true;
             Press(Names.ButtonRestart);
             return true;
         }
         if (_gesture is not null)
             return false;
-        if (advert.IsShowing)
-        {
-            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
-        }
-        else if (advert.IsShowing)
+        if (run.Ui.Ads.IsShowing)
         {
             _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
         }
         else if (choice < 150)
         {
-            _run.Dice.Speed = Speeds[_random.Next(Speeds.Length)];
-            _gesture = Click(_run.Ui.Screen.Require(Names.PanelDice).WorldPosition).GetEnumerator();
+            run.Dice.Speed = Speeds[_random.Next(Speeds.Length)];
+            _gesture = Click(run.Ui.Screen.Require(Names.PanelDice).WorldPosition).GetEnumerator();
         }
         else if (choice < 230)
         {
@@ -125,37 +111,37 @@ internal sealed class StressPlayer
     private void SetUpNewGame()
     {
         _newGame = false;
-        var main = _run.MainGame;
+        var main = run.MainGame;
         main.SetGold(1_000_000 - main.GetGold());
         main.SetScroll(1_000_000 - main.GetScroll());
         main.SetCrystal(1_000_000 - main.GetCrystal());
-        while (_run.Dice.nbrDice < 6)
-            _run.BuildDice.SetBuild(_run.BuildDice.GetLimite(0));
+        while (run.Dice.nbrDice < 6)
+            run.BuildDice.SetBuild(run.BuildDice.GetLimite(0));
     }
 
     private void Check()
     {
-        var workers = (WatchedWorkers)_run.Ui.Workers;
+        var workers = (WatchedWorkers)run.Ui.Workers;
         if (workers.Faults.TryPeek(out var fault))
             Assert.Fail($"A worker thread failed: {fault}");
-        if (GameInvariants.Check(_run) is { } wrong)
+        if (GameInvariants.Check(run) is { } wrong)
             Assert.Fail($"Frame {Frames}: {wrong}");
 
-        var dice = _run.Dice;
+        var dice = run.Dice;
         if (dice.CurrentRoll is { } roll && roll != _roll)
         {
             _roll = roll;
             _rollDice = roll.DiceCount;
             Rolls++;
         }
-        var evaluation = _run.Evaluation;
+        var evaluation = run.Evaluation;
         if (evaluation.Evaluations != _evaluationsSeen)
         {
             _evaluationsSeen = evaluation.Evaluations;
             Assert.True(evaluation.Last.Faces == _rollDice, $"Frame {Frames}: the evaluation counted {evaluation.Last.Faces} faces of a roll of {_rollDice} dice.");
         }
         var thisGame = evaluation.Evaluations - _evaluationsAtRestart;
-        var counted = Counter.Read(_run.Ui.Screen.Require(Names.TextTurn).Require<Label>());
+        var counted = Counter.Read(run.Ui.Screen.Require(Names.TextTurn).Require<Label>());
         Assert.True(thisGame <= counted, $"Frame {Frames}: {thisGame} evaluations in a game of {counted} rolls: an old game's roll was counted.");
         if (!dice.RollInProgress)
             Assert.True(thisGame == counted, $"Frame {Frames}: {thisGame} evaluations in a game of {counted} rolls, with no roll in progress.");
@@ -164,11 +150,11 @@ internal sealed class StressPlayer
     private void Purchased()
     {
         Purchases++;
-        if (_run.Dice.RollInProgress)
+        if (run.Dice.RollInProgress)
             PurchasesDuringARoll++;
     }
 
-    private void Press(string button) => _run.Ui.Screen.Require(button).Require<Button>().Click();
+    private void Press(string button) => run.Ui.Screen.Require(button).Require<Button>().Click();
 
     private IEnumerable<InputEvent[]> Click(Vector3 world)
     {
@@ -178,10 +164,10 @@ internal sealed class StressPlayer
 
     private IEnumerable<InputEvent[]> BuyBonus(string tab)
     {
-        var shops = _run.Ui.Screen;
+        var shops = run.Ui.Screen;
         foreach (var step in Click(shops.Require(tab).WorldPosition))
             yield return step;
-        var shop = tab == Names.ButtonScroll ? _run.ScrollShop : _run.CrystalShop;
+        var shop = tab == Names.ButtonScroll ? run.ScrollShop : run.CrystalShop;
         if (shop.GameObjects.Count == 0 || !shop.IsOpen)
             yield break;
         var box = shop.GameObjects[_random.Next(shop.GameObjects.Count)];
@@ -193,21 +179,21 @@ internal sealed class StressPlayer
     /// <summary>The drag a player makes: from the shop box into the die by its corner, across its box and onto the slot.</summary>
     private IEnumerable<InputEvent[]> BuyFace(int item, int die, int slot)
     {
-        foreach (var step in Click(_run.Ui.Screen.Require(Names.ButtonGold).WorldPosition))
+        foreach (var step in Click(run.Ui.Screen.Require(Names.ButtonGold).WorldPosition))
             yield return step;
         // A frame for the face shop to come up.
         yield return [];
-        var shop = _run.FaceShop.GameObjects;
-        if (item >= shop.Count || die >= _run.Dice.DiceGameObject.Count)
+        var shop = run.FaceShop.GameObjects;
+        if (item >= shop.Count || die >= run.Dice.DiceGameObject.Count)
             yield break;
         var from = ScreenOf(shop[item].WorldPosition);
         yield return [new(InputKind.PointerMove, from), new(InputKind.PointerDown, from)];
-        var centre = _run.Dice.DiceGameObject[die].WorldPosition;
+        var centre = run.Dice.DiceGameObject[die].WorldPosition;
         foreach (var step in MoveTo(centre + new Vector3(100, -100, 0)))
             yield return step;
-        if (die >= _run.Dice.DiceGameObject.Count || _run.Dice.DieAt(die).PreviewGameObject[slot] is not { } target)
+        if (die >= run.Dice.DiceGameObject.Count || run.Dice.DieAt(die).PreviewGameObject[slot] is not { } target)
         {
-            yield return [new(InputKind.PointerUp, _host.Runtime.Input.PointerScreenPosition)];
+            yield return [new(InputKind.PointerUp, host.Runtime.Input.PointerScreenPosition)];
             yield break;
         }
         var onSlot = target.WorldPosition;
@@ -216,16 +202,16 @@ internal sealed class StressPlayer
         foreach (var step in MoveTo(onSlot))
             yield return step;
         Purchased();
-        yield return [new(InputKind.PointerUp, _host.Runtime.Input.PointerScreenPosition)];
+        yield return [new(InputKind.PointerUp, host.Runtime.Input.PointerScreenPosition)];
     }
 
     private IEnumerable<InputEvent[]> MoveTo(Vector3 world, int steps = 5)
     {
-        var from = _host.Runtime.Input.PointerScreenPosition;
+        var from = host.Runtime.Input.PointerScreenPosition;
         var to = ScreenOf(world);
         for (var i = 1; i <= steps; i++)
             yield return [new(InputKind.PointerMove, Vector2.Lerp(from, to, i / (float)steps))];
     }
 
-    private Vector2 ScreenOf(Vector3 world) => _host.Runtime.Input.Camera.WorldToScreen(world);
+    private Vector2 ScreenOf(Vector3 world) => host.Runtime.Input.Camera.WorldToScreen(world);
 }

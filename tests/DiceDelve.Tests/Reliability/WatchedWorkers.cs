@@ -9,7 +9,7 @@ namespace DiceDelve.Tests.Reliability;
 /// </summary>
 internal sealed class WatchedWorkers : IWorkers
 {
-    private readonly IWorkers _threads = new ThreadWorkers();
+    private readonly ThreadWorkers _threads = new();
     private int _running;
     private long _started;
 

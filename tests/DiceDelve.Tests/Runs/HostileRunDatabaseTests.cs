@@ -77,6 +77,7 @@ public sealed class HostileRunDatabaseTests
             case "bonus out of range": EditSnapshot(folder, s => s["bonuses"]![6] = 4); break;
             case "item a shop does not sell": EditSnapshot(folder, s => s["shops"]![1]!.AsArray().Add(9)); break;
             case "monster above the draw": EditSnapshot(folder, s => s["monster"] = 19); break;
+            default: throw new ArgumentException($"No such fault: \"{fault}\".", nameof(fault));
         }
         return folder;
     }

@@ -2,33 +2,22 @@ namespace DiceDelve.Tests.Shops;
 
 public class BonusPurchaseTests
 {
-    [Fact]
-    public void AScrollItemIsPaidAppliedAndLeavesTheShop()
+    /// <summary>The first scroll item costs 30: one scroll short of it buys nothing.</summary>
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(29, false)]
+    public void AScrollItemIsPaidAppliedAndLeavesTheShopOnlyWhenThePriceIsThere(int scrolls, bool bought)
     {
         var game = Fixtures.ReturningPlayer();
         game.Click("ButtonScroll");
-        game.SetCounter("TextScroll", 30);
+        game.SetCounter("TextScroll", scrolls);
 
         game.Click(game.Run.ScrollShop.GameObjects[0]);
 
-        Assert.Equal(0, game.Counter("TextScroll"));
-        Assert.Equal(1, game.Run.Bonuses.additionalCoin);
-        Assert.Equal(8, game.Run.ScrollShop.GameObjects.Count);
-        Assert.Equal(1, game.Run.ScrollShop.ItemAt(0).actualFace);
-    }
-
-    [Fact]
-    public void TooFewScrollsBuyNothing()
-    {
-        var game = Fixtures.ReturningPlayer();
-        game.Click("ButtonScroll");
-        game.SetCounter("TextScroll", 29);
-
-        game.Click(game.Run.ScrollShop.GameObjects[0]);
-
-        Assert.Equal(29, game.Counter("TextScroll"));
-        Assert.Equal(0, game.Run.Bonuses.additionalCoin);
-        Assert.Equal(9, game.Run.ScrollShop.GameObjects.Count);
+        Assert.Equal(bought ? scrolls - 30 : scrolls, game.Counter("TextScroll"));
+        Assert.Equal(bought ? 1 : 0, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(bought ? 8 : 9, game.Run.ScrollShop.GameObjects.Count);
+        Assert.Equal(bought ? 1 : 0, game.Run.ScrollShop.ItemAt(0).actualFace);
     }
 
     [Theory]

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Feel;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;
@@ -107,6 +107,8 @@ public class FacePickTests
             case "escape":
                 game.Key(DiceDelve.Platform.Input.Key.Escape);
                 break;
+            default:
+                throw new ArgumentException($"No such way: \"{how}\".", nameof(how));
         }
 
         Assert.Null(game.Run.FacePick.Picked);

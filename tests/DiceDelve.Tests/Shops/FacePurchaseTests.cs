@@ -1,5 +1,5 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Feel;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Shops;
@@ -116,7 +116,7 @@ public class FacePurchaseTests
         Assert.Equal(Slot(game, die, 5), game.Run.Drag.CurrentSelectedSlot);
         Assert.True(Inside(Bounds(grid), Bounds(box)), "the enlarged grid keeps inside its die box");
         foreach (var other in game.Run.Dice.DiceGameObject.Where(b => b != box))
-            Assert.False(Overlap(Bounds(grid), Bounds(other)), $"the grid of die {die} covers die {other.Child(1).Require<DiceDelve.Dice.Dice>().indice}");
+            Assert.False(Overlap(Bounds(grid), Bounds(other)), $"the grid of die {die} covers die {other.Child(1).Require<DiceDelve.Rolls.Dice>().indice}");
 
         game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
         game.Frame();
@@ -144,7 +144,7 @@ public class FacePurchaseTests
                 for (var slot = 0; slot < 6; slot++)
                 {
                     game.SetCounter("TextGold", 1000);
-                    var before = dice.DiceGameObject.Select(b => b.Child(1).Require<DiceDelve.Dice.Dice>().Face.ToArray()).ToArray();
+                    var before = dice.DiceGameObject.Select(b => b.Child(1).Require<DiceDelve.Rolls.Dice>().Face.ToArray()).ToArray();
                     var expectedGold = before[die][slot] == face ? 1000 : 1000 - game.Run.FaceShop.prix[item];
 
                     DragStraight(game, item, game.EnlargedSlotPlace(die, slot));

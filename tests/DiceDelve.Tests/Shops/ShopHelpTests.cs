@@ -40,6 +40,23 @@ public class ShopHelpTests
     }
 
     [Fact]
+    public void ABonusShopGivesEveryItemItsRowPictureOrNot()
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Click("ButtonScroll");
+        game.Run.ScrollShop.FaceDeStatic[3] = null;
+
+        game.Click("ButtonHelp");
+
+        var boxes = game.Run.Help.GameObjectHelp;
+        Assert.Equal(9, boxes.Count);
+        Assert.Null(boxes[3].Child(0).Child(0).Require<Image>().Picture);
+        Assert.Equal(DiceDelve.Shops.HelpTexts.ScrollShop[3].French, boxes[3].Child(1).Require<Label>().Text);
+        Assert.Equal(game.Run.ScrollShop.FaceDeStatic[4], boxes[4].Child(0).Child(0).Require<Image>().Picture);
+        Assert.Equal(DiceDelve.Shops.HelpTexts.ScrollShop[4].French, boxes[4].Child(1).Require<Label>().Text);
+    }
+
+    [Fact]
     public void BonusShopsExplainEveryItemEvenThoseBought()
     {
         var game = Fixtures.ReturningPlayer();

@@ -14,7 +14,7 @@ public sealed class GameWindowTests
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960 });
+        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Title = "DiceDelve", Width = 540, Height = 960 });
         Frames(game, host, 10);
 
         using var frame = host.CaptureFrame();

@@ -12,8 +12,8 @@ namespace DiceDelve.Tests.Window;
 /// </summary>
 public sealed class SdlEventTranslatorTests
 {
-    private static readonly float WindowWidth = 540;
-    private static readonly float WindowHeight = 960;
+    private const float WindowWidth = 540;
+    private const float WindowHeight = 960;
 
     private readonly FixtureRun _run = LoadFixture();
     private readonly SdlEventTranslator _translator = new();
@@ -29,37 +29,26 @@ public sealed class SdlEventTranslatorTests
 
     private static Vector2 Elsewhere => new(0, 900);
 
-    [Fact]
-    public void With_multi_touch_off_a_second_finger_is_ignored_until_the_first_lifts()
+    /// <summary>A second finger on the button, while a first one rests elsewhere, clicks it only with multi-touch on.</summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_second_finger_is_a_pointer_only_with_multi_touch_on(bool multiTouch, int clicks)
     {
-        _run.Runtime.Input.MultiTouchEnabled = false;
+        _run.Runtime.Input.MultiTouchEnabled = multiTouch;
 
         Touch(SDL_EventType.SDL_EVENT_FINGER_DOWN, 1, Elsewhere);
         Touch(SDL_EventType.SDL_EVENT_FINGER_DOWN, 2, OnButton);
         Touch(SDL_EventType.SDL_EVENT_FINGER_UP, 2, OnButton);
         Touch(SDL_EventType.SDL_EVENT_FINGER_UP, 1, Elsewhere);
         _run.Runtime.RunFrame();
-        Assert.Equal(0, _clicks);
+        Assert.Equal(clicks, _clicks);
 
-        // Once the first finger is up, the next one is followed.
+        // Once the first finger is up, the next one is followed either way.
         Touch(SDL_EventType.SDL_EVENT_FINGER_DOWN, 3, OnButton);
         Touch(SDL_EventType.SDL_EVENT_FINGER_UP, 3, OnButton);
         _run.Runtime.RunFrame();
-        Assert.Equal(1, _clicks);
-    }
-
-    [Fact]
-    public void With_multi_touch_on_every_finger_is_a_pointer()
-    {
-        _run.Runtime.Input.MultiTouchEnabled = true;
-
-        Touch(SDL_EventType.SDL_EVENT_FINGER_DOWN, 1, Elsewhere);
-        Touch(SDL_EventType.SDL_EVENT_FINGER_DOWN, 2, OnButton);
-        Touch(SDL_EventType.SDL_EVENT_FINGER_UP, 2, OnButton);
-        Touch(SDL_EventType.SDL_EVENT_FINGER_UP, 1, Elsewhere);
-        _run.Runtime.RunFrame();
-
-        Assert.Equal(1, _clicks);
+        Assert.Equal(clicks + 1, _clicks);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using DiceDelve.Game;
+using DiceDelve.Feel;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Sound;

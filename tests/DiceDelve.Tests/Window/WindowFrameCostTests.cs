@@ -7,8 +7,8 @@ namespace DiceDelve.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class WindowFrameCostTests
 {
-    private static readonly int WarmUpFrames = 60;
-    private static readonly int MeasuredFrames = 120;
+    private const int WarmUpFrames = 60;
+    private const int MeasuredFrames = 120;
 
     private readonly ITestOutputHelper _output;
 
@@ -85,13 +85,11 @@ public sealed class WindowFrameCostTests
         Assert.True(host.IsIdle, "The unmapped window is not seen as hidden.");
         var presented = host.FramesPresented;
         var gameFrames = run.Runtime.FrameCount;
-        var timer = System.Diagnostics.Stopwatch.StartNew();
+        var waits = host.EventWaits;
         RunFrames(host, run, 5);
-        timer.Stop();
         Assert.Equal(presented, host.FramesPresented);
         Assert.Equal(gameFrames + 5, run.Runtime.FrameCount);
-        // Spinning would take a few milliseconds for five frames; waiting on events takes about half a second.
-        Assert.True(timer.ElapsedMilliseconds > 250, $"Five hidden frames took only {timer.ElapsedMilliseconds} ms: the loop spins.");
+        Assert.Equal(waits + 5, host.EventWaits);
 
         Tool("xdotool", $"windowmap --sync {id}");
         RunFramesWithin(host, run, TimeSpan.FromSeconds(5), until: () => !host.IsIdle);

@@ -16,8 +16,8 @@ public sealed class WindowOpenFailureTests
         SDL3.SDL_SetHint(SDL3.SDL_HINT_VIDEO_DRIVER, "no-such-driver");
         try
         {
-            var failure = Assert.Throws<WindowUnavailableException>(() => SdlWindowHost.Open(run.Runtime));
-            Assert.StartsWith("DiceDelve needs a display: ", failure.Message, StringComparison.Ordinal);
+            var failure = Assert.Throws<WindowUnavailableException>(() => SdlWindowHost.Open(run.Runtime, new WindowOptions { Title = "Game" }));
+            Assert.StartsWith("No window can be opened: ", failure.Message, StringComparison.Ordinal);
             Assert.False(string.IsNullOrWhiteSpace(failure.Reason));
             Assert.DoesNotContain('\n', failure.Message);
         }

@@ -12,7 +12,7 @@ public sealed class WindowOptionsTests
     {
         RequireDisplay();
         var run = LoadFixture();
-        using var host = OpenWindow(run.Runtime, new WindowOptions { X = 100, Y = 40, Width = 450, Height = 800 });
+        using var host = OpenWindow(run.Runtime, new WindowOptions { Title = "DiceDelve", X = 100, Y = 40, Width = 450, Height = 800 });
         RunFrames(host, run, 3);
         Assert.Equal((100, 40), WindowOrigin());
         Assert.Equal((450, 800), (host.WindowWidth, host.WindowHeight));
@@ -27,7 +27,7 @@ public sealed class WindowOptionsTests
         RequireDisplay();
         var run = LoadFixture();
 
-        using var host = OpenWindow(run.Runtime, new WindowOptions { Width = 16384, Height = 16384 });
+        using var host = OpenWindow(run.Runtime, new WindowOptions { Title = "DiceDelve", Width = 16384, Height = 16384 });
         RunFrames(host, run, 3);
 
         // The virtual display is 1280 by 1024, all of it usable.
@@ -64,11 +64,11 @@ public sealed class WindowOptionsTests
         RequireDisplay();
         var run = LoadFixture();
         var icon = Path.Combine(FixtureFolder, "pictures", "die.svg");
-        using (var host = OpenWindow(run.Runtime, new WindowOptions { Width = 270, Height = 480, IconPath = icon }))
+        using (var host = OpenWindow(run.Runtime, new WindowOptions { Title = "DiceDelve", Width = 270, Height = 480, IconPath = icon }))
             RunFrames(host, run, 2);
         Assert.Empty(run.Log.Lines);
 
-        using (var host = OpenWindow(run.Runtime, new WindowOptions { Width = 270, Height = 480, IconPath = "/no/such/icon.svg" }))
+        using (var host = OpenWindow(run.Runtime, new WindowOptions { Title = "DiceDelve", Width = 270, Height = 480, IconPath = "/no/such/icon.svg" }))
             RunFrames(host, run, 2);
         Assert.Single(run.Log.Lines);
         Assert.Contains("/no/such/icon.svg", run.Log.Lines[0], StringComparison.Ordinal);

@@ -195,7 +195,7 @@ public sealed class WindowRedrawTests
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
+        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Title = "DiceDelve", Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
         Frames(game, host, 5);
         game.Click("PanelDice");
         Assert.True(game.Run.Dice.RollInProgress, "The click did not roll the dice.");
@@ -224,7 +224,7 @@ public sealed class WindowRedrawTests
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Width = 900, Height = 900, VSync = false, SingleBuffer = singleBuffer });
+        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Title = "DiceDelve", Width = 900, Height = 900, VSync = false, SingleBuffer = singleBuffer });
         Frames(game, host, 5);
 
         using var frame = host.CaptureFrame();

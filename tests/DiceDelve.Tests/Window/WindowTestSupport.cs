@@ -50,7 +50,7 @@ internal static class WindowTestSupport
     public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960, bool? singleBuffer = null)
     {
         RequireDisplay();
-        return OpenWindow(run.Runtime, new WindowOptions { Width = width, Height = height, VSync = false, SingleBuffer = singleBuffer });
+        return OpenWindow(run.Runtime, new WindowOptions { Title = "DiceDelve", Width = width, Height = height, VSync = false, SingleBuffer = singleBuffer });
     }
 
     /// <summary>Opens a window for a loaded runtime, once more if SDL's video fails to start the first time.</summary>

@@ -1,0 +1,47 @@
+using DiceDelve.Construction;
+using DiceDelve.Game;
+using DiceDelve.Menus;
+using DiceDelve.Monsters;
+using DiceDelve.Platform.Layout;
+using DiceDelve.Rolls;
+using DiceDelve.Shops;
+
+namespace DiceDelve.Feel;
+
+/// <summary>The components of the game's look and feel that the screen file may place, beside those of its rules.</summary>
+public static class FeedbackComponents
+{
+    public static void Register(ComponentRegistry registry, GameRun run)
+    {
+        registry.Register("CounterPulse", a => new CounterPulse(run, a.Number("scale", 1.25f)));
+        registry.Register("PopIn", a => new PopIn(run, a.Number("from", 0.5f), a.Number("seconds", 0.25f)));
+        registry.Register("DieTumble", _ => new DieTumble(run));
+        registry.Register("StormMark", _ => new StormMark(run));
+        registry.Register("RollZoneLook", _ => new RollZoneLook(run));
+        registry.Register("BuildGauge", _ => new BuildGauge(run));
+        registry.Register("ShopTab", a => new ShopTab(run, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
+        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
+        registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
+        registry.Register("RestartGuard", a => new RestartGuard(run, a.Number("dimmed", 0.45f)));
+        registry.Register("HeldKeys", _ => new HeldKeys());
+        registry.Register("AffordLook", a => new AffordLook(run, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
+        registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
+        registry.Register("EarningsDim", a => new EarningsDim(run, a.Number("alpha", 0.35f)));
+        registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
+        registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
+        registry.Register("PadHints", _ => new PadHints(run));
+        registry.Register("TextSizeSetting", _ => new Menus.TextSizeSetting(run));
+        registry.Register("FirstRunGuide", _ => new Menus.FirstRunGuide(run));
+        registry.Register("GuideButton", _ => new Menus.GuideButton(run));
+        registry.Register("KeyList", _ => new Menus.KeyList(run));
+        registry.Register("VolumeSetting", _ => new Menus.VolumeSetting(run));
+        registry.Register("SettingToggle", a => new SettingToggle(
+            run,
+            a.Text("key") ?? throw a.Fault("\"key\" names the setting the switch turns over."),
+            a.Flag("inverted", false),
+            a.Text("english", ""),
+            a.Text("french", ""),
+            a.Picture("on"),
+            a.Picture("off")));
+    }
+}
