@@ -108,6 +108,9 @@ internal sealed class SceneChanges
         return Math.Max(first, 0);
     }
 
+    /// <summary>Whether an element is opaque over all of a part.</summary>
+    public bool HidesAll(int index, RectangleF part) => index < Count && _now.Opaque[index].Contains(part);
+
     private void AddUnlessHidden(RectangleF place, int below)
     {
         if (place.IsEmpty)

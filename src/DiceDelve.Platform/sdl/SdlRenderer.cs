@@ -156,10 +156,16 @@ internal sealed unsafe class SdlRenderer : IDisposable
             var top = (int)MathF.Floor(part.Top);
             var clip = new SDL_Rect { x = left, y = top, w = (int)MathF.Ceiling(part.Right) - left, h = (int)MathF.Ceiling(part.Bottom) - top };
             SDL_SetRenderClipRect(_renderer, &clip);
-            SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-            SDL_RenderFillRect(_renderer, &whole);
             var cull = RectangleF.Inflate(new RectangleF(clip.x, clip.y, clip.w, clip.h), reach, reach);
-            for (var i = _changes.FirstShownIn(cull); i < _changes.Count; i++)
+            var first = _changes.FirstShownIn(cull);
+            // Under an element opaque all over the part the clear would be painted over at once:
+            // on a processor every layer of pixels filled costs, so it is left out.
+            if (!_changes.HidesAll(first, cull))
+            {
+                SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
+                SDL_RenderFillRect(_renderer, &whole);
+            }
+            for (var i = first; i < _changes.Count; i++)
             {
                 if (!_changes.BoundsAt(i).IntersectsWith(cull))
                     continue;
