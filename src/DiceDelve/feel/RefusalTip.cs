@@ -19,10 +19,7 @@ public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
     /// <summary>Letter width of a bold sans-serif text, in font sizes.</summary>
     private const float AverageLetterWidth = 0.58f;
 
-    private Image? _image;
-    private TextLabel? _text;
-    private Color32 _boxColour;
-    private Color32 _textColour;
+    private NoteBox? _note;
     private float _inset;
     private double? _shownAt;
 
@@ -31,18 +28,12 @@ public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
     /// <summary>What the note says now; none once it has faded.</summary>
     public Refusal Showing { get; private set; }
 
-    public override string? CheckLayout() =>
-        Element.GetComponent<Image>() is null || Element.ChildCount < 1 || Element.Child(0).GetComponent<TextLabel>() is null
-            ? "a refusal tip needs an Image and its label as child 0"
-            : null;
+    public override string? CheckLayout() => NoteBox.CheckLayout(Element, "a refusal tip");
 
     public override void Start()
     {
-        _image = Element.Require<Image>();
-        _text = Element.Child(0).Require<TextLabel>();
-        _boxColour = _image.Color;
-        _textColour = _text.Color;
-        _inset = Element.Size.X - _text.Element.Size.X;
+        _note = new NoteBox(Element);
+        _inset = Element.Size.X - _note.Text.Element.Size.X;
         Fade(0);
     }
 
@@ -57,9 +48,9 @@ public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
     public void ShowAt(Refusal refusal, Vector2 at)
     {
         Showing = refusal;
-        _text!.Text = RefusalTexts.Of(refusal, run.Traduction.Lang);
+        _note!.Text.Text = RefusalTexts.Of(refusal, run.Traduction.Lang);
         var canvas = run.Ui.Screen.Root.Size;
-        var width = Math.Min(canvas.X * 0.9f, (_text.Text.Length * AverageLetterWidth * _text.FontSize) + _inset);
+        var width = Math.Min(canvas.X * 0.9f, (_note.Text.Text.Length * AverageLetterWidth * _note.Text.FontSize) + _inset);
         Element.Size = new Vector2(width, Element.Size.Y);
         Element.WorldPosition = Beside(at, Element.Size, canvas / 2);
         _shownAt = run.Ui.Clock.Now;
@@ -98,7 +89,6 @@ public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
 
     private void Fade(float amount)
     {
-        _image!.Color = _boxColour.WithAlpha((byte)(_boxColour.A * amount));
-        _text!.Color = _textColour.WithAlpha((byte)(_textColour.A * amount));
+        _note!.Fade(amount);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
@@ -19,10 +20,7 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
     private const float AverageLetterWidth = 0.52f;
     private const float LineHeight = 1.3f;
 
-    private Image? _image;
-    private TextLabel? _text;
-    private Color32 _boxColour;
-    private Color32 _textColour;
+    private NoteBox? _note;
     private Element? _item;
     private double _since;
 
@@ -34,17 +32,11 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
     /// <summary>Whether the tip has faded in all the way.</summary>
     public bool FullyShown { get; private set; }
 
-    public override string? CheckLayout() =>
-        Element.GetComponent<Image>() is null || Element.ChildCount < 1 || Element.Child(0).GetComponent<TextLabel>() is null
-            ? "a tooltip needs an Image and its label as child 0"
-            : null;
+    public override string? CheckLayout() => NoteBox.CheckLayout(Element, "a tooltip");
 
     public override void Start()
     {
-        _image = Element.Require<Image>();
-        _text = Element.Child(0).Require<TextLabel>();
-        _boxColour = _image.Color;
-        _textColour = _text.Color;
+        _note = new NoteBox(Element);
         Fade(0);
     }
 
@@ -64,7 +56,7 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
         if (ShownFor != item)
         {
             ShownFor = item;
-            _text!.Text = TextOf(item.Require<ShopItem>());
+            _note!.Text.Text = TextOf(item.Require<ShopItem>());
             FitHeight();
             Place(item);
         }
@@ -93,7 +85,7 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
     /// </summary>
     private void FitHeight()
     {
-        var label = _text!;
+        var label = _note!.Text;
         var inset = Element.Size - label.Element.Size;
         var perLine = Math.Max(1, (int)(label.Element.Size.X / (AverageLetterWidth * label.FontSize)));
         var lines = Math.Max(1, (label.Text.Length + perLine - 1) / perLine);
@@ -125,7 +117,6 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
     private void Fade(float amount)
     {
         FullyShown = amount >= 1;
-        _image!.Color = _boxColour.WithAlpha((byte)(_boxColour.A * amount));
-        _text!.Color = _textColour.WithAlpha((byte)(_textColour.A * amount));
+        _note!.Fade(amount);
     }
 }
