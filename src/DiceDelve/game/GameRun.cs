@@ -35,11 +35,11 @@ public sealed class GameRun
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
-            State = new GameState(seed);
+            State = new GameState(seed, NewDepth);
         }
         else
         {
-            State = saved ?? new GameState(NewSeed());
+            State = saved ?? new GameState(NewSeed(), NewDepth);
             if (saved is not null && options.Seed is { } asked && asked != saved.Seed)
                 PendingSeed = asked;
         }
@@ -146,6 +146,9 @@ public sealed class GameRun
 
     /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
     public bool PadInUse { get; set; }
+
+    /// <summary>The depth of a new run: the one asked for on the command line, else the one chosen in the settings.</summary>
+    public int NewDepth => Options.Depth ?? Depths.DepthLadder.Chosen(Ui.Settings);
 
     /// <summary>A seed for a new run: from the program's generator, so a headless run on a seed restarts on the same seeds.</summary>
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);

@@ -53,10 +53,12 @@ public sealed class GemGoal(GameRun run)
         var ui = run.Ui;
         var turntext = run.MainGame.turntext!;
         var rolls = run.State.Turn;
-        HighScores.Insert(ui.Settings, rolls);
+        var depth = run.State.Depth;
+        HighScores.Insert(ui.Settings, rolls, depth);
+        Depths.DepthLadder.Won(ui.Settings, depth);
 
         var screen = ui.Screen;
-        screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings));
+        screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings, depth));
         var jetsWin = screen.Require(Names.TextJetsWin);
         jetsWin.Require<Label>().Text = turntext.Text + run.Traduction.RollsSuffix(rolls);
 

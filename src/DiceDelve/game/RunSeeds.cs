@@ -25,12 +25,13 @@ public sealed class RunSeeds(GameRun run)
     public static string SeedText(int seed, int lang) =>
         (lang != 0 ? "Seed " : "Graine ") + seed.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The settings panel's daily run: a new run on today's seed, with the guards of its restart.</summary>
+    /// <summary>The settings panel's daily run: a new run on today's seed at today's depth, open or not, with the guards of its restart.</summary>
     public void DailyRun()
     {
         if (!run.Restart.CanRestartFromSettings)
             return;
-        run.Restart.NewRun(DailySeed(DateOnly.FromDateTime(DateTime.UtcNow)), daily: true);
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
+        run.Restart.NewRun(DailySeed(today), Depths.DepthLadder.OfTheDay(today), daily: true);
     }
 
     /// <summary>Connects the buttons when the screen loads and, with a seed waiting, asks the player.</summary>
@@ -56,7 +57,7 @@ public sealed class RunSeeds(GameRun run)
         if (run.PendingSeed is not { } seed)
             return;
         run.PendingSeed = null;
-        run.Restart.NewRun(seed);
+        run.Restart.NewRun(seed, run.NewDepth);
     }
 
     private void KeepRun()

@@ -55,35 +55,39 @@ public sealed class RunArchive : IDisposable
         }
     }
 
-    /// <summary>Every run, the first played first.</summary>
-    public IReadOnlyList<RunSummary> List()
+    /// <summary>Every run, or those of one depth, the first played first.</summary>
+    public IReadOnlyList<RunSummary> List(int? depth = null)
     {
         var runs = new List<RunSummary>();
         if (_connection is null)
             return runs;
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT id, seed, started_utc, ended_utc, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems FROM runs ORDER BY id";
+        command.CommandText = "SELECT id, seed, started_utc, ended_utc, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
+        command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             runs.Add(new RunSummary(
                 reader.GetInt64(0), reader.GetInt32(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3),
                 reader.GetInt32(4), reader.GetInt32(5) != 0, reader.GetInt32(6) != 0,
-                IntOrNull(reader, 7), IntOrNull(reader, 8), IntOrNull(reader, 9), IntOrNull(reader, 10), IntOrNull(reader, 11), IntOrNull(reader, 12)));
+                IntOrNull(reader, 7), IntOrNull(reader, 8), IntOrNull(reader, 9), IntOrNull(reader, 10), IntOrNull(reader, 11), IntOrNull(reader, 12),
+                reader.GetInt32(13), reader.GetInt32(14) != 0));
         }
         return runs;
     }
 
-    /// <summary>The figures of the runs played here; runs imported from others are listed, not counted.</summary>
-    public HistoryFigures Figures()
+    /// <summary>The figures of the runs played here, of every depth or of one; runs imported from others are listed, not counted.</summary>
+    public HistoryFigures Figures(int? depth = null)
     {
         if (_connection is null)
             return HistoryFigures.Of(0, [], []);
-        var played = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0"), CultureInfo.InvariantCulture);
+        const string OfDepth = " AND ($depth IS NULL OR depth = $depth)";
+        var played = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0" + OfDepth, depth), CultureInfo.InvariantCulture);
         var won = new List<int>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL ORDER BY id";
+            command.CommandText = $"SELECT rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY id";
+            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             while (reader.Read())
                 won.Add(reader.GetInt32(0));
@@ -91,12 +95,13 @@ public sealed class RunArchive : IDisposable
         var daily = new List<(int, int)>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL GROUP BY seed ORDER BY seed DESC";
+            command.CommandText = $"SELECT seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " GROUP BY seed ORDER BY seed DESC";
+            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             while (reader.Read())
                 daily.Add((reader.GetInt32(0), reader.GetInt32(1)));
         }
-        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL ORDER BY rolls, id LIMIT 1");
+        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY rolls, id LIMIT 1", depth);
         return HistoryFigures.Of(played, [.. won], daily, best is long id ? id : null);
     }
 
@@ -108,7 +113,7 @@ public sealed class RunArchive : IDisposable
         RunRecord record;
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = "SELECT seed, daily, rules, outcome, rolls, started_utc, ended_utc, dice, faces, bonuses, kills, gems FROM runs WHERE id = $id";
+            command.CommandText = "SELECT seed, daily, rules, outcome, rolls, started_utc, ended_utc, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE id = $id";
             command.Parameters.AddWithValue("$id", id);
             using var reader = command.ExecuteReader();
             if (!reader.Read())
@@ -121,6 +126,8 @@ public sealed class RunArchive : IDisposable
                 Seed = reader.GetInt32(0),
                 Daily = reader.GetInt32(1) != 0,
                 Rules = reader.GetInt32(2),
+                Depth = reader.GetInt32(12),
+                Coached = reader.GetInt32(13) != 0,
                 Outcome = reader.GetInt32(3),
                 Rolls = IntOrNull(reader, 4),
                 StartedUtc = reader.GetString(5),
@@ -165,8 +172,8 @@ public sealed class RunArchive : IDisposable
         using (var insert = _connection.CreateCommand())
         {
             insert.Transaction = transaction;
-            insert.CommandText = "INSERT INTO runs (seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported) "
-                + "VALUES ($seed, $started, $outcome, $daily, $rules, $ended, $rolls, $dice, $faces, $bonuses, $kills, $gems, 1) RETURNING id";
+            insert.CommandText = "INSERT INTO runs (seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, depth, coached, imported) "
+                + "VALUES ($seed, $started, $outcome, $daily, $rules, $ended, $rolls, $dice, $faces, $bonuses, $kills, $gems, $depth, $coached, 1) RETURNING id";
             var totals = record.Totals ?? default;
             insert.Parameters.AddWithValue("$seed", record.Seed);
             insert.Parameters.AddWithValue("$started", record.StartedUtc ?? DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
@@ -180,6 +187,8 @@ public sealed class RunArchive : IDisposable
             insert.Parameters.AddWithValue("$bonuses", totals.Bonuses);
             insert.Parameters.AddWithValue("$kills", totals.Kills);
             insert.Parameters.AddWithValue("$gems", totals.Gems);
+            insert.Parameters.AddWithValue("$depth", record.Depth);
+            insert.Parameters.AddWithValue("$coached", record.Coached ? 1 : 0);
             id = (long)insert.ExecuteScalar()!;
         }
         using (var insert = _connection.CreateCommand())
@@ -220,10 +229,12 @@ public sealed class RunArchive : IDisposable
 
     private static int? IntOrNull(SqliteDataReader reader, int column) => reader.IsDBNull(column) ? null : reader.GetInt32(column);
 
-    private static object? Scalar(SqliteConnection connection, string sql)
+    private static object? Scalar(SqliteConnection connection, string sql, int? depth = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        if (sql.Contains("$depth", StringComparison.Ordinal))
+            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         return command.ExecuteScalar();
     }
 }

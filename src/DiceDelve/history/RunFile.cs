@@ -9,10 +9,12 @@ namespace DiceDelve.History;
 /// line per action, then "end". An action line is a letter and its numbers, the gems after it
 /// (g) and the play time before it in milliseconds (t):
 /// <code>
-/// dicedelve-run 1
+/// dicedelve-run 2
 /// seed 20261224
 /// daily 1
 /// rules 1
+/// depth 3
+/// coached 0
 /// started 2026-12-24T09:00:00.0000000Z
 /// ended 2026-12-24T09:20:00.0000000Z
 /// outcome won
@@ -26,12 +28,16 @@ namespace DiceDelve.History;
 /// E g6 t850
 /// end
 /// </code>
-/// Reading checks every line: a file that is too big, cut short, not of this format, with a seed
+/// Files of the first format, written before depths and the coach, have neither line: they read
+/// as depth 0, not coached. Reading checks every line: a file that is too big, cut short, not of this format, with a seed
 /// or number out of its range or an action no play makes is refused with one line naming the fault.
 /// </summary>
 public static class RunFile
 {
-    public const string Header = "dicedelve-run 1";
+    public const string Header = "dicedelve-run 2";
+
+    /// <summary>The header of the files written before depths and the coach, which are still read.</summary>
+    public const string FirstHeader = "dicedelve-run 1";
 
     /// <summary>A file longer than this is refused before it is read: no run of the game comes near it.</summary>
     public const long MaxBytes = 4 * 1024 * 1024;
@@ -46,6 +52,8 @@ public static class RunFile
         text.Append("seed ").Append(N(record.Seed)).Append('\n');
         text.Append("daily ").Append(record.Daily ? "1" : "0").Append('\n');
         text.Append("rules ").Append(N(record.Rules)).Append('\n');
+        text.Append("depth ").Append(N(record.Depth)).Append('\n');
+        text.Append("coached ").Append(record.Coached ? "1" : "0").Append('\n');
         if (record.StartedUtc is { } started)
             text.Append("started ").Append(started).Append('\n');
         if (record.EndedUtc is { } ended)
@@ -121,10 +129,14 @@ public static class RunFile
                 throw Fault(at, "the file ends before its last line \"end\"");
             return lines[at++].TrimEnd('\r');
         }
-        if (Line() != Header)
+        var header = Line();
+        if (header != Header && header != FirstHeader)
             throw Fault(1, $"this is not a run file (its first line is not \"{Header}\")");
+        var second = header == Header;
         int? seed = null, rules = null, rolls = null, outcome = null, count = null;
         var daily = false;
+        var coached = false;
+        var depth = 0;
         string? started = null, ended = null, game = null;
         RunTotals? totals = null;
         while (count is null)
@@ -142,6 +154,12 @@ public static class RunFile
                     break;
                 case "rules":
                     rules = Number(at, "rules", value, 1, int.MaxValue);
+                    break;
+                case "depth" when second:
+                    depth = Number(at, "depth", value, 0, Depths.DepthLadder.Deepest);
+                    break;
+                case "coached" when second:
+                    coached = Number(at, "coached", value, 0, 1) == 1;
                     break;
                 case "started":
                     started = Moment(at, value);
@@ -200,6 +218,8 @@ public static class RunFile
             Seed = seed.Value,
             Daily = daily,
             Rules = rules ?? RunSchema.Rules,
+            Depth = depth,
+            Coached = coached,
             Outcome = outcome.Value,
             Rolls = outcome == RunSchema.Won ? rolls : null,
             StartedUtc = started,

@@ -26,7 +26,7 @@ public static class RunVerifier
             return Diverged($"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunSchema.Rules)}", default, false, 0);
         if (record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)
             return Diverged("the record does not begin with a new game", default, false, 0);
-        var game = NewGame(record.Seed, screenFile);
+        var game = NewGame(record.Seed, screenFile, record.Depth);
         var run = game.Run;
         var made = new List<(RunAction Action, int Gems)> { (RunAction.Begin, run.State.nbrGemmeActuel) };
         run.Recorded += action => made.Add((action, run.State.nbrGemmeActuel));
@@ -69,13 +69,13 @@ public static class RunVerifier
         return Check(record, run);
     }
 
-    /// <summary>A headless game on that seed that keeps nothing: no runs database, settings in memory.</summary>
-    public static HeadlessGame NewGame(int seed, string? screenFile = null)
+    /// <summary>A headless game on that seed and depth that keeps nothing: no runs database, settings in memory.</summary>
+    public static HeadlessGame NewGame(int seed, string? screenFile = null, int depth = 0)
     {
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);
-        return new HeadlessGame(seed, settings, new GameOptions { Seed = seed, NewRun = true }, screenFile);
+        return new HeadlessGame(seed, settings, new GameOptions { Seed = seed, Depth = depth, NewRun = true }, screenFile);
     }
 
     /// <summary>
@@ -117,10 +117,13 @@ public static class RunVerifier
         if (record.FinalGame is { } digest && digest != GameDigest.Of(final))
             return Fail(run, $"the game after the last action differs from the one the run was kept with ({N(state.Gold)} gold, {N(state.Scrolls)} scrolls, {N(state.Crystals)} crystals in the replay)");
         var line = won
-            ? $"verified: won in {N(state.Turn)} rolls on seed {N(record.Seed)}, {N(record.Actions.Count)} actions reproduced"
-            : $"verified: {N(state.Turn)} rolls on seed {N(record.Seed)}, not won, {N(record.Actions.Count)} actions reproduced";
+            ? $"verified: won in {N(state.Turn)} rolls on seed {N(record.Seed)}{AtDepth(record.Depth)}, {N(record.Actions.Count)} actions reproduced"
+            : $"verified: {N(state.Turn)} rolls on seed {N(record.Seed)}{AtDepth(record.Depth)}, not won, {N(record.Actions.Count)} actions reproduced";
         return new ReplayResult(true, line, totals, state.Won, state.Turn, final);
     }
+
+    /// <summary>Nothing for the plain game, so that its lines read as they always did.</summary>
+    private static string AtDepth(int depth) => depth == 0 ? "" : " at depth " + N(depth);
 
     public static string Totals(RunTotals t) =>
         $"{N(t.Dice)} dice, {N(t.Faces)} faces, {N(t.Bonuses)} bonuses, {N(t.Kills)} kills, {N(t.Gems)} gems";

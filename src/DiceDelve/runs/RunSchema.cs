@@ -63,6 +63,14 @@ public static class RunSchema
             kills = (SELECT max(0, json_extract(s.state, '$.kills') - 1) FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state));
         CREATE INDEX runs_history ON runs (imported, outcome, id, rolls, daily, seed);
         """,
+
+        // 4: how deep each run went (runs kept before depths were played the plain game, depth 0),
+        // and whether the coach helped in it (none did before).
+        """
+        ALTER TABLE runs ADD COLUMN depth INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE runs ADD COLUMN coached INTEGER NOT NULL DEFAULT 0;
+        CREATE INDEX runs_depth ON runs (depth, imported, outcome, id, rolls);
+        """,
     ];
 
     public static int Version => Steps.Length;

@@ -81,7 +81,7 @@ public sealed class RunStore : IDisposable
         {
             using var transaction = _connection.BeginTransaction();
             if (action.Kind == RunActionKind.Begin)
-                _runId = BeginRun(state.Seed, daily, transaction);
+                _runId = BeginRun(state.Seed, state.Depth, daily, transaction);
             _insertAction!.Transaction = transaction;
             _insertAction.Parameters["$run"].Value = _runId;
             _insertAction.Parameters["$seq"].Value = state.Actions;
@@ -114,32 +114,34 @@ public sealed class RunStore : IDisposable
 
     public void Dispose() => Close();
 
-    private long BeginRun(int seed, bool daily, SqliteTransaction transaction)
+    private long BeginRun(int seed, int depth, bool daily, SqliteTransaction transaction)
     {
         Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Left}, ended_utc = $now WHERE outcome = {RunSchema.Playing} AND imported = 0", ("$now", Now()));
         using var insert = _connection!.CreateCommand();
         insert.Transaction = transaction;
-        insert.CommandText = "INSERT INTO runs (seed, started_utc, daily, rules) VALUES ($seed, $now, $daily, $rules) RETURNING id";
+        insert.CommandText = "INSERT INTO runs (seed, started_utc, daily, rules, depth) VALUES ($seed, $now, $daily, $rules, $depth) RETURNING id";
         insert.Parameters.AddWithValue("$seed", seed);
         insert.Parameters.AddWithValue("$now", Now());
         insert.Parameters.AddWithValue("$daily", daily ? 1 : 0);
         insert.Parameters.AddWithValue("$rules", RunSchema.Rules);
+        insert.Parameters.AddWithValue("$depth", depth);
         return (long)insert.ExecuteScalar()!;
     }
 
     private GameState? ReadCurrent()
     {
         using var find = _connection!.CreateCommand();
-        find.CommandText = $"SELECT r.id, r.seed, s.seq, s.state FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
+        find.CommandText = $"SELECT r.id, r.seed, s.seq, s.state, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
         using var reader = find.ExecuteReader();
         if (!reader.Read())
             return null;
         var id = reader.GetInt64(0);
         var seed = reader.GetInt64(1);
         var seq = reader.GetInt64(2);
+        var depth = reader.GetInt64(4);
         var state = GameStateCodec.Read(reader.GetString(3));
-        if (state.Seed != seed || state.Actions != seq)
-            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {state.Seed} against {seed}, action {state.Actions} against {seq})");
+        if (state.Seed != seed || state.Actions != seq || state.Depth != depth)
+            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {state.Seed} against {seed}, action {state.Actions} against {seq}, depth {state.Depth} against {depth})");
         CheckRecord(id, seq);
         _runId = id;
         return state.Won ? null : state;
