@@ -88,6 +88,9 @@ public sealed class GameRun
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
 
+    /// <summary>The depth the victory of the game being played has opened; null until it opens one.</summary>
+    public int? DepthOpened { get; set; }
+
     public RunSeeds Seeds { get; }
 
     public UndoPurchases Undo { get; }
@@ -162,6 +165,7 @@ public sealed class GameRun
     {
         State = state;
         Daily = daily;
+        DepthOpened = null;
         ForgetScreen();
         Ui.Screen.Reload(Names.Screen);
     }
@@ -237,6 +241,8 @@ public sealed class GameRun
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
+        registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));
+        registry.Register("DepthLabel", a => new Depths.DepthLabel(this, a.Flag("victory", false)));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

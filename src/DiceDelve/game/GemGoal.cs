@@ -55,7 +55,7 @@ public sealed class GemGoal(GameRun run)
         var rolls = run.State.Turn;
         var depth = run.State.Depth;
         HighScores.Insert(ui.Settings, rolls, depth);
-        Depths.DepthLadder.Won(ui.Settings, depth);
+        run.DepthOpened = Depths.DepthLadder.Won(ui.Settings, depth);
 
         var screen = ui.Screen;
         screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings, depth));

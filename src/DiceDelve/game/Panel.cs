@@ -19,4 +19,7 @@ public enum Panel
 
     /// <summary>The list of keys and what each does, in the settings panel's place.</summary>
     Keys,
+
+    /// <summary>The depth card, in the settings panel's place or over the victory panel.</summary>
+    Depth,
 }
