@@ -68,14 +68,13 @@ public static class DepthLadder
         return true;
     }
 
-    /// <summary>A run won at that depth opens the one below it; returns the depth newly opened, if any.</summary>
-    public static int? Won(ISettingsStore settings, int depth)
-    {
-        if (depth >= Deepest || depth < Reached(settings))
-            return null;
-        settings.SetInt(SettingsKeys.DepthReached, depth + 1);
-        return depth + 1;
-    }
+    /// <summary>
+    /// The depth a run won at that depth opens, the one below it, when it is not open yet; null
+    /// when it is, or when the run went to the deepest. A daily run can go below the depths
+    /// opened: its win opens every depth down to the one below it.
+    /// </summary>
+    public static int? Opens(ISettingsStore settings, int depth) =>
+        depth >= Deepest || depth < Reached(settings) ? null : depth + 1;
 
     /// <summary>
     /// The depth of the daily run of that day, the same for every player: the day of the month

@@ -54,8 +54,13 @@ public sealed class GemGoal(GameRun run)
         var turntext = run.MainGame.turntext!;
         var rolls = run.State.Turn;
         var depth = run.State.Depth;
-        HighScores.Insert(ui.Settings, rolls, depth);
-        run.DepthOpened = Depths.DepthLadder.Won(ui.Settings, depth);
+        // The best scores and the depth the win opens are one change, so a crash keeps both or neither.
+        var opens = Depths.DepthLadder.Opens(ui.Settings, depth);
+        var change = HighScores.After(ui.Settings, rolls, depth, room: opens is null ? 0 : 1);
+        if (opens is { } next)
+            change[^1] = (SettingsKeys.DepthReached, next);
+        ui.Settings.SetInts(change);
+        run.DepthOpened = opens;
 
         var screen = ui.Screen;
         screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings, depth));

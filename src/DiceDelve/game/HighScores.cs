@@ -16,9 +16,12 @@ public static class HighScores
     /// off; any win fills an empty place, however many rolls it took. The places are written as one
     /// change, so a crash in the middle loses no best score. Each depth has its own five places.
     /// </summary>
-    public static void Insert(ISettingsStore settings, int rolls, int depth = 0)
+    public static void Insert(ISettingsStore settings, int rolls, int depth = 0) => settings.SetInts(After(settings, rolls, depth));
+
+    /// <summary>The five places of a depth's table once the count is carried down them, with one more entry left free at the end when <paramref name="room"/> asks for it.</summary>
+    public static (string Key, int Value)[] After(ISettingsStore settings, int rolls, int depth, int room = 0)
     {
-        var table = new (string Key, int Value)[SettingsKeys.ScoreCount];
+        var table = new (string Key, int Value)[SettingsKeys.ScoreCount + room];
         var candidate = rolls;
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
         {
@@ -29,7 +32,7 @@ public static class HighScores
             if (takes)
                 candidate = stored;
         }
-        settings.SetInts(table);
+        return table;
     }
 
     /// <summary>The five places, each holding that count.</summary>
