@@ -4,8 +4,8 @@ using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Hosting;
 using DiceDelve.Runs;
-using DiceDelve.Tests.Reliability;
 using DiceDelve.Tests.History;
+using DiceDelve.Tests.Reliability;
 using DiceDelve.Tests.Runs;
 using Microsoft.Data.Sqlite;
 
