@@ -1,4 +1,4 @@
-using DiceDelve.History;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 
 namespace DiceDelve.Tests.History;
