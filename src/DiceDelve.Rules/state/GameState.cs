@@ -1,7 +1,7 @@
 namespace DiceDelve.Rules;
 
 /// <summary>
-/// Everything one game holds, written by <see cref="Game"/> alone. The seed and the player's
+/// Everything one game holds, written by <see cref="GameRules"/> alone. The seed and the player's
 /// actions in order fix it: its random numbers come from streams found again from the seed and
 /// the roll and kill numbers kept here.
 /// </summary>

@@ -153,7 +153,7 @@ public static class GameStateCodec
 
         var kills = Int(root, "kills", 0, int.MaxValue);
         state.Dungeon.Kills = kills;
-        state.Dungeon.Monster = Int(root, "monster", 0, Math.Min(Game.DrawBound(kills), numbers.MonsterThresholds.Length) - 1);
+        state.Dungeon.Monster = Int(root, "monster", 0, Math.Min(GameRules.DrawBound(kills), numbers.MonsterThresholds.Length) - 1);
         state.Dungeon.Striking = Bool(root, "striking");
         var waiting = Array(root, "waiting");
         if (waiting.GetArrayLength() > 0 && !state.Dungeon.Striking)

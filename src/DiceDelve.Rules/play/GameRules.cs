@@ -11,12 +11,12 @@ namespace DiceDelve.Rules;
 /// they fall together. Every action first advances play time to its moment, so what was due
 /// before it happens before it. This class is the only writer of its <see cref="State"/>.
 /// </summary>
-public sealed class Game
+public sealed class GameRules
 {
     private long _rollEndsAt;
     private long _strikeEndsAt;
 
-    private Game(GameState state, GameSetup setup, IGameStreams streams, long now)
+    private GameRules(GameState state, GameSetup setup, IGameStreams streams, long now)
     {
         State = state;
         Setup = setup;
@@ -51,7 +51,7 @@ public sealed class Game
     public bool Idle => !State.RollInProgress && !State.Dungeon.Striking;
 
     /// <summary>A new game on that seed: the starting counters, the starting dice, a full face shop and the first monster.</summary>
-    public static Game Begin(int seed, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
+    public static GameRules Begin(int seed, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
     {
         setup ??= GameSetup.Default;
         var state = new GameState(seed)
@@ -61,7 +61,7 @@ public sealed class Game
             Crystals = setup.StartingCrystals,
             Rolls = setup.StartingRolls,
         };
-        var game = new Game(state, setup, streams ?? SeedStreams.Seeded, at);
+        var game = new GameRules(state, setup, streams ?? SeedStreams.Seeded, at);
         for (var d = 0; d < setup.Numbers.StartingDice; d++)
             game.AddDie();
         game.Fill(Shop.Faces);
@@ -74,16 +74,16 @@ public sealed class Game
     /// A game taken up again as a snapshot kept it: a roll or a strike that was under way starts
     /// again at that moment, with its whole length, and ends as it would have.
     /// </summary>
-    public static Game Resume(GameState state, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
+    public static GameRules Resume(GameState state, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
     {
-        var game = new Game(state, setup ?? GameSetup.Default, streams ?? SeedStreams.Seeded, at);
+        var game = new GameRules(state, setup ?? GameSetup.Default, streams ?? SeedStreams.Seeded, at);
         game._rollEndsAt = at + game.Setup.RollMs;
         game._strikeEndsAt = at + game.Numbers.StrikeMs;
         return game;
     }
 
     /// <summary>A deep copy at the same moment, with the same streams and an empty list of events: a rollout plays on it without touching this game.</summary>
-    public Game Copy() => new(State.Copy(), Setup, Streams, Now) { _rollEndsAt = _rollEndsAt, _strikeEndsAt = _strikeEndsAt };
+    public GameRules Copy() => new(State.Copy(), Setup, Streams, Now) { _rollEndsAt = _rollEndsAt, _strikeEndsAt = _strikeEndsAt };
 
     /// <summary>Makes everything due up to that moment happen, in order.</summary>
     public void AdvanceTo(long at)
