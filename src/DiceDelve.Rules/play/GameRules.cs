@@ -126,7 +126,7 @@ public sealed class GameRules
             return Refuse(Refusal.RollInProgress);
         State.Rolls++;
         State.RollsStarted++;
-        State.Undo.Clear();
+        State.UndoList.Clear();
         _rollEndsAt = Now + Setup.RollMs;
         Record(RunAction.Roll);
         return Refusal.None;
@@ -152,7 +152,7 @@ public sealed class GameRules
         AdvanceTo(at);
         if (!State.OfferOf(Shop.Faces).Contains(item) || die < 0 || die >= State.Dice.Count || slot < 0 || slot >= Numbers.FacesPerDie)
             return Refuse(Refusal.NotOffered);
-        var faces = State.Dice[die].Faces;
+        var faces = State.Dice[die].Slots;
         if (faces[slot] == item)
             return Refuse(Refusal.SameFace);
         var price = Numbers.Faces[item].Price;
@@ -184,7 +184,7 @@ public sealed class GameRules
         State.Bonuses.Apply(bonus);
         State.BonusesBought++;
         if (bonus.LeavesShop)
-            State.OfferOf(shop).Remove(item);
+            State.Offers[(int)shop].Remove(item);
         Record(RunAction.BuyBonus((int)shop, item));
         return Refusal.None;
     }
@@ -197,7 +197,7 @@ public sealed class GameRules
     public Refusal Undo(long at)
     {
         AdvanceTo(at);
-        var undo = State.Undo;
+        var undo = State.UndoList;
         if (undo.Count == 0)
             return Refuse(Refusal.NothingToUndo);
         if (State.RollInProgress)
@@ -205,7 +205,7 @@ public sealed class GameRules
         if (State.Won)
             return Refuse(Refusal.Won);
         var before = undo[^1].Copy(withUndo: false);
-        before.Undo.AddRange(undo.GetRange(0, undo.Count - 1));
+        before.UndoList.AddRange(undo.GetRange(0, undo.Count - 1));
         before.Actions = State.Actions;
         State = before;
         if (State.Dungeon.Striking)
@@ -249,7 +249,7 @@ public sealed class GameRules
         state.Scrolls += totals.Scrolls;
         AddGems(totals.Gems);
         Attack(totals.Attack + state.Bonuses.PermanentAttack);
-        state.Undo.Clear();
+        state.UndoList.Clear();
         Record(RunAction.Evaluate);
     }
 
@@ -307,7 +307,7 @@ public sealed class GameRules
         var dungeon = State.Dungeon;
         if (dungeon.Striking)
         {
-            dungeon.Waiting.Add(attack);
+            dungeon.WaitingList.Add(attack);
             return;
         }
         if (attack < Numbers.MonsterThresholds[dungeon.Monster])
@@ -326,7 +326,7 @@ public sealed class GameRules
         Events.Add(new GameEvent(EventKind.MonsterKilled, Now, reward));
         AddGems(reward);
         DrawMonster();
-        var waiting = dungeon.Waiting;
+        var waiting = dungeon.WaitingList;
         while (!dungeon.Striking && waiting.Count > 0)
         {
             var attack = waiting[0];
@@ -346,17 +346,17 @@ public sealed class GameRules
         Events.Add(new GameEvent(EventKind.MonsterDrawn, Now, dungeon.Monster));
     }
 
-    private void AddDie() => State.Dice.Add(new Die([.. Numbers.StartingFaces]));
+    private void AddDie() => State.DiceList.Add(new Die([.. Numbers.StartingFaces]));
 
     private void Fill(Shop shop)
     {
-        var offer = State.OfferOf(shop);
+        var offer = State.Offers[(int)shop];
         offer.Clear();
         for (var item = 0; item < Numbers.ItemsOf(shop); item++)
             offer.Add(item);
     }
 
-    private void KeepForUndo() => State.Undo.Add(State.Copy(withUndo: false));
+    private void KeepForUndo() => State.UndoList.Add(State.Copy(withUndo: false));
 
     private void Record(RunAction action)
     {
