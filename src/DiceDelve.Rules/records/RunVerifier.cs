@@ -20,7 +20,7 @@ public static class RunVerifier
         var actions = record.Actions;
         if (actions.Count == 0 || actions[0].Action.Kind != RunActionKind.Begin)
             return Diverged("the record does not begin with a new game", default, false, 0);
-        var game = GameRules.Begin(record.Seed, setup);
+        var game = GameRules.Begin(record.Seed, (setup ?? GameSetup.Default).AtDepth(record.Depth));
         var made = 0;
         while (true)
         {
@@ -101,10 +101,13 @@ public static class RunVerifier
         if (record.FinalGame is { } digest && digest != GameDigest.Of(final))
             return Fail(state, $"the game after the last action differs from the one the run was kept with ({N(state.Gold)} gold, {N(state.Scrolls)} scrolls, {N(state.Crystals)} crystals in the replay)");
         var line = won
-            ? $"verified: won in {N(state.Rolls)} rolls on seed {N(record.Seed)}, {N(record.Actions.Count)} actions reproduced"
-            : $"verified: {N(state.Rolls)} rolls on seed {N(record.Seed)}, not won, {N(record.Actions.Count)} actions reproduced";
+            ? $"verified: won in {N(state.Rolls)} rolls on seed {N(record.Seed)}{AtDepth(record.Depth)}, {N(record.Actions.Count)} actions reproduced"
+            : $"verified: {N(state.Rolls)} rolls on seed {N(record.Seed)}{AtDepth(record.Depth)}, not won, {N(record.Actions.Count)} actions reproduced";
         return new ReplayResult(true, line, totals, state.Won, state.Rolls, final);
     }
+
+    /// <summary>Nothing for the plain game, so that its lines read as they always did.</summary>
+    private static string AtDepth(int depth) => depth == 0 ? "" : " at depth " + N(depth);
 
     public static string Totals(RunTotals t) =>
         $"{N(t.Dice)} dice, {N(t.Faces)} faces, {N(t.Bonuses)} bonuses, {N(t.Kills)} kills, {N(t.Gems)} gems";

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using DiceDelve.Game;
 using DiceDelve.Platform.Settings;
+using DiceDelve.Rules;
 
 namespace DiceDelve.Depths;
 
@@ -11,37 +12,37 @@ namespace DiceDelve.Depths;
 /// </summary>
 public static class DepthLadder
 {
-    public const int Deepest = 10;
+    public const int Deepest = DepthNumbers.Deepest;
 
-    /// <summary>The modifier each depth adds, depth 1 first.</summary>
-    public static readonly ImmutableArray<DepthModifier> Modifiers =
+    /// <summary>The modifier each depth adds, depth 1 first, in the order of <see cref="DepthModifier"/>.</summary>
+    public static readonly ImmutableArray<ModifierText> Modifiers =
     [
-        new("Tougher monsters: every monster needs 1 more attack to kill, and pays 2 gems more.",
-            "Monstres coriaces : chaque monstre demande 1 attaque de plus, et rapporte 2 gemmes de plus."),
-        new("Dear faces: every face of the shop costs a quarter more gold.",
-            "Faces chères : chaque face de la boutique coûte un quart d'or en plus."),
+        new("Dear faces: every face of the shop costs a fifth more gold.",
+            "Faces chères : chaque face de la boutique coûte un cinquième d'or en plus."),
         new("Heavy building: each new die needs a quarter more construction points.",
             "Construction lourde : chaque nouveau dé demande un quart de points de construction en plus."),
-        new("Worn coins: the 3 and 5 gold faces bring 1 gold less.",
-            "Pièces usées : les faces de 3 et 5 pièces rapportent 1 pièce de moins."),
-        new("Poor chests: a chest gives half its prize, rounded down.",
-            "Coffres pauvres : un coffre donne la moitié de son prix, arrondie en dessous."),
-        new("Dear bonuses: every bonus of the scroll and crystal shops costs a quarter more.",
-            "Bonus chers : chaque bonus des boutiques de parchemins et de cristaux coûte un quart de plus."),
-        new("Lean dice: every new die has a scroll in place of one of its coins.",
-            "Dés maigres : chaque nouveau dé a un parchemin à la place d'une de ses pièces."),
-        new("Fierce lairs: the ten strongest monsters need 1 more attack again.",
-            "Repaires féroces : les dix monstres les plus forts demandent encore 1 attaque de plus."),
-        new("Narrow tray: no more than 7 dice can be built up to.",
-            "Plateau étroit : pas plus de 7 dés au total."),
-        new("Greedy goal: the run is won at 250 gems, not 200.",
-            "Objectif avide : la partie se gagne à 250 gemmes, non 200."),
+        new($"Thin veins: a chest holds {DepthNumbers.ThinVeinsGems} gems, not 10.",
+            $"Filons maigres : un coffre contient {DepthNumbers.ThinVeinsGems} gemmes, non 10."),
+        new("Dear bonuses: every bonus of the scroll and crystal shops costs a fifth more.",
+            "Bonus chers : chaque bonus des boutiques de parchemins et de cristaux coûte un cinquième de plus."),
+        new($"Scant crystals: a chest holds {DepthNumbers.ScantCrystals} crystals, not 5.",
+            $"Cristaux rares : un coffre contient {DepthNumbers.ScantCrystals} cristaux, non 5."),
+        new($"Greedy goal: the run is won at {DepthNumbers.GreedyGoal} gems, not 200.",
+            $"Objectif avide : la partie se gagne à {DepthNumbers.GreedyGoal} gemmes, non 200."),
+        new($"Torn scrolls: a chest holds {DepthNumbers.TornScrolls} scrolls, not 10.",
+            $"Parchemins déchirés : un coffre contient {DepthNumbers.TornScrolls} parchemins, non 10."),
+        new($"Light purses: a chest holds {DepthNumbers.LightPurseGold} gold, not 15.",
+            $"Bourses légères : un coffre contient {DepthNumbers.LightPurseGold} pièces d'or, non 15."),
+        new("Dear locks: chest and key faces cost a quarter more again.",
+            "Serrures chères : les faces coffre et clé coûtent encore un quart de plus."),
+        new("Empty chests: one chest in six holds nothing.",
+            "Coffres vides : un coffre sur six ne contient rien."),
     ];
 
     /// <summary>The modifiers a run at that depth plays with, the first depth's first.</summary>
-    public static ReadOnlySpan<DepthModifier> At(int depth) => Modifiers.AsSpan(0, depth);
+    public static ReadOnlySpan<ModifierText> At(int depth) => Modifiers.AsSpan(0, depth);
 
-    public static bool IsDepth(int depth) => depth is >= 0 and <= Deepest;
+    public static bool IsDepth(int depth) => DepthNumbers.IsDepth(depth);
 
     /// <summary>The deepest depth opened; anything stored out of the ladder counts as none opened.</summary>
     public static int Reached(ISettingsStore settings)

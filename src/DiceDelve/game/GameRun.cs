@@ -86,6 +86,9 @@ public sealed class GameRun
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
 
+    /// <summary>The numbers of the rules at the depth of the game being played.</summary>
+    public Rules.RulesNumbers Numbers => Rules.DepthNumbers.At(State.Depth);
+
     /// <summary>The depth the victory of the game being played has opened; null until it opens one.</summary>
     public int? DepthOpened { get; set; }
 

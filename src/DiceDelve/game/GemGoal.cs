@@ -12,7 +12,8 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GemGoal(GameRun run)
 {
-    public const int Goal = 200;
+    /// <summary>The gems that win the game: 200, or more at a depth that asks for more.</summary>
+    public int Goal => run.Numbers.GemGoal;
     public const int AdvertThreshold = 100;
 
     /// <summary>The gems gathered in this game.</summary>
@@ -43,8 +44,10 @@ public sealed class GemGoal(GameRun run)
     public void ShowGems()
     {
         var main = run.MainGame;
-        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/200";
-        main.SliderGemme!.Value = nbrGemmeActuel;
+        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/" + Goal.ToString(CultureInfo.InvariantCulture);
+        // The gauge keeps the layout's range, which stands for the goal whatever it is.
+        var gauge = main.SliderGemme!;
+        gauge.Value = gauge.Min + (nbrGemmeActuel * (gauge.Max - gauge.Min) / Goal);
     }
 
     /// <summary>Records the game's roll count among the best scores and brings in the victory panel.</summary>

@@ -126,7 +126,7 @@ public sealed class DepthCardTests
     {
         game.SetCounter(Names.TextTurn, rolls);
         game.Run.State.Turn = rolls;
-        game.Run.Gems.SetGemme(200);
+        game.Run.Gems.SetGemme(game.Run.Gems.Goal);
         game.AdvanceMilliseconds(4000);
         game.CloseAdvert();
     }

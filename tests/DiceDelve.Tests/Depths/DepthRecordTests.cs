@@ -2,6 +2,7 @@ using System.Text.Json;
 using DiceDelve.Depths;
 using DiceDelve.Game;
 using DiceDelve.History;
+using DiceDelve.Rules.Records;
 using DiceDelve.Hosting;
 using DiceDelve.Runs;
 using DiceDelve.Tests.History;
@@ -61,8 +62,8 @@ public sealed class DepthRecordTests
 
         var text = RunFile.Write(record);
         var back = RunFile.Parse(text);
-        var replay = RunVerifier.Replay(back, RunPlay.RichScreen);
-        var asPlain = RunVerifier.Replay(back with { Depth = 0 }, RunPlay.RichScreen);
+        var replay = RunVerifier.Replay(back, RunPlay.RichSetup);
+        var asPlain = RunVerifier.Replay(back with { Depth = 0 }, RunPlay.RichSetup);
         using var other = RunArchive.Open(RunPlay.NewFolder(), create: true);
         var id = other.Import(back with { Totals = replay.Totals }, replay.FinalGame);
 
@@ -73,6 +74,39 @@ public sealed class DepthRecordTests
         Assert.False(asPlain.Reproduced);
         Assert.Equal(3, other.Load(id)!.Depth);
         Assert.Equal(3, Assert.Single(other.List(depth: 3)).Depth);
+    }
+
+    [Fact]
+    public void ARunWonOnTheScreenAtTheDeepestDepthVerifiesUnderTheRules()
+    {
+        var folder = RunPlay.NewFolder();
+        var game = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 99, Depth = DepthLadder.Deepest, NewRun = true }, frameSeconds: ScreenSimulation.FrameSeconds);
+        game.Frame();
+        var shown = (game.Text(Names.TextGemme), game.Text(Names.TextBuild), game.Text(Names.TextDepth));
+        HistoryPlay.PlayToVictory(game, 4);
+        game.Run.Close();
+        var record = HistoryPlay.Record(folder, 1);
+
+        var replay = RunVerifier.Replay(record);
+
+        Assert.Equal(("0/250", "0/25", "Profondeur 10"), shown);
+        Assert.True(replay.Reproduced, replay.Line);
+        Assert.Contains($"at depth {DepthLadder.Deepest}", replay.Line, StringComparison.Ordinal);
+        Assert.Equal(record.Rolls, replay.Rolls);
+    }
+
+    [Theory]
+    [InlineData(0, "10")]
+    [InlineData(1, "12")]
+    [InlineData(10, "12")]
+    public void TheFaceShopShowsThePricesOfTheDepth(int depth, string firstPrice)
+    {
+        var game = new HeadlessGame(1, RunPlay.Returning(), new GameOptions { Depth = depth });
+        game.Frame();
+
+        var first = game.Run.FaceShop.GameObjects.Select(box => box.Require<DiceDelve.Shops.ShopItem>()).First(item => item.actualFace == 0);
+
+        Assert.Equal(firstPrice, first.Element.Child(1).Require<DiceDelve.Platform.Ui.Label>().Text);
     }
 
     [Fact]
@@ -139,7 +173,7 @@ public sealed class DepthRecordTests
 
         game.SetCounter(Names.TextTurn, 40);
         game.Run.State.Turn = 40;
-        game.Run.Gems.SetGemme(200);
+        game.Run.Gems.SetGemme(game.Run.Gems.Goal);
 
         int[] expected = depth == 0 ? [35, 40, 999, 999, 999] : [40, 999, 999, 999, 999];
         Assert.Equal(expected, Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => HighScores.Place(settings, rank, depth)));

@@ -45,7 +45,7 @@ public sealed class RunFileTests
         var back = RunFile.Parse(first);
 
         Assert.Equal(Played.Value with { Actions = [] }, back with { Actions = [] });
-        Assert.True(RunVerifier.Replay(back, RunPlay.RichScreen).Reproduced);
+        Assert.True(RunVerifier.Replay(back, RunPlay.RichSetup).Reproduced);
         Assert.Equal((4, true), (RunFile.Parse(RunFile.Write(record)).Depth, RunFile.Parse(RunFile.Write(record)).Coached));
     }
 
