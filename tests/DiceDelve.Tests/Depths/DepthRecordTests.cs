@@ -82,14 +82,14 @@ public sealed class DepthRecordTests
         var folder = RunPlay.NewFolder();
         var game = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 99, Depth = DepthLadder.Deepest, NewRun = true }, frameSeconds: ScreenSimulation.FrameSeconds);
         game.Frame();
-        var shown = (game.Text(Names.TextGemme), game.Text(Names.TextBuild), game.Text(Names.TextDepth));
+        var shown = (game.Text(Names.TextGemme), game.Text(Names.TextBuild), game.Text(Names.TextDepth), game.Text("TextExplicationGemme"));
         HistoryPlay.PlayToVictory(game, 4);
         game.Run.Close();
         var record = HistoryPlay.Record(folder, 1);
 
         var replay = RunVerifier.Replay(record);
 
-        Assert.Equal(("0/250", "0/25", "Profondeur 10"), shown);
+        Assert.Equal(("0/250", "0/25", "Profondeur 10", "Récupérez 250 gemmes avec le moins de jets possible"), shown);
         Assert.True(replay.Reproduced, replay.Line);
         Assert.Contains($"at depth {DepthLadder.Deepest}", replay.Line, StringComparison.Ordinal);
         Assert.Equal(record.Rolls, replay.Rolls);
