@@ -1,8 +1,8 @@
 using System.Collections.Immutable;
-using ChestPrize = DiceDelve.Rules.ChestPrize;
-using FaceYield = DiceDelve.Rules.FaceYield;
 using DiceDelve.Rules.Random;
 using DiceDelve.Shops;
+using ChestPrize = DiceDelve.Rules.ChestPrize;
+using FaceYield = DiceDelve.Rules.FaceYield;
 
 namespace DiceDelve.Rolls;
 
