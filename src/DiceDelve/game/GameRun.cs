@@ -232,6 +232,7 @@ public sealed class GameRun
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
+        registry.Register("RunNotice", _ => new RunNotice(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         FeedbackComponents.Register(registry, this);

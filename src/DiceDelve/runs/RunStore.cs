@@ -203,7 +203,7 @@ public sealed class RunStore : IDisposable
         }
         catch (SqliteException e)
         {
-            return e.Message;
+            return Reason(e);
         }
         _runId = runId;
         return null;
@@ -321,6 +321,15 @@ public sealed class RunStore : IDisposable
             Refuse($"{FilePath} cannot be opened ({e.Message})");
         }
     }
+
+    /// <summary>Why a write failed, in the player's words where SQLite's code says it plainly.</summary>
+    private static string Reason(SqliteException e) => e.SqliteErrorCode switch
+    {
+        5 or 6 => "another program holds the runs database",
+        13 => "the disk is full",
+        8 => "the runs database cannot be written",
+        _ => e.Message,
+    };
 
     /// <summary>A fault in the file's content, as SQLite reports it: damaged, or no database at all.</summary>
     private static bool Damaged(SqliteException e) => e.SqliteErrorCode is 11 or 26;
