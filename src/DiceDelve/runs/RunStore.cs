@@ -133,6 +133,9 @@ public sealed class RunStore : IDisposable
         _workers.Start(WriteWaiting());
     }
 
+    /// <summary>For the tests of a full disk: while set, every write fails as SQLite fails on a disk with no room left.</summary>
+    internal bool DiskFull { get; set; }
+
     /// <summary>Writes what is waiting, and waits for a write under way: the last actions are kept when the program ends.</summary>
     public void Dispose()
     {
@@ -192,6 +195,8 @@ public sealed class RunStore : IDisposable
         var runId = _runId;
         try
         {
+            if (DiskFull)
+                throw new SqliteException("SQLite Error 13: 'database or disk is full'.", 13);
             using var transaction = _connection!.BeginTransaction();
             foreach (var entry in batch)
             {
