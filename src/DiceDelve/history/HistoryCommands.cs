@@ -220,7 +220,7 @@ public static class HistoryCommands
         catch (SqliteException e)
         {
             // A database locked, damaged or cut short after it opened: the message of SQLite is one line.
-            return Refuse($"The runs database of {resolved} cannot be read: {e.Message}");
+            return Refuse($"The runs database of {resolved} cannot be read: {e.Message.TrimEnd('.')}.");
         }
     }
 

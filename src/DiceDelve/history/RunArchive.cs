@@ -63,7 +63,7 @@ public sealed class RunArchive : IDisposable
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}", e);
+            throw new InvalidDataException($"{path} cannot be read: {e.Message.TrimEnd('.')}", e);
         }
         catch
         {
@@ -276,7 +276,7 @@ public sealed class RunArchive : IDisposable
             : throw Fault(run, $"its {what} is {value.ToString(CultureInfo.InvariantCulture)}, past the 32-bit range");
     }
 
-    private static InvalidDataException Fault(long run, string what) => new($"run {run.ToString(CultureInfo.InvariantCulture)} cannot be read: {what}");
+    private static InvalidDataException Fault(long run, string what) => new($"Run {run.ToString(CultureInfo.InvariantCulture)} cannot be read: {what}");
 
     private static object? Scalar(SqliteConnection connection, string sql)
     {
