@@ -103,7 +103,7 @@ public sealed class RunStore : IDisposable
         catch (SqliteException e)
         {
             // A run that cannot be read now is still there: a new run written over it would leave it behind.
-            Refuse($"{FilePath} cannot be read ({e.Message})");
+            Refuse($"{FilePath} cannot be read ({Reason(e)})");
             return null;
         }
     }
@@ -323,7 +323,7 @@ public sealed class RunStore : IDisposable
         catch (SqliteException e)
         {
             // Locked, in a folder that cannot be written, on a disk that fails: the database may be good, so it stays as it is.
-            Refuse($"{FilePath} cannot be opened ({e.Message})");
+            Refuse($"{FilePath} cannot be opened ({Reason(e)})");
         }
     }
 
@@ -333,8 +333,16 @@ public sealed class RunStore : IDisposable
         5 or 6 => "another program holds the runs database",
         13 => "the disk is full",
         8 => "the runs database cannot be written",
-        _ => e.Message,
+        _ => Unquoted(e.Message),
     };
+
+    /// <summary>SQLite's own words without the frame the driver puts round them ("SQLite Error 14: '…'.").</summary>
+    private static string Unquoted(string message)
+    {
+        var first = message.IndexOf('\'');
+        var last = message.LastIndexOf('\'');
+        return last > first + 1 ? message[(first + 1)..last] : message;
+    }
 
     /// <summary>A fault in the file's content, as SQLite reports it: damaged, or no database at all.</summary>
     private static bool Damaged(SqliteException e) => e.SqliteErrorCode is 11 or 26;
@@ -347,7 +355,7 @@ public sealed class RunStore : IDisposable
         }
         catch (SqliteException e)
         {
-            Refuse($"a new {FilePath} cannot be made ({e.Message})");
+            Refuse($"a new {FilePath} cannot be made ({Reason(e)})");
         }
     }
 
