@@ -31,7 +31,7 @@ public sealed class GameRun
         Ui = ui;
         Options = options;
         _newSeeds = ui.Random.Create(3);
-        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log) : null;
+        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, ui.Workers) : null;
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
@@ -232,6 +232,7 @@ public sealed class GameRun
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
+        registry.Register("RunNotice", _ => new RunNotice(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         FeedbackComponents.Register(registry, this);

@@ -25,6 +25,14 @@ public sealed class KeyboardShortcuts
     /// <summary>The shop tabs in the order the shoulder buttons go through them: faces, scrolls, crystals.</summary>
     private static readonly string[] ShopButtons = [Names.ButtonGold, Names.ButtonScroll, Names.ButtonCrystal];
 
+    /// <summary>Every element a key presses by name, which a screen must hold: the load checks them, so that no key finds one missing.</summary>
+    public static readonly string[] Pressed =
+    [
+        Names.PanelDice, .. ShopButtons, SoundButton, Names.ButtonUndo, Names.ButtonHelp, Names.ButtonFermerHelp, Names.ButtonParam,
+        Names.ButtonFermerParam, Names.ButtonFermerHighScore, RunSeeds.ButtonNewRunNo, KeyList.CloseButton,
+        History.StatsPanel.ButtonFermerStats, History.StatsPanel.BackGroundStats,
+    ];
+
     private readonly GameRun _run;
     private readonly Action _toggleFullscreen;
 

@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.Globalization;
+using DiceDelve.Platform.Files;
+using DiceDelve.Platform.Settings;
 using DiceDelve.Runs;
+using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.History;
 
@@ -74,26 +77,61 @@ public static class HistoryCommands
         var data = DataOption();
         var run = new Argument<long>("RUN") { Description = "The number of the run in the history." };
         var file = new Argument<string>("FILE") { Description = "The text file to write." };
-        var command = new Command("export", "Write a run into a small text file that anyone can verify and import.") { run, file, data };
-        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        var force = new Option<bool>("--force") { Description = "Write over FILE if it exists." };
+        var command = new Command("export", "Write a run into a small text file that anyone can verify and import.") { run, file, data, force };
+        command.SetAction(result =>
         {
-            var id = result.GetValue(run);
+            var folder = DataLocation.Resolve(result.GetValue(data));
             var path = result.GetValue(file)!;
-            if (archive.Load(id) is not { } record)
-                return Refuse($"There is no run {id.ToString(CultureInfo.InvariantCulture)} in the history.");
-            try
+            if (ExportRefusal(path, folder, result.GetValue(force)) is { } refusal)
+                return Refuse(refusal);
+            return WithArchive(folder, archive =>
             {
-                File.WriteAllText(path, RunFile.Write(record));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Refuse($"{path} cannot be written: {e.Message}");
-            }
-            Console.Out.WriteLine($"Run {id.ToString(CultureInfo.InvariantCulture)} written to {path} ({record.Actions.Count.ToString(CultureInfo.InvariantCulture)} actions).");
-            return 0;
-        }));
+                var id = result.GetValue(run);
+                if (archive.Load(id) is not { } record)
+                    return Refuse($"There is no run {id.ToString(CultureInfo.InvariantCulture)} in the history.");
+                try
+                {
+                    File.WriteAllText(path, RunFile.Write(record));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return Refuse($"{path} cannot be written: {e.Message}");
+                }
+                Console.Out.WriteLine($"Run {id.ToString(CultureInfo.InvariantCulture)} written to {path} ({record.Actions.Count.ToString(CultureInfo.InvariantCulture)} actions).");
+                return 0;
+            });
+        });
         return command;
     }
+
+    /// <summary>
+    /// Why a run file may not be written there, or null: never over the runs database or the
+    /// settings file (text over them loses every run or every best score), never into a FIFO
+    /// or a device, and over another file only when asked.
+    /// </summary>
+    private static string? ExportRefusal(string path, string folder, bool force)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            return $"{path} is {FileKinds.Describe(kind)}: name a new file for the run.";
+        var target = FileLinks.FinalTarget(Path.GetFullPath(path));
+        var store = Path.Combine(folder, RunStore.FileName);
+        foreach (var kept in (ReadOnlySpan<string>)[store, store + "-wal", store + "-shm", SingleInstanceLock.InFolder(folder, Game.GameIdentity.Name)])
+        {
+            if (SameFile(target, kept))
+                return $"{path} is the runs database of {folder}: name a new file for the run.";
+        }
+        var settings = SettingsLocation.Resolve(null, Game.GameIdentity.Name);
+        if (SameFile(target, settings) || SameFile(target, SingleInstanceLock.BesideFile(settings)))
+            return $"{path} is the settings file: name a new file for the run.";
+        if (kind == FileKind.Regular && !force)
+            return $"{path} exists already: name a new file, or give --force to write over it.";
+        return null;
+    }
+
+    private static bool SameFile(string target, string path) =>
+        string.Equals(target, FileLinks.FinalTarget(Path.GetFullPath(path)), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
 
     private static Command Import()
     {
@@ -169,14 +207,20 @@ public static class HistoryCommands
 
     private static int WithArchive(string? folder, Func<RunArchive, int> use, bool create = false)
     {
+        var resolved = DataLocation.Resolve(folder);
         try
         {
-            using var archive = RunArchive.Open(DataLocation.Resolve(folder), create);
+            using var archive = RunArchive.Open(resolved, create);
             return use(archive);
         }
         catch (InvalidDataException e)
         {
             return Refuse(e.Message + ".");
+        }
+        catch (SqliteException e)
+        {
+            // A database locked, damaged or cut short after it opened: the message of SQLite is one line.
+            return Refuse($"The runs database of {resolved} cannot be read: {e.Message.TrimEnd('.')}.");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using DiceDelve.Platform.Files;
 using DiceDelve.Runs;
 
 namespace DiceDelve.History;
@@ -84,27 +85,30 @@ public static class RunFile
     /// <summary>Reads a run file; any fault throws an <see cref="InvalidDataException"/> whose message is one line.</summary>
     public static RunRecord Read(string path)
     {
-        FileInfo file;
+        // A FIFO would hold the reader until a writer came, and a device reads without end.
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
+            throw new InvalidDataException($"{path} does not exist");
+        if (kind is not (FileKind.Regular or FileKind.Unknown))
+            throw new InvalidDataException($"{path} is {FileKinds.Describe(kind)}, not a run file");
+        byte[] bytes;
         try
         {
-            file = new FileInfo(path);
-            if (!file.Exists)
-                throw new InvalidDataException($"{path} does not exist");
-            if (file.Length > MaxBytes)
-                throw new InvalidDataException($"{path} holds {N(file.Length)} bytes, more than any run needs ({N(MaxBytes)})");
-            return Parse(File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true)));
+            bytes = BoundedFile.ReadAtMost(path, (int)MaxBytes + 1);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{path} cannot be read: {e.Message}");
+        }
+        if (bytes.Length > MaxBytes)
+            throw new InvalidDataException($"{path} holds more than {N(MaxBytes)} bytes, more than any run needs");
+        try
+        {
+            return Parse(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes));
         }
         catch (DecoderFallbackException)
         {
             throw new InvalidDataException($"{path} is not a run file: it is not text");
-        }
-        catch (IOException e)
-        {
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}");
         }
     }
 

@@ -100,7 +100,7 @@ public sealed class StatsView
             RecentLowText = won ? N((int)low) : "",
             SpreadMostText = won ? N(most) : "",
             SpreadFromText = won ? N(f.HistogramStart) : "",
-            SpreadToText = won ? N(f.HistogramStart + (spread.Length * HistoryFigures.BinRolls) - 1) : "",
+            SpreadToText = won ? N(f.HistogramStart + ((long)spread.Length * f.BinWidth) - 1) : "",
         };
     }
 
@@ -152,4 +152,6 @@ public sealed class StatsView
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,30 +5,31 @@ namespace DiceDelve.Runs;
 
 /// <summary>
 /// What a run's row tells of its game, kept with each action so that a history of many runs is
-/// read from the runs table alone: dice, faces and bonuses bought (and not undone), kills, gems.
+/// read from the runs table alone: dice, faces and bonuses bought (and not undone), kills, gems;
+/// the row keeps the rolls reached beside them.
 /// </summary>
 public readonly record struct RunTotals(int Dice, int Faces, int Bonuses, int Kills, int Gems)
 {
     public static RunTotals Of(GameState state) =>
-        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster - 1), state.nbrGemmeActuel);
+        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster), state.nbrGemmeActuel);
 
     public static SqliteCommand Prepare(SqliteConnection connection)
     {
         var command = connection.CreateCommand();
-        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems WHERE id = $run";
-        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems"])
+        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems, rolls = $rolls WHERE id = $run";
+        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems", "$rolls"])
             command.Parameters.Add(name, SqliteType.Integer);
         return command;
     }
 
-    public static void Bind(SqliteCommand command, long run, GameState state)
+    public static void Bind(SqliteCommand command, long run, RunTotals totals, int rolls)
     {
-        var totals = Of(state);
         command.Parameters["$run"].Value = run;
         command.Parameters["$dice"].Value = totals.Dice;
         command.Parameters["$faces"].Value = totals.Faces;
         command.Parameters["$bonuses"].Value = totals.Bonuses;
         command.Parameters["$kills"].Value = totals.Kills;
         command.Parameters["$gems"].Value = totals.Gems;
+        command.Parameters["$rolls"].Value = rolls;
     }
 }

@@ -185,6 +185,10 @@ public sealed class RunsInTheWindowTests : IDisposable
         var closing = RollsBeforeClosing;
         var headless = Headless(screen);
         var expected = PlayHeadless(headless, 0, closing + 1);
+        // A kill cannot be aimed inside a roll of 400 ms: the run may resume as the roll began, or
+        // as any later action of it left the game (evaluated, its strike ended).
+        var duringLastRoll = new List<JsonElement>();
+        headless.Run.Recorded += _ => duringLastRoll.Add(Game(Report(headless)));
         headless.Roll();
         headless.AdvanceMilliseconds(2000);
         expected.Add(Runs.RunPlay.FacesShown(headless));
@@ -211,7 +215,8 @@ public sealed class RunsInTheWindowTests : IDisposable
         using (var game = GameProcess.Start(folder, Returning(fast: 1), screen))
         {
             var resumed = Game(game.State());
-            AssertSameGame(closed, resumed, "after a kill during a roll");
+            AssertSameGame(closed, duringLastRoll[0], "the roll under way, in the window and headless");
+            Assert.True(duringLastRoll.Any(kept => SameGame(kept, resumed)), $"after a kill during a roll the game is none the roll passed through: {resumed.GetRawText()}");
             var rolled = game.WaitFor(s => Evaluated(s) == closing + 2 && Idle(s), "the roll in flight finished");
             Assert.Equal(expected[closing + 1], FacesOf(Game(rolled)));
             Assert.Equal(closing + 2, rolled.GetProperty("rolls").GetInt32());
@@ -225,6 +230,9 @@ public sealed class RunsInTheWindowTests : IDisposable
         using var document = JsonDocument.Parse("{\"game\":" + DiceDelve.Runs.GameStateCodec.Write(game.Run.State) + "}");
         return document.RootElement.Clone();
     }
+
+    private static bool SameGame(JsonElement expected, JsonElement actual) =>
+        expected.EnumerateObject().All(field => field.Name == "actions" || field.Value.GetRawText() == actual.GetProperty(field.Name).GetRawText());
 
     /// <summary>Two games field by field, naming the first field that differs.</summary>
     private static void AssertSameGame(JsonElement expected, JsonElement actual, string when)

@@ -14,6 +14,25 @@ public sealed class HistoryFiguresTests
         { [60, 64, 65, 69, 70], 60, 65, 65.6, 60, [2, 2, 1] },
     };
 
+    /// <summary>Wins at the ends of the 32-bit range: the middle of two such counts overflowed, and their spread asked for 429 million bars.</summary>
+    [Theory]
+    [InlineData(new[] { int.MaxValue }, int.MaxValue, 1)]
+    [InlineData(new[] { int.MaxValue, 1 }, 1073741824, 2)]
+    [InlineData(new[] { int.MaxValue, int.MaxValue }, int.MaxValue, 1)]
+    [InlineData(new[] { 1, 600 }, 300.5, 2)]
+    public void WinsFarApartShareAtMostAHundredBarsThatHoldThemAll(int[] won, double median, int barsUsed)
+    {
+        var figures = HistoryFigures.Of(won.Length, won, []);
+
+        Assert.Equal(median, figures.Median!.Value, 6);
+        Assert.InRange(figures.Histogram.Count, 1, HistoryFigures.MaxBins);
+        Assert.Equal(0, figures.BinWidth % HistoryFigures.BinRolls);
+        Assert.Equal(won.Length, figures.Histogram.Sum());
+        Assert.Equal(barsUsed, figures.Histogram.Count(n => n > 0));
+        Assert.InRange(won.Min(), figures.HistogramStart, (long)figures.HistogramStart + figures.BinWidth - 1);
+        Assert.InRange(won.Max(), figures.HistogramStart + ((long)(figures.Histogram.Count - 1) * figures.BinWidth), figures.HistogramStart + ((long)figures.Histogram.Count * figures.BinWidth) - 1);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void TheFiguresOfTheWonRuns(int[] won, int best, double median, double mean, int start, int[] bins)

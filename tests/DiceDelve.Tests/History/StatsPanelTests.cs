@@ -157,6 +157,43 @@ public sealed class StatsPanelTests
         Assert.Single(game.LogLines, l => l.Contains("The history cannot be read", StringComparison.Ordinal) && l.Contains("newer than this game's", StringComparison.Ordinal));
     }
 
+    /// <summary>S on such wins threw on the worker (a win in -2147483648 rolls), or took seconds and gigabytes (2147483647 beside 1).</summary>
+    [Theory]
+    [InlineData("2147483647, 1", "Best: <b>1 rolls</b>")]
+    [InlineData("2147483647", "Best: <b>2147483647 rolls</b>")]
+    [InlineData("-2147483648", "")]
+    public void SOnWinsAtTheEndsOfTheRangeShowsTheirFiguresOrSaysTheHistoryCannotBeRead(string wins, string best)
+    {
+        var folder = RunPlay.NewFolder();
+        var game = Open(folder, 1);
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, RunStore.FileName), Pooling = false }.ToString()))
+        {
+            connection.Open();
+            foreach (var rolls in wins.Split(", "))
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = $"INSERT INTO runs (seed, started_utc, outcome, rolls) VALUES (3, '2026-12-24T09:00:00Z', {RunSchema.Won}, {rolls})";
+                command.ExecuteNonQuery();
+            }
+        }
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.True(IsOver(game));
+        if (best.Length > 0)
+        {
+            Assert.Contains(best, game.Text("TextStatsFigures"), StringComparison.Ordinal);
+            Assert.InRange(game.Find("ChartSpread").Require<Chart>().Values.Count, 1, HistoryFigures.MaxBins);
+        }
+        else
+        {
+            Assert.StartsWith("Runs played: 0   Won: 0", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+            Assert.Single(game.LogLines, l => l.Contains("claims a win in -2147483648 rolls", StringComparison.Ordinal));
+        }
+        game.Run.Close();
+    }
+
     private static long CountActions(string folder)
     {
         using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, RunStore.FileName), Pooling = false }.ToString());
