@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using DiceDelve.Platform.Files;
 using DiceDelve.Platform.Settings;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
 
@@ -144,7 +145,7 @@ public static class HistoryCommands
             RunRecord record;
             try
             {
-                record = RunFile.Read(path);
+                record = RunFileReader.Read(path);
             }
             catch (InvalidDataException e)
             {
@@ -192,6 +193,10 @@ public static class HistoryCommands
             }
             if (record is null)
                 return Refuse($"There is no run {name} in the history and no file of that name.");
+            // Checked under the rules first, in a fraction of a millisecond: a record the game would leave opens no window.
+            var check = RunVerifier.Replay(record);
+            if (!check.Reproduced)
+                return Refuse($"Run {name} cannot be watched: it {check.Line}.");
             return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;
@@ -201,7 +206,7 @@ public static class HistoryCommands
     private static RunRecord? Find(RunArchive archive, string name)
     {
         if (File.Exists(name))
-            return RunFile.Read(name);
+            return RunFileReader.Read(name);
         return long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? archive.Load(id) : null;
     }
 

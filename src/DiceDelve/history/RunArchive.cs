@@ -1,5 +1,6 @@
 using System.Globalization;
 using DiceDelve.Platform.Files;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
 

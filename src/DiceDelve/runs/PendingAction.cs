@@ -1,3 +1,5 @@
+using DiceDelve.Rules.Records;
+
 namespace DiceDelve.Runs;
 
 /// <summary>An action waiting to be written, with everything its rows need taken from the game when it was made.</summary>

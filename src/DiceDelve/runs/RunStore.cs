@@ -2,6 +2,7 @@ using System.Globalization;
 using DiceDelve.Game;
 using DiceDelve.Platform.Files;
 using DiceDelve.Platform.Threads;
+using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
@@ -86,13 +87,19 @@ public sealed class RunStore : IDisposable
     }
 
     /// <summary>The game of the run being played, as its last action left it; null when there is none, or it was won.</summary>
-    public GameState? LoadCurrent()
+    public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Actions, s.Won));
+
+    /// <summary>The game of the run being played under the rules, as its last action left it; null when there is none, or it was won.</summary>
+    public Rules.GameState? LoadCurrentRules() => Load(text => Rules.GameStateCodec.Read(text), s => (s.Seed, s.Actions, s.Won));
+
+    private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
+        where T : class
     {
         if (_connection is null)
             return null;
         try
         {
-            return ReadCurrent();
+            return ReadCurrent(read, facts);
         }
         catch (Exception e) when (e is InvalidDataException || (e is SqliteException s && Damaged(s)))
         {
@@ -114,12 +121,12 @@ public sealed class RunStore : IDisposable
     /// action before, kept for replays. What is kept is taken from the game now; it is written
     /// on a worker, together with any actions a failed write left.
     /// </summary>
-    public void Append(GameState state, RunAction action, bool daily, int pauseMs = 0)
+    public void Append(KeptGame state, RunAction action, bool daily, int pauseMs = 0)
     {
         if (_connection is null)
             return;
-        var ending = new PendingAction.Ending(GameStateCodec.Write(state), RunTotals.Of(state), state.Turn, state.Won);
-        var entry = new PendingAction(action, state.Actions, state.nbrGemmeActuel, pauseMs, state.Seed, daily, Now()) { After = ending };
+        var ending = new PendingAction.Ending(state.Snapshot, state.Totals, state.Rolls, state.Won);
+        var entry = new PendingAction(action, state.Actions, state.Gems, pauseMs, state.Seed, daily, Now()) { After = ending };
         lock (_gate)
         {
             // Only the last action of a run needs its game written: the snapshot replaces the one before.
@@ -235,7 +242,7 @@ public sealed class RunStore : IDisposable
         _saveSnapshot.Parameters["$seq"].Value = entry.Seq;
         _saveSnapshot.Parameters["$state"].Value = after.Snapshot;
         _saveSnapshot.ExecuteNonQuery();
-        RunTotals.Bind(_saveTotals!, runId, after.Totals, after.Turn);
+        RunTotalsRow.Bind(_saveTotals!, runId, after.Totals, after.Turn);
         _saveTotals!.Transaction = transaction;
         _saveTotals.ExecuteNonQuery();
         if (after.Won)
@@ -255,7 +262,8 @@ public sealed class RunStore : IDisposable
         return (long)insert.ExecuteScalar()!;
     }
 
-    private GameState? ReadCurrent()
+    private T? ReadCurrent<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
+        where T : class
     {
         using var find = _connection!.CreateCommand();
         find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
@@ -267,12 +275,13 @@ public sealed class RunStore : IDisposable
         var seq = reader.GetInt64(2);
         if (reader.IsDBNull(4))
             throw new InvalidDataException($"the snapshot of run {id} is {reader.GetInt64(3)} characters long, more than any game takes");
-        var state = GameStateCodec.Read(reader.GetString(4));
-        if (state.Seed != seed || state.Actions != seq)
-            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {state.Seed} against {seed}, action {state.Actions} against {seq})");
+        var state = read(reader.GetString(4));
+        var (stateSeed, actions, won) = facts(state);
+        if (stateSeed != seed || actions != seq)
+            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq})");
         CheckRecord(id, seq);
         _runId = id;
-        return state.Won ? null : state;
+        return won ? null : state;
     }
 
     /// <summary>The record of a run holds its actions 1 to n without a gap, each of a known kind with numbers play can make.</summary>
@@ -414,7 +423,7 @@ public sealed class RunStore : IDisposable
         _saveSnapshot.Parameters.Add("$run", SqliteType.Integer);
         _saveSnapshot.Parameters.Add("$seq", SqliteType.Integer);
         _saveSnapshot.Parameters.Add("$state", SqliteType.Text);
-        _saveTotals = RunTotals.Prepare(_connection);
+        _saveTotals = RunTotalsRow.Prepare(_connection);
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ public sealed class HistoryCommandTests
     private static readonly Lazy<string> Played = new(() =>
     {
         var folder = RunPlay.NewFolder();
-        var game = new HeadlessGame(6, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: DiceDelve.Sim.Simulator.FrameSeconds);
+        var game = new HeadlessGame(6, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: ScreenSimulation.FrameSeconds);
         HistoryPlay.PlayToVictory(game, 4);
         game.Run.Restart.NewRun(11);
         game.Frame();
@@ -97,6 +97,20 @@ public sealed class HistoryCommandTests
         var game = RunPlay.Open(other);
         Assert.NotEqual(20261224, game.Run.State.Seed);
         game.Run.Close();
+    }
+
+    [Fact]
+    public void AnEditedRunIsNotWatchedAndTheLineSaysWhereItLeavesItsRecord()
+    {
+        var file = Path.Combine(RunPlay.NewFolder(), "run.txt");
+        Run("export", "2", file, "--data", Played.Value);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("seed 11\n", "seed 12\n", StringComparison.Ordinal));
+
+        var (code, _, error) = Run("replay", file);
+
+        Assert.Equal(1, code);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.Matches(@"^Run .*run\.txt cannot be watched: it does not verify: ", error);
     }
 
     [Theory]

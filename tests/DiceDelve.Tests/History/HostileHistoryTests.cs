@@ -194,7 +194,7 @@ public sealed class HostileHistoryTests
         var (code, _, _) = GameProcess.Run(["export", "1", path, "--data", Kept.Value, "--force"]);
 
         Assert.Equal(0, code);
-        Assert.StartsWith(DiceDelve.History.RunFile.Header + "\n", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.StartsWith(DiceDelve.Rules.Records.RunFile.Header + "\n", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
     /// <summary>history counted one kill fewer than were made, and showed no rolls for a run not won.</summary>

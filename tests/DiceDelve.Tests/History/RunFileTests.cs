@@ -1,5 +1,6 @@
 using System.Text;
 using DiceDelve.History;
+using DiceDelve.Rules.Records;
 using DiceDelve.Tests.Runs;
 
 namespace DiceDelve.Tests.History;
@@ -29,7 +30,7 @@ public sealed class RunFileTests
 
         Assert.Equal(record with { Actions = [] }, back with { Actions = [] });
         Assert.Equal(record.Actions, back.Actions);
-        Assert.True(RunVerifier.Replay(back, RunPlay.RichScreen).Reproduced);
+        Assert.True(RunVerifier.Replay(back, RunPlay.RichSetup).Reproduced);
         // Small enough to paste in a message: a few bytes an action.
         Assert.True(text.Length < 20 * record.Actions.Count, $"{text.Length} bytes for {record.Actions.Count} actions");
     }
@@ -97,7 +98,7 @@ public sealed class RunFileTests
                 break;
         }
 
-        var refusal = Assert.Throws<InvalidDataException>(() => RunFile.Read(path));
+        var refusal = Assert.Throws<InvalidDataException>(() => RunFileReader.Read(path));
 
         Assert.Contains(said, refusal.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refusal.Message);

@@ -79,7 +79,7 @@ public sealed class FailingWritesTests
         var folder = RunPlay.NewFolder();
         var game = RunPlay.Open(null);
         var store = RunStore.Open(folder, new MemoryLog(), new ThreadWorkers());
-        game.Run.Recorded += action => store.Append(game.Run.State, action, daily: false);
+        game.Run.Recorded += action => store.Append(KeptGame.Of(game.Run.State), action, daily: false);
         game.Run.Restart.NewRun(7);
         game.Frame();
         var locked = Lock(folder);

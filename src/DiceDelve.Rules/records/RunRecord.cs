@@ -1,6 +1,4 @@
-using DiceDelve.Runs;
-
-namespace DiceDelve.History;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>
 /// A whole run as its record keeps it: its seed and its actions in order, which fix the game, and
@@ -12,7 +10,7 @@ public sealed record RunRecord
 
     public bool Daily { get; init; }
 
-    public int Rules { get; init; } = RunSchema.Rules;
+    public int Rules { get; init; } = RunOutcome.RulesVersion;
 
     /// <summary>runs.outcome: playing, won or left.</summary>
     public int Outcome { get; init; }
@@ -26,6 +24,9 @@ public sealed record RunRecord
 
     /// <summary>The totals its last action left; null for a run kept before they were.</summary>
     public RunTotals? Totals { get; init; }
+
+    /// <summary>Its totals count one kill fewer than were made, never below none, as the first run files did.</summary>
+    public bool KillsOneShort { get; init; }
 
     /// <summary>The digest of the game its last action left (<see cref="GameDigest"/>); null when none was kept.</summary>
     public string? FinalGame { get; init; }

@@ -1,16 +1,14 @@
 using System.Globalization;
 using System.Text;
-using DiceDelve.Platform.Files;
-using DiceDelve.Runs;
 
-namespace DiceDelve.History;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>
 /// A run as a small text file to share: a header line, the run's facts one per line, then one
 /// line per action, then "end". An action line is a letter and its numbers, the gems after it
 /// (g) and the play time before it in milliseconds (t):
 /// <code>
-/// dicedelve-run 1
+/// dicedelve-run 2
 /// seed 20261224
 /// daily 1
 /// rules 1
@@ -32,7 +30,10 @@ namespace DiceDelve.History;
 /// </summary>
 public static class RunFile
 {
-    public const string Header = "dicedelve-run 1";
+    public const string Header = "dicedelve-run 2";
+
+    /// <summary>The first format, still read: its totals counted one kill fewer than were made.</summary>
+    public const string FirstHeader = "dicedelve-run 1";
 
     /// <summary>A file longer than this is refused before it is read: no run of the game comes near it.</summary>
     public const long MaxBytes = 4 * 1024 * 1024;
@@ -82,36 +83,6 @@ public static class RunFile
         return text.ToString();
     }
 
-    /// <summary>Reads a run file; any fault throws an <see cref="InvalidDataException"/> whose message is one line.</summary>
-    public static RunRecord Read(string path)
-    {
-        // A FIFO would hold the reader until a writer came, and a device reads without end.
-        var kind = FileKinds.Of(path);
-        if (kind == FileKind.Missing)
-            throw new InvalidDataException($"{path} does not exist");
-        if (kind is not (FileKind.Regular or FileKind.Unknown))
-            throw new InvalidDataException($"{path} is {FileKinds.Describe(kind)}, not a run file");
-        byte[] bytes;
-        try
-        {
-            bytes = BoundedFile.ReadAtMost(path, (int)MaxBytes + 1);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}");
-        }
-        if (bytes.Length > MaxBytes)
-            throw new InvalidDataException($"{path} holds more than {N(MaxBytes)} bytes, more than any run needs");
-        try
-        {
-            return Parse(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes));
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new InvalidDataException($"{path} is not a run file: it is not text");
-        }
-    }
-
     public static RunRecord Parse(string text)
     {
         var lines = text.Split('\n');
@@ -125,7 +96,8 @@ public static class RunFile
                 throw Fault(at, "the file ends before its last line \"end\"");
             return lines[at++].TrimEnd('\r');
         }
-        if (Line() != Header)
+        var header = Line();
+        if (header != Header && header != FirstHeader)
             throw Fault(1, $"this is not a run file (its first line is not \"{Header}\")");
         int? seed = null, rules = null, rolls = null, outcome = null, count = null;
         var daily = false;
@@ -156,9 +128,9 @@ public static class RunFile
                 case "outcome":
                     outcome = value switch
                     {
-                        "playing" => RunSchema.Playing,
-                        "won" => RunSchema.Won,
-                        "left" => RunSchema.Left,
+                        "playing" => RunOutcome.Playing,
+                        "won" => RunOutcome.Won,
+                        "left" => RunOutcome.Left,
                         _ => throw Fault(at, $"the outcome \"{Shorten(value)}\" is none of playing, won, left"),
                     };
                     break;
@@ -170,7 +142,7 @@ public static class RunFile
                     if (parts.Length != 5)
                         throw Fault(at, "totals are five numbers: dice, faces, bonuses, kills, gems");
                     totals = new RunTotals(
-                        Number(at, "dice", parts[0], 2, Rolls.DiceSet.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
+                        Number(at, "dice", parts[0], RulesNumbers.Default.StartingDice, RulesNumbers.Default.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
                         Number(at, "bonuses", parts[2], 0, int.MaxValue), Number(at, "kills", parts[3], 0, int.MaxValue), Number(at, "gems", parts[4], 0, int.MaxValue));
                     break;
                 case "game":
@@ -187,7 +159,7 @@ public static class RunFile
             throw Fault(at, "the file gives no seed");
         if (outcome is null)
             throw Fault(at, "the file gives no outcome");
-        if (outcome == RunSchema.Won && rolls is null)
+        if (outcome == RunOutcome.Won && rolls is null)
             throw Fault(at, "the file says the run was won but not in how many rolls");
         var actions = new List<RecordedAction>(count.Value);
         for (var i = 0; i < count; i++)
@@ -203,12 +175,13 @@ public static class RunFile
         {
             Seed = seed.Value,
             Daily = daily,
-            Rules = rules ?? RunSchema.Rules,
+            Rules = rules ?? RunOutcome.RulesVersion,
             Outcome = outcome.Value,
-            Rolls = outcome == RunSchema.Won ? rolls : null,
+            Rolls = outcome == RunOutcome.Won ? rolls : null,
             StartedUtc = started,
             EndedUtc = ended,
             Totals = totals,
+            KillsOneShort = header == FirstHeader,
             FinalGame = game,
             Actions = actions,
         };
@@ -256,7 +229,7 @@ public static class RunFile
             if (part.StartsWith('g') && gems is null)
                 gems = Number(lineNumber, "gems", part[1..], 0, int.MaxValue);
             else if (part.StartsWith('t'))
-                ms = Number(lineNumber, "a pause", part[1..], 0, Game.GameRun.MaxPauseMs);
+                ms = Number(lineNumber, "a pause", part[1..], 0, RecordedAction.MaxPauseMs);
             else
                 throw Fault(lineNumber, $"the action \"{Shorten(line)}\" holds \"{Shorten(part)}\", which is neither gems nor a pause");
         }
@@ -279,8 +252,8 @@ public static class RunFile
 
     private static string OutcomeName(int outcome) => outcome switch
     {
-        RunSchema.Won => "won",
-        RunSchema.Left => "left",
+        RunOutcome.Won => "won",
+        RunOutcome.Left => "left",
         _ => "playing",
     };
 
