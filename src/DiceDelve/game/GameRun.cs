@@ -85,6 +85,9 @@ public sealed class GameRun
     /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
     public Action<long>? WatchReplay { get; set; }
 
+    /// <summary>Ends the program as closing its window does, keeping the run; null where the host has nothing to close.</summary>
+    public Action? Quit { get; set; }
+
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
 

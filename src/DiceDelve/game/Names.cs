@@ -45,6 +45,7 @@ public static class Names
     public const string ButtonRestartParam = "ButtonRestartParam";
     public const string ButtonScoreParam = "ButtonScoreParam";
     public const string ButtonFermerParam = "ButtonFermerParam";
+    public const string ButtonQuitParam = "ButtonQuitParam";
     public const string ButtonFermerHighScore = "ButtonFermerHighScore";
     public const string GridHighScore = "GridHighScore";
     public const string GridButtonParam = "GridButtonParam";
@@ -59,7 +60,7 @@ public static class Names
         ButtonGold, ButtonScroll, ButtonCrystal, ButtonRestart, ButtonHelp, ButtonFermerHelp, ButtonFrench, ButtonEnglish,
         ButtonLanguageSelect, GridDice, BoxBuildDice, TextBuild, PanelRessourceEarn, PanelShop, PanelDungeon, ImageMonster1,
         TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore,
-        BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam,
+        BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam, ButtonQuitParam,
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
         Menus.FirstRunGuide.Card, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,

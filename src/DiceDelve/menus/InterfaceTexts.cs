@@ -14,6 +14,7 @@ public static class InterfaceTexts
         ("TextShop", false, "Shop", "Boutique"),
         ("TextButtonRestartParam", true, "Restart", "Rejouer"),
         ("TextCloseParam", true, "Close", "Fermer"),
+        ("TextQuitParam", true, "Quit", "Quitter"),
         ("TextFermerHighScore", true, "Close", "Fermer"),
         ("TextRestartEnd", true, "Restart", "Rejouer"),
         ("TextWin", false, "Victory", "Victoire"),

@@ -226,6 +226,12 @@ internal sealed class GameProcess : IDisposable
     public int Close()
     {
         Tool("kill", $"-TERM {Id}");
+        return WaitForEnd();
+    }
+
+    /// <summary>Waits for the program to end on its own, as it does once asked to quit; returns its exit code.</summary>
+    public int WaitForEnd()
+    {
         if (!_process.WaitForExit(15_000))
             Assert.Fail("The game did not end within 15 s of being asked to.");
         _process.WaitForExit();
