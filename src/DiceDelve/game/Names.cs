@@ -39,6 +39,7 @@ public static class Names
     public const string TextWin = "TextWin";
     public const string TextJetsWin = "TextJetsWin";
     public const string TextHighScore = "TextHighScore";
+    public const string TextNewBest = "TextNewBest";
     public const string BackGroundHelp = "BackGroundHelp";
     public const string GridHelp = "GridHelp";
     public const string BackGroundParam = "BackGroundParam";
@@ -59,7 +60,7 @@ public static class Names
         Canvas, TextGold, TextCrystal, TextScroll, TextTurn, TextGemme, SliderGemme, TextExplicationShop, PanelDice,
         ButtonGold, ButtonScroll, ButtonCrystal, ButtonRestart, ButtonHelp, ButtonFermerHelp, ButtonFrench, ButtonEnglish,
         ButtonLanguageSelect, GridDice, BoxBuildDice, TextBuild, PanelRessourceEarn, PanelShop, PanelDungeon, ImageMonster1,
-        TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore,
+        TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore, TextNewBest,
         BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam, ButtonQuitParam,
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
