@@ -193,6 +193,7 @@ public class KeyboardShortcutsTests
     public void MTurnsTheSoundOffAndOnThroughTheSettingsSwitch()
     {
         var game = Fixtures.ReturningPlayer();
+        game.Host.Runtime.Sound = new Feel.RecordingSoundPlayer();
         var switchImage = game.Find("SwitchSound").Require<DiceDelve.Platform.Ui.Image>();
 
         game.Key(Key.M);
