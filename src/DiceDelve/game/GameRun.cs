@@ -31,7 +31,7 @@ public sealed class GameRun
         Ui = ui;
         Options = options;
         _newSeeds = ui.Random.Create(3);
-        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log) : null;
+        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, options.OwnScreen ? RunSchema.OwnScreen : RunSchema.Rules) : null;
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {

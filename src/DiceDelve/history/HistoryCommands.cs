@@ -154,6 +154,8 @@ public static class HistoryCommands
             }
             if (record is null)
                 return Refuse($"There is no run {name} in the history and no file of that name.");
+            if (record.Rules == RunSchema.OwnScreen)
+                return Refuse($"Run {name} cannot be replayed: {RunVerifier.OwnScreenReason}.");
             return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;

@@ -60,7 +60,7 @@ public sealed class HistoryFigures
 
     public int HistogramStart { get; }
 
-    /// <summary>The number of the run won in the fewest rolls, the first of them on a tie; null when none was won.</summary>
+    /// <summary>The number of the run won in the fewest rolls that a replay can play, the first of them on a tie; null when there is none.</summary>
     public long? BestRun { get; }
 
     /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played, the daily bests, the best run.</summary>

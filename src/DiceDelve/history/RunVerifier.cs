@@ -19,9 +19,13 @@ public static class RunVerifier
     /// <summary>How long the replay waits, in play time, for an evaluation or a strike end before it calls the record broken.</summary>
     public const double LongestWaitSeconds = 30;
 
+    public const string OwnScreenReason = "the run was played on a screen file of the player's own, whose starting values a replay does not know";
+
     /// <summary>Replays the record on the game's screen, or on another screen file whose counters start where the run's did.</summary>
     public static ReplayResult Replay(RunRecord record, string? screenFile = null)
     {
+        if (record.Rules == RunSchema.OwnScreen)
+            return Diverged(OwnScreenReason, default, false, 0);
         if (record.Rules != RunSchema.Rules)
             return Diverged($"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunSchema.Rules)}", default, false, 0);
         if (record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)

@@ -70,6 +70,12 @@ public static class RunSchema
     /// <summary>The version of the game's rules a run is played by; a replay needs the same.</summary>
     public const int Rules = 1;
 
+    /// <summary>
+    /// runs.rules of a run played on a screen file of the player's own: its starting values are
+    /// that file's, which no replay and no verifier knows, so it is kept and counted but never replayed.
+    /// </summary>
+    public const int OwnScreen = 0;
+
     /// <summary>runs.outcome: still being played, won, or left for another run.</summary>
     public const int Playing = 0;
     public const int Won = 1;

@@ -31,13 +31,16 @@ public sealed class RunStore : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>What the runs begun here are played by: the game's rules, or a screen of the player's own.</summary>
+    public int Rules { get; init; } = RunSchema.Rules;
+
     /// <summary>False once a write has failed: the game then plays on without keeping its run.</summary>
     public bool Saving => _connection is not null;
 
-    /// <summary>Opens the database in that folder, setting a bad one aside.</summary>
-    public static RunStore Open(string folder, ILogger log)
+    /// <summary>Opens the database in that folder, setting a bad one aside; the runs begun here are marked as played by those rules.</summary>
+    public static RunStore Open(string folder, ILogger log, int rules = RunSchema.Rules)
     {
-        var store = new RunStore(System.IO.Path.Combine(folder, FileName), log);
+        var store = new RunStore(System.IO.Path.Combine(folder, FileName), log) { Rules = rules };
         try
         {
             Directory.CreateDirectory(folder);
@@ -123,7 +126,7 @@ public sealed class RunStore : IDisposable
         insert.Parameters.AddWithValue("$seed", seed);
         insert.Parameters.AddWithValue("$now", Now());
         insert.Parameters.AddWithValue("$daily", daily ? 1 : 0);
-        insert.Parameters.AddWithValue("$rules", RunSchema.Rules);
+        insert.Parameters.AddWithValue("$rules", Rules);
         return (long)insert.ExecuteScalar()!;
     }
 

@@ -40,7 +40,7 @@ public sealed class StatsPanelTests
     private static bool IsOver(HeadlessGame game) => game.Find(StatsPanel.BackGroundStats).WorldPosition == game.Find(Names.Canvas).WorldPosition;
 
     [Theory]
-    [InlineData(0, "Parties jouées : 4   Gagnées : 2", "Lancers pour gagner, 2 dernières victoires", "Les 2 victoires par lancers pour gagner")]
+    [InlineData(0, "Parties jouées : 4   Gagnées : 2", "Jets pour gagner, 2 dernières victoires", "Les 2 victoires par jets pour gagner")]
     [InlineData(1, "Runs played: 4   Won: 2", "Rolls to win, last 2 wins", "All 2 wins by rolls to win")]
     public void TheSettingsButtonOpensThePanelOnTheRunsPlayedWithBothCharts(int lang, string played, string recent, string spread)
     {
@@ -105,6 +105,42 @@ public sealed class StatsPanelTests
         Assert.Equal("Watch the best run", game.Text("TextReplayStats"));
         Assert.Null(empty.Screen.Find(StatsPanel.ButtonReplayStats));
         Assert.True(IsOver(game));
+    }
+
+    [Fact]
+    public void ARunWonOnAScreenOfThePlayersOwnCountsButIsNeverOfferedForReplay()
+    {
+        var folder = RunPlay.NewFolder();
+        var own = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true, OwnScreen = true }, screenFile: RunPlay.RichScreen, frameSeconds: DiceDelve.Sim.Simulator.FrameSeconds);
+        HistoryPlay.PlayToVictory(own, 4);
+        own.Run.Close();
+        var game = Open(folder, 1);
+        game.Run.WatchReplay = _ => Assert.Fail("a run of a screen of the player's own was offered");
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.StartsWith("Runs played: 2   Won: 1\n", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+        Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
+        var replay = RunVerifier.Replay(HistoryPlay.Record(folder, 1));
+        Assert.False(replay.Reproduced);
+        Assert.Contains(RunVerifier.OwnScreenReason, replay.Line, StringComparison.Ordinal);
+        game.Run.Close();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithNoRunToWatchCloseStandsInTheMiddleOfTheCardOnBothScreens(bool wide)
+    {
+        var game = new HeadlessGame(1, RunPlay.Returning(1), new GameOptions { DataFolder = RunPlay.NewFolder() }, screenFile: wide ? GameAssets.LandscapeScreenFile : GameAssets.ScreenFile);
+        game.Run.WatchReplay = _ => { };
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
+        Assert.Equal(game.Find("StatsCard").WorldPosition.X, game.Find(StatsPanel.ButtonFermerStats).WorldPosition.X, 1);
     }
 
     [Fact]
