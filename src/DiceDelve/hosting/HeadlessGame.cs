@@ -131,12 +131,15 @@ public sealed class HeadlessGame
         AdvanceMilliseconds(850);
     }
 
+    /// <summary>Where the advert's close button stands on this screen.</summary>
+    public Vector3 AdvertCloseButton => new(AdvertLayout.For(Screen.Layout.DesignWidth, Screen.Layout.DesignHeight).Close.Centre, 0);
+
     /// <summary>Closes the advert if one is showing, as the player does with its button.</summary>
     public void CloseAdvert()
     {
         if (!Host.Adverts.IsShowing)
             return;
-        var point = Host.ScreenPointOf(new Vector3(LocalAdvertService.CloseButtonCentre, 0));
+        var point = Host.ScreenPointOf(AdvertCloseButton);
         Host.PointerMove(point);
         Host.PointerDown(point);
         Host.PointerUp(point);

@@ -273,7 +273,7 @@ public sealed class PlayInTheWindowTests : IDisposable
 
         game.Click(At(places, "PanelDice"));
         game.WaitFor(s => Open(s, "advert"), "the advert passed on the way to 200 gems");
-        game.Click(new Vector3(DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonCentre, 0));
+        game.Click(places.AdvertCloseButton);
         var won = game.WaitFor(s => Open(s, "victory") && !Open(s, "advert"), "the victory panel with its texts in place");
         Assert.Equal(1, Int(won, "rolls"));
         Assert.True(Int(won, "gems") >= 200);
