@@ -91,6 +91,35 @@ public sealed class PlayInTheWindowTests : IDisposable
     }
 
     [Fact]
+    public void On_the_wide_screen_the_guide_rings_each_thing_in_turn_and_ends_with_Done()
+    {
+        var places = new HeadlessGame(screenFile: DiceDelve.Game.GameAssets.LandscapeScreenFile);
+        places.Frame();
+        var english = At(places, "ButtonEnglish");
+        places.Click("ButtonEnglish");
+        var nexts = new List<Vector3>();
+        for (var step = 0; step < DiceDelve.Menus.FirstRunGuide.Steps.Length; step++)
+        {
+            nexts.Add(At(places, "ButtonGuideNext"));
+            places.Click("ButtonGuideNext");
+        }
+        using var game = GameProcess.Start(Folder(), new Dictionary<string, int> { ["WindowX"] = 0, ["WindowY"] = 0, ["WindowWidth"] = 1280, ["WindowHeight"] = 720 });
+        game.DesignWidth = 1920;
+        game.DesignHeight = 1080;
+        game.WaitFor(s => Open(s, "language"), "the language panel");
+        game.Click(english);
+
+        string[] shots = ["guide-roll", "guide-earnings", "guide-shop", "guide-bonuses", "guide-dungeon", "guide-build", "guide-goal"];
+        for (var step = 0; step < nexts.Count; step++)
+        {
+            game.WaitFor(s => Int(s, "guide") == step, $"guide step {step + 1}");
+            game.Screenshot(shots[step]);
+            game.Click(nexts[step]);
+        }
+        game.WaitFor(s => Int(s, "guide") == -1, "the guide done");
+    }
+
+    [Fact]
     public void Dragging_a_face_onto_a_die_takes_its_price_and_puts_it_in_the_slot()
     {
         var folder = Folder();
