@@ -31,14 +31,38 @@ public static class RunVerifier
         if (record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)
             return Diverged("the record does not begin with a new game", default, false, 0);
         var game = NewGame(record.Seed, screenFile);
+        return Play(record, game, stopAtRolls: null, out _) ?? Check(record, game.Run);
+    }
+
+    /// <summary>
+    /// The game the record reaches once it has made that many rolls and stands still (no roll
+    /// evaluating, no strike), just before the player's next action, and how many actions it has
+    /// made; or the game at the end of the record when it never does. Null when the record does
+    /// not replay. Played as fast as <see cref="Replay"/> plays, with the same care.
+    /// </summary>
+    public static (GameState State, int Made)? PlayTo(RunRecord record, int rolls, string? screenFile = null)
+    {
+        if (record.Rules != RunSchema.Rules || record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)
+            return null;
+        var game = NewGame(record.Seed, screenFile);
+        if (Play(record, game, rolls, out var made) is { Reproduced: false })
+            return null;
+        return (game.Run.State, made);
+    }
+
+    /// <summary>Plays the record on the game; the fault if it leaves the record, else null, at its end or where it was told to stop.</summary>
+    private static ReplayResult? Play(RunRecord record, HeadlessGame game, int? stopAtRolls, out int madeCount)
+    {
         var run = game.Run;
         var made = new List<(RunAction Action, int Gems)> { (RunAction.Begin, run.State.nbrGemmeActuel) };
         run.Recorded += action => made.Add((action, run.State.nbrGemmeActuel));
         var actions = record.Actions;
         var next = 0;
         var waited = 0.0;
+        madeCount = 0;
         while (true)
         {
+            madeCount = made.Count;
             for (; next < made.Count; next++)
             {
                 if (next >= actions.Count)
@@ -55,6 +79,8 @@ public static class RunVerifier
             var want = actions[next].Action;
             if (ActionPlayer.IsPlayers(want.Kind))
             {
+                if (run.State.Turn >= stopAtRolls && !run.Dice.RollInProgress && !run.DungeonState.Striking)
+                    return null;
                 if (want.Kind == RunActionKind.Roll)
                     StartRollInTime(game, actions, next);
                 ActionPlayer.Perform(run, want);
@@ -70,7 +96,7 @@ public static class RunVerifier
             game.Frame();
             waited += game.Host.FrameSeconds;
         }
-        return Check(record, run);
+        return null;
     }
 
     /// <summary>A headless game on that seed that keeps nothing: no runs database, settings in memory.</summary>
