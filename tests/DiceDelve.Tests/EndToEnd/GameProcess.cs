@@ -88,8 +88,17 @@ internal sealed class GameProcess : IDisposable
             DesignWidth = design is null ? 1080 : double.Parse(design.Attribute("width")!.Value, CultureInfo.InvariantCulture),
             DesignHeight = design is null ? 1920 : double.Parse(design.Attribute("height")!.Value, CultureInfo.InvariantCulture),
         };
-        game.WaitFor(s => s.GetProperty("shown").GetBoolean(), "the screen drawn in the window");
-        game.WindowId();
+        try
+        {
+            game.WaitFor(s => s.GetProperty("shown").GetBoolean(), "the screen drawn in the window");
+            game.WindowId();
+        }
+        catch
+        {
+            // A window that never showed is not left running behind the failed test.
+            game.Dispose();
+            throw;
+        }
         return game;
     }
 

@@ -93,21 +93,25 @@ public sealed class PlayInTheWindowTests : IDisposable
     [Fact]
     public void On_the_wide_screen_the_guide_rings_each_thing_in_turn_and_ends_with_Done()
     {
-        var places = new HeadlessGame(screenFile: DiceDelve.Game.GameAssets.LandscapeScreenFile);
-        places.Frame();
-        var english = At(places, "ButtonEnglish");
-        places.Click("ButtonEnglish");
+        var places = Places(DiceDelve.Game.GameAssets.LandscapeScreenFile);
+        var gear = At(places, "ButtonParam");
+        places.Click("ButtonParam");
+        var guideButton = At(places, "ButtonGuide");
+        places.Click("ButtonGuide");
         var nexts = new List<Vector3>();
         for (var step = 0; step < DiceDelve.Menus.FirstRunGuide.Steps.Length; step++)
         {
             nexts.Add(At(places, "ButtonGuideNext"));
             places.Click("ButtonGuideNext");
         }
-        using var game = GameProcess.Start(Folder(), new Dictionary<string, int> { ["WindowX"] = 0, ["WindowY"] = 0, ["WindowWidth"] = 1280, ["WindowHeight"] = 720 });
+        var settings = Returning();
+        (settings["WindowX"], settings["WindowY"], settings["WindowWidth"], settings["WindowHeight"]) = (0, 0, 1280, 720);
+        using var game = GameProcess.Start(Folder(), settings);
         game.DesignWidth = 1920;
         game.DesignHeight = 1080;
-        game.WaitFor(s => Open(s, "language"), "the language panel");
-        game.Click(english);
+        game.Click(gear);
+        game.WaitFor(s => Open(s, "settings"), "the settings panel");
+        game.Click(guideButton);
 
         string[] shots = ["guide-roll", "guide-earnings", "guide-shop", "guide-bonuses", "guide-dungeon", "guide-build", "guide-goal"];
         for (var step = 0; step < nexts.Count; step++)
