@@ -51,6 +51,7 @@ public static class CommandLine
                 GameId = result.GetValue(gameId)!,
                 Seed = result.GetValue(seed),
                 NewRun = result.GetValue(newRun),
+                OwnScreen = result.GetValue(screen) is not null,
                 DataFolder = Runs.DataLocation.Resolve(result.GetValue(data)),
             },
         }));

@@ -12,35 +12,68 @@ namespace DiceDelve.Rules.Records;
 /// </summary>
 public static class RunVerifier
 {
+    public const string OwnScreenReason = "the run was played on a screen file of the player's own, whose starting values a replay does not know";
+
     /// <summary>Replays the record on a game set up as the run's was (its starting counters; the game's own by default).</summary>
     public static ReplayResult Replay(RunRecord record, GameSetup? setup = null)
     {
-        if (record.Rules != RunOutcome.RulesVersion)
-            return Diverged($"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunOutcome.RulesVersion)}", default, false, 0);
-        var actions = record.Actions;
-        if (actions.Count == 0 || actions[0].Action.Kind != RunActionKind.Begin)
-            return Diverged("the record does not begin with a new game", default, false, 0);
+        if (Unplayable(record) is { } reason)
+            return Diverged(reason, default, false, 0);
         var game = GameRules.Begin(record.Seed, setup);
-        var made = 0;
+        return Play(record, game, stopAtRolls: null, out _) is { } divergence ? Fail(game, divergence) : Check(record, game.State);
+    }
+
+    /// <summary>
+    /// The game the record reaches once it has made that many rolls and stands still (no roll
+    /// evaluating, no strike), just before the player's next action, and how many actions it has
+    /// made; or the game at the end of the record when it never does. Null when the record does
+    /// not replay. Played as <see cref="Replay"/> plays it.
+    /// </summary>
+    public static (GameState State, int Made)? PlayTo(RunRecord record, int rolls, GameSetup? setup = null)
+    {
+        if (Unplayable(record) is not null)
+            return null;
+        var game = GameRules.Begin(record.Seed, setup);
+        return Play(record, game, rolls, out var made) is null ? (game.State, made) : null;
+    }
+
+    /// <summary>Why no replay can play the record, or null when one can.</summary>
+    private static string? Unplayable(RunRecord record)
+    {
+        if (record.Rules == RunOutcome.OwnScreenRules)
+            return OwnScreenReason;
+        if (record.Rules != RunOutcome.RulesVersion)
+            return $"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunOutcome.RulesVersion)}";
+        if (record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)
+            return "the record does not begin with a new game";
+        return null;
+    }
+
+    /// <summary>Plays the record on the game, to its end or to where it was told to stop; the line that says where they part, or null.</summary>
+    private static string? Play(RunRecord record, GameRules game, int? stopAtRolls, out int made)
+    {
+        var actions = record.Actions;
+        made = 0;
         while (true)
         {
             if (Compare(game, actions, ref made) is { } divergence)
-                return Fail(game, divergence);
+                return divergence;
             if (made >= actions.Count)
-                break;
+                return null;
             var want = actions[made].Action;
             if (want.Kind is RunActionKind.Evaluate or RunActionKind.Strike)
             {
                 if (game.NextMoment is not { } next)
-                    return Fail(game, $"action {N(made + 1)} ({ActionText.Of(want)}) never comes: nothing is under way at that point");
+                    return $"action {N(made + 1)} ({ActionText.Of(want)}) never comes: nothing is under way at that point";
                 game.AdvanceTo(next);
                 continue;
             }
+            if (game.State.Rolls >= stopAtRolls && game.Idle)
+                return null;
             var at = want.Kind == RunActionKind.Roll ? RollMoment(game, actions, made) : game.Now;
             if (game.Play(want, at) != Refusal.None)
-                return Fail(game, $"action {N(made + 1)} ({ActionText.Of(want)}) is refused by the game at that point");
+                return $"action {N(made + 1)} ({ActionText.Of(want)}) is refused by the game at that point";
         }
-        return Check(record, game.State);
     }
 
     /// <summary>Compares the actions the game has recorded since the last look with the record's; the line that says where they part, or null.</summary>

@@ -40,6 +40,7 @@ public static class FeedbackComponents
             run,
             a.Text("key") ?? throw a.Fault("\"key\" names the setting the switch turns over."),
             a.Flag("inverted", false),
+            a.Flag("needsSound", false),
             a.Text("english", ""),
             a.Text("french", ""),
             a.Picture("on"),

@@ -29,7 +29,7 @@ public sealed class GameRun
         Ui = ui;
         Options = options;
         _newSeeds = NewSeeds(ui.Random);
-        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, ui.Workers) : null;
+        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, ui.Workers, options.OwnScreen ? RunSchema.OwnScreen : RunSchema.Rules) : null;
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
@@ -82,6 +82,9 @@ public sealed class GameRun
 
     /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
     public Action<long>? WatchReplay { get; set; }
+
+    /// <summary>Ends the program as closing its window does, keeping the run; null where the host has nothing to close.</summary>
+    public Action? Quit { get; set; }
 
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }

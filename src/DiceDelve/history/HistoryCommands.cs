@@ -175,7 +175,7 @@ public static class HistoryCommands
         lang.AcceptOnlyFromAmong("0", "1");
         var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows into this JSON file whenever it changes: for tests and tools." };
-        var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, Escape closes. Nothing is kept.")
+        var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, the right arrow skips 10 rolls, Escape closes. Nothing is kept.")
         {
             what, data, speed, settings, lang, font, state,
         };

@@ -71,7 +71,7 @@ public sealed class HistoryFigures
     /// <summary>The rolls each bar of the histogram spans: <see cref="BinRolls"/>, or a multiple of it for wins spread over more than <see cref="MaxBins"/> bars.</summary>
     public int BinWidth { get; } = BinRolls;
 
-    /// <summary>The number of the run won in the fewest rolls, the first of them on a tie; null when none was won.</summary>
+    /// <summary>The number of the run won in the fewest rolls that a replay can play, the first of them on a tie; null when there is none.</summary>
     public long? BestRun { get; }
 
     /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played (each at least 1, as loading checks), the daily bests, the best run.</summary>

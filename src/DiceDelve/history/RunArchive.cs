@@ -122,7 +122,8 @@ public sealed class RunArchive : IDisposable
                 daily.Add((Int(reader, 1, id, "seed"), Int(reader, 2, id, "rolls")));
             }
         }
-        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL ORDER BY rolls, id LIMIT 1");
+        // The run a replay can play: one played by the game's own rules, on its own screens.
+        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL AND rules = {RunSchema.Rules} ORDER BY rolls, id LIMIT 1");
         return HistoryFigures.Of(played, [.. won], daily, best is long bestId ? bestId : null);
     }
 

@@ -1,3 +1,4 @@
+using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.Runs;
@@ -118,6 +119,12 @@ public static class RunSchema
 
     /// <summary>The version of the game's rules a run is played by; a replay needs the same.</summary>
     public const int Rules = 1;
+
+    /// <summary>
+    /// runs.rules of a run played on a screen file of the player's own: its starting values are
+    /// that file's, which no replay and no verifier knows, so it is kept and counted but never replayed.
+    /// </summary>
+    public const int OwnScreen = RunOutcome.OwnScreenRules;
 
     /// <summary>runs.outcome: still being played, won, or left for another run.</summary>
     public const int Playing = 0;

@@ -64,10 +64,13 @@ public sealed class RunStore : IDisposable
         return kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown ? null : $"{path} is {FileKinds.Describe(kind)}, not a database";
     }
 
-    /// <summary>Opens the database in that folder, setting a bad one aside; writes go through those workers.</summary>
-    public static RunStore Open(string folder, ILogger log, IWorkers workers)
+    /// <summary>What the runs begun here are played by: the game's rules, or a screen of the player's own.</summary>
+    public int Rules { get; init; } = RunSchema.Rules;
+
+    /// <summary>Opens the database in that folder, setting a bad one aside; writes go through those workers, and the runs begun here are marked as played by those rules.</summary>
+    public static RunStore Open(string folder, ILogger log, IWorkers workers, int rules = RunSchema.Rules)
     {
-        var store = new RunStore(Path.Combine(folder, FileName), log, workers);
+        var store = new RunStore(Path.Combine(folder, FileName), log, workers) { Rules = rules };
         if (Unusable(folder) is { } fault)
         {
             store.Refuse(fault);
@@ -90,7 +93,7 @@ public sealed class RunStore : IDisposable
     public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Actions, s.Won));
 
     /// <summary>The game of the run being played under the rules, as its last action left it; null when there is none, or it was won.</summary>
-    public Rules.GameState? LoadCurrentRules() => Load(text => Rules.GameStateCodec.Read(text), s => (s.Seed, s.Actions, s.Won));
+    public DiceDelve.Rules.GameState? LoadCurrentRules() => Load(text => DiceDelve.Rules.GameStateCodec.Read(text), s => (s.Seed, s.Actions, s.Won));
 
     private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
         where T : class
@@ -258,7 +261,7 @@ public sealed class RunStore : IDisposable
         insert.Parameters.AddWithValue("$seed", entry.Seed);
         insert.Parameters.AddWithValue("$now", entry.Moment);
         insert.Parameters.AddWithValue("$daily", entry.Daily ? 1 : 0);
-        insert.Parameters.AddWithValue("$rules", RunSchema.Rules);
+        insert.Parameters.AddWithValue("$rules", Rules);
         return (long)insert.ExecuteScalar()!;
     }
 

@@ -224,6 +224,28 @@ public sealed class RunsInTheWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Ctrl_Q_ends_the_program_and_the_run_goes_on_at_the_next_start()
+    {
+        var screen = GameProcess.ScreenWithCounters(Folder(), gold: 1000, crystals: 1000);
+        var places = PlacesOf(screen);
+        var folder = Folder();
+
+        JsonElement quit;
+        using (var game = GameProcess.Start(folder, Returning(fast: 1), screen, ["--seed", Seed.ToString(CultureInfo.InvariantCulture)]))
+        {
+            PlayInWindow(game, places, 0, 3);
+            quit = Game(game.WaitFor(Idle, "the game idle"));
+            game.Key("ctrl+q");
+            Assert.Equal(0, game.WaitForEnd());
+        }
+        using (var game = GameProcess.Start(folder, Returning(fast: 1), screen))
+        {
+            Assert.Equal(3, game.State().GetProperty("rolls").GetInt32());
+            AssertSameGame(quit, Game(game.State()), "after Ctrl+Q");
+        }
+    }
+
     /// <summary>The headless game as the window's report writes it.</summary>
     private static JsonElement Report(HeadlessGame game)
     {

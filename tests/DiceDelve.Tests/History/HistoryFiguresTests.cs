@@ -75,7 +75,26 @@ public sealed class HistoryFiguresTests
         var figures = HistoryFigures.Of(2, [90, 80], [(20261224, 80), (20260301, 90)]);
 
         Assert.Equal("Best per run of the day:\n24 December 2026: 80 rolls\n1 March 2026: 90 rolls", StatsView.Of(figures, 1).Daily);
-        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 lancers\n1 mars 2026 : 90 lancers", StatsView.Of(figures, 0).Daily);
+        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 jets\n1 mars 2026 : 90 jets", StatsView.Of(figures, 0).Daily);
         Assert.Contains("Moyenne : 85", StatsView.Of(figures, 0).Figures, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1, false, "No win yet.", "")]
+    [InlineData(new[] { 187 }, 1, false, "1 win so far.", "Best: <b>187 rolls</b>")]
+    [InlineData(new[] { 1 }, 0, false, "1 victoire pour l'instant.", "Meilleure : <b>1 jet</b>")]
+    [InlineData(new[] { 187, 150 }, 1, true, "", "Best: <b>150 rolls</b>")]
+    [InlineData(new[] { 187, 150 }, 0, true, "", "Meilleure : <b>150 jets</b>")]
+    public void TheChartsShowFromTheSecondWinOnAndTheTextSaysWhatWillAppearUntilThen(int[] won, int lang, bool charted, string opening, string best)
+    {
+        (int, int)[] daily = won.Length > 0 ? [(20261224, won[0])] : [];
+        var view = StatsView.Of(HistoryFigures.Of(won.Length + 1, won, daily), lang);
+
+        Assert.Equal(charted, view.Recent.Length > 0);
+        Assert.Equal(charted, view.Spread.Length > 0);
+        Assert.Equal(charted, view.RecentTitle.Length > 0 && view.SpreadTitle.Length > 0 && view.RecentHighText.Length > 0 && view.SpreadToText.Length > 0);
+        Assert.StartsWith(opening, view.Empty, StringComparison.Ordinal);
+        Assert.Contains(best, view.Figures, StringComparison.Ordinal);
+        Assert.DoesNotContain("lancer", view.Figures + view.RecentTitle + view.SpreadTitle + view.Empty + view.Daily, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -3,6 +3,7 @@ using DiceDelve.History;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
 using Microsoft.Data.Sqlite;
@@ -40,7 +41,7 @@ public sealed class StatsPanelTests
     private static bool IsOver(HeadlessGame game) => game.Find(StatsPanel.BackGroundStats).WorldPosition == game.Find(Names.Canvas).WorldPosition;
 
     [Theory]
-    [InlineData(0, "Parties jouées : 4   Gagnées : 2", "Lancers pour gagner, 2 dernières victoires", "Les 2 victoires par lancers pour gagner")]
+    [InlineData(0, "Parties jouées : 4   Gagnées : 2", "Jets pour gagner, 2 dernières victoires", "Les 2 victoires par jets pour gagner")]
     [InlineData(1, "Runs played: 4   Won: 2", "Rolls to win, last 2 wins", "All 2 wins by rolls to win")]
     public void TheSettingsButtonOpensThePanelOnTheRunsPlayedWithBothCharts(int lang, string played, string recent, string spread)
     {
@@ -108,6 +109,42 @@ public sealed class StatsPanelTests
     }
 
     [Fact]
+    public void ARunWonOnAScreenOfThePlayersOwnCountsButIsNeverOfferedForReplay()
+    {
+        var folder = RunPlay.NewFolder();
+        var own = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true, OwnScreen = true }, screenFile: RunPlay.RichScreen, frameSeconds: ScreenSimulation.FrameSeconds);
+        HistoryPlay.PlayToVictory(own, 4);
+        own.Run.Close();
+        var game = Open(folder, 1);
+        game.Run.WatchReplay = _ => Assert.Fail("a run of a screen of the player's own was offered");
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.StartsWith("Runs played: 2   Won: 1\n", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+        Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
+        var replay = RunVerifier.Replay(HistoryPlay.Record(folder, 1));
+        Assert.False(replay.Reproduced);
+        Assert.Contains(RunVerifier.OwnScreenReason, replay.Line, StringComparison.Ordinal);
+        game.Run.Close();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithNoRunToWatchCloseStandsInTheMiddleOfTheCardOnBothScreens(bool wide)
+    {
+        var game = new HeadlessGame(1, RunPlay.Returning(1), new GameOptions { DataFolder = RunPlay.NewFolder() }, screenFile: wide ? GameAssets.LandscapeScreenFile : GameAssets.ScreenFile);
+        game.Run.WatchReplay = _ => { };
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
+        Assert.Equal(game.Find("StatsCard").WorldPosition.X, game.Find(StatsPanel.ButtonFermerStats).WorldPosition.X, 1);
+    }
+
+    [Fact]
     public void SAndEscapeCloseThePanelAndTheRunAndScoresAreAsTheyWere()
     {
         var folder = ThreeRuns.Value;
@@ -159,7 +196,7 @@ public sealed class StatsPanelTests
 
     /// <summary>S on such wins threw on the worker (a win in -2147483648 rolls), or took seconds and gigabytes (2147483647 beside 1).</summary>
     [Theory]
-    [InlineData("2147483647, 1", "Best: <b>1 rolls</b>")]
+    [InlineData("2147483647, 1", "Best: <b>1 roll</b>")]
     [InlineData("2147483647", "Best: <b>2147483647 rolls</b>")]
     [InlineData("-2147483648", "")]
     public void SOnWinsAtTheEndsOfTheRangeShowsTheirFiguresOrSaysTheHistoryCannotBeRead(string wins, string best)
@@ -184,7 +221,12 @@ public sealed class StatsPanelTests
         if (best.Length > 0)
         {
             Assert.Contains(best, game.Text("TextStatsFigures"), StringComparison.Ordinal);
-            Assert.InRange(game.Find("ChartSpread").Require<Chart>().Values.Count, 1, HistoryFigures.MaxBins);
+            // A chart is drawn from two wins on.
+            var bars = game.Find("ChartSpread").Require<Chart>().Values.Count;
+            if (wins.Contains(',', StringComparison.Ordinal))
+                Assert.InRange(bars, 1, HistoryFigures.MaxBins);
+            else
+                Assert.Equal(0, bars);
         }
         else
         {
