@@ -19,8 +19,11 @@ public static class RunVerifier
     /// <summary>How long the replay waits, in play time, for an evaluation or a strike end before it calls the record broken.</summary>
     public const double LongestWaitSeconds = 30;
 
-    /// <summary>Replays the record on the game's screen, or on another screen file whose counters start where the run's did.</summary>
-    public static ReplayResult Replay(RunRecord record, string? screenFile = null)
+    /// <summary>
+    /// Replays the record on the game's screen, or on another screen file whose counters start
+    /// where the run's did; <paramref name="watch"/> sees the replay's game before its first action.
+    /// </summary>
+    public static ReplayResult Replay(RunRecord record, string? screenFile = null, Action<GameRun>? watch = null)
     {
         if (record.Rules != RunSchema.Rules)
             return Diverged($"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunSchema.Rules)}", default, false, 0);
@@ -28,6 +31,7 @@ public static class RunVerifier
             return Diverged("the record does not begin with a new game", default, false, 0);
         var game = NewGame(record.Seed, screenFile);
         var run = game.Run;
+        watch?.Invoke(run);
         var made = new List<(RunAction Action, int Gems)> { (RunAction.Begin, run.State.nbrGemmeActuel) };
         run.Recorded += action => made.Add((action, run.State.nbrGemmeActuel));
         var actions = record.Actions;
