@@ -234,6 +234,7 @@ public sealed class GameRun
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
+        registry.Register("RunDetailsPanel", _ => new History.RunDetailsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

@@ -31,6 +31,9 @@ public sealed class RunStore : IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>The number of the run being kept in the runs table; 0 before its first action.</summary>
+    public long RunId => _runId;
+
     /// <summary>False once a write has failed: the game then plays on without keeping its run.</summary>
     public bool Saving => _connection is not null;
 
