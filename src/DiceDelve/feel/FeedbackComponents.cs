@@ -19,6 +19,7 @@ public static class FeedbackComponents
         registry.Register("StormMark", _ => new StormMark(run));
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
         registry.Register("BuildGauge", _ => new BuildGauge(run));
+        registry.Register("DieFlourish", a => new DieFlourish(run, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
         registry.Register("ShopTab", a => new ShopTab(run, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
         registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
         registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
