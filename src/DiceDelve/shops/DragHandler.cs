@@ -39,12 +39,21 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
         }
     }
 
-    /// <summary>Takes the box up: the dice now answer the pointer. A drag carries it, and so does a click that picks it.</summary>
-    public void Carry()
+    /// <summary>
+    /// Takes the box up: the dice now answer the pointer. A drag carries it, translucent; a click
+    /// picks it, and it stays in the shop, raised and framed in gold, in full colour.
+    /// </summary>
+    public void Carry(bool picked = false)
     {
         run.Drag.itemBeingDragged = Element;
         startPostiion = Element.WorldPosition;
-        Colour(DragLook.DraggedBox);
+        if (!picked)
+        {
+            Colour(DragLook.DraggedBox);
+            return;
+        }
+        Element.Require<Image>().Color = DragLook.PickedBox;
+        Element.LocalScale = new Vector3(DragLook.BoxScalePicked, DragLook.BoxScalePicked, 1);
     }
 
     public void OnDrag() => Follow();

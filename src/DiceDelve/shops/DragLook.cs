@@ -7,6 +7,10 @@ public static class DragLook
 {
     public static readonly Color32 DraggedBox = new(255, 255, 225, 112);
     public static readonly Color32 DroppedBox = new(255, 255, 225, 255);
+
+    /// <summary>A box picked by a click: framed in gold and raised, never dimmed, which would read as "cannot buy".</summary>
+    public static readonly Color32 PickedBox = new(255, 213, 74, 255);
+    public const float BoxScalePicked = 1.12f;
     /// <summary>A die under a carried face, between its slots: lit, but promising nothing until a slot answers.</summary>
     public static readonly Color32 HighlightOn = new(236, 230, 245, 255);
     public static readonly Color32 HighlightLeft = new(236, 230, 245, 0);
