@@ -18,8 +18,8 @@ public sealed class PadHints(GameRun run) : Component
     public const string FaceShopFrench = "A prend une face, A sur une case d'un dé l'achète, B la repose";
     public const string BonusShopEnglish = "A on a bonus buys it; LB and RB change shop";
     public const string BonusShopFrench = "A sur un bonus l'achète ; LB et RB changent de boutique";
-    public const string PickedEnglish = "Now choose a slot of a die for this face; Escape puts it down";
-    public const string PickedFrench = "Choisissez maintenant une case d'un dé pour cette face ; Échap la repose";
+    public const string PickedEnglish = "Choose a slot of a die for this face; Escape puts it down";
+    public const string PickedFrench = "Choisissez une case d'un dé pour cette face ; Échap la repose";
     public const string PickedPadEnglish = "Now choose a slot of a die and press A; B puts the face down";
     public const string PickedPadFrench = "Choisissez une case d'un dé et appuyez sur A ; B repose la face";
 
