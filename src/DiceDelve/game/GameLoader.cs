@@ -9,7 +9,10 @@ public static class GameLoader
     /// <summary>Loads the screen and runs its starts; a bad layout throws a <see cref="LayoutException"/> naming file and line.</summary>
     public static GameRun Load(UiRuntime ui, GameOptions options, string? screenFile = null, string? picturesFolder = null)
     {
-        var run = new GameRun(ui, options);
+        var run = new GameRun(ui, options)
+        {
+            OwnScreenFile = screenFile is null || screenFile == GameAssets.ScreenFile || screenFile == GameAssets.LandscapeScreenFile ? null : screenFile,
+        };
         var pictures = new PictureCatalog(picturesFolder ?? GameAssets.PicturesFolder);
         ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures, Requirements);
         return run;

@@ -85,6 +85,9 @@ public sealed class GameRun
     /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
     public Action<long>? WatchReplay { get; set; }
 
+    /// <summary>The player's own screen file the run plays, whose counters its replays must start from; null on the game's screens.</summary>
+    public string? OwnScreenFile { get; init; }
+
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
 

@@ -44,7 +44,8 @@ public sealed class RunDetailsPanel(GameRun run) : Component
     public void Open()
     {
         Element.WorldPosition = run.Ui.Screen.Require(Names.Canvas).WorldPosition;
-        run.Panels.Set(Panel.RunDetails, PanelState.Open);
+        // In place once it shows what it has to say: the details, or why there are none.
+        run.Panels.Set(Panel.RunDetails, PanelState.Opening);
         var lang = run.Traduction.Lang;
         var at = (run.Store is { Saving: true, RunId: > 0 } store ? store.RunId : -1, run.State.Actions);
         if (at.Item1 < 0)
@@ -58,8 +59,8 @@ public sealed class RunDetailsPanel(GameRun run) : Component
             return;
         }
         _readAt = at;
-        ShowNote(RunDetailsText.Reading(lang));
-        run.Ui.Workers.Start(Read(run.Options.DataFolder!, at.Item1));
+        ShowNote(RunDetailsText.Reading(lang), final: false);
+        run.Ui.Workers.Start(Read(run.Options.DataFolder!, at.Item1, run.OwnScreenFile));
     }
 
     public void Close()
@@ -91,6 +92,7 @@ public sealed class RunDetailsPanel(GameRun run) : Component
     public void Show(RunDetails details)
     {
         Shown = details;
+        run.Panels.Arrived(Panel.RunDetails);
         var lang = run.Traduction.Lang;
         Write("TextDetailsNote", "");
         Write("TextDetailsFigures", RunDetailsText.Figures(details, lang));
@@ -109,10 +111,12 @@ public sealed class RunDetailsPanel(GameRun run) : Component
         }
     }
 
-    /// <summary>The panel with a note in the place of the details: why there are none, or that they are on their way.</summary>
-    private void ShowNote(string note)
+    /// <summary>The panel with a note in the place of the details: why there are none, or, not final, that they are on their way.</summary>
+    private void ShowNote(string note, bool final = true)
     {
         Shown = null;
+        if (final)
+            run.Panels.Arrived(Panel.RunDetails);
         Write("TextDetailsNote", note);
         foreach (var name in (ReadOnlySpan<string>)["TextDetailsFigures", "TextDetailsChart", "TextGemsFaces", "TextGemsChests", "TextGemsKills"])
             Write(name, "");
@@ -127,14 +131,14 @@ public sealed class RunDetailsPanel(GameRun run) : Component
         Write("TextFermerDetails", RunDetailsText.Close(lang));
     }
 
-    private IEnumerable<int> Read(string folder, long id)
+    private IEnumerable<int> Read(string folder, long id, string? screenFile)
     {
         RunDetails? details = null;
         try
         {
             using var archive = RunArchive.Open(folder);
             if (archive.Load(id) is { } record)
-                details = RunDetails.Of(record).Details;
+                details = RunDetails.Of(record, screenFile).Details;
         }
         catch (InvalidDataException)
         {
