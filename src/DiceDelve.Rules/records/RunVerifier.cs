@@ -14,13 +14,17 @@ public static class RunVerifier
 {
     public const string OwnScreenReason = "the run was played on a screen file of the player's own, whose starting values a replay does not know";
 
-    /// <summary>Replays the record on a game set up as the run's was (its starting counters; the game's own by default).</summary>
-    public static ReplayResult Replay(RunRecord record, GameSetup? setup = null)
+    /// <summary>
+    /// Replays the record on a game set up as the run's was (its starting counters; the game's own
+    /// by default); <paramref name="watch"/> sees each event of the replay, with the game after the
+    /// step that made it.
+    /// </summary>
+    public static ReplayResult Replay(RunRecord record, GameSetup? setup = null, Action<GameRules, GameEvent>? watch = null)
     {
         if (Unplayable(record) is { } reason)
             return Diverged(reason, default, false, 0);
         var game = GameRules.Begin(record.Seed, setup);
-        return Play(record, game, stopAtRolls: null, out _) is { } divergence ? Fail(game, divergence) : Check(record, game.State);
+        return Play(record, game, stopAtRolls: null, out _, watch) is { } divergence ? Fail(game, divergence) : Check(record, game.State);
     }
 
     /// <summary>
@@ -50,13 +54,13 @@ public static class RunVerifier
     }
 
     /// <summary>Plays the record on the game, to its end or to where it was told to stop; the line that says where they part, or null.</summary>
-    private static string? Play(RunRecord record, GameRules game, int? stopAtRolls, out int made)
+    private static string? Play(RunRecord record, GameRules game, int? stopAtRolls, out int made, Action<GameRules, GameEvent>? watch = null)
     {
         var actions = record.Actions;
         made = 0;
         while (true)
         {
-            if (Compare(game, actions, ref made) is { } divergence)
+            if (Compare(game, actions, ref made, watch) is { } divergence)
                 return divergence;
             if (made >= actions.Count)
                 return null;
@@ -77,11 +81,12 @@ public static class RunVerifier
     }
 
     /// <summary>Compares the actions the game has recorded since the last look with the record's; the line that says where they part, or null.</summary>
-    private static string? Compare(GameRules game, IReadOnlyList<RecordedAction> actions, ref int made)
+    private static string? Compare(GameRules game, IReadOnlyList<RecordedAction> actions, ref int made, Action<GameRules, GameEvent>? watch)
     {
         string? divergence = null;
         foreach (var happened in game.Events)
         {
+            watch?.Invoke(game, happened);
             if (happened.Kind != EventKind.Recorded || divergence is not null)
                 continue;
             if (made >= actions.Count)

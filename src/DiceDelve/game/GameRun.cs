@@ -230,8 +230,8 @@ public sealed class GameRun
         registry.Register("Dice", a => new Rolls.Dice(this, new FaceSet(a.PictureList("FaceDe", Rolls.Dice.PictureCount), a.PictureList("FaceDeContrast", Rolls.Dice.PictureCount), Preferences.HighContrast)));
         registry.Register("Indice", _ => new Indice());
         registry.Register("FaceShop", a => new ShopItem(this, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length), Preferences.HighContrast)));
-        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), null, false)));
-        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), null, false)));
+        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), a.PictureList("FaceDeContrast", ScrollShop.prix.Length), Preferences.HighContrast)));
+        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), a.PictureList("FaceDeContrast", CrystalShop.prix.Length), Preferences.HighContrast)));
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
@@ -239,6 +239,7 @@ public sealed class GameRun
         registry.Register("RunNotice", _ => new RunNotice(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
+        registry.Register("RunDetailsPanel", _ => new History.RunDetailsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

@@ -191,6 +191,11 @@ public sealed class KeyboardShortcuts
             Press(KeyList.CloseButton);
             return true;
         }
+        if (Shows(Panel.RunDetails))
+        {
+            Press(History.RunDetailsPanel.ButtonFermerDetails);
+            return true;
+        }
         if (Shows(Panel.Stats))
             Press(History.StatsPanel.ButtonFermerStats);
         else if (Shows(Panel.Help))

@@ -19,4 +19,7 @@ public enum Panel
 
     /// <summary>The list of keys and what each does, in the settings panel's place.</summary>
     Keys,
+
+    /// <summary>The summary of the run just won, over the victory panel.</summary>
+    RunDetails,
 }

@@ -29,14 +29,30 @@ public static class HistoryCommands
     {
         var data = DataOption();
         var json = new Option<bool>("--json") { Description = "Print the runs as JSON, for tools." };
-        var command = new Command("history", "List the runs played, the first played first.") { data, json };
+        var details = new Option<long?>("--details") { Description = "Print the summary of one run instead: its rolls, dice built, faces bought, kills and gems by source." };
+        var command = new Command("history", "List the runs played, the first played first.") { data, json, details };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
+            if (result.GetValue(details) is { } id)
+                return PrintDetails(archive, id);
             var runs = archive.List();
             Console.Out.Write(result.GetValue(json) ? HistoryText.Json(runs) : HistoryText.Table(runs));
             return 0;
         }));
         return command;
+    }
+
+    /// <summary>Plays the run's record again for its summary, and prints it.</summary>
+    private static int PrintDetails(RunArchive archive, long id)
+    {
+        var number = id.ToString(CultureInfo.InvariantCulture);
+        if (archive.Load(id) is not { } record)
+            return Refuse($"There is no run {number} in the history.");
+        var (details, fault) = RunDetails.Of(record);
+        if (details is null)
+            return Refuse($"Run {number} has no summary: its record {fault}.");
+        Console.Out.Write(RunDetailsText.Text(details, 1));
+        return 0;
     }
 
     private static Command Stats()

@@ -171,6 +171,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
     [
         ("settings", Panel.Settings), ("help", Panel.Help), ("language", Panel.Language), ("victory", Panel.Victory),
         ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats), ("keys", Panel.Keys),
+        ("details", Panel.RunDetails),
     ];
 
     /// <summary>One bit per entry of <see cref="ReportedPanels"/>: a panel is open once it stands still in place.</summary>

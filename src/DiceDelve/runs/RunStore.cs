@@ -50,6 +50,9 @@ public sealed class RunStore : IDisposable
     /// <summary>Why the run is not being kept now, in a few words; null while it is.</summary>
     public string? NotKeptReason => _notKept;
 
+    /// <summary>The number of the run being kept in the runs table; 0 before its first action.</summary>
+    public long RunId => _runId;
+
     /// <summary>False while the run is not being kept: for good when the database cannot be used, until a write succeeds when one failed.</summary>
     public bool Saving => _notKept is null;
 

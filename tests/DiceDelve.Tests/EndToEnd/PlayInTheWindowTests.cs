@@ -311,6 +311,11 @@ public sealed class PlayInTheWindowTests : IDisposable
         Assert.Equal(1, Int(won, "rolls"));
         Assert.True(Int(won, "gems") >= 200);
         game.Screenshot("victory");
+
+        var details = At(places, "ButtonWinDetails") - At(places, "BackGroundWin") + At(places, "Canvas");
+        game.Click(details);
+        game.WaitFor(s => Open(s, "details"), "the run's summary over the victory");
+        game.Screenshot("run-summary");
     }
 
     [Fact]
