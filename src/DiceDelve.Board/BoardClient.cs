@@ -29,9 +29,9 @@ public sealed class BoardClient(HttpClient http, PlayerKey key, TimeProvider tim
         await SendAsync<Refusal>(HttpMethod.Put, NamePath, Encoding.UTF8.GetBytes(name), "text/plain", null, cancel).ConfigureAwait(false);
     }
 
-    /// <summary>The board of a day (yyyymmdd), or today's on the server's clock.</summary>
+    /// <summary>The board of a day (yyyymmdd), or today's on the server's clock, with this install's place on it.</summary>
     public async Task<BoardDay> BoardAsync(int? day = null, CancellationToken cancel = default) =>
-        await GetJsonAsync(day is { } d ? "/api/board/" + N(d) : "/api/board", BoardJson.Default.BoardDay, cancel).ConfigureAwait(false);
+        await GetJsonAsync((day is { } d ? "/api/board/" + N(d) : "/api/board") + "?player=" + key.KeyId, BoardJson.Default.BoardDay, cancel).ConfigureAwait(false);
 
     public async Task<PlayerEntries> EntriesAsync(string player, CancellationToken cancel = default) =>
         await GetJsonAsync("/api/players/" + Uri.EscapeDataString(player), BoardJson.Default.PlayerEntries, cancel).ConfigureAwait(false);
