@@ -11,7 +11,7 @@ namespace DiceDelve.Board;
 /// </summary>
 public static class PlayerName
 {
-    public const int MaxLength = 24;
+    public const int MaxLength = 32;
 
     /// <summary>Why the name cannot be used, or null when it can.</summary>
     public static string? Fault(string name)

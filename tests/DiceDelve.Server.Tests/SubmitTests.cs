@@ -122,7 +122,7 @@ public sealed class SubmitTests
         var answer = await host.Http.SendAsync(host.Client(key).SignedRequest(HttpMethod.Post, BoardClient.SubmitPath, System.Text.Encoding.UTF8.GetBytes(run), "text/plain"));
 
         Assert.Equal(HttpStatusCode.UnprocessableEntity, answer.StatusCode);
-        Assert.Contains(reason, await answer.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        Assert.Contains(reason, await Answers.ReasonOf(answer), StringComparison.Ordinal);
         Assert.Equal(0, await host.Store.RunCountAsync());
         Assert.Contains(host.Log.Refusals, line => line.Contains(key.KeyId, StringComparison.Ordinal) && line.Contains(reason, StringComparison.Ordinal));
     }
