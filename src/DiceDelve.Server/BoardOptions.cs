@@ -24,6 +24,12 @@ public sealed class BoardOptions
 
     public double RequestSeconds { get; set; } = 30;
 
+    /// <summary>How long a client may take to send its request's headers.</summary>
+    public double HeadersSeconds { get; set; } = 10;
+
+    /// <summary>How long a body may come slower than 1 KiB/s before the connection is closed.</summary>
+    public double SlowBodySeconds { get; set; } = 5;
+
     /// <summary>Requests of any kind one address may make in a rate window.</summary>
     public int AddressPerWindow { get; set; } = 300;
 

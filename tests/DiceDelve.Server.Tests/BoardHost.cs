@@ -73,16 +73,27 @@ internal sealed class BoardHost : IAsyncDisposable
     internal sealed class LogLines : ILoggerProvider
     {
         private readonly ConcurrentQueue<string> _lines = new();
+        private readonly SemaphoreSlim _added = new(0);
 
         public IReadOnlyList<string> Refusals => [.. _lines.Where(l => l.StartsWith("Refused", StringComparison.Ordinal))];
 
-        public ILogger CreateLogger(string categoryName) => new Writer(_lines);
-
-        public void Dispose()
+        /// <summary>The first refusal that holds the text, waiting for it while the server still works on a request the client left; 30 s bounds the wait.</summary>
+        public async Task<string> RefusalAsync(string containing)
         {
+            using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            while (true)
+            {
+                if (Refusals.FirstOrDefault(line => line.Contains(containing, StringComparison.Ordinal)) is { } line)
+                    return line;
+                await _added.WaitAsync(bound.Token);
+            }
         }
 
-        private sealed class Writer(ConcurrentQueue<string> lines) : ILogger
+        public ILogger CreateLogger(string categoryName) => new Writer(this);
+
+        public void Dispose() => _added.Dispose();
+
+        private sealed class Writer(LogLines log) : ILogger
         {
             public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
 
@@ -90,8 +101,10 @@ internal sealed class BoardHost : IAsyncDisposable
 
             public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
             {
-                if (IsEnabled(logLevel))
-                    lines.Enqueue(formatter(state, exception));
+                if (!IsEnabled(logLevel))
+                    return;
+                log._lines.Enqueue(formatter(state, exception));
+                log._added.Release();
             }
         }
     }

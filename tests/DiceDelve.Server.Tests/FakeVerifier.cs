@@ -12,10 +12,14 @@ internal sealed class FakeVerifier : IRunVerifier
 {
     public ManualResetEventSlim Gate { get; } = new(true);
 
+    /// <summary>Released once each time a replay begins.</summary>
+    public SemaphoreSlim Entered { get; } = new(0);
+
     public static string Run(int seed, int rolls, string salt = "") => $"fake {seed} {rolls} {salt}";
 
     public RunVerdict Verify(string runText, CancellationToken cancel)
     {
+        Entered.Release();
         Gate.Wait(cancel);
         var parts = runText.Split(' ', 4);
         if (parts.Length < 3 || parts[0] != "fake")

@@ -30,6 +30,11 @@ public static class RequestBody
             // Kestrel's own limits: the body past the server's cap, sent too slowly, or cut short.
             throw new RefusedException(e.StatusCode, "the body could not be read: " + e.Message);
         }
+        catch (Exception e) when (e is IOException || (e is OperationCanceledException && cancel.IsCancellationRequested))
+        {
+            // The client went away, or ran out of time, in the middle of its body.
+            throw new RefusedException(StatusCodes.Status400BadRequest, "the body could not be read: it stopped before its end");
+        }
         return held.ToArray();
     }
 
