@@ -41,6 +41,8 @@ internal sealed class BoardHost : IAsyncDisposable
 
     public BoardStore Store => _app.Services.GetRequiredService<BoardStore>();
 
+    public VerificationPool Pool => _app.Services.GetRequiredService<VerificationPool>();
+
     /// <summary>A server on a new SQLite folder, or on the database the settings name.</summary>
     public static async Task<BoardHost> StartAsync(IRunVerifier verifier, IReadOnlyDictionary<string, string>? settings = null, FakeTimeProvider? time = null)
     {

@@ -32,6 +32,9 @@ public sealed class VerificationPool : IDisposable
 
     public int Workers => _workers.Length;
 
+    /// <summary>Submissions in the queue, not yet taken by a worker.</summary>
+    public int Waiting => _queue.Reader.Count;
+
     /// <summary>The verdict, or null at once when the queue is full.</summary>
     public Task<RunVerdict>? TryVerify(string runText)
     {
