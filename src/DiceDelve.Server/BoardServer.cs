@@ -43,6 +43,8 @@ public static class BoardServer
         });
         builder.Logging.ClearProviders();
         builder.Logging.AddJsonConsole();
+        // A line per request would bury the one line per refusal; the framework speaks only of faults.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         var window = TimeSpan.FromSeconds(options.RateWindowSeconds);
         var services = builder.Services;
         services.AddSingleton(options);
