@@ -7,8 +7,7 @@ using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Rolls;
-using DiceDelve.Runs;
-using DiceDelve.Sim;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Bench;
 
@@ -34,7 +33,7 @@ public class HotPaths
     [GlobalSetup]
     public void Setup()
     {
-        _game = Simulator.NewGame(1);
+        _game = ScreenSimulation.NewGame(1);
         while (_game.Run.Dice.DiceGameObject.Count < DiceSet.MaxDice)
             _game.Run.Dice.CreateDice();
         _game.Run.Help.ShowHelpShop();

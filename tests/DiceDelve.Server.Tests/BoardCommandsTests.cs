@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DiceDelve.Board;
+using DiceDelve.Server.Verification;
 using DiceDelve.BoardView;
 
 namespace DiceDelve.Server.Tests;
@@ -10,7 +11,7 @@ public sealed class BoardCommandsTests
     [Fact]
     public async Task ARunSubmittedWithANameIsPrintedOnTheBoardAndASecondSubmissionChangesNothing()
     {
-        await using var host = await BoardHost.StartAsync(new GameReplayVerifier());
+        await using var host = await BoardHost.StartAsync(new RulesVerifier());
         using var key = PlayerKey.Create();
         var client = host.Client(key);
         var file = Path.Combine(BoardHost.NewFolder(), "daily.run");
@@ -46,7 +47,7 @@ public sealed class BoardCommandsTests
     [MemberData(nameof(Faults))]
     public async Task ASubmissionThatCannotBeMadeSaysWhyInOneLine(string fault, string said)
     {
-        await using var host = await BoardHost.StartAsync(new GameReplayVerifier());
+        await using var host = await BoardHost.StartAsync(new RulesVerifier());
         using var key = PlayerKey.Create();
         var file = Path.Combine(BoardHost.NewFolder(), "run.txt");
         await File.WriteAllTextAsync(file, fault == "a run refused by the board" ? DailyRuns.On(20261224, 1)[0].File : "hello");

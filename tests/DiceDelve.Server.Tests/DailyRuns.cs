@@ -1,18 +1,14 @@
 using System.Collections.Concurrent;
-using DiceDelve.Game;
-using DiceDelve.History;
-using DiceDelve.Hosting;
-using DiceDelve.Platform.Input;
-using DiceDelve.Platform.Settings;
-using DiceDelve.Runs;
+using DiceDelve.Rules;
+using DiceDelve.Rules.Records;
 using DiceDelve.Sim;
 
 namespace DiceDelve.Server.Tests;
 
 /// <summary>
-/// Real runs on a day's seed, played to victory by the simulator's planner on the headless host
-/// and written as run files. The planner undoes a purchase now and then, at random, so that runs
-/// on the same seed differ; each run's rolls are the game's own.
+/// Real runs on a day's seed, played to victory under the rules by the simulator's planner and
+/// written as run files. The planner undoes a purchase now and then, at random, so that runs on
+/// the same seed differ; each run's rolls are the game's own.
 /// </summary>
 internal static class DailyRuns
 {
@@ -39,41 +35,43 @@ internal static class DailyRuns
 
     public static WonRun Play(int seed, int choices)
     {
-        var settings = new MemorySettingsStore();
-        settings.SetInt(SettingsKeys.First, 1);
-        settings.SetInt(SettingsKeys.SelectLangue, 1);
-        var game = new HeadlessGame(seed, settings, new GameOptions { Seed = seed, NewRun = true }, frameSeconds: Simulator.FrameSeconds);
-        var run = game.Run;
-        var actions = new List<RecordedAction> { new(RunAction.Begin, run.State.nbrGemmeActuel, 0) };
-        run.Recorded += action =>
+        var game = GameRules.Begin(seed);
+        var actions = new List<RecordedAction>();
+        var last = 0L;
+        void Keep()
         {
-            if (action.Kind != RunActionKind.Begin)
-                actions.Add(new RecordedAction(action, run.State.nbrGemmeActuel, 0));
-        };
+            foreach (var happened in game.Events)
+            {
+                if (happened.Kind != EventKind.Recorded)
+                    continue;
+                actions.Add(new RecordedAction(happened.Action, happened.Number, (int)Math.Min(happened.At - last, RecordedAction.MaxPauseMs)));
+                last = happened.At;
+            }
+            game.Events.Clear();
+        }
         var random = new Random(choices);
         var strategy = new PlannerStrategy();
         var bot = new Bot(game, random);
-        for (var roll = 0; roll < 2000 && !run.Gems.Won; roll++)
+        for (var roll = 0; roll < 2000 && !game.State.Won; roll++)
         {
             strategy.BeforeRoll(bot);
-            if (random.Next(3) == 0 && run.Undo.CanUndo)
-            {
-                game.Key(Key.Z, KeyModifiers.Control);
+            if (random.Next(3) == 0 && game.Undo(game.Now) == Refusal.None)
                 bot = new Bot(game, random);
-            }
-            bot.Roll();
+            game.Roll(game.Now + 50);
+            game.AdvanceUntilIdle();
+            Keep();
         }
-        Assert.True(run.Gems.Won, "the planner did not win in 2000 rolls");
+        Assert.True(game.State.Won, "the planner did not win in 2000 rolls");
         var record = new RunRecord
         {
             Seed = seed,
             Daily = true,
-            Outcome = RunSchema.Won,
-            Rolls = run.State.Turn,
-            Totals = RunTotals.Of(run.State),
-            FinalGame = GameDigest.Of(GameStateCodec.Write(run.State)),
+            Outcome = RunOutcome.Won,
+            Rolls = game.State.Rolls,
+            Totals = RunTotals.Of(game.State),
+            FinalGame = GameDigest.Of(GameStateCodec.Write(game.State)),
             Actions = actions,
         };
-        return new WonRun(RunFile.Write(record), run.State.Turn);
+        return new WonRun(RunFile.Write(record), game.State.Rolls);
     }
 }

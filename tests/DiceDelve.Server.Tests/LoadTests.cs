@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Text;
 using DiceDelve.Board;
+using DiceDelve.Server.Verification;
 using Xunit.Abstractions;
 
 namespace DiceDelve.Server.Tests;
@@ -25,8 +26,8 @@ public sealed class LoadTests(ITestOutputHelper output)
     public async Task TwoCopiesOverOnePostgreSqlDatabase()
     {
         var settings = new Dictionary<string, string>(Generous) { ["PostgreSql"] = await PostgresDatabase.NewAsync() };
-        await using var first = await BoardHost.StartAsync(new GameReplayVerifier(), settings);
-        await using var second = await BoardHost.StartAsync(new GameReplayVerifier(), settings);
+        await using var first = await BoardHost.StartAsync(new RulesVerifier(), settings);
+        await using var second = await BoardHost.StartAsync(new RulesVerifier(), settings);
 
         await PlayAsync(first, second);
     }
@@ -34,7 +35,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     [Fact]
     public async Task OneCopyOverSqlite()
     {
-        await using var only = await BoardHost.StartAsync(new GameReplayVerifier(), new Dictionary<string, string>(Generous) { ["VerifyWorkers"] = Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        await using var only = await BoardHost.StartAsync(new RulesVerifier(), new Dictionary<string, string>(Generous) { ["VerifyWorkers"] = Environment.ProcessorCount.ToString(System.Globalization.CultureInfo.InvariantCulture) });
 
         await PlayAsync(only, only);
     }

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.RegularExpressions;
 using DiceDelve.Board;
+using DiceDelve.Server.Verification;
 
 namespace DiceDelve.Server.Tests;
 
@@ -26,7 +27,7 @@ public sealed partial class RealRunTests
     [Fact]
     public async Task AWonRunIsRankedByTheReplaysRolls()
     {
-        await using var host = await BoardHost.StartAsync(new GameReplayVerifier());
+        await using var host = await BoardHost.StartAsync(new RulesVerifier());
         using var key = PlayerKey.Create();
 
         var answer = await host.Client(key).SubmitAsync(Won.File);
@@ -40,7 +41,7 @@ public sealed partial class RealRunTests
     [MemberData(nameof(Tampered))]
     public async Task AnEditedOrForeignFileIsRefusedWithItsReason(string edit, string reason)
     {
-        await using var host = await BoardHost.StartAsync(new GameReplayVerifier());
+        await using var host = await BoardHost.StartAsync(new RulesVerifier());
         using var key = PlayerKey.Create();
         var file = Edit(Won.File, edit);
 

@@ -48,19 +48,23 @@ public sealed class VerificationPool : IDisposable
         {
             if (!_queue.Reader.TryRead(out var job))
                 continue;
+            var tooLong = RunVerdict.Refused($"the run took longer than {_timeCap.TotalSeconds:0.#} s to replay");
             using var cap = new CancellationTokenSource(_timeCap, _time);
+            // The sender hears at the cap even from a replay that does not look at its token; the
+            // caps on a file's size and actions bound how long the worker then still takes.
+            using var answerAtCap = cap.Token.Register(() => job.Verdict.TrySetResult(tooLong));
             try
             {
-                job.Verdict.SetResult(_verifier.Verify(job.RunText, cap.Token));
+                job.Verdict.TrySetResult(_verifier.Verify(job.RunText, cap.Token));
             }
             catch (OperationCanceledException) when (cap.IsCancellationRequested)
             {
-                job.Verdict.SetResult(RunVerdict.Refused($"the run took longer than {_timeCap.TotalSeconds:0.#} s to replay"));
+                job.Verdict.TrySetResult(tooLong);
             }
             catch (Exception e)
             {
                 // The request that waits fails with the fault, and the server's handler logs it.
-                job.Verdict.SetException(e);
+                job.Verdict.TrySetException(e);
             }
         }
     }

@@ -7,6 +7,7 @@ using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
 using DiceDelve.Rolls;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
 
@@ -19,9 +20,6 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GameRun
 {
-    /// <summary>A replay waits at most this long between two actions, however long the player paused.</summary>
-    public const int MaxPauseMs = 10_000;
-
     private readonly IRandom _newSeeds;
     private readonly Shop[] _byNumber;
     private double _lastActionAt;
@@ -30,7 +28,7 @@ public sealed class GameRun
     {
         Ui = ui;
         Options = options;
-        _newSeeds = ui.Random.Create(3);
+        _newSeeds = NewSeeds(ui.Random);
         Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log) : null;
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
@@ -74,7 +72,7 @@ public sealed class GameRun
     public GameState State { get; private set; }
 
     /// <summary>Where the game's random numbers come from.</summary>
-    public IRunStreams Streams { get; set; } = RunStreams.Seeded;
+    public Rules.Random.IGameStreams Streams { get; set; } = Rules.Random.SeedStreams.Seeded;
 
     /// <summary>The runs database that keeps the run between starts; none when nothing is kept.</summary>
     public RunStore? Store { get; }
@@ -147,6 +145,9 @@ public sealed class GameRun
     /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
     public bool PadInUse { get; set; }
 
+    /// <summary>The generator of the seeds of new runs, one of the program's generators.</summary>
+    public static IRandom NewSeeds(RandomSource random) => random.Create(3);
+
     /// <summary>A seed for a new run: from the program's generator, so a headless run on a seed restarts on the same seeds.</summary>
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);
 
@@ -192,7 +193,7 @@ public sealed class GameRun
         State.Actions++;
         Recording?.Invoke(action);
         var now = Ui.Clock.Now;
-        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, MaxPauseMs);
+        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, RecordedAction.MaxPauseMs);
         _lastActionAt = now;
         Store?.Append(State, action, Daily, pauseMs);
         Recorded?.Invoke(action);

@@ -1,0 +1,32 @@
+using DiceDelve.Game;
+using DiceDelve.Rules.Records;
+using Microsoft.Data.Sqlite;
+
+namespace DiceDelve.Runs;
+
+/// <summary>A run's row of totals, written with each action the screen's game keeps.</summary>
+public static class RunTotalsRow
+{
+    public static RunTotals Of(GameState state) =>
+        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster - 1), state.nbrGemmeActuel);
+
+    public static SqliteCommand Prepare(SqliteConnection connection)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems WHERE id = $run";
+        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems"])
+            command.Parameters.Add(name, SqliteType.Integer);
+        return command;
+    }
+
+    public static void Bind(SqliteCommand command, long run, GameState state)
+    {
+        var totals = Of(state);
+        command.Parameters["$run"].Value = run;
+        command.Parameters["$dice"].Value = totals.Dice;
+        command.Parameters["$faces"].Value = totals.Faces;
+        command.Parameters["$bonuses"].Value = totals.Bonuses;
+        command.Parameters["$kills"].Value = totals.Kills;
+        command.Parameters["$gems"].Value = totals.Gems;
+    }
+}
