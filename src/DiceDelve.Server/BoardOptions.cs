@@ -5,8 +5,8 @@ public sealed class BoardOptions
 {
     public const string Section = "Board";
 
-    /// <summary>The folder of the SQLite database, when no PostgreSQL connection string is given.</summary>
-    public string DataFolder { get; set; } = "board-data";
+    /// <summary>The folder of the SQLite database, when no PostgreSQL connection string is given: the user's data folder by default (~/.local/share/DiceDelve.Server on Linux).</summary>
+    public string DataFolder { get; set; } = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "DiceDelve.Server");
 
     /// <summary>A PostgreSQL connection string: every copy of the server given the same one serves the same board.</summary>
     public string? PostgreSql { get; set; }

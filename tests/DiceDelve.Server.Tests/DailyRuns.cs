@@ -1,14 +1,12 @@
 using System.Collections.Concurrent;
-using DiceDelve.Rules;
 using DiceDelve.Rules.Records;
 using DiceDelve.Sim;
 
 namespace DiceDelve.Server.Tests;
 
 /// <summary>
-/// Real runs on a day's seed, played to victory under the rules by the simulator's planner and
-/// written as run files. The planner undoes a purchase now and then, at random, so that runs on
-/// the same seed differ; each run's rolls are the game's own.
+/// Real runs on a day's seed, played to victory under the rules by the simulator's planner, which
+/// undoes a purchase now and then, and written as run files; each run's rolls are the game's own.
 /// </summary>
 internal static class DailyRuns
 {
@@ -35,43 +33,8 @@ internal static class DailyRuns
 
     public static WonRun Play(int seed, int choices)
     {
-        var game = GameRules.Begin(seed);
-        var actions = new List<RecordedAction>();
-        var last = 0L;
-        void Keep()
-        {
-            foreach (var happened in game.Events)
-            {
-                if (happened.Kind != EventKind.Recorded)
-                    continue;
-                actions.Add(new RecordedAction(happened.Action, happened.Number, (int)Math.Min(happened.At - last, RecordedAction.MaxPauseMs)));
-                last = happened.At;
-            }
-            game.Events.Clear();
-        }
-        var random = new Random(choices);
-        var strategy = new PlannerStrategy();
-        var bot = new Bot(game, random);
-        for (var roll = 0; roll < 2000 && !game.State.Won; roll++)
-        {
-            strategy.BeforeRoll(bot);
-            if (random.Next(3) == 0 && game.Undo(game.Now) == Refusal.None)
-                bot = new Bot(game, random);
-            game.Roll(game.Now + 50);
-            game.AdvanceUntilIdle();
-            Keep();
-        }
-        Assert.True(game.State.Won, "the planner did not win in 2000 rolls");
-        var record = new RunRecord
-        {
-            Seed = seed,
-            Daily = true,
-            Outcome = RunOutcome.Won,
-            Rolls = game.State.Rolls,
-            Totals = RunTotals.Of(game.State),
-            FinalGame = GameDigest.Of(GameStateCodec.Write(game.State)),
-            Actions = actions,
-        };
-        return new WonRun(RunFile.Write(record), game.State.Rolls);
+        var record = RecordedPlay.Play(seed, new PlannerStrategy(), new Random(choices), undoChance: 1.0 / 3);
+        Assert.True(record is not null, "the planner did not win in 2000 rolls");
+        return new WonRun(RunFile.Write(record), record.Rolls!.Value);
     }
 }

@@ -28,6 +28,12 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
         FROM ranked r JOIN players p ON p.key_id = r.key_id
         """;
 
+    /// <summary>
+    /// SQLite lets one writer in at a time and makes the others retry; one server owns a SQLite
+    /// board, so its writers queue here instead. PostgreSQL takes them all at once.
+    /// </summary>
+    private readonly SemaphoreSlim _sqliteWriter = new(1);
+
     private long _noncesTaken;
 
     public Dialect Dialect => dialect;
@@ -45,6 +51,7 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
     /// <summary>Brings the schema to this server's version, one migration at a time, each copy of the server waiting for the one that migrates.</summary>
     public async Task MigrateAsync(CancellationToken cancel = default)
     {
+        using var writer = await WriterAsync(cancel).ConfigureAwait(false);
         await using var connection = await data.OpenConnectionAsync(cancel).ConfigureAwait(false);
         if (dialect == Dialect.Sqlite)
             await ExecuteAsync(connection, null, "PRAGMA journal_mode=WAL", cancel).ConfigureAwait(false);
@@ -76,6 +83,7 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
     /// </summary>
     public async Task<bool> TakeNonceAsync(string keyId, string nonce, DateTimeOffset now, TimeSpan keep, CancellationToken cancel = default)
     {
+        using var writer = await WriterAsync(cancel).ConfigureAwait(false);
         await using var connection = await data.OpenConnectionAsync(cancel).ConfigureAwait(false);
         var nowMs = now.ToUnixTimeMilliseconds();
         if (Interlocked.Increment(ref _noncesTaken) % 128 == 1)
@@ -88,6 +96,7 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
     /// <summary>Adds the run, and its player if new, unless a run of that identity is held already, which stays as it is.</summary>
     public async Task<AddedRun> AddRunAsync(StoredRun run, CancellationToken cancel = default)
     {
+        using var writer = await WriterAsync(cancel).ConfigureAwait(false);
         await using var connection = await data.OpenConnectionAsync(cancel).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
         var submitted = run.Submitted.ToUnixTimeMilliseconds();
@@ -118,6 +127,7 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
     /// <summary>Sets a player's name, making the player known first if need be.</summary>
     public async Task RenameAsync(string keyId, string publicKey, string name, DateTimeOffset now, CancellationToken cancel = default)
     {
+        using var writer = await WriterAsync(cancel).ConfigureAwait(false);
         await using var connection = await data.OpenConnectionAsync(cancel).ConfigureAwait(false);
         await using var transaction = await connection.BeginTransactionAsync(cancel).ConfigureAwait(false);
         var ms = now.ToUnixTimeMilliseconds();
@@ -191,12 +201,28 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
         return Convert.ToInt64(await ScalarAsync(connection, null, "SELECT COUNT(*) FROM runs", cancel).ConfigureAwait(false), CultureInfo.InvariantCulture);
     }
 
+    private async Task<IDisposable?> WriterAsync(CancellationToken cancel)
+    {
+        if (dialect != Dialect.Sqlite)
+            return null;
+        await _sqliteWriter.WaitAsync(cancel).ConfigureAwait(false);
+        return new WriterTurn(_sqliteWriter);
+    }
+
     /// <summary>The name the board shows: the one chosen, or "player" and the start of the key's id.</summary>
     public static string ShownName(string? name, string keyId) => name ?? "player " + keyId[..8];
 
-    public ValueTask DisposeAsync() => data.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await data.DisposeAsync().ConfigureAwait(false);
+        _sqliteWriter.Dispose();
+    }
 
-    public void Dispose() => data.Dispose();
+    public void Dispose()
+    {
+        data.Dispose();
+        _sqliteWriter.Dispose();
+    }
 
     private static async Task<List<BoardEntry>> EntriesAsync(DbCommand command, CancellationToken cancel)
     {
@@ -238,5 +264,10 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
             command.Parameters.Add(parameter);
         }
         return command;
+    }
+
+    private sealed class WriterTurn(SemaphoreSlim writer) : IDisposable
+    {
+        public void Dispose() => writer.Release();
     }
 }
