@@ -1,7 +1,7 @@
 using System.Text.Json;
 using DiceDelve.Board;
-using DiceDelve.Server.Verification;
 using DiceDelve.BoardView;
+using DiceDelve.Server.Verification;
 
 namespace DiceDelve.Server.Tests;
 
