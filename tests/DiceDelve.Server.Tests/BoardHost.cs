@@ -51,7 +51,7 @@ internal sealed class BoardHost : IAsyncDisposable
         var args = new List<string> { "--urls=http://127.0.0.1:0", "--Board:DataFolder=" + NewFolder() };
         foreach (var (key, value) in settings ?? new Dictionary<string, string>())
             args.Add($"--Board:{key}={value}");
-        var app = await BoardServer.StartAsync([.. args], verifier, clock, builder => builder.Logging.AddProvider(log));
+        var app = await BoardServer.StartAsync([.. args], verifier, clock, builder => builder.Logging.ClearProviders().AddProvider(log));
         return new BoardHost(app, clock, log);
     }
 

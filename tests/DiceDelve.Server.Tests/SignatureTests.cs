@@ -63,6 +63,7 @@ public sealed class SignatureTests
 
         Assert.Equal(HttpStatusCode.Conflict, replayed.StatusCode);
         Assert.Contains("sent before", await Answers.ReasonOf(replayed), StringComparison.Ordinal);
+        Assert.Contains(player.KeyId, await host.Log.RefusalAsync("sent before"), StringComparison.Ordinal);
         Assert.Equal("Bob", (await host.Store.PlayerAsync(player.KeyId))!.Name);
     }
 

@@ -42,7 +42,7 @@ public sealed class SignatureCheck(BoardStore store, TimeProvider time)
             throw new RefusedException(StatusCodes.Status401Unauthorized, "the signature does not match the request and its key");
         var keyId = BoardProtocol.KeyId(publicKey);
         if (!await store.TakeNonceAsync(keyId, nonce, now, 2 * BoardProtocol.Window, cancel).ConfigureAwait(false))
-            throw new RefusedException(StatusCodes.Status409Conflict, "this signed request was sent before; each is taken once");
+            throw new RefusedException(StatusCodes.Status409Conflict, "this signed request was sent before; each is taken once", keyId);
         return new Signer(keyId, keyText);
     }
 

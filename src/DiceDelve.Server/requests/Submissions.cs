@@ -52,7 +52,7 @@ public sealed class Submissions(
         }
         catch (RefusedException refused)
         {
-            await RefusalLog.AnswerAsync(context, logger, refused.Status, refused.Message, keyId).ConfigureAwait(false);
+            await RefusalLog.AnswerAsync(context, logger, refused.Status, refused.Message, refused.KeyId ?? keyId).ConfigureAwait(false);
         }
     }
 
@@ -74,7 +74,7 @@ public sealed class Submissions(
         }
         catch (RefusedException refused)
         {
-            await RefusalLog.AnswerAsync(context, logger, refused.Status, refused.Message, keyId).ConfigureAwait(false);
+            await RefusalLog.AnswerAsync(context, logger, refused.Status, refused.Message, refused.KeyId ?? keyId).ConfigureAwait(false);
         }
     }
 
