@@ -60,6 +60,8 @@ public static class CommandLine
         root.Subcommands.Add(RunWriterCommand());
         foreach (var command in History.HistoryCommands.All())
             root.Subcommands.Add(command);
+        foreach (var command in BoardView.BoardCommands.All())
+            root.Subcommands.Add(command);
         root.Subcommands.Add(IconCommand());
         var parsed = root.Parse(args);
         return parsed.Errors.Count > 0 ? CommandLineChecks.Report(parsed) : parsed.Invoke();
