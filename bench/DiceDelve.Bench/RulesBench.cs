@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using DiceDelve.History;
 using DiceDelve.Hosting;
 using DiceDelve.Rules.Records;
 using DiceDelve.Sim;
@@ -98,7 +99,7 @@ public static class RulesBench
 
     private static (double Milliseconds, int Actions) VerifyInProcess(string file, int tries)
     {
-        var record = RunFile.Read(file);
+        var record = RunFileReader.Read(file);
         RunVerifier.Replay(record);
         var times = new double[tries];
         for (var i = 0; i < tries; i++)

@@ -14,11 +14,7 @@ public static class CommandLine
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows (counters, dice, open panels) into this JSON file whenever it changes: for tests and tools." };
         var data = new Option<string?>("--data") { Description = "The folder that keeps the run between starts, instead of the user's data folder." };
         var seed = new Option<int?>("--seed") { Description = "Start a new run on this seed (0 to 2147483647); a saved run is replaced only once you confirm, or with --new-run." };
-        seed.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 0)
-                result.AddError("--seed must be 0 or more.");
-        });
+        CommandLineChecks.ParseSeed(seed);
         var newRun = new Option<bool>("--new-run") { Description = "Start a new run even when a run is saved." };
         CommandLineChecks.RequirePath(settings);
         CommandLineChecks.RequirePath(font);
@@ -55,6 +51,7 @@ public static class CommandLine
                 GameId = result.GetValue(gameId)!,
                 Seed = result.GetValue(seed),
                 NewRun = result.GetValue(newRun),
+                OwnScreen = result.GetValue(screen) is not null,
                 DataFolder = Runs.DataLocation.Resolve(result.GetValue(data)),
             },
         }));
@@ -62,6 +59,8 @@ public static class CommandLine
         root.Subcommands.Add(SettingsWriterCommand());
         root.Subcommands.Add(RunWriterCommand());
         foreach (var command in History.HistoryCommands.All())
+            root.Subcommands.Add(command);
+        foreach (var command in BoardView.BoardCommands.All())
             root.Subcommands.Add(command);
         root.Subcommands.Add(IconCommand());
         var parsed = root.Parse(args);

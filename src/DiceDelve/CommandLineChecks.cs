@@ -50,6 +50,19 @@ internal static class CommandLineChecks
     });
 
     /// <summary>
+    /// A seed is read here rather than by the default converter, whose fault names a .NET type
+    /// and whose value, read again by a validator, throws instead of failing in one line.
+    /// </summary>
+    public static void ParseSeed(Option<int?> option) => option.CustomParser = result =>
+    {
+        var text = result.Tokens is [.., var token] ? token.Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+            return seed;
+        result.AddError($"{option.Name} must be a whole number from 0 to {int.MaxValue.ToString(CultureInfo.InvariantCulture)}, not \"{text}\".");
+        return null;
+    };
+
+    /// <summary>
     /// Prints the faults of a command line that cannot run, one line each, and where to find the
     /// options: the whole help after a one-line fault hides the fault. Returns the exit code.
     /// </summary>

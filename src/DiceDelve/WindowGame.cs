@@ -63,6 +63,7 @@ public static class WindowGame
         }
 
         var (run, host) = window;
+        run.Quit = host.RequestClose;
         if (options.Game.DataFolder is { } folder)
             run.WatchReplay = id => History.ReplayLauncher.Start(id, folder, run.Traduction.Lang != 0 ? 1 : 0, log);
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;

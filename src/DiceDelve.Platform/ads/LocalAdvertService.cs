@@ -6,17 +6,19 @@ namespace DiceDelve.Platform.Ads;
 
 /// <summary>
 /// A stand-in for an advertising network, which the game neither reaches nor wants: it shows a
-/// full-screen interstitial over the game until the player closes it with its button, and is
-/// ready again some seconds after it was shown. Showing never blocks the frame loop.
+/// full-screen interstitial over the game, a card whose texts the game gives (its own tips, as a
+/// network shows a house advert), until the player closes it: a click anywhere, its close button
+/// included, or a key the game sends here. It is ready again some seconds after it was shown.
+/// Showing never blocks the frame loop.
 /// </summary>
 public sealed class LocalAdvertService : IAdvertService, IModalLayer
 {
-    public static readonly Vector2 CloseButtonSize = new(420, 140);
-    public static readonly Vector2 CloseButtonCentre = new(0, 520);
+    /// <summary>What the card shows until the game gives it another.</summary>
+    public static readonly AdvertCard DefaultCard = new("Advert", "", "Close ✕");
 
     private readonly IClock _clock;
     private double _readyAt = double.NegativeInfinity;
-    private bool _pressedOnClose;
+    private bool _pressed;
 
     public LocalAdvertService(IClock clock, double readyAgainSeconds = 30)
     {
@@ -36,9 +38,8 @@ public sealed class LocalAdvertService : IAdvertService, IModalLayer
 
     public int ShownCount { get; private set; }
 
-    public string Title => TestMode ? "Test advert" : "Advert";
-
-    public string CloseCaption => "Close ✕";
+    /// <summary>The texts of the advert; a new card is drawn from its next frame on.</summary>
+    public AdvertCard Card { get; set; } = DefaultCard;
 
     public void Initialize(string gameId, bool testMode)
     {
@@ -61,18 +62,15 @@ public sealed class LocalAdvertService : IAdvertService, IModalLayer
     public void Close()
     {
         IsShowing = false;
-        _pressedOnClose = false;
+        _pressed = false;
     }
 
-    public static bool OnCloseButton(Vector2 world) =>
-        MathF.Abs(world.X - CloseButtonCentre.X) <= CloseButtonSize.X / 2
-        && MathF.Abs(world.Y - CloseButtonCentre.Y) <= CloseButtonSize.Y / 2;
-
+    /// <summary>A press and its release close the advert wherever they fall; a release whose press came before the advert does not.</summary>
     public void OnPointer(InputKind kind, Vector2 world)
     {
         if (kind == InputKind.PointerDown)
-            _pressedOnClose = OnCloseButton(world);
-        else if (kind == InputKind.PointerUp && _pressedOnClose && OnCloseButton(world))
+            _pressed = true;
+        else if (kind == InputKind.PointerUp && _pressed)
             Close();
     }
 }

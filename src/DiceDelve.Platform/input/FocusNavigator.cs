@@ -90,9 +90,60 @@ public sealed class FocusNavigator
                 best = target;
             }
         }
+        if (ExitOf(Current, direction) is { } exit && (best is null || !IsWithin(best, exit.Group)))
+            best = Into(exit.Into, from, direction) ?? best;
         if (best is not null)
             Current = best;
         Follow();
+    }
+
+    /// <summary>The group around the element that names where that way leads out of it, and where it leads.</summary>
+    private static (Element Group, Element Into)? ExitOf(Element element, FocusDirection direction)
+    {
+        for (var group = element.Parent; group is not null; group = group.Parent)
+        {
+            if (group.GetComponent<FocusExit>()?.Towards(direction) is { } into)
+                return (group, into);
+        }
+        return null;
+    }
+
+    /// <summary>The target within that element that lies nearest that way, else its nearest one; none when it holds no target.</summary>
+    private Element? Into(Element into, FocusBox from, FocusDirection direction)
+    {
+        Element? best = null;
+        var bestScore = float.MaxValue;
+        Element? nearest = null;
+        var nearestDistance = float.MaxValue;
+        foreach (var target in _targets)
+        {
+            if (!IsWithin(target, into))
+                continue;
+            var box = Box(target);
+            var score = Score(from, box, direction);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = target;
+            }
+            var distance = Vector2.DistanceSquared(box.Centre, from.Centre);
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = target;
+            }
+        }
+        return best ?? nearest;
+    }
+
+    private static bool IsWithin(Element element, Element group)
+    {
+        for (var at = element; at is not null; at = at.Parent)
+        {
+            if (at == group)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Moves forwards (Tab) or backwards (Shift+Tab) in reading order, round at the ends.</summary>

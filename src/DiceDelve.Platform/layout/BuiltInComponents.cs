@@ -40,6 +40,7 @@ internal static class BuiltInComponents
             slider.Value = a.Number("value", slider.Min);
             return slider;
         });
+        registry.Register("FocusExit", a => new Input.FocusExit(Optional(a, "up"), Optional(a, "down"), Optional(a, "left"), Optional(a, "right")));
         registry.Register("DrawOrder", a =>
         {
             var order = new DrawOrder();
@@ -78,6 +79,9 @@ internal static class BuiltInComponents
         Padding = a.Number("padding", 0),
         Centered = a.Flag("centered", false),
     };
+
+    /// <summary>The element a value names, or none when the value is absent.</summary>
+    private static Element? Optional(ComponentArgs a, string name) => a.Text(name) is null ? null : a.ElementRef(name);
 
     private static TextLabel Text(TextLabel label, ComponentArgs a)
     {

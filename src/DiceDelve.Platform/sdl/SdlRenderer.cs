@@ -34,7 +34,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     private long _frame;
 
     /// <summary>Takes over the pictures already read, by full path; any other picture is read when first drawn.</summary>
-    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, Dictionary<string, PictureRead> pictures, bool sceneInWindow, string title)
+    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, Dictionary<string, PictureRead> pictures, bool sceneInWindow)
     {
         _renderer = renderer;
         _runtime = runtime;
@@ -50,7 +50,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
         _painter = new VisualPainter(_textures, quads, _geometry, new TextRasterizer(_fonts));
         _scene.Letterbox.Backdrop = new Backdrop(renderer, _textures, () => runtime.Screen.Roots.Count > 0 ? runtime.Screen.Root.GetComponent<Image>() : null);
         if (runtime.Ads is LocalAdvertService ads)
-            _advert = new AdvertOverlay(ads, title, _painter, quads, _geometry);
+            _advert = new AdvertOverlay(ads, _painter, quads, _geometry);
         UpdateOutputScale();
     }
 

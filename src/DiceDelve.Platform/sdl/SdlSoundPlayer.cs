@@ -92,6 +92,8 @@ public sealed unsafe class SdlSoundPlayer : ISoundPlayer, IDisposable
         return new SdlSoundPlayer(device, voices, sampleRate, SDL_GetCurrentAudioDriver() ?? "unknown");
     }
 
+    public bool HasDevice => _device != 0;
+
     public void Add(string name, SoundClip clip)
     {
         if (clip.SampleRate != _sampleRate)

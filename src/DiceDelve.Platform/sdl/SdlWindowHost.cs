@@ -151,7 +151,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         var pictures = reading.Finish();
         if (Options.IconPath is { } iconPath)
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered, Options.Title);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered);
         _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
         // Pads plugged in already are announced as plugged in once the subsystem starts; without one the game plays on.
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
@@ -265,7 +265,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (_drawing is null || _drawing.Screen == Runtime.Screen)
             return;
         _drawing.Dispose();
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered, Options.Title);
+        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered);
     }
 
     /// <summary>The pointer's coordinates and the scene follow the window's client size.</summary>

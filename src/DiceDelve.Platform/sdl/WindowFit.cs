@@ -46,6 +46,22 @@ public static class WindowFit
             fittedHeight);
     }
 
+    /// <summary>How much of the display's usable area a first window takes, along the side the design's shape fills.</summary>
+    public const double FirstShare = 0.75;
+
+    /// <summary>
+    /// The size of a window opened for the first time: the design's shape, as large as fits in
+    /// three quarters of the display's usable area, so that its smallest text stays readable;
+    /// half the design when no display is known.
+    /// </summary>
+    public static (int Width, int Height) FirstSize(int designWidth, int designHeight, ScreenArea? usable)
+    {
+        var scale = usable is { Width: > 0, Height: > 0 } area
+            ? FirstShare * Math.Min(area.Width / (double)designWidth, area.Height / (double)designHeight)
+            : 0.5;
+        return (Math.Max(1, (int)Math.Round(designWidth * scale)), Math.Max(1, (int)Math.Round(designHeight * scale)));
+    }
+
     private static bool Shows(ScreenArea area, int x, int y) =>
         x + VisibleCorner > area.X && x < area.X + area.Width - VisibleCorner && y + VisibleCorner > area.Y && y < area.Y + area.Height - VisibleCorner;
 }

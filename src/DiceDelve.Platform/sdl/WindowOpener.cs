@@ -24,8 +24,11 @@ internal static unsafe class WindowOpener
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw Unavailable(ErrorOr("SDL video cannot start"), pictures);
 
-        var (initialWidth, initialHeight) = InitialSize(options, designWidth, designHeight);
-        var (x, y, width, height) = WindowFit.Fit(options.X, options.Y, initialWidth, initialHeight, UsableAreas(), PrimaryArea());
+        var primary = PrimaryArea();
+        var (initialWidth, initialHeight) = options.Width is { } w && options.Height is { } h
+            ? (Math.Max(1, w), Math.Max(1, h))
+            : WindowFit.FirstSize(designWidth, designHeight, primary);
+        var (x, y, width, height) = WindowFit.Fit(options.X, options.Y, initialWidth, initialHeight, UsableAreas(), primary);
         place = (x, y);
         // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
         // processor touches only what changed instead of copying the whole scene. Who draws is
@@ -76,19 +79,6 @@ internal static unsafe class WindowOpener
     }
 
     /// <summary>Half the design's size by default, smaller when the display's free area is smaller.</summary>
-    private static (int Width, int Height) InitialSize(WindowOptions options, int designWidth, int designHeight)
-    {
-        if (options.Width is { } w && options.Height is { } h)
-            return (Math.Max(1, w), Math.Max(1, h));
-        var scale = 0.5f;
-        SDL_Rect usable;
-        var display = SDL_GetPrimaryDisplay();
-        if (display != 0 && SDL_GetDisplayUsableBounds(display, &usable) && usable.w > 0 && usable.h > 0)
-            scale = MathF.Min(scale, 0.9f * MathF.Min(usable.w / (float)designWidth, usable.h / (float)designHeight));
-        var width = options.Width ?? (int)MathF.Round(designWidth * scale);
-        var height = options.Height ?? (int)MathF.Round(designHeight * scale);
-        return (Math.Max(1, width), Math.Max(1, height));
-    }
 
     /// <summary>The usable area of every display: the desktop less task bars and docks.</summary>
     private static List<ScreenArea> UsableAreas()

@@ -123,7 +123,7 @@ public sealed class FileSettingsStore : ISettingsStore
             return null;
         if (info.Length > MaxFileBytes)
             return $"it is {info.Length} bytes long, far more than settings take";
-        var bytes = ReadAtMost(TargetPath, (int)MaxFileBytes + 1);
+        var bytes = BoundedFile.ReadAtMost(TargetPath, (int)MaxFileBytes + 1);
         if (bytes.Length > MaxFileBytes)
             return $"it goes on past {MaxFileBytes} bytes, far more than settings take";
         string text;
@@ -161,15 +161,6 @@ public sealed class FileSettingsStore : ISettingsStore
             }
         }
         return null;
-    }
-
-    /// <summary>Reads no more than the limit: a file can grow while it is read.</summary>
-    private static byte[] ReadAtMost(string path, int limit)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[limit];
-        var read = stream.ReadAtLeast(buffer, limit, throwOnEndOfStream: false);
-        return buffer[..read];
     }
 
     private void SetAside(string fault)

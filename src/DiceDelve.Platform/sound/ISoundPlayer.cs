@@ -6,6 +6,9 @@ namespace DiceDelve.Platform.Sound;
 /// </summary>
 public interface ISoundPlayer
 {
+    /// <summary>Whether a sound device plays what is handed over; without one nothing can be heard.</summary>
+    bool HasDevice { get; }
+
     /// <summary>Keeps a clip to be played later by that name; a second clip of the name replaces the first.</summary>
     void Add(string name, SoundClip clip);
 

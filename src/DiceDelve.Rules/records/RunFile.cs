@@ -28,14 +28,14 @@ namespace DiceDelve.Rules.Records;
 /// end
 /// </code>
 /// Files of the first format, written before depths and the coach, have neither line: they read
-/// as depth 0, not coached. Reading checks every line: a file that is too big, cut short, not of this format, with a seed
+/// as depth 0, not coached, their totals one kill short. Reading checks every line: a file that is too big, cut short, not of this format, with a seed
 /// or number out of its range or an action no play makes is refused with one line naming the fault.
 /// </summary>
 public static class RunFile
 {
     public const string Header = "dicedelve-run 2";
 
-    /// <summary>The header of the files written before depths and the coach, which are still read.</summary>
+    /// <summary>The first format, still read: it has no depth nor coach lines, and its totals counted one kill fewer than were made.</summary>
     public const string FirstHeader = "dicedelve-run 1";
 
     /// <summary>A file longer than this is refused before it is read: no run of the game comes near it.</summary>
@@ -86,33 +86,6 @@ public static class RunFile
         }
         text.Append("end\n");
         return text.ToString();
-    }
-
-    /// <summary>Reads a run file; any fault throws an <see cref="InvalidDataException"/> whose message is one line.</summary>
-    public static RunRecord Read(string path)
-    {
-        FileInfo file;
-        try
-        {
-            file = new FileInfo(path);
-            if (!file.Exists)
-                throw new InvalidDataException($"{path} does not exist");
-            if (file.Length > MaxBytes)
-                throw new InvalidDataException($"{path} holds {N(file.Length)} bytes, more than any run needs ({N(MaxBytes)})");
-            return Parse(File.ReadAllText(path, new UTF8Encoding(false, throwOnInvalidBytes: true)));
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new InvalidDataException($"{path} is not a run file: it is not text");
-        }
-        catch (IOException e)
-        {
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}");
-        }
     }
 
     public static RunRecord Parse(string text)
@@ -224,6 +197,7 @@ public static class RunFile
             StartedUtc = started,
             EndedUtc = ended,
             Totals = totals,
+            KillsOneShort = header == FirstHeader,
             FinalGame = game,
             Actions = actions,
         };

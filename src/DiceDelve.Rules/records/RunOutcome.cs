@@ -6,6 +6,12 @@ public static class RunOutcome
     /// <summary>The version of the rules a run is played by; a replay needs the same.</summary>
     public const int RulesVersion = 1;
 
+    /// <summary>
+    /// The rules of a run played on a screen file of the player's own: its starting values are
+    /// that file's, which no replay and no verifier knows, so it is kept and counted but never replayed.
+    /// </summary>
+    public const int OwnScreenRules = 0;
+
     public const int Playing = 0;
     public const int Won = 1;
     public const int Left = 2;

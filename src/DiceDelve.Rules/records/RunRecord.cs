@@ -31,6 +31,9 @@ public sealed record RunRecord
     /// <summary>The totals its last action left; null for a run kept before they were.</summary>
     public RunTotals? Totals { get; init; }
 
+    /// <summary>Its totals count one kill fewer than were made, never below none, as the first run files did.</summary>
+    public bool KillsOneShort { get; init; }
+
     /// <summary>The digest of the game its last action left (<see cref="GameDigest"/>); null when none was kept.</summary>
     public string? FinalGame { get; init; }
 

@@ -6,7 +6,6 @@ namespace DiceDelve.Rules.Records;
 /// </summary>
 public readonly record struct RunTotals(int Dice, int Faces, int Bonuses, int Kills, int Gems)
 {
-    /// <summary>The kills as runs have always counted them: one fewer than the dungeon's count, never below none.</summary>
     public static RunTotals Of(GameState state) =>
-        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.Kills - 1), state.Gems);
+        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.Kills), state.Gems);
 }

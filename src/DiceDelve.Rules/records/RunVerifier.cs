@@ -12,43 +12,85 @@ namespace DiceDelve.Rules.Records;
 /// </summary>
 public static class RunVerifier
 {
-    /// <summary>Replays the record on a game set up as the run's was (its starting counters; the game's own by default).</summary>
-    public static ReplayResult Replay(RunRecord record, GameSetup? setup = null)
+    public const string OwnScreenReason = "the run was played on a screen file of the player's own, whose starting values a replay does not know";
+
+    /// <summary>
+    /// Replays the record on a game set up as the run's was (its starting counters; the game's own
+    /// by default); <paramref name="watch"/> sees each event of the replay, with the game after the
+    /// step that made it.
+    /// </summary>
+    public static ReplayResult Replay(RunRecord record, GameSetup? setup = null, Action<GameRules, GameEvent>? watch = null)
     {
+        if (Unplayable(record) is { } reason)
+            return Diverged(reason, default, false, 0);
+        var game = Begin(record, setup);
+        return Play(record, game, stopAtRolls: null, out _, watch) is { } divergence ? Fail(game, divergence) : Check(record, game.State);
+    }
+
+    /// <summary>
+    /// The game the record reaches once it has made that many rolls and stands still (no roll
+    /// evaluating, no strike), just before the player's next action, and how many actions it has
+    /// made; or the game at the end of the record when it never does. Null when the record does
+    /// not replay. Played as <see cref="Replay"/> plays it.
+    /// </summary>
+    public static (GameState State, int Made)? PlayTo(RunRecord record, int rolls, GameSetup? setup = null)
+    {
+        if (Unplayable(record) is not null)
+            return null;
+        var game = Begin(record, setup);
+        return Play(record, game, rolls, out var made) is null ? (game.State, made) : null;
+    }
+
+    /// <summary>The run's first game: its seed, on the given setup played at the run's depth.</summary>
+    private static GameRules Begin(RunRecord record, GameSetup? setup) =>
+        GameRules.Begin(record.Seed, (setup ?? GameSetup.Default).AtDepth(record.Depth));
+
+    /// <summary>Why no replay can play the record, or null when one can.</summary>
+    private static string? Unplayable(RunRecord record)
+    {
+        if (record.Rules == RunOutcome.OwnScreenRules)
+            return OwnScreenReason;
         if (record.Rules != RunOutcome.RulesVersion)
-            return Diverged($"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunOutcome.RulesVersion)}", default, false, 0);
+            return $"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunOutcome.RulesVersion)}";
+        if (record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)
+            return "the record does not begin with a new game";
+        return null;
+    }
+
+    /// <summary>Plays the record on the game, to its end or to where it was told to stop; the line that says where they part, or null.</summary>
+    private static string? Play(RunRecord record, GameRules game, int? stopAtRolls, out int made, Action<GameRules, GameEvent>? watch = null)
+    {
         var actions = record.Actions;
-        if (actions.Count == 0 || actions[0].Action.Kind != RunActionKind.Begin)
-            return Diverged("the record does not begin with a new game", default, false, 0);
-        var game = GameRules.Begin(record.Seed, (setup ?? GameSetup.Default).AtDepth(record.Depth));
-        var made = 0;
+        made = 0;
         while (true)
         {
-            if (Compare(game, actions, ref made) is { } divergence)
-                return Fail(game, divergence);
+            if (Compare(game, actions, ref made, watch) is { } divergence)
+                return divergence;
             if (made >= actions.Count)
-                break;
+                return null;
             var want = actions[made].Action;
             if (want.Kind is RunActionKind.Evaluate or RunActionKind.Strike)
             {
                 if (game.NextMoment is not { } next)
-                    return Fail(game, $"action {N(made + 1)} ({ActionText.Of(want)}) never comes: nothing is under way at that point");
+                    return $"action {N(made + 1)} ({ActionText.Of(want)}) never comes: nothing is under way at that point";
                 game.AdvanceTo(next);
                 continue;
             }
+            if (game.State.Rolls >= stopAtRolls && game.Idle)
+                return null;
             var at = want.Kind == RunActionKind.Roll ? RollMoment(game, actions, made) : game.Now;
             if (game.Play(want, at) != Refusal.None)
-                return Fail(game, $"action {N(made + 1)} ({ActionText.Of(want)}) is refused by the game at that point");
+                return $"action {N(made + 1)} ({ActionText.Of(want)}) is refused by the game at that point";
         }
-        return Check(record, game.State);
     }
 
     /// <summary>Compares the actions the game has recorded since the last look with the record's; the line that says where they part, or null.</summary>
-    private static string? Compare(GameRules game, IReadOnlyList<RecordedAction> actions, ref int made)
+    private static string? Compare(GameRules game, IReadOnlyList<RecordedAction> actions, ref int made, Action<GameRules, GameEvent>? watch)
     {
         string? divergence = null;
         foreach (var happened in game.Events)
         {
+            watch?.Invoke(game, happened);
             if (happened.Kind != EventKind.Recorded || divergence is not null)
                 continue;
             if (made >= actions.Count)
@@ -95,8 +137,9 @@ public static class RunVerifier
         // Runs kept before their rolls were have none to compare.
         if (won && record.Rolls is { } rolls && rolls != state.Rolls)
             return Fail(state, $"the record says the run was won in {N(rolls)} rolls; the replay wins it in {N(state.Rolls)}");
-        if (record.Totals is { } claimed && claimed != totals)
-            return Fail(state, $"the record ends with {Totals(claimed)}; the replay with {Totals(totals)}");
+        var compared = record.KillsOneShort ? totals with { Kills = Math.Max(0, totals.Kills - 1) } : totals;
+        if (record.Totals is { } claimed && claimed != compared)
+            return Fail(state, $"the record ends with {Totals(claimed)}; the replay with {Totals(compared)}");
         var final = GameStateCodec.Write(state);
         if (record.FinalGame is { } digest && digest != GameDigest.Of(final))
             return Fail(state, $"the game after the last action differs from the one the run was kept with ({N(state.Gold)} gold, {N(state.Scrolls)} scrolls, {N(state.Crystals)} crystals in the replay)");

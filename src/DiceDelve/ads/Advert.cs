@@ -1,20 +1,37 @@
+using DiceDelve.Platform.Ads;
 using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Ads;
 
-/// <summary>Shows the interstitial advert when the service has one ready; the game never waits for it.</summary>
+/// <summary>
+/// Shows the interstitial advert when the service has one ready; the game never waits for it.
+/// The local service shows the game's own tips, one after the other, in the player's language.
+/// </summary>
 public sealed class Advert(Game.GameRun run)
 {
     public const string NotReadyLine = "Interstitial ad not ready at the moment! Please try again later!";
+
+    private int _tipsShown;
 
     public void ShowAdvertissement()
     {
         var ads = run.Ui.Ads;
         if (ads.IsReady())
         {
+            if (ads is LocalAdvertService local)
+                local.Card = NextTip();
             ads.Show();
             return;
         }
         run.Ui.Log.LogInformation(NotReadyLine);
+    }
+
+    private AdvertCard NextTip()
+    {
+        var english = run.Traduction.Lang != 0;
+        var (tipEnglish, tipFrench) = AdvertTips.Tips[_tipsShown++ % AdvertTips.Tips.Length];
+        return english
+            ? new AdvertCard(AdvertTips.TitleEnglish, tipEnglish, AdvertTips.CloseEnglish)
+            : new AdvertCard(AdvertTips.TitleFrench, tipFrench, AdvertTips.CloseFrench);
     }
 }

@@ -54,6 +54,7 @@ public sealed class BuildDice(GameRun run)
     public void NextLevel()
     {
         run.Dice.CreateDice();
+        run.Dice.DiceGameObject[^1].GetComponent<DieFlourish>()?.Play();
         run.Sounds.Play(GameSounds.NewDie);
         level++;
         if (level == LastLevel)

@@ -4,9 +4,10 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Feel;
 
 /// <summary>
-/// Gives the frame of a die or a shop item its hard-edged picture while high contrast is on,
-/// and its own back when it goes off. Only the picture changes: the tints that drags and
-/// prices lay on the frame stay theirs.
+/// Gives a picture that carries meaning (the frame of a die or a shop item, the icon of a
+/// counter, a tab, a box or a life point) its hard-edged picture while high contrast is on, and
+/// its own back when it goes off. Only the picture changes: the tints that drags and prices lay
+/// on it stay theirs.
 /// </summary>
 public sealed class ContrastFrame(GameRun run, Picture contrast) : Component
 {

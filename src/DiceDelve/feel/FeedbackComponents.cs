@@ -19,6 +19,7 @@ public static class FeedbackComponents
         registry.Register("StormMark", _ => new StormMark(run));
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
         registry.Register("BuildGauge", _ => new BuildGauge(run));
+        registry.Register("DieFlourish", a => new DieFlourish(run, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
         registry.Register("ShopTab", a => new ShopTab(run, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
         registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
         registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
@@ -26,8 +27,10 @@ public static class FeedbackComponents
         registry.Register("HeldKeys", _ => new HeldKeys());
         registry.Register("AffordLook", a => new AffordLook(run, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
         registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
+        registry.Register("EarningsContrast", _ => new EarningsContrast(run));
         registry.Register("EarningsDim", a => new EarningsDim(run, a.Number("alpha", 0.35f)));
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
+        registry.Register("DungeonReading", a => new DungeonReading(run, a.ElementRef("needs"), a.ElementRef("lastRoll"), a.ElementRef("rewardTip"), a.ElementRef("boundTip")));
         registry.Register("FacePickClick", a => new FacePickClick(run, a.Choice("role", FacePickRole.Item)));
         registry.Register("PadHints", _ => new PadHints(run));
         registry.Register("ContrastFrame", a => new ContrastFrame(run, a.Picture("picture") ?? throw a.Fault("\"picture\" names the frame shown in high contrast.")));
@@ -40,6 +43,7 @@ public static class FeedbackComponents
             run,
             a.Text("key") ?? throw a.Fault("\"key\" names the setting the switch turns over."),
             a.Flag("inverted", false),
+            a.Flag("needsSound", false),
             a.Text("english", ""),
             a.Text("french", ""),
             a.Picture("on"),

@@ -25,5 +25,5 @@ public static class GameLoader
 
     /// <summary>What the game needs of a screen: its name, the elements and templates it looks up, its one-of-a-kind components.</summary>
     public static LayoutRequirements Requirements =>
-        new(Names.Screen, [.. Names.Elements, .. Menus.InterfaceTexts.Rows.Select(r => r.Element)], Names.Templates, Names.SingleComponents);
+        new(Names.Screen, [.. Names.Elements.Concat(Menus.InterfaceTexts.Rows.Select(r => r.Element)).Concat(KeyboardShortcuts.Pressed).Distinct()], Names.Templates, Names.SingleComponents);
 }

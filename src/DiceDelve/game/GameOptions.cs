@@ -17,6 +17,9 @@ public sealed record GameOptions
     /// <summary>Start a new run even when a run is saved.</summary>
     public bool NewRun { get; init; }
 
+    /// <summary>The screen is a file of the player's own: the runs begun on it are kept, but cannot be replayed.</summary>
+    public bool OwnScreen { get; init; }
+
     /// <summary>The folder whose runs database keeps the run; none keeps nothing.</summary>
     public string? DataFolder { get; init; }
 

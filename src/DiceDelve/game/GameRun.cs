@@ -29,7 +29,7 @@ public sealed class GameRun
         Ui = ui;
         Options = options;
         _newSeeds = NewSeeds(ui.Random);
-        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log) : null;
+        Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, ui.Workers, options.OwnScreen ? RunSchema.OwnScreen : RunSchema.Rules) : null;
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
@@ -82,6 +82,9 @@ public sealed class GameRun
 
     /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
     public Action<long>? WatchReplay { get; set; }
+
+    /// <summary>Ends the program as closing its window does, keeping the run; null where the host has nothing to close.</summary>
+    public Action? Quit { get; set; }
 
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
@@ -237,16 +240,18 @@ public sealed class GameRun
         registry.Register("Dice", a => new Rolls.Dice(this, new FaceSet(a.PictureList("FaceDe", Rolls.Dice.PictureCount), a.PictureList("FaceDeContrast", Rolls.Dice.PictureCount), Preferences.HighContrast)));
         registry.Register("Indice", _ => new Indice());
         registry.Register("FaceShop", a => new ShopItem(this, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length), Preferences.HighContrast)));
-        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), null, false)));
-        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), null, false)));
+        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), a.PictureList("FaceDeContrast", ScrollShop.prix.Length), Preferences.HighContrast)));
+        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), a.PictureList("FaceDeContrast", CrystalShop.prix.Length), Preferences.HighContrast)));
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
+        registry.Register("RunNotice", _ => new RunNotice(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));
         registry.Register("DepthLabel", a => new Depths.DepthLabel(this, a.Flag("victory", false)));
+        registry.Register("RunDetailsPanel", _ => new History.RunDetailsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

@@ -57,6 +57,7 @@ public sealed class GemGoal(GameRun run)
         var turntext = run.MainGame.turntext!;
         var rolls = run.State.Turn;
         var depth = run.State.Depth;
+        var lastBest = HighScores.Best(ui.Settings, depth);
         // The best scores and the depth the win opens are one change, so a crash keeps both or neither.
         var opens = Depths.DepthLadder.Opens(ui.Settings, depth);
         var change = HighScores.After(ui.Settings, rolls, depth, room: opens is null ? 0 : 1);
@@ -66,6 +67,7 @@ public sealed class GemGoal(GameRun run)
         run.DepthOpened = opens;
 
         var screen = ui.Screen;
+        screen.Require(Names.TextNewBest).Require<Label>().Text = NewBestText(rolls, lastBest);
         screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings, depth));
         var jetsWin = screen.Require(Names.TextJetsWin);
         jetsWin.Require<Label>().Text = turntext.Text + run.Traduction.RollsSuffix(rolls);
@@ -77,6 +79,21 @@ public sealed class GemGoal(GameRun run)
         tweens.MoveX(screen.Require(Names.TextWin), 0, 0.6).Delay(1.8);
         // The roll count comes in last: the panel stands in place once it has.
         tweens.MoveX(jetsWin, 0, 0.6).Delay(2.8).OnComplete(VictoryArrived);
+    }
+
+    /// <summary>"New best: 187 rolls, 5 fewer than your last best" when the win beats the best score; nothing otherwise.</summary>
+    public string NewBestText(int rolls, int lastBest)
+    {
+        if (lastBest != HighScores.EmptyPlace && rolls >= lastBest)
+            return "";
+        var english = run.Traduction.Lang != 0;
+        var best = (english ? "New best: " : "Nouveau record\u00A0: ") + rolls.ToString(CultureInfo.InvariantCulture) + run.Traduction.RollsSuffix(rolls).ToLowerInvariant();
+        if (lastBest == HighScores.EmptyPlace)
+            return best;
+        var fewer = (lastBest - rolls).ToString(CultureInfo.InvariantCulture);
+        return english
+            ? $"{best}, {fewer} fewer than your last best"
+            : $"{best}, {fewer} de moins que votre meilleur score précédent";
     }
 
     private void VictoryArrived() => run.Panels.Arrived(Panel.Victory);

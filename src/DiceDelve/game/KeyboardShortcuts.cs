@@ -13,7 +13,8 @@ namespace DiceDelve.Game;
 /// the shoulder buttons the shop before or after; H (X) opens or closes the help; M turns the
 /// sound off or on; Escape puts a picked face down, else closes the topmost panel or opens the
 /// settings; B puts a face down or closes the topmost panel; Start opens or closes the settings;
-/// Ctrl+Z undoes the last purchase since the last roll; F11 or Alt+Enter toggles fullscreen. A
+/// Ctrl+Z undoes the last purchase since the last roll; Ctrl+Q quits, keeping the run, as the
+/// settings panel's Quit and closing the window do; F11 or Alt+Enter toggles fullscreen. A
 /// key whose button a panel covers does nothing, as a click could not reach that button either.
 /// A key pressed while a panel slides waits for the slide to end (<see cref="HeldKeys"/>).
 /// </summary>
@@ -24,6 +25,14 @@ public sealed class KeyboardShortcuts
 
     /// <summary>The shop tabs in the order the shoulder buttons go through them: faces, scrolls, crystals.</summary>
     private static readonly string[] ShopButtons = [Names.ButtonGold, Names.ButtonScroll, Names.ButtonCrystal];
+
+    /// <summary>Every element a key presses by name, which a screen must hold: the load checks them, so that no key finds one missing.</summary>
+    public static readonly string[] Pressed =
+    [
+        Names.PanelDice, .. ShopButtons, SoundButton, Names.ButtonUndo, Names.ButtonHelp, Names.ButtonFermerHelp, Names.ButtonParam,
+        Names.ButtonFermerParam, Names.ButtonFermerHighScore, RunSeeds.ButtonNewRunNo, KeyList.CloseButton,
+        History.StatsPanel.ButtonFermerStats, History.StatsPanel.BackGroundStats,
+    ];
 
     private readonly GameRun _run;
     private readonly Action _toggleFullscreen;
@@ -40,6 +49,11 @@ public sealed class KeyboardShortcuts
         if (key == Key.F11 || (key == Key.Enter && modifiers.HasFlag(KeyModifiers.Alt)))
         {
             _toggleFullscreen();
+            return;
+        }
+        if (key == Key.Q && modifiers.HasFlag(KeyModifiers.Control))
+        {
+            _run.Quit?.Invoke();
             return;
         }
         if (_run.Ui.Ads.IsShowing)
@@ -180,6 +194,11 @@ public sealed class KeyboardShortcuts
         if (Shows(Panel.Keys))
         {
             Press(KeyList.CloseButton);
+            return true;
+        }
+        if (Shows(Panel.RunDetails))
+        {
+            Press(History.RunDetailsPanel.ButtonFermerDetails);
             return true;
         }
         if (Shows(Panel.Stats))

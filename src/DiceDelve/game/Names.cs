@@ -39,12 +39,14 @@ public static class Names
     public const string TextWin = "TextWin";
     public const string TextJetsWin = "TextJetsWin";
     public const string TextHighScore = "TextHighScore";
+    public const string TextNewBest = "TextNewBest";
     public const string BackGroundHelp = "BackGroundHelp";
     public const string GridHelp = "GridHelp";
     public const string BackGroundParam = "BackGroundParam";
     public const string ButtonRestartParam = "ButtonRestartParam";
     public const string ButtonScoreParam = "ButtonScoreParam";
     public const string ButtonFermerParam = "ButtonFermerParam";
+    public const string ButtonQuitParam = "ButtonQuitParam";
     public const string ButtonFermerHighScore = "ButtonFermerHighScore";
     public const string GridHighScore = "GridHighScore";
     public const string GridButtonParam = "GridButtonParam";
@@ -60,11 +62,11 @@ public static class Names
         Canvas, TextGold, TextCrystal, TextScroll, TextTurn, TextGemme, SliderGemme, TextExplicationShop, PanelDice,
         ButtonGold, ButtonScroll, ButtonCrystal, ButtonRestart, ButtonHelp, ButtonFermerHelp, ButtonFrench, ButtonEnglish,
         ButtonLanguageSelect, GridDice, BoxBuildDice, TextBuild, PanelRessourceEarn, PanelShop, PanelDungeon, ImageMonster1,
-        TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore,
-        BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam,
+        TextEarnKill1, TextAttackMax, GridAttack, PosSwordAnimation, BackGroundWin, TextWin, TextJetsWin, TextHighScore, TextNewBest,
+        BackGroundHelp, GridHelp, BackGroundParam, ButtonRestartParam, ButtonScoreParam, ButtonFermerParam, ButtonQuitParam,
         ButtonFermerHighScore, GridHighScore, GridButtonParam, DownPosParam, BackGroundLanguage,
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
-        Menus.FirstRunGuide.Card, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
+        Menus.FirstRunGuide.Card, Menus.FirstRunGuide.Ring, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
         "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
         .. History.StatsPanel.Elements, .. History.ReplayView.Elements, .. Depths.DepthPanel.Elements, TextDepth, TextDepthWin,
     ];

@@ -15,11 +15,13 @@ namespace DiceDelve.Game;
 public sealed class OneCopy : IDisposable
 {
     private readonly SingleInstanceLock? _lock;
+    private readonly SingleInstanceLock? _linkedDatabase;
 
-    private OneCopy(SingleInstanceLock? held, bool heldElsewhere)
+    private OneCopy(SingleInstanceLock? held, bool heldElsewhere, SingleInstanceLock? linkedDatabase = null)
     {
         _lock = held;
         HeldElsewhere = heldElsewhere;
+        _linkedDatabase = linkedDatabase;
     }
 
     /// <summary>Another process holds the settings file: this one must not use it.</summary>
@@ -40,19 +42,45 @@ public sealed class OneCopy : IDisposable
         }
     }
 
-    /// <summary>The lock of a data folder, made with the folder; where it cannot be made the run cannot be kept either, and the game goes on.</summary>
+    /// <summary>
+    /// The lock of a data folder, made with the folder; where it cannot be made the run cannot be
+    /// kept either, and the game goes on. A runs database that is a link is locked beside the file
+    /// it names as well, so that two folders linking to one database never hold it at once.
+    /// </summary>
     public static OneCopy TakeFolder(string folder)
     {
+        SingleInstanceLock? held;
         try
         {
-            var held = SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(folder, GameIdentity.Name));
-            return new OneCopy(held, held is null);
+            held = SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(folder, GameIdentity.Name));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new OneCopy(null, false);
         }
+        if (held is null)
+            return new OneCopy(null, true);
+        var database = Path.Combine(Path.GetFullPath(folder), Runs.RunStore.FileName);
+        if (FileLinks.FinalTarget(database) == database)
+            return new OneCopy(held, false);
+        try
+        {
+            var linked = SingleInstanceLock.TryTake(SingleInstanceLock.BesideFile(database));
+            if (linked is not null)
+                return new OneCopy(held, false, linked);
+            held.Dispose();
+            return new OneCopy(null, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Beside a database that cannot be written no lock can be made, and no run kept.
+            return new OneCopy(held, false);
+        }
     }
 
-    public void Dispose() => _lock?.Dispose();
+    public void Dispose()
+    {
+        _linkedDatabase?.Dispose();
+        _lock?.Dispose();
+    }
 }

@@ -22,4 +22,7 @@ public enum Panel
 
     /// <summary>The depth card, in the settings panel's place or over the victory panel.</summary>
     Depth,
+
+    /// <summary>The summary of the run just won, over the victory panel.</summary>
+    RunDetails,
 }

@@ -17,12 +17,15 @@ public sealed class Restart(GameRun run)
         run.Play(new GameState(seed, depth), daily);
     }
 
-    /// <summary>The settings panel's restart: refused while the score list slides or a roll is in progress.</summary>
+    /// <summary>
+    /// The settings panel's restart: refused while the score list slides or a roll is in
+    /// progress, and asked about first when it would throw away a run that has rolls.
+    /// </summary>
     public void Restartparam()
     {
         if (!CanRestartFromSettings)
             return;
-        RestartGame();
+        run.Seeds.LeaveRun("for a new run", "pour une nouvelle partie", RestartGame);
     }
 
     /// <summary>The settings panel starts a new run only while its score list stands still and no roll is in progress.</summary>

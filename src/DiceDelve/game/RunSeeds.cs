@@ -5,8 +5,9 @@ namespace DiceDelve.Game;
 
 /// <summary>
 /// The seeds a player sees and chooses: the run of the day, whose seed is the UTC date, the same
-/// for every player; and a seed asked for on the command line while a run is saved, which
-/// replaces that run only once the player says so.
+/// for every player; and a seed asked for on the command line while a run is saved. Whatever
+/// would leave a run that has rolls (a seed asked for, the settings panel's restart or daily
+/// run) asks the player first; keeping the run is the answer of Escape.
 /// </summary>
 public sealed class RunSeeds(GameRun run)
 {
@@ -17,6 +18,7 @@ public sealed class RunSeeds(GameRun run)
     public const string ButtonNewRunNo = "ButtonNewRunNo";
 
     private System.Numerics.Vector3 _restingPlace;
+    private Action? _leave;
 
     /// <summary>The seed of the run of that day: its date as the number yyyymmdd.</summary>
     public static int DailySeed(DateOnly day) => (day.Year * 10000) + (day.Month * 100) + day.Day;
@@ -25,13 +27,26 @@ public sealed class RunSeeds(GameRun run)
     public static string SeedText(int seed, int lang) =>
         (lang != 0 ? "Seed " : "Graine ") + seed.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A won run is over, and one with no roll has nothing to lose: neither needs asking.</summary>
+    public bool RunWouldBeLost => run.State.Turn > 0 && !run.State.Won;
+
     /// <summary>The settings panel's daily run: a new run on today's seed at today's depth, open or not, with the guards of its restart.</summary>
     public void DailyRun()
     {
         if (!run.Restart.CanRestartFromSettings)
             return;
         var today = DateOnly.FromDateTime(DateTime.UtcNow);
-        run.Restart.NewRun(DailySeed(today), Depths.DepthLadder.OfTheDay(today), daily: true);
+        var (seed, depth) = (DailySeed(today), Depths.DepthLadder.OfTheDay(today));
+        LeaveRun("for the run of the day", "pour la partie du jour", () => run.Restart.NewRun(seed, depth, daily: true));
+    }
+
+    /// <summary>Leaves the run at once when nothing is lost by it, else asks the player first.</summary>
+    public void LeaveRun(string forEnglish, string forFrench, Action leave)
+    {
+        if (RunWouldBeLost)
+            Ask(forEnglish, forFrench, leave);
+        else
+            leave();
     }
 
     /// <summary>Connects the buttons when the screen loads and, with a seed waiting, asks the player.</summary>
@@ -39,30 +54,42 @@ public sealed class RunSeeds(GameRun run)
     {
         var screen = run.Ui.Screen;
         screen.Require(ButtonDailyRun).Require<Button>().AddListener(DailyRun);
-        screen.Require(ButtonNewRunYes).Require<Button>().AddListener(AcceptSeed);
+        screen.Require(ButtonNewRunYes).Require<Button>().AddListener(Leave);
         screen.Require(ButtonNewRunNo).Require<Button>().AddListener(KeepRun);
-        var panel = screen.Require(BackGroundNewRun);
-        _restingPlace = panel.WorldPosition;
+        _restingPlace = screen.Require(BackGroundNewRun).WorldPosition;
+        _leave = null;
         if (run.PendingSeed is not { } seed)
             return;
+        var number = seed.ToString(CultureInfo.InvariantCulture);
+        Ask($"for a new run on seed {number}", $"pour une nouvelle partie sur la graine {number}", () => run.Restart.NewRun(seed, run.NewDepth));
+    }
+
+    private void Ask(string forEnglish, string forFrench, Action leave)
+    {
+        _leave = leave;
+        var screen = run.Ui.Screen;
+        var turn = run.State.Turn;
+        var rolls = turn.ToString(CultureInfo.InvariantCulture);
         screen.Require(TextNewRun).Require<Label>().Text = run.Traduction.Lang != 0
-            ? $"A run is in progress. Leave it for a new run on seed {seed.ToString(CultureInfo.InvariantCulture)}?"
-            : $"Une partie est en cours. La quitter pour une nouvelle partie sur la graine {seed.ToString(CultureInfo.InvariantCulture)} ?";
-        panel.WorldPosition = screen.Require(Names.Canvas).WorldPosition;
+            ? $"A run is in progress{(turn > 0 ? $", {rolls} {(turn == 1 ? "roll" : "rolls")} in" : "")}. Leave it {forEnglish}?"
+            : $"Une partie est en cours{(turn > 0 ? $", après {rolls} {(turn == 1 ? "jet" : "jets")}" : "")}. La quitter {forFrench} ?";
+        screen.Require(BackGroundNewRun).WorldPosition = screen.Require(Names.Canvas).WorldPosition;
         run.Panels.Set(Panel.NewRun, PanelState.Open);
     }
 
-    private void AcceptSeed()
+    private void Leave()
     {
-        if (run.PendingSeed is not { } seed)
+        if (_leave is not { } leave)
             return;
         run.PendingSeed = null;
-        run.Restart.NewRun(seed, run.NewDepth);
+        _leave = null;
+        leave();
     }
 
     private void KeepRun()
     {
         run.PendingSeed = null;
+        _leave = null;
         run.Ui.Screen.Require(BackGroundNewRun).WorldPosition = _restingPlace;
         run.Panels.Set(Panel.NewRun, PanelState.Closed);
     }

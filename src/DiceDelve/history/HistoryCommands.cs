@@ -1,7 +1,10 @@
 using System.CommandLine;
 using System.Globalization;
+using DiceDelve.Platform.Files;
+using DiceDelve.Platform.Settings;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
+using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.History;
 
@@ -38,14 +41,30 @@ public static class HistoryCommands
         var data = DataOption();
         var json = new Option<bool>("--json") { Description = "Print the runs as JSON, for tools." };
         var depth = DepthOption("every depth when not given");
-        var command = new Command("history", "List the runs played, the first played first.") { data, json, depth };
+        var details = new Option<long?>("--details") { Description = "Print the summary of one run instead: its rolls, dice built, faces bought, kills and gems by source." };
+        var command = new Command("history", "List the runs played, the first played first.") { data, json, depth, details };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
+            if (result.GetValue(details) is { } id)
+                return PrintDetails(archive, id);
             var runs = archive.List(result.GetValue(depth));
             Console.Out.Write(result.GetValue(json) ? HistoryText.Json(runs) : HistoryText.Table(runs));
             return 0;
         }));
         return command;
+    }
+
+    /// <summary>Plays the run's record again for its summary, and prints it.</summary>
+    private static int PrintDetails(RunArchive archive, long id)
+    {
+        var number = id.ToString(CultureInfo.InvariantCulture);
+        if (archive.Load(id) is not { } record)
+            return Refuse($"There is no run {number} in the history.");
+        var (details, fault) = RunDetails.Of(record);
+        if (details is null)
+            return Refuse($"Run {number} has no summary: its record {fault}.");
+        Console.Out.Write(RunDetailsText.Text(details, 1));
+        return 0;
     }
 
     private static Command Stats()
@@ -88,26 +107,61 @@ public static class HistoryCommands
         var data = DataOption();
         var run = new Argument<long>("RUN") { Description = "The number of the run in the history." };
         var file = new Argument<string>("FILE") { Description = "The text file to write." };
-        var command = new Command("export", "Write a run into a small text file that anyone can verify and import.") { run, file, data };
-        command.SetAction(result => WithArchive(result.GetValue(data), archive =>
+        var force = new Option<bool>("--force") { Description = "Write over FILE if it exists." };
+        var command = new Command("export", "Write a run into a small text file that anyone can verify and import.") { run, file, data, force };
+        command.SetAction(result =>
         {
-            var id = result.GetValue(run);
+            var folder = DataLocation.Resolve(result.GetValue(data));
             var path = result.GetValue(file)!;
-            if (archive.Load(id) is not { } record)
-                return Refuse($"There is no run {id.ToString(CultureInfo.InvariantCulture)} in the history.");
-            try
+            if (ExportRefusal(path, folder, result.GetValue(force)) is { } refusal)
+                return Refuse(refusal);
+            return WithArchive(folder, archive =>
             {
-                File.WriteAllText(path, RunFile.Write(record));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return Refuse($"{path} cannot be written: {e.Message}");
-            }
-            Console.Out.WriteLine($"Run {id.ToString(CultureInfo.InvariantCulture)} written to {path} ({record.Actions.Count.ToString(CultureInfo.InvariantCulture)} actions).");
-            return 0;
-        }));
+                var id = result.GetValue(run);
+                if (archive.Load(id) is not { } record)
+                    return Refuse($"There is no run {id.ToString(CultureInfo.InvariantCulture)} in the history.");
+                try
+                {
+                    File.WriteAllText(path, RunFile.Write(record));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return Refuse($"{path} cannot be written: {e.Message}");
+                }
+                Console.Out.WriteLine($"Run {id.ToString(CultureInfo.InvariantCulture)} written to {path} ({record.Actions.Count.ToString(CultureInfo.InvariantCulture)} actions).");
+                return 0;
+            });
+        });
         return command;
     }
+
+    /// <summary>
+    /// Why a run file may not be written there, or null: never over the runs database or the
+    /// settings file (text over them loses every run or every best score), never into a FIFO
+    /// or a device, and over another file only when asked.
+    /// </summary>
+    private static string? ExportRefusal(string path, string folder, bool force)
+    {
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Missing or FileKind.Regular))
+            return $"{path} is {FileKinds.Describe(kind)}: name a new file for the run.";
+        var target = FileLinks.FinalTarget(Path.GetFullPath(path));
+        var store = Path.Combine(folder, RunStore.FileName);
+        foreach (var kept in (ReadOnlySpan<string>)[store, store + "-wal", store + "-shm", SingleInstanceLock.InFolder(folder, Game.GameIdentity.Name)])
+        {
+            if (SameFile(target, kept))
+                return $"{path} is the runs database of {folder}: name a new file for the run.";
+        }
+        var settings = SettingsLocation.Resolve(null, Game.GameIdentity.Name);
+        if (SameFile(target, settings) || SameFile(target, SingleInstanceLock.BesideFile(settings)))
+            return $"{path} is the settings file: name a new file for the run.";
+        if (kind == FileKind.Regular && !force)
+            return $"{path} exists already: name a new file, or give --force to write over it.";
+        return null;
+    }
+
+    private static bool SameFile(string target, string path) =>
+        string.Equals(target, FileLinks.FinalTarget(Path.GetFullPath(path)), OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase);
 
     private static Command Import()
     {
@@ -120,7 +174,7 @@ public static class HistoryCommands
             RunRecord record;
             try
             {
-                record = RunFile.Read(path);
+                record = RunFileReader.Read(path);
             }
             catch (InvalidDataException e)
             {
@@ -150,7 +204,7 @@ public static class HistoryCommands
         lang.AcceptOnlyFromAmong("0", "1");
         var font = new Option<string?>("--font") { Description = "A font file (TTF or OTF) to draw the texts with." };
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows into this JSON file whenever it changes: for tests and tools." };
-        var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, Escape closes. Nothing is kept.")
+        var command = new Command("replay", "Watch a recorded run again in a window: Space pauses, 1, 2 and 3 play at 1x, 2x and 4x, the right arrow skips 10 rolls, Escape closes. Nothing is kept.")
         {
             what, data, speed, settings, lang, font, state,
         };
@@ -181,20 +235,26 @@ public static class HistoryCommands
     private static RunRecord? Find(RunArchive archive, string name)
     {
         if (File.Exists(name))
-            return RunFile.Read(name);
+            return RunFileReader.Read(name);
         return long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? archive.Load(id) : null;
     }
 
     private static int WithArchive(string? folder, Func<RunArchive, int> use, bool create = false)
     {
+        var resolved = DataLocation.Resolve(folder);
         try
         {
-            using var archive = RunArchive.Open(DataLocation.Resolve(folder), create);
+            using var archive = RunArchive.Open(resolved, create);
             return use(archive);
         }
         catch (InvalidDataException e)
         {
             return Refuse(e.Message + ".");
+        }
+        catch (SqliteException e)
+        {
+            // A database locked, damaged or cut short after it opened: the message of SQLite is one line.
+            return Refuse($"The runs database of {resolved} cannot be read: {e.Message.TrimEnd('.')}.");
         }
     }
 

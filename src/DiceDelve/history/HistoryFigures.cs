@@ -10,8 +10,11 @@ public sealed class HistoryFigures
     /// <summary>How many won runs the line chart shows, the latest last.</summary>
     public const int RecentCount = 50;
 
-    /// <summary>The width of one bar of the histogram, in rolls.</summary>
+    /// <summary>The width of one bar of the histogram, in rolls, while the wins spread over few enough bars.</summary>
     public const int BinRolls = 5;
+
+    /// <summary>The most bars the histogram has: wins spread wider share wider bars, a multiple of <see cref="BinRolls"/>.</summary>
+    public const int MaxBins = 100;
 
     private HistoryFigures(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun)
     {
@@ -26,15 +29,20 @@ public sealed class HistoryFigures
         Array.Sort(sorted);
         Best = sorted[0];
         var middle = sorted.Length / 2;
-        Median = sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2.0;
+        Median = sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + (double)sorted[middle]) / 2;
         long sum = 0;
         foreach (var rolls in sorted)
             sum += rolls;
         Mean = (double)sum / sorted.Length;
-        HistogramStart = sorted[0] / BinRolls * BinRolls;
-        var bins = new int[((sorted[^1] - HistogramStart) / BinRolls) + 1];
+        // In longs: the spread of 1 and 2147483647 rolls fills an int, and a bar's end passes it.
+        long span = sorted[^1] - sorted[0] + 1;
+        var fitting = (span + MaxBins - 2) / (MaxBins - 1);
+        var width = Math.Max(1, (fitting + BinRolls - 1) / BinRolls) * BinRolls;
+        BinWidth = (int)width;
+        HistogramStart = (int)(sorted[0] / width * width);
+        var bins = new int[((sorted[^1] - HistogramStart) / width) + 1];
         foreach (var rolls in sorted)
-            bins[(rolls - HistogramStart) / BinRolls]++;
+            bins[(rolls - HistogramStart) / width]++;
         Histogram = bins;
     }
 
@@ -55,15 +63,18 @@ public sealed class HistoryFigures
     /// <summary>The rolls of the last won runs, oldest first.</summary>
     public IReadOnlyList<int> Recent { get; }
 
-    /// <summary>How many won runs took each span of <see cref="BinRolls"/> rolls, the first from <see cref="HistogramStart"/>.</summary>
+    /// <summary>How many won runs took each span of <see cref="BinWidth"/> rolls, the first from <see cref="HistogramStart"/>.</summary>
     public IReadOnlyList<int> Histogram { get; } = [];
 
     public int HistogramStart { get; }
 
-    /// <summary>The number of the run won in the fewest rolls, the first of them on a tie; null when none was won.</summary>
+    /// <summary>The rolls each bar of the histogram spans: <see cref="BinRolls"/>, or a multiple of it for wins spread over more than <see cref="MaxBins"/> bars.</summary>
+    public int BinWidth { get; } = BinRolls;
+
+    /// <summary>The number of the run won in the fewest rolls that a replay can play, the first of them on a tie; null when there is none.</summary>
     public long? BestRun { get; }
 
-    /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played, the daily bests, the best run.</summary>
+    /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played (each at least 1, as loading checks), the daily bests, the best run.</summary>
     public static HistoryFigures Of(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun = null) =>
         new(played, wonInOrder, dailyBest, bestRun);
 }

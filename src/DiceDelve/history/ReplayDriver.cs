@@ -13,7 +13,8 @@ namespace DiceDelve.History;
 /// roll that the record ends after a running strike waits for that strike, as in
 /// <see cref="RunVerifier"/>. The game must keep nothing (no runs database, settings in memory):
 /// watching never changes a run or a score. Paused, it makes no new action; a roll or a strike
-/// under way plays to its end.
+/// under way plays to its end. Skipping ahead plays the record on to a later roll as the verifier
+/// does, at once and off the screen, and goes on from the game it reaches there.
 /// </summary>
 public sealed class ReplayDriver
 {
@@ -25,6 +26,9 @@ public sealed class ReplayDriver
 
     /// <summary>The longest pause shown at 1x, however long the player paused.</summary>
     public const double LongestPauseSeconds = 3;
+
+    /// <summary>How many rolls one skip ahead passes over.</summary>
+    public const int SkipRolls = 10;
 
     private readonly GameRun _run;
     private readonly RunRecord _record;
@@ -58,6 +62,35 @@ public sealed class ReplayDriver
     }
 
     public bool Paused { get; set; }
+
+    /// <summary>How the game plays when its screen is not the game's own (its starting counters): a skip plays the record so.</summary>
+    public Rules.GameSetup? Setup { get; init; }
+
+    /// <summary>The share of the record made so far, 0 to 1.</summary>
+    public float Progress => _record.Actions.Count == 0 ? 1 : Math.Min(1, _made.Count / (float)_record.Actions.Count);
+
+    /// <summary>
+    /// Passes over the next <see cref="SkipRolls"/> rolls: the game jumps to where the record
+    /// stands still after them (or to its end), and the replay goes on from there at its pace.
+    /// </summary>
+    public void SkipAhead()
+    {
+        if (Ended)
+            return;
+        if (RunVerifier.PlayTo(_record, _run.State.Turn + SkipRolls, Setup) is not { } reached)
+        {
+            Divergence = "the record cannot be played ahead of this point";
+            return;
+        }
+        _run.Play(Runs.GameStateCodec.Read(Rules.GameStateCodec.Write(reached.State)), _run.Daily);
+        _made.Clear();
+        for (var i = 0; i < reached.Made; i++)
+            _made.Add(_record.Actions[i].Action);
+        _next = reached.Made;
+        _readyAt = _run.Ui.Clock.Now;
+        _pointing = false;
+        PointerAt = null;
+    }
 
     /// <summary>True once every action of the record has been made, or the replay has left the record.</summary>
     public bool Ended => Divergence is not null || (_next >= _record.Actions.Count && _made.Count >= _record.Actions.Count);

@@ -1,4 +1,6 @@
 using System.Globalization;
+using DiceDelve.Platform.Files;
+using DiceDelve.Rules;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
@@ -9,7 +11,9 @@ namespace DiceDelve.History;
 /// The runs database read as a history: the runs played, their figures and their records, and
 /// runs imported from files. It opens the database beside a game that plays in it (WAL lets a
 /// reader in while the game writes); a database of an older schema is brought up to date first.
-/// A database that is not one of this game's is refused with an <see cref="InvalidDataException"/>.
+/// A database that is not one of this game's, tables of another shape, a number past its range
+/// or a text longer than its field are refused with an <see cref="InvalidDataException"/> whose
+/// message is one line: every value is checked as it is read, and no text is read unbounded.
 /// </summary>
 public sealed class RunArchive : IDisposable
 {
@@ -20,15 +24,27 @@ public sealed class RunArchive : IDisposable
         _connection = connection;
     }
 
+    /// <summary>The longest moment a run's row holds: a round-trip date and time takes 28 characters.</summary>
+    private const int MaxMomentLength = 40;
+
     /// <summary>Opens the runs database of that folder; a folder without one has an empty history.</summary>
     public static RunArchive Open(string folder, bool create = false)
     {
         var path = Path.Combine(folder, RunStore.FileName);
-        if (!File.Exists(path))
+        if (RunStore.Unusable(folder) is { } fault)
+            throw new InvalidDataException(fault);
+        if (FileKinds.Of(path) == FileKind.Missing)
         {
             if (!create)
                 return new RunArchive(null);
-            Directory.CreateDirectory(folder);
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new InvalidDataException($"the data folder {folder} cannot be made: {e.Message}", e);
+            }
         }
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
         try
@@ -42,12 +58,14 @@ public sealed class RunArchive : IDisposable
             Scalar(connection, "PRAGMA journal_mode = WAL");
             Scalar(connection, "PRAGMA busy_timeout = 2000");
             RunStore.Migrate(connection, version);
+            if (RunSchema.ShapeFault(connection) is { } shape)
+                throw new InvalidDataException($"{path} is not one of this game's databases: {shape}");
             return new RunArchive(connection);
         }
         catch (SqliteException e)
         {
             connection.Dispose();
-            throw new InvalidDataException($"{path} cannot be read: {e.Message}", e);
+            throw new InvalidDataException($"{path} cannot be read: {e.Message.TrimEnd('.')}", e);
         }
         catch
         {
@@ -63,16 +81,17 @@ public sealed class RunArchive : IDisposable
         if (_connection is null)
             return runs;
         using var command = _connection.CreateCommand();
-        command.CommandText = "SELECT id, seed, started_utc, ended_utc, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
+        command.CommandText = $"SELECT id, seed, {Bounded("started_utc")}, {Bounded("ended_utc")}, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
         command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
+            var id = reader.GetInt64(0);
             runs.Add(new RunSummary(
-                reader.GetInt64(0), reader.GetInt32(1), reader.GetString(2), reader.IsDBNull(3) ? null : reader.GetString(3),
-                reader.GetInt32(4), reader.GetInt32(5) != 0, reader.GetInt32(6) != 0,
-                IntOrNull(reader, 7), IntOrNull(reader, 8), IntOrNull(reader, 9), IntOrNull(reader, 10), IntOrNull(reader, 11), IntOrNull(reader, 12),
-                reader.GetInt32(13), reader.GetInt32(14) != 0));
+                id, Int(reader, 1, id, "seed"), Moment(reader, 2, id, "start") ?? throw Fault(id, "its start is missing"), Moment(reader, 3, id, "end"),
+                Int(reader, 4, id, "outcome"), Int(reader, 5, id, "daily mark") != 0, Int(reader, 6, id, "imported mark") != 0,
+                IntOrNull(reader, 7, id, "rolls"), IntOrNull(reader, 8, id, "dice"), IntOrNull(reader, 9, id, "faces"), IntOrNull(reader, 10, id, "bonuses"), IntOrNull(reader, 11, id, "kills"), IntOrNull(reader, 12, id, "gems"),
+                Depth(reader, 13, id), Int(reader, 14, id, "coached mark") != 0));
         }
         return runs;
     }
@@ -87,23 +106,31 @@ public sealed class RunArchive : IDisposable
         var won = new List<int>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY id";
+            command.CommandText = $"SELECT id, rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY id";
             command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             while (reader.Read())
-                won.Add(reader.GetInt32(0));
+            {
+                var id = reader.GetInt64(0);
+                var rolls = Int(reader, 1, id, "rolls");
+                won.Add(rolls >= 1 ? rolls : throw Fault(id, $"it claims a win in {rolls.ToString(CultureInfo.InvariantCulture)} rolls"));
+            }
         }
         var daily = new List<(int, int)>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " GROUP BY seed ORDER BY seed DESC";
+            command.CommandText = $"SELECT min(id), seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " GROUP BY seed ORDER BY seed DESC";
             command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             while (reader.Read())
-                daily.Add((reader.GetInt32(0), reader.GetInt32(1)));
+            {
+                var id = reader.GetInt64(0);
+                daily.Add((Int(reader, 1, id, "seed"), Int(reader, 2, id, "rolls")));
+            }
         }
-        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY rolls, id LIMIT 1", depth);
-        return HistoryFigures.Of(played, [.. won], daily, best is long id ? id : null);
+        // The run a replay can play: one played by the game's own rules, on its own screens.
+        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL AND rules = {RunSchema.Rules}" + OfDepth + " ORDER BY rolls, id LIMIT 1", depth);
+        return HistoryFigures.Of(played, [.. won], daily, best is long bestId ? bestId : null);
     }
 
     /// <summary>The record of a run; null when there is no such run. An action no play makes is refused.</summary>
@@ -114,35 +141,44 @@ public sealed class RunArchive : IDisposable
         RunRecord record;
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = "SELECT seed, daily, rules, outcome, rolls, started_utc, ended_utc, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE id = $id";
+            command.CommandText = $"SELECT seed, daily, rules, outcome, rolls, {Bounded("started_utc")}, {Bounded("ended_utc")}, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE id = $id";
             command.Parameters.AddWithValue("$id", id);
             using var reader = command.ExecuteReader();
             if (!reader.Read())
                 return null;
             RunTotals? totals = reader.IsDBNull(7) || reader.IsDBNull(8) || reader.IsDBNull(9) || reader.IsDBNull(10) || reader.IsDBNull(11)
                 ? null
-                : new RunTotals(reader.GetInt32(7), reader.GetInt32(8), reader.GetInt32(9), reader.GetInt32(10), reader.GetInt32(11));
+                : new RunTotals(Int(reader, 7, id, "dice"), Int(reader, 8, id, "faces"), Int(reader, 9, id, "bonuses"), Int(reader, 10, id, "kills"), Int(reader, 11, id, "gems"));
+            var outcome = Int(reader, 3, id, "outcome");
             record = new RunRecord
             {
-                Seed = reader.GetInt32(0),
-                Daily = reader.GetInt32(1) != 0,
-                Rules = reader.GetInt32(2),
-                Depth = reader.GetInt32(12),
-                Coached = reader.GetInt32(13) != 0,
-                Outcome = reader.GetInt32(3),
-                Rolls = IntOrNull(reader, 4),
-                StartedUtc = reader.GetString(5),
-                EndedUtc = reader.IsDBNull(6) ? null : reader.GetString(6),
+                Seed = Int(reader, 0, id, "seed"),
+                Daily = Int(reader, 1, id, "daily mark") != 0,
+                Rules = Int(reader, 2, id, "rules"),
+                Depth = Depth(reader, 12, id),
+                Coached = Int(reader, 13, id, "coached mark") != 0,
+                Outcome = outcome,
+                // The row keeps the rolls a run reached; its record claims rolls only for a win.
+                Rolls = outcome == RunSchema.Won ? IntOrNull(reader, 4, id, "rolls") : null,
+                StartedUtc = Moment(reader, 5, id, "start"),
+                EndedUtc = Moment(reader, 6, id, "end"),
                 Totals = totals,
                 Actions = [],
             };
         }
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = "SELECT state FROM snapshots WHERE run_id = $id";
+            command.CommandText = "SELECT length(state), CASE WHEN length(state) <= $max THEN state END FROM snapshots WHERE run_id = $id";
             command.Parameters.AddWithValue("$id", id);
-            if (command.ExecuteScalar() is string snapshot)
-                record = record with { FinalGame = GameDigest.Of(snapshot) };
+            command.Parameters.AddWithValue("$max", RunSchema.MaxSnapshotLength);
+            using var reader = command.ExecuteReader();
+            if (reader.Read() && !reader.IsDBNull(0))
+            {
+                var length = reader.GetInt64(0);
+                if (reader.IsDBNull(1))
+                    throw Fault(id, $"its snapshot is {length.ToString(CultureInfo.InvariantCulture)} characters long, more than any game takes");
+                record = record with { FinalGame = GameDigest.Of(reader.GetString(1)) };
+            }
         }
         var actions = new List<RecordedAction>();
         using (var command = _connection.CreateCommand())
@@ -157,7 +193,7 @@ public sealed class RunArchive : IDisposable
                     throw new InvalidDataException($"the record of run {id} jumps from action {actions.Count} to {seq}");
                 var action = ActionCheck.Playable(reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4), reader.GetInt64(5))
                     ?? throw new InvalidDataException($"action {seq} of run {id} holds numbers no play makes");
-                actions.Add(new RecordedAction(action, IntOrNull(reader, 6), reader.IsDBNull(7) ? 0 : reader.GetInt32(7)));
+                actions.Add(new RecordedAction(action, IntOrNull(reader, 6, id, "gems"), IntOrNull(reader, 7, id, "pause") ?? 0));
             }
         }
         return record with { Actions = actions };
@@ -228,7 +264,39 @@ public sealed class RunArchive : IDisposable
 
     public void Dispose() => _connection?.Dispose();
 
-    private static int? IntOrNull(SqliteDataReader reader, int column) => reader.IsDBNull(column) ? null : reader.GetInt32(column);
+    /// <summary>A text column read as at most one character more than a moment takes, so that a huge one costs nothing.</summary>
+    private static string Bounded(string column) => $"substr({column}, 1, {MaxMomentLength + 1})";
+
+    private static string? Moment(SqliteDataReader reader, int column, long run, string what)
+    {
+        if (reader.IsDBNull(column))
+            return null;
+        var text = reader.GetString(column);
+        return text.Length <= MaxMomentLength ? text : throw Fault(run, $"its {what} is longer than any moment");
+    }
+
+    private static int? IntOrNull(SqliteDataReader reader, int column, long run, string what) =>
+        reader.IsDBNull(column) ? null : Int(reader, column, run, what);
+
+    private static int Int(SqliteDataReader reader, int column, long run, string what)
+    {
+        if (reader.IsDBNull(column))
+            throw Fault(run, $"its {what} is missing");
+        var value = reader.GetInt64(column);
+        return value is >= int.MinValue and <= int.MaxValue
+            ? (int)value
+            : throw Fault(run, $"its {what} is {value.ToString(CultureInfo.InvariantCulture)}, past the 32-bit range");
+    }
+
+    private static int Depth(SqliteDataReader reader, int column, long run)
+    {
+        var depth = Int(reader, column, run, "depth");
+        return DepthNumbers.IsDepth(depth)
+            ? depth
+            : throw Fault(run, $"its depth is {depth.ToString(CultureInfo.InvariantCulture)}, out of 0 to {DepthNumbers.Deepest.ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    private static InvalidDataException Fault(long run, string what) => new($"Run {run.ToString(CultureInfo.InvariantCulture)} cannot be read: {what}");
 
     private static object? Scalar(SqliteConnection connection, string sql, int? depth = null)
     {

@@ -142,6 +142,11 @@ public sealed class StatsPanel(GameRun run) : Component
         {
             return (HistoryFigures.Of(0, [], []), e.Message);
         }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            // Locked or damaged after it opened: on the worker, an exception would end the program.
+            return (HistoryFigures.Of(0, [], []), e.Message);
+        }
     }
 
     private IEnumerable<int> Read(string? folder, int? depth)

@@ -13,6 +13,9 @@ public sealed class StatsView
     /// <summary>How many daily seeds the panel lists, the latest first.</summary>
     public const int DailyShown = 3;
 
+    /// <summary>A chart of one point says nothing: the charts show from this many wins on.</summary>
+    public const int ChartedFrom = 2;
+
     private StatsView()
     {
     }
@@ -25,7 +28,7 @@ public sealed class StatsView
 
     public string SpreadTitle { get; private init; } = "";
 
-    /// <summary>The text over the empty charts before the first win; empty once there is one.</summary>
+    /// <summary>The text in place of the charts while there are too few wins for them; empty once they show.</summary>
     public string Empty { get; private init; } = "";
 
     public string Daily { get; private init; } = "";
@@ -59,7 +62,8 @@ public sealed class StatsView
     public static StatsView Of(HistoryFigures f, int lang)
     {
         var english = lang != 0;
-        var recent = new float[f.Recent.Count];
+        var charted = f.Won >= ChartedFrom;
+        var recent = new float[charted ? f.Recent.Count : 0];
         for (var i = 0; i < recent.Length; i++)
             recent[i] = f.Recent[i];
         var low = 0f;
@@ -71,23 +75,20 @@ public sealed class StatsView
             if (high <= low)
                 high = low + 10;
         }
-        var spread = new float[f.Histogram.Count];
+        var spread = new float[charted ? f.Histogram.Count : 0];
         var most = 0;
         for (var i = 0; i < spread.Length; i++)
         {
             spread[i] = f.Histogram[i];
             most = Math.Max(most, f.Histogram[i]);
         }
-        var won = f.Won > 0;
         return new StatsView
         {
             Title = english ? "Statistics" : "Statistiques",
             Figures = FiguresText(f, english),
-            RecentTitle = english ? $"Rolls to win, last {N(recent.Length)} wins" : $"Lancers pour gagner, {N(recent.Length)} dernières victoires",
-            SpreadTitle = english ? $"All {N(f.Won)} wins by rolls to win" : $"Les {N(f.Won)} victoires par lancers pour gagner",
-            Empty = won ? "" : english
-                ? "No win yet.\nWin a run, and here you will see your rolls to win over your last 50 wins, and how all your wins spread."
-                : "Pas encore de victoire.\nGagnez une partie, et vous verrez ici vos lancers pour gagner sur vos 50 dernières victoires, et leur répartition.",
+            RecentTitle = !charted ? "" : english ? $"Rolls to win, last {N(recent.Length)} wins" : $"Jets pour gagner, {N(recent.Length)} dernières victoires",
+            SpreadTitle = !charted ? "" : english ? $"All {N(f.Won)} wins by rolls to win" : $"Les {N(f.Won)} victoires par jets pour gagner",
+            Empty = charted ? "" : EmptyText(f.Won, english),
             Daily = DailyText(f, english),
             BestRun = f.BestRun,
             WatchBest = english ? "Watch the best run" : "Revoir la meilleure partie",
@@ -96,13 +97,22 @@ public sealed class StatsView
             RecentHigh = high,
             Spread = spread,
             SpreadHigh = Math.Max(1, most),
-            RecentHighText = won ? N((int)high) : "",
-            RecentLowText = won ? N((int)low) : "",
-            SpreadMostText = won ? N(most) : "",
-            SpreadFromText = won ? N(f.HistogramStart) : "",
-            SpreadToText = won ? N(f.HistogramStart + (spread.Length * HistoryFigures.BinRolls) - 1) : "",
+            RecentHighText = charted ? N((int)high) : "",
+            RecentLowText = charted ? N((int)low) : "",
+            SpreadMostText = charted ? N(most) : "",
+            SpreadFromText = charted ? N(f.HistogramStart) : "",
+            SpreadToText = charted ? N(f.HistogramStart + ((long)spread.Length * f.BinWidth) - 1) : "",
         };
     }
+
+    /// <summary>What stands in place of the charts before the first win, and after it, until the second.</summary>
+    private static string EmptyText(int won, bool english) => (won, english) switch
+    {
+        (0, true) => "No win yet.\nWin a run, and here you will see your rolls to win over your last 50 wins, and how all your wins spread.",
+        (0, false) => "Pas encore de victoire.\nGagnez une partie, et vous verrez ici vos jets pour gagner sur vos 50 dernières victoires, et leur répartition.",
+        (_, true) => "1 win so far.\nFrom your second win on, here you will see your rolls to win over your last 50 wins, and how all your wins spread.",
+        (_, false) => "1 victoire pour l'instant.\nDès votre deuxième victoire, vous verrez ici vos jets pour gagner sur vos 50 dernières victoires, et leur répartition.",
+    };
 
     private static string FiguresText(HistoryFigures f, bool english)
     {
@@ -111,7 +121,7 @@ public sealed class StatsView
             .Append(english ? "   Won: " : "   Gagnées : ").Append(N(f.Won)).Append('\n');
         if (f.Best is { } best)
         {
-            text.Append(english ? "Best: <b>" : "Meilleure : <b>").Append(N(best)).Append(english ? " rolls</b>\n" : " lancers</b>\n")
+            text.Append(english ? "Best: <b>" : "Meilleure : <b>").Append(N(best)).Append(Rolls(best, english)).Append("</b>\n")
                 .Append(english ? "Median: " : "Médiane : ").Append(Decimal(f.Median!.Value, english))
                 .Append(english ? "   Mean: " : "   Moyenne : ").Append(Decimal(f.Mean!.Value, english));
         }
@@ -126,7 +136,7 @@ public sealed class StatsView
         for (var i = 0; i < f.DailyBest.Count && i < DailyShown; i++)
         {
             var (seed, rolls) = f.DailyBest[i];
-            text.Append('\n').Append(DayOf(seed, english)).Append(english ? ": " : " : ").Append(N(rolls)).Append(english ? " rolls" : " lancers");
+            text.Append('\n').Append(DayOf(seed, english)).Append(english ? ": " : " : ").Append(N(rolls)).Append(Rolls(rolls, english));
         }
         return text.ToString();
     }
@@ -151,5 +161,10 @@ public sealed class StatsView
         return english ? text : text.Replace('.', ',');
     }
 
+    /// <summary>The word after a number of rolls inside a sentence, singular for one.</summary>
+    private static string Rolls(int count, bool english) => Menus.InterfaceTexts.RollsSuffix(count, english).ToLowerInvariant();
+
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

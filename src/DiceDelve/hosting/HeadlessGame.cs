@@ -21,6 +21,7 @@ public sealed class HeadlessGame
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
+        Run.Quit = () => QuitRequests++;
     }
 
     /// <summary>A game on the screen and pictures another game has read: nothing is read from disk again.</summary>
@@ -30,7 +31,11 @@ public sealed class HeadlessGame
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
+        Run.Quit = () => QuitRequests++;
     }
+
+    /// <summary>How many times the program was asked to end; there is no window to close.</summary>
+    public int QuitRequests { get; private set; }
 
     /// <summary>How many times the keys asked for fullscreen to be switched; there is no window to switch.</summary>
     public int FullscreenToggles { get; private set; }
@@ -126,12 +131,15 @@ public sealed class HeadlessGame
         AdvanceMilliseconds(850);
     }
 
+    /// <summary>Where the advert's close button stands on this screen.</summary>
+    public Vector3 AdvertCloseButton => new(AdvertLayout.For(Screen.Layout.DesignWidth, Screen.Layout.DesignHeight).Close.Centre, 0);
+
     /// <summary>Closes the advert if one is showing, as the player does with its button.</summary>
     public void CloseAdvert()
     {
         if (!Host.Adverts.IsShowing)
             return;
-        var point = Host.ScreenPointOf(new Vector3(LocalAdvertService.CloseButtonCentre, 0));
+        var point = Host.ScreenPointOf(AdvertCloseButton);
         Host.PointerMove(point);
         Host.PointerDown(point);
         Host.PointerUp(point);

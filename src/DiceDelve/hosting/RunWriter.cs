@@ -2,6 +2,8 @@ using System.Globalization;
 using DiceDelve.Game;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Random;
+using DiceDelve.Platform.Threads;
+using DiceDelve.Platform.Time;
 using DiceDelve.Rules;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
@@ -24,7 +26,7 @@ public static class RunWriter
         using var oneRun = OneCopy.TakeFolder(folder);
         if (oneRun.HeldElsewhere)
             return 1;
-        using var store = RunStore.Open(folder, new MemoryLog());
+        using var store = RunStore.Open(folder, new MemoryLog(), new VirtualWorkers(new ManualClock()));
         if (!store.Saving)
             return 1;
         var newSeeds = GameRun.NewSeeds(new RandomSource(seed));

@@ -97,6 +97,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
         hash.Add(run.Traduction.Lang);
         hash.Add(PickedItem());
         hash.Add(TipShown());
+        hash.Add(GuideStep());
         hash.Add(run.BuildDice.level);
         hash.Add(run.BuildDice.countBuild);
         hash.Add(run.DungeonState.killedMonster);
@@ -141,6 +142,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
             json.WriteNumber("shopItems", run.ShopOf(main.currentShop).GameObjects.Count);
             json.WriteNumber("picked", PickedItem());
             json.WriteNumber("tip", TipShown());
+            json.WriteNumber("guide", GuideStep());
             json.WriteStartObject("open");
             var panels = PanelsInPlace();
             for (var i = 0; i < ReportedPanels.Length; i++)
@@ -170,6 +172,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
     [
         ("settings", Panel.Settings), ("help", Panel.Help), ("language", Panel.Language), ("victory", Panel.Victory),
         ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats), ("keys", Panel.Keys), ("depth", Panel.Depth),
+        ("details", Panel.RunDetails),
     ];
 
     /// <summary>One bit per entry of <see cref="ReportedPanels"/>: a panel is open once it stands still in place.</summary>
@@ -185,6 +188,9 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
     }
 
     private bool AdvertShowing() => run.Ui.Ads.IsShowing;
+
+    /// <summary>The first-run guide's step on the screen, -1 when it is away.</summary>
+    private int GuideStep() => run.Ui.Screen.Find(Menus.FirstRunGuide.Card)?.GetComponent<Menus.FirstRunGuide>()?.Step ?? -1;
 
     /// <summary>The item whose tip has faded in all the way; -1 while none has.</summary>
     private int TipShown() =>

@@ -14,7 +14,9 @@ public static class InterfaceTexts
         ("TextShop", false, "Shop", "Boutique"),
         ("TextButtonRestartParam", true, "Restart", "Rejouer"),
         ("TextCloseParam", true, "Close", "Fermer"),
+        ("TextQuitParam", true, "Quit", "Quitter"),
         ("TextFermerHighScore", true, "Close", "Fermer"),
+        ("TextHighScoreTitle", true, "Best scores, in rolls", "Meilleurs scores, en jets"),
         ("TextRestartEnd", true, "Restart", "Rejouer"),
         ("TextWin", false, "Victory", "Victoire"),
         ("TextHighScoreExplain", false, "High Score", "Meilleur score"),
@@ -34,6 +36,15 @@ public static class InterfaceTexts
     public const string RollsEnglish = " Rolls";
     public const string RollFrench = " Jet";
     public const string RollsFrench = " Jets";
+
+    /// <summary>The word for rolls after a count, with its space, as a label shows it: singular for one.</summary>
+    public static string RollsSuffix(int count, bool english) => (english, count == 1) switch
+    {
+        (true, true) => RollEnglish,
+        (true, false) => RollsEnglish,
+        (false, true) => RollFrench,
+        (false, false) => RollsFrench,
+    };
 
     /// <summary>What a best-score place that no game has filled shows.</summary>
     public const string EmptyScore = "–";

@@ -39,6 +39,7 @@ public sealed class Param(GameRun run)
         Connect(Names.ButtonScoreParam, OpenScore);
         Connect(Names.ButtonFermerParam, FermerParam);
         Connect(Names.ButtonFermerHighScore, CloseScore);
+        Connect(Names.ButtonQuitParam, QuitParam);
         PosDefault = screen.Require(Names.BackGroundParam).WorldPosition;
     }
 
@@ -96,6 +97,14 @@ public sealed class Param(GameRun run)
         tweens.Move(screen.Require(Names.GridButtonParam), grid.WorldPosition, SlideSeconds).SetEase(Ease.OutQuad);
         run.Panels.Set(Panel.Scores, PanelState.Closing);
         tweens.Move(grid, HighScoreDefaultPos, SlideSeconds).SetEase(Ease.OutQuad).OnComplete(ScoresLeft);
+    }
+
+    /// <summary>Ends the program, keeping the run as closing the window does; like the panel's other buttons, not while the score list slides.</summary>
+    public void QuitParam()
+    {
+        if (NonClicable == 1)
+            return;
+        run.Quit?.Invoke();
     }
 
     public void SetClicable() => NonClicable = 0;

@@ -21,13 +21,7 @@ public sealed class Traduction(GameRun run)
     public int Lang => run.Ui.Settings.GetInt(SettingsKeys.Lang);
 
     /// <summary>The word for rolls after a count, with its space: singular for one.</summary>
-    public string RollsSuffix(int count) => (Lang != 0, count == 1) switch
-    {
-        (true, true) => InterfaceTexts.RollEnglish,
-        (true, false) => InterfaceTexts.RollsEnglish,
-        (false, true) => InterfaceTexts.RollFrench,
-        (false, false) => InterfaceTexts.RollsFrench,
-    };
+    public string RollsSuffix(int count) => InterfaceTexts.RollsSuffix(count, Lang != 0);
 
     /// <summary>A stored best count as the player reads it: the count and its word, or a dash for a place no game has filled.</summary>
     public string ScoreText(int stored) =>

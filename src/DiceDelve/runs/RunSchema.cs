@@ -1,3 +1,6 @@
+using DiceDelve.Rules.Records;
+using Microsoft.Data.Sqlite;
+
 namespace DiceDelve.Runs;
 
 /// <summary>
@@ -64,7 +67,16 @@ public static class RunSchema
         CREATE INDEX runs_history ON runs (imported, outcome, id, rolls, daily, seed);
         """,
 
-        // 4: how deep each run went (runs kept before depths were played the plain game, depth 0),
+        // 4: kills counted from the first (they were kept one short), and the rolls a run not won
+        // has reached, which its row now keeps with every action; both from the run's snapshot.
+        """
+        UPDATE runs SET
+            kills = (SELECT max(0, json_extract(s.state, '$.kills')) FROM snapshots s WHERE s.run_id = runs.id),
+            rolls = coalesce(rolls, (SELECT json_extract(s.state, '$.turn') FROM snapshots s WHERE s.run_id = runs.id))
+        WHERE EXISTS (SELECT 1 FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state));
+        """,
+
+        // 5: how deep each run went (runs kept before depths were played the plain game, depth 0),
         // and whether the coach helped in it (none did before).
         """
         ALTER TABLE runs ADD COLUMN depth INTEGER NOT NULL DEFAULT 0;
@@ -75,8 +87,52 @@ public static class RunSchema
 
     public static int Version => Steps.Length;
 
+    /// <summary>The longest snapshot read: a game with its undo list takes a few tens of kilobytes.</summary>
+    public const int MaxSnapshotLength = 4 * 1024 * 1024;
+
+    /// <summary>The columns each table of the latest schema has, which every reader relies on.</summary>
+    private static readonly (string Table, string[] Columns)[] Shape =
+    [
+        ("runs", ["id", "seed", "started_utc", "outcome", "daily", "rules", "ended_utc", "rolls", "dice", "faces", "bonuses", "kills", "gems", "imported", "depth", "coached"]),
+        ("actions", ["run_id", "seq", "kind", "shop", "item", "die", "slot", "gems", "ms"]),
+        ("snapshots", ["run_id", "seq", "state"]),
+    ];
+
+    /// <summary>What a database up to this schema's version lacks of its tables, in a few words; null when it has them all.</summary>
+    public static string? ShapeFault(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT name FROM pragma_table_info($table)";
+        var table = command.Parameters.Add("$table", SqliteType.Text);
+        var found = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (name, columns) in Shape)
+        {
+            table.Value = name;
+            found.Clear();
+            using (var reader = command.ExecuteReader())
+            {
+                while (reader.Read())
+                    found.Add(reader.GetString(0));
+            }
+            if (found.Count == 0)
+                return $"it has no table {name}";
+            foreach (var column in columns)
+            {
+                if (!found.Contains(column))
+                    return $"its table {name} has no column {column}";
+            }
+        }
+        return null;
+    }
+
     /// <summary>The version of the game's rules a run is played by; a replay needs the same.</summary>
     public const int Rules = 1;
+
+    /// <summary>
+    /// runs.rules of a run played on a screen file of the player's own: its starting values are
+    /// that file's, which no replay and no verifier knows, so it is kept and counted but never replayed.
+    /// </summary>
+    public const int OwnScreen = RunOutcome.OwnScreenRules;
 
     /// <summary>runs.outcome: still being played, won, or left for another run.</summary>
     public const int Playing = 0;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using DiceDelve.Game;
+using DiceDelve.Platform.Files;
+using DiceDelve.Platform.Threads;
 using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
@@ -10,42 +12,80 @@ namespace DiceDelve.Runs;
 /// The runs database, "runs.db" in the data folder: each run's seed, the record of its actions
 /// in order, and a snapshot of its game after the last action, written together in one
 /// transaction, so that a crash leaves the last action whole or not at all. A database that
-/// cannot be read is moved aside (never deleted) with one log line, and a new one begins. A
-/// folder that cannot be written is reported once; the game plays on without keeping its run.
+/// cannot be read is moved aside (never deleted) with one log line, and a new one begins; one
+/// that cannot be used at all (a folder, a file in place of the data folder, a folder that cannot
+/// be written) is left as it is, and the game plays on without keeping its run.
+/// Writes run on the host's workers, so that a locked database or a full disk never holds up a
+/// frame: a write that fails keeps its actions, and the next action writes them all again.
 /// </summary>
 public sealed class RunStore : IDisposable
 {
     public const string FileName = "runs.db";
 
+    /// <summary>How long, in seconds, a write waits for a lock another process holds before it fails and waits for the next action.</summary>
+    private const int LockWaitSeconds = 1;
+
     private readonly ILogger _log;
+    private readonly IWorkers _workers;
+    private readonly object _gate = new();
+    private readonly List<PendingAction> _pending = [];
     private SqliteConnection? _connection;
     private SqliteCommand? _insertAction;
     private SqliteCommand? _saveSnapshot;
     private SqliteCommand? _saveTotals;
     private long _runId;
+    private bool _writing;
+    private bool _closed;
+    private volatile string? _notKept;
 
-    private RunStore(string path, ILogger log)
+    private RunStore(string path, ILogger log, IWorkers workers)
     {
         FilePath = path;
         _log = log;
+        _workers = workers;
     }
 
     public string FilePath { get; }
 
-    /// <summary>False once a write has failed: the game then plays on without keeping its run.</summary>
-    public bool Saving => _connection is not null;
+    /// <summary>Why the run is not being kept now, in a few words; null while it is.</summary>
+    public string? NotKeptReason => _notKept;
 
-    /// <summary>Opens the database in that folder, setting a bad one aside.</summary>
-    public static RunStore Open(string folder, ILogger log)
+    /// <summary>The number of the run being kept in the runs table; 0 before its first action.</summary>
+    public long RunId => _runId;
+
+    /// <summary>False while the run is not being kept: for good when the database cannot be used, until a write succeeds when one failed.</summary>
+    public bool Saving => _notKept is null;
+
+    /// <summary>Why a runs database cannot be used in that folder without opening anything, or null: something else in place of the folder or of the database.</summary>
+    public static string? Unusable(string folder)
     {
-        var store = new RunStore(System.IO.Path.Combine(folder, FileName), log);
+        var folderKind = FileKinds.Of(folder);
+        if (folderKind is not (FileKind.Missing or FileKind.Directory or FileKind.Unknown))
+            return $"the data folder {folder} is {FileKinds.Describe(folderKind)}, not a folder";
+        var path = Path.Combine(folder, FileName);
+        var kind = FileKinds.Of(path);
+        return kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown ? null : $"{path} is {FileKinds.Describe(kind)}, not a database";
+    }
+
+    /// <summary>What the runs begun here are played by: the game's rules, or a screen of the player's own.</summary>
+    public int Rules { get; init; } = RunSchema.Rules;
+
+    /// <summary>Opens the database in that folder, setting a bad one aside; writes go through those workers, and the runs begun here are marked as played by those rules.</summary>
+    public static RunStore Open(string folder, ILogger log, IWorkers workers, int rules = RunSchema.Rules)
+    {
+        var store = new RunStore(Path.Combine(folder, FileName), log, workers) { Rules = rules };
+        if (Unusable(folder) is { } fault)
+        {
+            store.Refuse(fault);
+            return store;
+        }
         try
         {
             Directory.CreateDirectory(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.LogWarning("The run cannot be kept: the folder {Folder} cannot be made ({Reason}); the game plays on without keeping it.", folder, e.Message);
+            store.Refuse($"the folder {folder} cannot be made ({e.Message})");
             return store;
         }
         store.OpenOrSetAside();
@@ -56,7 +96,7 @@ public sealed class RunStore : IDisposable
     public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Depth, s.Actions, s.Won));
 
     /// <summary>The game of the run being played under the rules, as its last action left it; null when there is none, or it was won.</summary>
-    public Rules.GameState? LoadCurrentRules() => Load(text => Rules.GameStateCodec.Read(text), s => (s.Seed, s.Depth, s.Actions, s.Won));
+    public DiceDelve.Rules.GameState? LoadCurrentRules() => Load(text => DiceDelve.Rules.GameStateCodec.Read(text), s => (s.Seed, s.Depth, s.Actions, s.Won));
 
     private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Depth, int Actions, bool Won)> facts)
         where T : class
@@ -67,10 +107,16 @@ public sealed class RunStore : IDisposable
         {
             return ReadCurrent(read, facts);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException || (e is SqliteException s && Damaged(s)))
         {
-            SetAside(e.Message);
-            Connect(fresh: true);
+            if (SetAside(e.Message))
+                ConnectFresh();
+            return null;
+        }
+        catch (SqliteException e)
+        {
+            // A run that cannot be read now is still there: a new run written over it would leave it behind.
+            Refuse($"{FilePath} cannot be read ({Reason(e)})");
             return null;
         }
     }
@@ -78,60 +124,148 @@ public sealed class RunStore : IDisposable
     /// <summary>
     /// Keeps an action, the game it led to and the run's totals, as one change; a Begin starts a
     /// new run and leaves the one before. <paramref name="pauseMs"/> is the play time since the
-    /// action before, kept for replays.
+    /// action before, kept for replays. What is kept is taken from the game now; it is written
+    /// on a worker, together with any actions a failed write left.
     /// </summary>
     public void Append(KeptGame state, RunAction action, bool daily, int pauseMs = 0)
     {
         if (_connection is null)
             return;
+        var ending = new PendingAction.Ending(state.Snapshot, state.Totals, state.Rolls, state.Won);
+        var entry = new PendingAction(action, state.Actions, state.Gems, pauseMs, state.Seed, state.Depth, daily, Now()) { After = ending };
+        lock (_gate)
+        {
+            // Only the last action of a run needs its game written: the snapshot replaces the one before.
+            if (action.Kind != RunActionKind.Begin && _pending.Count > 0)
+                _pending[^1].After = null;
+            _pending.Add(entry);
+            if (_writing || _closed)
+                return;
+            _writing = true;
+        }
+        _workers.Start(WriteWaiting());
+    }
+
+    /// <summary>For the tests of a full disk: while set, every write fails as SQLite fails on a disk with no room left.</summary>
+    internal bool DiskFull { get; set; }
+
+    /// <summary>Writes what is waiting, and waits for a write under way: the last actions are kept when the program ends.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _closed = true;
+            while (_writing)
+                Monitor.Wait(_gate);
+        }
+        if (_connection is not null && _pending.Count > 0 && Write([.. _pending]) is { } fault)
+            _log.LogWarning("The last {Count} actions of the run could not be kept in {Path} ({Reason}).", _pending.Count, FilePath, fault);
+        Close();
+    }
+
+    /// <summary>The worker's body: writes the actions waiting until none are left, or until a write fails.</summary>
+    private IEnumerable<int> WriteWaiting()
+    {
+        while (true)
+        {
+            PendingAction[] batch;
+            lock (_gate)
+            {
+                batch = [.. _pending];
+            }
+            var fault = Write(batch);
+            var more = false;
+            lock (_gate)
+            {
+                if (fault is null)
+                    _pending.RemoveRange(0, batch.Length);
+                more = fault is null && _pending.Count > 0 && !_closed;
+                if (!more)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_gate);
+                }
+            }
+            Report(fault);
+            if (!more)
+                yield break;
+        }
+    }
+
+    /// <summary>Says once when writes begin to fail, and once when they work again; the notice of the window follows <see cref="NotKeptReason"/>.</summary>
+    private void Report(string? fault)
+    {
+        if (fault is not null && _notKept is null)
+            _log.LogWarning("The run cannot be kept in {Path} now ({Reason}); the game plays on and keeps it at the next action that can be written.", FilePath, fault);
+        else if (fault is null && _notKept is not null)
+            _log.LogInformation("The run is kept in {Path} again.", FilePath);
+        _notKept = fault;
+    }
+
+    /// <summary>Writes the actions in order as one transaction; returns what went wrong, or null.</summary>
+    private string? Write(PendingAction[] batch)
+    {
+        var runId = _runId;
         try
         {
-            using var transaction = _connection.BeginTransaction();
-            if (action.Kind == RunActionKind.Begin)
-                _runId = BeginRun(state.Seed, state.Depth, daily, transaction);
-            _insertAction!.Transaction = transaction;
-            _insertAction.Parameters["$run"].Value = _runId;
-            _insertAction.Parameters["$seq"].Value = state.Actions;
-            _insertAction.Parameters["$kind"].Value = (int)action.Kind;
-            _insertAction.Parameters["$shop"].Value = action.Shop;
-            _insertAction.Parameters["$item"].Value = action.Item;
-            _insertAction.Parameters["$die"].Value = action.Die;
-            _insertAction.Parameters["$slot"].Value = action.Slot;
-            _insertAction.Parameters["$gems"].Value = state.Gems;
-            _insertAction.Parameters["$ms"].Value = pauseMs;
-            _insertAction.ExecuteNonQuery();
-            _saveSnapshot!.Transaction = transaction;
-            _saveSnapshot.Parameters["$run"].Value = _runId;
-            _saveSnapshot.Parameters["$seq"].Value = state.Actions;
-            _saveSnapshot.Parameters["$state"].Value = state.Snapshot;
-            _saveSnapshot.ExecuteNonQuery();
-            RunTotalsRow.Bind(_saveTotals!, _runId, state.Totals);
-            _saveTotals!.Transaction = transaction;
-            _saveTotals.ExecuteNonQuery();
-            if (state.Won)
-                Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Won}, rolls = $rolls, ended_utc = $now WHERE id = $run AND outcome = {RunSchema.Playing}", ("$rolls", state.Rolls), ("$now", Now()), ("$run", _runId));
+            if (DiskFull)
+                throw new SqliteException("SQLite Error 13: 'database or disk is full'.", 13);
+            using var transaction = _connection!.BeginTransaction();
+            foreach (var entry in batch)
+            {
+                if (entry.Action.Kind == RunActionKind.Begin)
+                    runId = BeginRun(entry, transaction);
+                WriteAction(entry, runId, transaction);
+            }
             transaction.Commit();
         }
         catch (SqliteException e)
         {
-            _log.LogWarning("The run can no longer be kept in {Path} ({Reason}); the game plays on without keeping it.", FilePath, e.Message);
-            Close();
+            return Reason(e);
         }
+        _runId = runId;
+        return null;
     }
 
-    public void Dispose() => Close();
-
-    private long BeginRun(int seed, int depth, bool daily, SqliteTransaction transaction)
+    private void WriteAction(PendingAction entry, long runId, SqliteTransaction transaction)
     {
-        Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Left}, ended_utc = $now WHERE outcome = {RunSchema.Playing} AND imported = 0", ("$now", Now()));
+        var action = entry.Action;
+        _insertAction!.Transaction = transaction;
+        _insertAction.Parameters["$run"].Value = runId;
+        _insertAction.Parameters["$seq"].Value = entry.Seq;
+        _insertAction.Parameters["$kind"].Value = (int)action.Kind;
+        _insertAction.Parameters["$shop"].Value = action.Shop;
+        _insertAction.Parameters["$item"].Value = action.Item;
+        _insertAction.Parameters["$die"].Value = action.Die;
+        _insertAction.Parameters["$slot"].Value = action.Slot;
+        _insertAction.Parameters["$gems"].Value = entry.Gems;
+        _insertAction.Parameters["$ms"].Value = entry.PauseMs;
+        _insertAction.ExecuteNonQuery();
+        if (entry.After is not { } after)
+            return;
+        _saveSnapshot!.Transaction = transaction;
+        _saveSnapshot.Parameters["$run"].Value = runId;
+        _saveSnapshot.Parameters["$seq"].Value = entry.Seq;
+        _saveSnapshot.Parameters["$state"].Value = after.Snapshot;
+        _saveSnapshot.ExecuteNonQuery();
+        RunTotalsRow.Bind(_saveTotals!, runId, after.Totals, after.Turn);
+        _saveTotals!.Transaction = transaction;
+        _saveTotals.ExecuteNonQuery();
+        if (after.Won)
+            Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Won}, rolls = $rolls, ended_utc = $now WHERE id = $run AND outcome = {RunSchema.Playing}", ("$rolls", after.Turn), ("$now", entry.Moment), ("$run", runId));
+    }
+
+    private long BeginRun(PendingAction entry, SqliteTransaction transaction)
+    {
+        Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Left}, ended_utc = $now WHERE outcome = {RunSchema.Playing} AND imported = 0", ("$now", entry.Moment));
         using var insert = _connection!.CreateCommand();
         insert.Transaction = transaction;
         insert.CommandText = "INSERT INTO runs (seed, started_utc, daily, rules, depth) VALUES ($seed, $now, $daily, $rules, $depth) RETURNING id";
-        insert.Parameters.AddWithValue("$seed", seed);
-        insert.Parameters.AddWithValue("$now", Now());
-        insert.Parameters.AddWithValue("$daily", daily ? 1 : 0);
-        insert.Parameters.AddWithValue("$rules", RunSchema.Rules);
-        insert.Parameters.AddWithValue("$depth", depth);
+        insert.Parameters.AddWithValue("$seed", entry.Seed);
+        insert.Parameters.AddWithValue("$now", entry.Moment);
+        insert.Parameters.AddWithValue("$daily", entry.Daily ? 1 : 0);
+        insert.Parameters.AddWithValue("$rules", Rules);
+        insert.Parameters.AddWithValue("$depth", entry.Depth);
         return (long)insert.ExecuteScalar()!;
     }
 
@@ -139,15 +273,17 @@ public sealed class RunStore : IDisposable
         where T : class
     {
         using var find = _connection!.CreateCommand();
-        find.CommandText = $"SELECT r.id, r.seed, s.seq, s.state, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
+        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
         using var reader = find.ExecuteReader();
         if (!reader.Read())
             return null;
         var id = reader.GetInt64(0);
         var seed = reader.GetInt64(1);
         var seq = reader.GetInt64(2);
-        var depth = reader.GetInt64(4);
-        var state = read(reader.GetString(3));
+        var depth = reader.GetInt64(5);
+        if (reader.IsDBNull(4))
+            throw new InvalidDataException($"the snapshot of run {id} is {reader.GetInt64(3)} characters long, more than any game takes");
+        var state = read(reader.GetString(4));
         var (stateSeed, stateDepth, actions, won) = facts(state);
         if (stateSeed != seed || actions != seq || stateDepth != depth)
             throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq}, depth {stateDepth} against {depth})");
@@ -187,25 +323,63 @@ public sealed class RunStore : IDisposable
         var existed = File.Exists(FilePath);
         if (existed && new FileInfo(FilePath).Length == 0)
         {
-            SetAside("the file is empty");
+            if (!SetAside("the file is empty"))
+                return;
             existed = false;
         }
         try
         {
             Connect(fresh: !existed);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException || (e is SqliteException s && Damaged(s)))
         {
             Close();
-            SetAside(e.Message);
+            if (SetAside(e.Message))
+                ConnectFresh();
+        }
+        catch (SqliteException e)
+        {
+            // Locked, in a folder that cannot be written, on a disk that fails: the database may be good, so it stays as it is.
+            Refuse($"{FilePath} cannot be opened ({Reason(e)})");
+        }
+    }
+
+    /// <summary>Why a write failed, in the player's words where SQLite's code says it plainly.</summary>
+    private static string Reason(SqliteException e) => e.SqliteErrorCode switch
+    {
+        5 or 6 => "another program holds the runs database",
+        13 => "the disk is full",
+        8 => "the runs database cannot be written",
+        _ => Unquoted(e.Message),
+    };
+
+    /// <summary>SQLite's own words without the frame the driver puts round them ("SQLite Error 14: '…'.").</summary>
+    private static string Unquoted(string message)
+    {
+        var first = message.IndexOf('\'');
+        var last = message.LastIndexOf('\'');
+        return last > first + 1 ? message[(first + 1)..last] : message;
+    }
+
+    /// <summary>A fault in the file's content, as SQLite reports it: damaged, or no database at all.</summary>
+    private static bool Damaged(SqliteException e) => e.SqliteErrorCode is 11 or 26;
+
+    private void ConnectFresh()
+    {
+        try
+        {
             Connect(fresh: true);
+        }
+        catch (SqliteException e)
+        {
+            Refuse($"a new {FilePath} cannot be made ({Reason(e)})");
         }
     }
 
     /// <summary>Opens the file, checks it is whole and ours, and brings its schema up to date.</summary>
     private void Connect(bool fresh)
     {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false }.ToString());
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false, DefaultTimeout = LockWaitSeconds }.ToString());
         _connection = connection;
         connection.Open();
         // Checked before anything is written, so that a database set aside is kept as it was found.
@@ -215,13 +389,17 @@ public sealed class RunStore : IDisposable
             if (check is not "ok")
                 throw new InvalidDataException("the database is damaged: " + check);
         }
-        var version = Convert.ToInt32(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
+        var version = Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
         if (version > RunSchema.Version)
             throw new InvalidDataException($"the database has schema version {version}, newer than this game's {RunSchema.Version}");
+        if (version < 0)
+            throw new InvalidDataException($"the database has schema version {version}, which no version of this game writes");
         if (version == 0 && Convert.ToInt64(Scalar("SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture) != 0)
             throw new InvalidDataException("the database is not one of this game's");
         Execute(null, "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON;");
-        Migrate(connection, version);
+        Migrate(connection, (int)version);
+        if (RunSchema.ShapeFault(connection) is { } shape)
+            throw new InvalidDataException("the database is not one of this game's: " + shape);
         Prepare();
     }
 
@@ -256,22 +434,50 @@ public sealed class RunStore : IDisposable
         _saveTotals = RunTotalsRow.Prepare(_connection);
     }
 
-    /// <summary>Moves the database and its journal files aside under one new name, and says so in one line.</summary>
-    private void SetAside(string reason)
+    /// <summary>
+    /// Moves the database aside, then its journal files, under one new name, and says so in one
+    /// line. Where it cannot be moved, nothing is, and the run is not kept; returns whether it moved.
+    /// </summary>
+    private bool SetAside(string reason)
     {
         Close();
         var suffix = ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = FilePath + suffix;
         for (var n = 2; File.Exists(target); n++)
             target = FilePath + suffix + "-" + n.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            if (File.Exists(FilePath))
+                File.Move(FilePath, target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse($"{FilePath} cannot be read ({reason}) nor moved aside ({e.Message})");
+            return false;
+        }
         foreach (var extra in (ReadOnlySpan<string>)["-wal", "-shm"])
         {
-            if (File.Exists(FilePath + extra))
-                File.Move(FilePath + extra, target + extra);
+            try
+            {
+                if (File.Exists(FilePath + extra))
+                    File.Move(FilePath + extra, target + extra);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The database moved; a journal left behind belongs to no database of that name any more.
+                _log.LogWarning("{Path} stays where it was ({Reason}).", FilePath + extra, e.Message);
+            }
         }
-        if (File.Exists(FilePath))
-            File.Move(FilePath, target);
         _log.LogWarning("The saved run in {Path} cannot be read ({Reason}); it is kept as {Target} and a new run starts.", FilePath, reason, target);
+        return true;
+    }
+
+    /// <summary>Gives up keeping the run for this start, leaving the database as it is, and says so in one line.</summary>
+    private void Refuse(string reason)
+    {
+        Close();
+        _notKept = reason;
+        _log.LogWarning("This run is not being kept: {Reason}. The game plays on.", reason);
     }
 
     private object? Scalar(string sql)

@@ -8,18 +8,18 @@ namespace DiceDelve.Runs;
 public static class RunTotalsRow
 {
     public static RunTotals Of(GameState state) =>
-        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster - 1), state.nbrGemmeActuel);
+        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster), state.nbrGemmeActuel);
 
     public static SqliteCommand Prepare(SqliteConnection connection)
     {
         var command = connection.CreateCommand();
-        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems WHERE id = $run";
-        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems"])
+        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems, rolls = $rolls WHERE id = $run";
+        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems", "$rolls"])
             command.Parameters.Add(name, SqliteType.Integer);
         return command;
     }
 
-    public static void Bind(SqliteCommand command, long run, RunTotals totals)
+    public static void Bind(SqliteCommand command, long run, RunTotals totals, int rolls)
     {
         command.Parameters["$run"].Value = run;
         command.Parameters["$dice"].Value = totals.Dice;
@@ -27,5 +27,6 @@ public static class RunTotalsRow
         command.Parameters["$bonuses"].Value = totals.Bonuses;
         command.Parameters["$kills"].Value = totals.Kills;
         command.Parameters["$gems"].Value = totals.Gems;
+        command.Parameters["$rolls"].Value = rolls;
     }
 }

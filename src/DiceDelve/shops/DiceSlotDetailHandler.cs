@@ -7,7 +7,8 @@ namespace DiceDelve.Shops;
 
 /// <summary>
 /// A face slot under the pointer during a drag lights up and becomes the drop target: green when
-/// the drop would buy, red when the gold is short, grey when the slot already has the face.
+/// the drop would buy, red when the gold is short, grey when the slot already has the face. The
+/// die's frame takes the slot's answer, and the carried face moves clear of the slot.
 /// </summary>
 public sealed class DiceSlotDetailHandler(GameRun run) : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
@@ -18,7 +19,10 @@ public sealed class DiceSlotDetailHandler(GameRun run) : Component, IPointerEnte
             return;
         drag.CurrentSelectedSlot = Element;
         var refusal = FaceDrop.Check(run, carried, DieBox, Element);
-        Element.Require<Image>().Color = FaceDrop.LookOver(refusal);
+        var look = FaceDrop.LookOver(refusal);
+        Element.Require<Image>().Color = look;
+        DieBox.Child(0).Require<Image>().Color = look;
+        carried.Require<DragHandler>().Follow();
     }
 
     public void OnPointerLeave()
@@ -29,7 +33,11 @@ public sealed class DiceSlotDetailHandler(GameRun run) : Component, IPointerEnte
         drag.CurrentSelectedSlot = null;
         var sameFace = FaceDrop.Check(run, carried, DieBox, Element) == Refusal.SameFace;
         Element.Require<Image>().Color = sameFace ? DragLook.SlotSameFace : DragLook.SlotLeft;
+        if (drag.CurrentSelectedDie == DieBox)
+            DieBox.Child(0).Require<Image>().Color = DragLook.HighlightOn;
+        carried.Require<DragHandler>().Follow();
     }
+
 
     /// <summary>The die box whose preview grid holds this slot.</summary>
     private Element DieBox => Element.Parent?.Parent ?? throw new InvalidOperationException("A face slot sits in the preview grid of a die box.");

@@ -14,6 +14,9 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
 {
     private int? _orderBeforeDrag;
 
+    /// <summary>Whether the pointer carries the box; a box picked by a click stays in its shop.</summary>
+    private bool _following;
+
     /// <summary>Where the box stood when its drag began.</summary>
     public Vector3 startPostiion;
 
@@ -26,6 +29,7 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
     {
         run.FacePick.Drop();
         Carry();
+        _following = true;
         Element.Require<HitGroup>().BlocksHitTest = false;
         Element.LocalScale = new Vector3(DragLook.BoxScaleCarried, DragLook.BoxScaleCarried, 1);
         if (Element.GetComponent<DrawOrder>() is { } order)
@@ -35,20 +39,49 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
         }
     }
 
-    /// <summary>Takes the box up: the dice now answer the pointer. A drag carries it, and so does a click that picks it.</summary>
-    public void Carry()
+    /// <summary>
+    /// Takes the box up: the dice now answer the pointer. A drag carries it, translucent; a click
+    /// picks it, and it stays in the shop, raised and framed in gold, in full colour.
+    /// </summary>
+    public void Carry(bool picked = false)
     {
         run.Drag.itemBeingDragged = Element;
         startPostiion = Element.WorldPosition;
-        Colour(DragLook.DraggedBox);
+        if (!picked)
+        {
+            Colour(DragLook.DraggedBox);
+            return;
+        }
+        Element.Require<Image>().Color = DragLook.PickedBox;
+        Element.LocalScale = new Vector3(DragLook.BoxScalePicked, DragLook.BoxScalePicked, 1);
     }
 
-    /// <summary>The box floats just above the pointer, so that the slot it is aimed at, and its colour, stay in sight.</summary>
-    public void OnDrag()
+    public void OnDrag() => Follow();
+
+    /// <summary>
+    /// Carries the box beside the pointer, never over the slot the pointer is on: its near edge
+    /// keeps clear of that slot, on the right or, where the screen has no room, on the left. The
+    /// slot aimed at and its colour stay in sight.
+    /// </summary>
+    public void Follow()
     {
+        if (!_following)
+            return;
         var input = run.Ui.Input;
-        var above = (Element.Size.Y * Element.WorldScale.Y / 2) + DragLook.BoxGapCarried;
-        Element.WorldPosition = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10)) - new Vector3(0, above, 0);
+        var pointer = input.Camera.ScreenToWorld(new Vector3(input.PointerScreenPosition, 10));
+        var half = Element.Size * new Vector2(Element.WorldScale.X, Element.WorldScale.Y) / 2;
+        var clearRight = pointer.X + DragLook.BoxGapCarried;
+        var clearLeft = pointer.X - DragLook.BoxGapCarried;
+        if (run.Drag.CurrentSelectedSlot is { } slot)
+        {
+            var slotHalf = slot.Size.X * slot.WorldScale.X / 2;
+            clearRight = Math.Max(clearRight, slot.WorldPosition.X + slotHalf + DragLook.BoxGapCarried);
+            clearLeft = Math.Min(clearLeft, slot.WorldPosition.X - slotHalf - DragLook.BoxGapCarried);
+        }
+        var x = clearRight + half.X;
+        if (x + half.X > run.Ui.Screen.Root.Size.X / 2)
+            x = clearLeft - half.X;
+        Element.WorldPosition = new Vector3(x, pointer.Y, pointer.Z);
     }
 
     public void OnEndDrag() => Release(purchase: true);
@@ -60,6 +93,7 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
     public void Release(bool purchase)
     {
         var drag = run.Drag;
+        _following = false;
         Colour(DragLook.DroppedBox);
         var die = drag.CurrentSelectedDie;
         var slot = drag.CurrentSelectedSlot;

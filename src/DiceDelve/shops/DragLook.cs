@@ -7,8 +7,13 @@ public static class DragLook
 {
     public static readonly Color32 DraggedBox = new(255, 255, 225, 112);
     public static readonly Color32 DroppedBox = new(255, 255, 225, 255);
-    public static readonly Color32 HighlightOn = new(43, 180, 52, 255);
-    public static readonly Color32 HighlightLeft = new(43, 180, 52, 0);
+
+    /// <summary>A box picked by a click: framed in gold and raised, never dimmed, which would read as "cannot buy".</summary>
+    public static readonly Color32 PickedBox = new(255, 213, 74, 255);
+    public const float BoxScalePicked = 1.12f;
+    /// <summary>A die under a carried face, between its slots: lit, but promising nothing until a slot answers.</summary>
+    public static readonly Color32 HighlightOn = new(236, 230, 245, 255);
+    public static readonly Color32 HighlightLeft = new(236, 230, 245, 0);
     public static readonly Color32 HighlightDropped = new(255, 255, 225, 0);
     public static readonly Color32 GridOver = new(255, 255, 255, 255);
     public static readonly Color32 GridRest = new(255, 255, 255, 161);
@@ -22,7 +27,7 @@ public static class DragLook
     /// <summary>A box that has a draw order is carried above the enlarged grids, so the face stays in sight.</summary>
     public const int BoxOrderCarried = 7;
 
-    /// <summary>A dragged box is carried smaller, and this far above the pointer, in design pixels.</summary>
+    /// <summary>A dragged box is carried smaller, and this far beside the pointer or the slot under it, in design pixels.</summary>
     public const float BoxScaleCarried = 0.6f;
     public const float BoxGapCarried = 8;
     public const int GridOrderRest = 2;

@@ -26,7 +26,7 @@ public sealed class FacePick(GameRun run)
         if (wasPicked)
             return;
         Picked = box;
-        box.Require<DragHandler>().Carry();
+        box.Require<DragHandler>().Carry(picked: true);
     }
 
     /// <summary>A click on a face slot: buys the picked face for it, when the pointer is on it.</summary>

@@ -14,7 +14,7 @@ public static class HelpTexts
         ("Earn 1 scroll", "Gagne 1 parchemin"),
         ("Earn 1 construction point to build the next die", "Gagne 1 point de construction pour construire le prochain dé"),
         ("Earn 1 gem", "Gagne 1 gemme"),
-        ("The next roll of this die triples its result", "Le prochain lancer de ce dé triple son résultat"),
+        ("The next roll of this die triples its result", "Le prochain jet de ce dé triple son résultat"),
         ("Earn 1 crystal", "Gagne 1 cristal"),
         ("Earn 1 chest for this roll; it needs 1 key in the same roll to open. It holds one of: 15 gold/10 scrolls/5 crystals/10 gems/15 construction points",
             "Gagne 1 coffre pour ce jet\u00A0; il faut 1 clé dans le même jet pour l'ouvrir. Il contient l'une des choses suivantes\u00A0: 15 or/10 parchemins/5 cristaux/10 gemmes/15 points de construction"),

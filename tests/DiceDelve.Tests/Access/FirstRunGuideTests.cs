@@ -50,7 +50,11 @@ public sealed class FirstRunGuideTests : IDisposable
             Assert.Equal(step, guide.Step);
             var target = game.Find(FirstRunGuide.Steps[step].Target);
             Assert.Equal(FirstRunGuide.Steps[step].English, game.Text("TextGuide"));
-            Assert.False(Overlap(card, target), $"Step {step}: the card covers \"{target.Name}\".");
+            foreach (var name in FirstRunGuide.Steps[step].Clear.Append(target.Name))
+                Assert.False(Overlap(card, game.Find(name)), $"Step {step}: the card covers \"{name}\".");
+            var ring = game.Find(FirstRunGuide.Ring);
+            Assert.Equal(new Vector2(target.WorldPosition.X, target.WorldPosition.Y), new Vector2(ring.WorldPosition.X, ring.WorldPosition.Y));
+            Assert.True(ring.Size.X > target.Size.X * target.WorldScale.X && ring.Size.Y > target.Size.Y * target.WorldScale.Y, $"Step {step}: the ring does not go round \"{target.Name}\".");
             var half = (canvas.Size - card.Size) / 2;
             Assert.True(MathF.Abs(card.WorldPosition.X) <= half.X + 0.5f && MathF.Abs(card.WorldPosition.Y) <= half.Y + 0.5f, $"Step {step}: the card stands outside the screen.");
             if (step == 0)
@@ -58,11 +62,14 @@ public sealed class FirstRunGuideTests : IDisposable
                 game.Roll();
                 Assert.Equal(1, game.Counter("TextTurn"));
             }
-            Assert.Equal(step == FirstRunGuide.Steps.Length - 1 ? "Play" : "Next", game.Text("TextGuideNext"));
+            var last = step == FirstRunGuide.Steps.Length - 1;
+            Assert.Equal(last ? "Done" : "Next", game.Text("TextGuideNext"));
+            Assert.Equal(!last, game.Screen.Find("ButtonGuideSkip") is not null);
             game.Click("ButtonGuideNext");
         }
         Assert.Equal(-1, guide.Step);
         Assert.False(Overlap(card, canvas), "The card goes back off the screen.");
+        Assert.False(Overlap(game.Find(FirstRunGuide.Ring), canvas), "The ring goes back off the screen.");
     }
 
     [Fact]
@@ -85,6 +92,24 @@ public sealed class FirstRunGuideTests : IDisposable
         Assert.Equal(0, Guide(again).Step);
         Assert.NotEqual(again.Find(Names.Canvas).WorldPosition, again.Find(Names.BackGroundParam).WorldPosition);
         Assert.Equal("Suivant", again.Text("TextGuideNext"));
+    }
+
+    [Fact]
+    public void With_eight_dice_the_guide_passes_over_the_building_of_dice()
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1);
+        for (var i = 0; i < 6; i++)
+            game.Run.BuildDice.SetBuild(1000);
+        Assert.Null(game.Screen.Find(Names.BoxBuildDice));
+        game.Click("ButtonParam");
+        game.Click("ButtonGuide");
+
+        var building = Array.FindIndex(FirstRunGuide.Steps, s => s.Target == Names.BoxBuildDice);
+        for (var step = 0; step < building; step++)
+            game.Click("ButtonGuideNext");
+
+        Assert.Equal(building + 1, Guide(game).Step);
+        Assert.Equal(FirstRunGuide.Steps[building + 1].English, game.Text("TextGuide"));
     }
 
     [Fact]

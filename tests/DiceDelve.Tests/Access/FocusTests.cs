@@ -86,9 +86,12 @@ public class FocusTests
         var box = game.Run.FaceShop.GameObjects[1];
         var untouched = game.Run.Dice.DieAt(1).Face[3];
 
+        var hint = game.Text("TextExplicationShop");
         WalkTo(game, box);
         game.Key(Key.Enter);
+        game.Frame();
         Assert.Equal(box, game.Run.FacePick.Picked);
+        Assert.Equal(PadHints.PickedFrench, game.Text("TextExplicationShop"));
 
         WalkTo(game, game.Run.Dice.DieAt(0).PreviewGameObject[2]!);
         game.Key(Key.Space);
@@ -102,8 +105,50 @@ public class FocusTests
         Assert.Equal(untouched, game.Run.Dice.DieAt(1).Face[3]);
 
         game.Key(Key.Escape);
+        game.Frame();
         Assert.Null(game.Run.FacePick.Picked);
+        Assert.Equal(hint, game.Text("TextExplicationShop"));
         Assert.False(game.Find("BackGroundParam").WorldPosition == game.Find(Names.Canvas).WorldPosition, "The first Escape only puts the face down.");
+    }
+
+    /// <summary>Left from the first item of each row of the shop, whichever shop is open, goes to a slot of a die, on both screens.</summary>
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void Left_from_the_first_item_of_a_shop_row_goes_to_the_dice(string layout)
+    {
+        var game = Fixtures.ReturningPlayer(screenFile: layout);
+        foreach (var tab in new[] { Names.ButtonGold, Names.ButtonScroll })
+        {
+            game.Click(tab);
+            game.Frame();
+            var items = game.Run.ShopOf(game.Run.MainGame.currentShop).GameObjects;
+            var firsts = items.Where(item => !items.Any(other => Math.Abs(other.WorldPosition.Y - item.WorldPosition.Y) < 1 && other.WorldPosition.X < item.WorldPosition.X - 1)).ToList();
+            Assert.True(firsts.Count >= 2, $"the shop shows {firsts.Count} rows");
+            foreach (var first in firsts)
+            {
+                WalkTo(game, first);
+                Press(game, FocusDirection.Left);
+                var landed = Focus(game).Current;
+                Assert.True(landed is not null && IsUnder(landed, "GridDice"), $"Left from {first.Name} at {first.WorldPosition} goes to \"{landed?.Name}\"");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void Tab_onto_a_shop_item_shows_its_tip(string layout)
+    {
+        var game = Fixtures.ReturningPlayer(screenFile: layout);
+        var tip = game.Find("ShopTooltip").Require<DiceDelve.Shops.ShopTooltip>();
+        var item = game.Run.FaceShop.GameObjects[3];
+        game.Key(Key.Tab);
+        while (Focus(game).Current != item)
+            game.Key(Key.Tab);
+
+        game.AdvanceMilliseconds(600);
+
+        Assert.Equal(item, tip.ShownFor);
+        Assert.True(tip.FullyShown, "the tip of the item the focus reached shows");
     }
 
     [Fact]

@@ -80,6 +80,55 @@ public sealed class HighContrastTests : IDisposable
         Assert.Equal(["die-frame", "button"], Frames(game));
     }
 
+    /// <summary>The pictures beyond the dice and the face shop that tell what something is: counters, tabs, boxes, life points, bonuses and earnings.</summary>
+    private static List<(string Where, string? Picture)> MeaningPictures(HeadlessGame game)
+    {
+        var shown = new List<(string, string?)>();
+        foreach (var name in new[] { "IconGold", "IconScroll", "IconCrystal", "IconGemme", "IconReward", "IconBound", "IconBuild", "TabIconGold", "TabIconScroll", "TabIconCrystal" })
+            shown.Add((name, game.Find(name).Require<Image>().Picture?.Name));
+        foreach (var life in game.Find("GridAttack").Children)
+            shown.Add(("a life point", life.Require<Image>().Picture?.Name));
+        foreach (var box in game.Run.Dice.EarnGameObject)
+            shown.Add(("an earning", box.Child(0).Require<Image>().Picture?.Name));
+        foreach (var tab in new[] { Names.ButtonScroll, Names.ButtonCrystal })
+        {
+            game.Click(tab);
+            game.Frame();
+            foreach (var box in game.Run.ShopOf(game.Run.MainGame.currentShop).GameObjects)
+                shown.Add((tab + " item", box.Child(0).Require<Image>().Picture?.Name));
+        }
+        game.Click(Names.ButtonGold);
+        game.Frame();
+        return shown;
+    }
+
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void The_switch_reaches_every_picture_that_tells_what_something_is(string layout)
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1, screenFile: layout);
+        game.SetAllFaces(0, FaceKinds.Gemme);
+        game.SetAllFaces(1, FaceKinds.Gold);
+        game.Roll();
+        Assert.Equal(2, game.Run.Dice.EarnGameObject.Count);
+
+        game.Click("ButtonParam");
+        game.Click("ButtonHighContrast");
+        game.Click("ButtonFermerParam");
+        game.AdvanceMilliseconds(600);
+        var on = MeaningPictures(game);
+        Assert.All(on, p => Assert.True(p.Picture?.StartsWith("contrast-", StringComparison.Ordinal) == true, $"{p.Where} shows {p.Picture} in high contrast"));
+        Assert.Contains(("an earning", "contrast-gemme"), on);
+
+        game.Click("ButtonParam");
+        game.Click("ButtonHighContrast");
+        game.Click("ButtonFermerParam");
+        game.AdvanceMilliseconds(600);
+        var off = MeaningPictures(game);
+        Assert.All(off, p => Assert.False(p.Picture?.StartsWith("contrast-", StringComparison.Ordinal) ?? true, $"{p.Where} shows {p.Picture} with high contrast off"));
+        Assert.Equal(on.Count, off.Count);
+    }
+
     [Fact]
     public void Faces_bought_and_rolled_in_high_contrast_keep_the_set_and_the_choice_holds_after_the_program_starts_again()
     {

@@ -1,3 +1,7 @@
+using System.Numerics;
+using DiceDelve.Construction;
+using DiceDelve.Platform.Ui;
+
 namespace DiceDelve.Tests.Construction;
 
 public class BuildDiceTests
@@ -75,5 +79,30 @@ public class BuildDiceTests
     {
         var game = Fixtures.ReturningPlayer();
         Assert.Equal(limit, game.Run.BuildDice.GetLimite(level));
+    }
+
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void ANewDieLandsLargeUnderAGlowThatSwellsAndFadesAndTheOthersStayStill(string layout)
+    {
+        var game = Fixtures.ReturningPlayer(screenFile: layout);
+        game.Frame();
+        static byte Glow(Element box) => box.Children.Single(c => c.Name == "Flourish").Require<Image>().Color.A;
+
+        game.Run.BuildDice.SetBuild(20);
+
+        var boxes = game.Run.Dice.DiceGameObject;
+        var built = boxes[^1];
+        Assert.True(built.LocalScale.X > 1.1f, $"the new die lands at {built.LocalScale.X}");
+        Assert.True(Glow(built) > 200, "the glow over the new die shows");
+        foreach (var other in boxes.Take(boxes.Count - 1))
+            Assert.Equal((Vector3.One, (byte)0), (other.LocalScale, Glow(other)));
+
+        game.AdvanceMilliseconds(1000 * DieFlourish.Seconds / 2);
+        Assert.Equal(1, built.LocalScale.X, precision: 3);
+        Assert.InRange(Glow(built), 1, 199);
+
+        game.AdvanceMilliseconds(1000 * DieFlourish.Seconds / 2);
+        Assert.Equal(0, Glow(built));
     }
 }

@@ -88,8 +88,17 @@ internal sealed class GameProcess : IDisposable
             DesignWidth = design is null ? 1080 : double.Parse(design.Attribute("width")!.Value, CultureInfo.InvariantCulture),
             DesignHeight = design is null ? 1920 : double.Parse(design.Attribute("height")!.Value, CultureInfo.InvariantCulture),
         };
-        game.WaitFor(s => s.GetProperty("shown").GetBoolean(), "the screen drawn in the window");
-        game.WindowId();
+        try
+        {
+            game.WaitFor(s => s.GetProperty("shown").GetBoolean(), "the screen drawn in the window");
+            game.WindowId();
+        }
+        catch
+        {
+            // A window that never showed is not left running behind the failed test.
+            game.Dispose();
+            throw;
+        }
         return game;
     }
 
@@ -226,6 +235,12 @@ internal sealed class GameProcess : IDisposable
     public int Close()
     {
         Tool("kill", $"-TERM {Id}");
+        return WaitForEnd();
+    }
+
+    /// <summary>Waits for the program to end on its own, as it does once asked to quit; returns its exit code.</summary>
+    public int WaitForEnd()
+    {
         if (!_process.WaitForExit(15_000))
             Assert.Fail("The game did not end within 15 s of being asked to.");
         _process.WaitForExit();

@@ -91,6 +91,39 @@ public sealed class PlayInTheWindowTests : IDisposable
     }
 
     [Fact]
+    public void On_the_wide_screen_the_guide_rings_each_thing_in_turn_and_ends_with_Done()
+    {
+        var places = Places(DiceDelve.Game.GameAssets.LandscapeScreenFile);
+        var gear = At(places, "ButtonParam");
+        places.Click("ButtonParam");
+        var guideButton = At(places, "ButtonGuide");
+        places.Click("ButtonGuide");
+        var nexts = new List<Vector3>();
+        for (var step = 0; step < DiceDelve.Menus.FirstRunGuide.Steps.Length; step++)
+        {
+            nexts.Add(At(places, "ButtonGuideNext"));
+            places.Click("ButtonGuideNext");
+        }
+        var settings = Returning();
+        (settings["WindowX"], settings["WindowY"], settings["WindowWidth"], settings["WindowHeight"]) = (0, 0, 1280, 720);
+        using var game = GameProcess.Start(Folder(), settings);
+        game.DesignWidth = 1920;
+        game.DesignHeight = 1080;
+        game.Click(gear);
+        game.WaitFor(s => Open(s, "settings"), "the settings panel");
+        game.Click(guideButton);
+
+        string[] shots = ["guide-roll", "guide-earnings", "guide-shop", "guide-bonuses", "guide-dungeon", "guide-build", "guide-goal"];
+        for (var step = 0; step < nexts.Count; step++)
+        {
+            game.WaitFor(s => Int(s, "guide") == step, $"guide step {step + 1}");
+            game.Screenshot(shots[step]);
+            game.Click(nexts[step]);
+        }
+        game.WaitFor(s => Int(s, "guide") == -1, "the guide done");
+    }
+
+    [Fact]
     public void Dragging_a_face_onto_a_die_takes_its_price_and_puts_it_in_the_slot()
     {
         var folder = Folder();
@@ -273,11 +306,16 @@ public sealed class PlayInTheWindowTests : IDisposable
 
         game.Click(At(places, "PanelDice"));
         game.WaitFor(s => Open(s, "advert"), "the advert passed on the way to 200 gems");
-        game.Click(new Vector3(DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonCentre, 0));
+        game.Click(places.AdvertCloseButton);
         var won = game.WaitFor(s => Open(s, "victory") && !Open(s, "advert"), "the victory panel with its texts in place");
         Assert.Equal(1, Int(won, "rolls"));
         Assert.True(Int(won, "gems") >= 200);
         game.Screenshot("victory");
+
+        var details = At(places, "ButtonWinDetails") - At(places, "BackGroundWin") + At(places, "Canvas");
+        game.Click(details);
+        game.WaitFor(s => Open(s, "details"), "the run's summary over the victory");
+        game.Screenshot("run-summary");
     }
 
     [Fact]

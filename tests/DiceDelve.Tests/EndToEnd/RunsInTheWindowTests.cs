@@ -185,6 +185,10 @@ public sealed class RunsInTheWindowTests : IDisposable
         var closing = RollsBeforeClosing;
         var headless = Headless(screen);
         var expected = PlayHeadless(headless, 0, closing + 1);
+        // A kill cannot be aimed inside a roll of 400 ms: the run may resume as the roll began, or
+        // as any later action of it left the game (evaluated, its strike ended).
+        var duringLastRoll = new List<JsonElement>();
+        headless.Run.Recorded += _ => duringLastRoll.Add(Game(Report(headless)));
         headless.Roll();
         headless.AdvanceMilliseconds(2000);
         expected.Add(Runs.RunPlay.FacesShown(headless));
@@ -211,11 +215,34 @@ public sealed class RunsInTheWindowTests : IDisposable
         using (var game = GameProcess.Start(folder, Returning(fast: 1), screen))
         {
             var resumed = Game(game.State());
-            AssertSameGame(closed, resumed, "after a kill during a roll");
+            AssertSameGame(closed, duringLastRoll[0], "the roll under way, in the window and headless");
+            Assert.True(duringLastRoll.Any(kept => SameGame(kept, resumed)), $"after a kill during a roll the game is none the roll passed through: {resumed.GetRawText()}");
             var rolled = game.WaitFor(s => Evaluated(s) == closing + 2 && Idle(s), "the roll in flight finished");
             Assert.Equal(expected[closing + 1], FacesOf(Game(rolled)));
             Assert.Equal(closing + 2, rolled.GetProperty("rolls").GetInt32());
             AssertSameGame(Game(Report(headless)), Game(rolled), "against the headless game");
+        }
+    }
+
+    [Fact]
+    public void Ctrl_Q_ends_the_program_and_the_run_goes_on_at_the_next_start()
+    {
+        var screen = GameProcess.ScreenWithCounters(Folder(), gold: 1000, crystals: 1000);
+        var places = PlacesOf(screen);
+        var folder = Folder();
+
+        JsonElement quit;
+        using (var game = GameProcess.Start(folder, Returning(fast: 1), screen, ["--seed", Seed.ToString(CultureInfo.InvariantCulture)]))
+        {
+            PlayInWindow(game, places, 0, 3);
+            quit = Game(game.WaitFor(Idle, "the game idle"));
+            game.Key("ctrl+q");
+            Assert.Equal(0, game.WaitForEnd());
+        }
+        using (var game = GameProcess.Start(folder, Returning(fast: 1), screen))
+        {
+            Assert.Equal(3, game.State().GetProperty("rolls").GetInt32());
+            AssertSameGame(quit, Game(game.State()), "after Ctrl+Q");
         }
     }
 
@@ -225,6 +252,9 @@ public sealed class RunsInTheWindowTests : IDisposable
         using var document = JsonDocument.Parse("{\"game\":" + DiceDelve.Runs.GameStateCodec.Write(game.Run.State) + "}");
         return document.RootElement.Clone();
     }
+
+    private static bool SameGame(JsonElement expected, JsonElement actual) =>
+        expected.EnumerateObject().All(field => field.Name == "actions" || field.Value.GetRawText() == actual.GetProperty(field.Name).GetRawText());
 
     /// <summary>Two games field by field, naming the first field that differs.</summary>
     private static void AssertSameGame(JsonElement expected, JsonElement actual, string when)

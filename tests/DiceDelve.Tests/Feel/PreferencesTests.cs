@@ -73,8 +73,31 @@ public class PreferencesTests
     public void TheSwitchesSpeakTheStoredLanguage(int lang, string fast, string sound)
     {
         var game = Fixtures.ReturningPlayer(lang: lang);
+        game.Host.Runtime.Sound = new RecordingSoundPlayer();
         game.Frame();
         Assert.Equal(fast, game.Text("TextFastAnimations"));
         Assert.Equal(sound, game.Text("TextSound"));
+    }
+
+    [Theory]
+    [InlineData(0, "Aucune sortie audio")]
+    [InlineData(1, "No audio device")]
+    public void WithoutASoundDeviceTheSoundSwitchSaysSoStandsOffAndKeepsTheChoice(int lang, string caption)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        var switchImage = game.Find("SwitchSound").Require<DiceDelve.Platform.Ui.Image>();
+        game.Click("ButtonParam");
+
+        game.Click("ButtonSound");
+        game.Key(DiceDelve.Platform.Input.Key.M);
+
+        Assert.Equal(caption, game.Text("TextSound"));
+        Assert.Equal("toggle-off", switchImage.Picture?.Name);
+        Assert.Equal(0, game.Settings.GetInt("Mute"));
+
+        game.Host.Runtime.Sound = new RecordingSoundPlayer();
+        game.Frame();
+        Assert.NotEqual(caption, game.Text("TextSound"));
+        Assert.Equal("toggle-on", switchImage.Picture?.Name);
     }
 }

@@ -10,6 +10,8 @@ internal sealed class RecordingSoundPlayer : ISoundPlayer
     /// <summary>The volume each effect was played at, in the same order.</summary>
     public List<float> Volumes { get; } = [];
 
+    public bool HasDevice => true;
+
     public void Add(string name, SoundClip clip)
     {
     }

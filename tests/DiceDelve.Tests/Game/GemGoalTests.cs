@@ -108,6 +108,26 @@ public class GemGoalTests
         Assert.Equal(text, game.Text("TextHighScore"));
     }
 
+    [Theory]
+    [InlineData(999, 40, 1, "New best: 40 rolls")]
+    [InlineData(45, 40, 1, "New best: 40 rolls, 5 fewer than your last best")]
+    [InlineData(2, 1, 1, "New best: 1 roll, 1 fewer than your last best")]
+    [InlineData(45, 40, 0, "Nouveau record\u00A0: 40 jets, 5 de moins que votre meilleur score précédent")]
+    [InlineData(999, 1, 0, "Nouveau record\u00A0: 1 jet")]
+    [InlineData(40, 40, 1, "")]
+    [InlineData(30, 40, 0, "")]
+    public void TheVictoryCallsOutANewBestAgainstTheBestBeforeThisWin(int lastBest, int rolls, int lang, string callout)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang);
+        game.Settings.SetInt("Player Score1", lastBest);
+        game.SetCounter("TextTurn", rolls);
+
+        game.Run.Gems.SetGemme(200);
+
+        Assert.Equal(callout, game.Text("TextNewBest"));
+        Assert.Equal(Math.Min(lastBest, rolls), game.Settings.GetInt("Player Score1"));
+    }
+
     [Fact]
     public void VictoryTitleWaitsForItsDelay()
     {

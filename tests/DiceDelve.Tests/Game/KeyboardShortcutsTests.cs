@@ -44,6 +44,31 @@ public class KeyboardShortcutsTests
         Assert.Equal("Glissez-déposez la face à acheter sur le dé souhaité", game.Text("TextExplicationShop"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void CtrlQAsksToQuitOverAPanelOrAnAdvertAndEvenWithQBoundToRoll(bool settingsOpen, bool advert)
+    {
+        var game = Fixtures.ReturningPlayer();
+        Assert.Null(game.Run.Keys.Bind(GameAction.Roll, Key.Q));
+        if (settingsOpen)
+            game.Click("ButtonParam");
+        if (advert)
+            game.Run.Advert.ShowAdvertissement();
+
+        game.Key(Key.Q, KeyModifiers.Control);
+        Assert.Equal(1, game.QuitRequests);
+        Assert.Equal(0, game.Counter("TextTurn"));
+
+        game.CloseAdvert();
+        if (settingsOpen)
+            game.Key(Key.Escape);
+        game.Key(Key.Q);
+        Assert.Equal(1, game.QuitRequests);
+        Assert.Equal(1, game.Counter("TextTurn"));
+    }
+
     [Fact]
     public void HOpensTheHelpAndClosesIt()
     {
@@ -168,6 +193,7 @@ public class KeyboardShortcutsTests
     public void MTurnsTheSoundOffAndOnThroughTheSettingsSwitch()
     {
         var game = Fixtures.ReturningPlayer();
+        game.Host.Runtime.Sound = new Feel.RecordingSoundPlayer();
         var switchImage = game.Find("SwitchSound").Require<DiceDelve.Platform.Ui.Image>();
 
         game.Key(Key.M);

@@ -1,5 +1,7 @@
 using DiceDelve.Ads;
+using DiceDelve.Game;
 using DiceDelve.Hosting;
+using DiceDelve.Platform.Input;
 
 namespace DiceDelve.Tests.Game;
 
@@ -112,7 +114,82 @@ public class RestartTests
 
         game.AdvanceMilliseconds(900);
         game.Click("ButtonRestartParam");
+        game.Click(RunSeeds.ButtonNewRunYes);
         Assert.Equal("0", game.Text("TextTurn"));
+    }
+
+    private static bool Asking(HeadlessGame game) =>
+        game.Run.Panels.Shows(Panel.NewRun) && game.Find(RunSeeds.BackGroundNewRun).WorldPosition == game.Find("Canvas").WorldPosition;
+
+    [Theory]
+    [InlineData("ButtonRestartParam", Key.Escape)]
+    [InlineData("ButtonRestartParam", Key.PadB)]
+    [InlineData("ButtonDailyRun", Key.Escape)]
+    [InlineData("ButtonDailyRun", Key.PadB)]
+    public void LeavingARunWithRollsFromTheSettingsAsksFirstAndBackKeepsTheRun(string button, Key back)
+    {
+        var game = Fixtures.ReturningPlayer(lang: 1);
+        game.Roll();
+        game.Roll();
+        var seed = game.Run.State.Seed;
+        game.Click("ButtonParam");
+
+        game.Click(button);
+
+        Assert.True(Asking(game));
+        Assert.Contains("2 rolls in", game.Text(RunSeeds.TextNewRun));
+        Assert.Equal(0, game.Host.Adverts.ShownCount);
+        game.Key(back);
+        Assert.False(Asking(game));
+        Assert.Equal((seed, 2), (game.Run.State.Seed, game.Run.State.Turn));
+        Assert.True(game.Run.Panels.InPlace(Panel.Settings));
+        game.Click(RunSeeds.ButtonNewRunYes);
+        Assert.Equal((seed, 2), (game.Run.State.Seed, game.Run.State.Turn));
+    }
+
+    [Theory]
+    [InlineData("ButtonRestartParam", false)]
+    [InlineData("ButtonDailyRun", true)]
+    public void SayingYesLeavesTheRunForTheNewOne(string button, bool daily)
+    {
+        var game = Fixtures.ReturningPlayer();
+        game.Roll();
+        game.Click("ButtonParam");
+        game.Click(button);
+        Assert.Contains("après 1 jet.", game.Text(RunSeeds.TextNewRun));
+
+        game.Click(RunSeeds.ButtonNewRunYes);
+        game.CloseAdvert();
+
+        Assert.False(Asking(game));
+        Assert.Equal(0, game.Run.State.Turn);
+        Assert.Equal(daily, game.Run.Daily);
+        Assert.Equal(1, game.Host.Adverts.ShownCount);
+    }
+
+    [Theory]
+    [InlineData("ButtonRestartParam", 0, false)]
+    [InlineData("ButtonDailyRun", 0, false)]
+    [InlineData("ButtonRestartParam", 3, true)]
+    [InlineData("ButtonDailyRun", 3, true)]
+    public void ARunWithNoRollOrAlreadyWonIsLeftWithoutAsking(string button, int rolls, bool won)
+    {
+        var game = Fixtures.ReturningPlayer();
+        for (var i = 0; i < rolls; i++)
+            game.Roll();
+        if (won)
+        {
+            game.Run.Gems.SetGemme(200);
+            game.CloseAdvert();
+        }
+        game.Click("ButtonParam");
+
+        game.Click(button);
+        game.CloseAdvert();
+
+        Assert.False(Asking(game));
+        Assert.Equal(0, game.Run.State.Turn);
+        Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using DiceDelve.History;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 
@@ -17,20 +18,41 @@ public sealed class CorpusTests
     [MemberData(nameof(Files))]
     public void ARecordedRunVerifies(string file)
     {
-        var record = RunFile.Read(Path.Combine(Folder, file));
+        var record = RunFileReader.Read(Path.Combine(Folder, file));
 
         var replay = RunVerifier.Replay(record);
 
         Assert.True(replay.Reproduced, replay.Line);
-        Assert.Equal(record.Totals, replay.Totals);
+        // The first run files counted one kill fewer than were made; the replay counts them all.
+        var kills = record.KillsOneShort ? Math.Max(0, replay.Totals.Kills - 1) : replay.Totals.Kills;
+        Assert.Equal(record.Totals, replay.Totals with { Kills = kills });
         Assert.Equal(record.Outcome == RunSchema.Won, replay.Won);
+    }
+
+    /// <summary>
+    /// A file of today's format counts every kill: the count of the first files, one short, no
+    /// longer passes there, and a file written again carries the full count and verifies.
+    /// </summary>
+    [Fact]
+    public void OnlyTheFirstFormatCountsOneKillShort()
+    {
+        var text = File.ReadAllText(Path.Combine(Folder, "eager-1.txt"));
+        Assert.StartsWith(RunFile.FirstHeader + "\n", text, StringComparison.Ordinal);
+        var relabelled = RunFile.Parse(RunFile.Header + text[RunFile.FirstHeader.Length..]);
+
+        var refused = RunVerifier.Replay(relabelled);
+        var rewritten = RunFile.Parse(RunFile.Write(relabelled with { KillsOneShort = false, Totals = RunVerifier.Replay(RunFile.Parse(text)).Totals }));
+
+        Assert.False(refused.Reproduced);
+        Assert.Contains("kills", refused.Line, StringComparison.Ordinal);
+        Assert.True(RunVerifier.Replay(rewritten).Reproduced);
     }
 
     /// <summary>The corpus keeps what makes replays hard: a corpus that lost these would verify too easily.</summary>
     [Fact]
     public void TheCorpusHoldsTheHardParts()
     {
-        var records = Directory.GetFiles(Folder, "*.txt").Select(RunFile.Read).ToList();
+        var records = Directory.GetFiles(Folder, "*.txt").Select(RunFileReader.Read).ToList();
         var actions = records.SelectMany(r => r.Actions).Select(a => a.Action).ToList();
 
         Assert.Contains(records, r => r.Outcome == RunSchema.Won && r.Totals!.Value.Kills > 0);

@@ -53,6 +53,28 @@ public sealed class HistoryCommandTests
     }
 
     [Fact]
+    public void HistoryDetailsPrintsTheSummaryOfAnyPastRunAndRefusesOneThatIsNot()
+    {
+        var folder = Played.Value;
+        var record = HistoryPlay.Record(folder, 2);
+
+        var (code, output, _) = Run("history", "--data", folder, "--details", "2");
+        var (missingCode, _, missing) = Run("history", "--data", folder, "--details", "9");
+
+        Assert.Equal(0, code);
+        var lines = output.TrimEnd('\n').Split('\n');
+        Assert.Equal("Run summary", lines[0]);
+        var rolls = record.Actions.Count(a => a.Action.Kind == DiceDelve.Rules.Records.RunActionKind.Roll);
+        Assert.Equal($"Rolls: {rolls}", lines[1]);
+        Assert.Equal($"Faces bought: {record.Totals!.Value.Faces}", lines[3]);
+        Assert.Equal("Gems by source over the run", lines[5]);
+        var gems = lines[6..].Sum(line => int.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(record.Totals.Value.Gems, gems);
+        Assert.Equal(1, missingCode);
+        Assert.Equal("There is no run 9 in the history.", missing.TrimEnd('\n'));
+    }
+
+    [Fact]
     public void AWonRunVerifiesAndAnEditedCopyFailsInOneLine()
     {
         var folder = Played.Value;

@@ -14,6 +14,25 @@ public sealed class HistoryFiguresTests
         { [60, 64, 65, 69, 70], 60, 65, 65.6, 60, [2, 2, 1] },
     };
 
+    /// <summary>Wins at the ends of the 32-bit range: the middle of two such counts overflowed, and their spread asked for 429 million bars.</summary>
+    [Theory]
+    [InlineData(new[] { int.MaxValue }, int.MaxValue, 1)]
+    [InlineData(new[] { int.MaxValue, 1 }, 1073741824, 2)]
+    [InlineData(new[] { int.MaxValue, int.MaxValue }, int.MaxValue, 1)]
+    [InlineData(new[] { 1, 600 }, 300.5, 2)]
+    public void WinsFarApartShareAtMostAHundredBarsThatHoldThemAll(int[] won, double median, int barsUsed)
+    {
+        var figures = HistoryFigures.Of(won.Length, won, []);
+
+        Assert.Equal(median, figures.Median!.Value, 6);
+        Assert.InRange(figures.Histogram.Count, 1, HistoryFigures.MaxBins);
+        Assert.Equal(0, figures.BinWidth % HistoryFigures.BinRolls);
+        Assert.Equal(won.Length, figures.Histogram.Sum());
+        Assert.Equal(barsUsed, figures.Histogram.Count(n => n > 0));
+        Assert.InRange(won.Min(), figures.HistogramStart, (long)figures.HistogramStart + figures.BinWidth - 1);
+        Assert.InRange(won.Max(), figures.HistogramStart + ((long)(figures.Histogram.Count - 1) * figures.BinWidth), figures.HistogramStart + ((long)figures.Histogram.Count * figures.BinWidth) - 1);
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void TheFiguresOfTheWonRuns(int[] won, int best, double median, double mean, int start, int[] bins)
@@ -56,7 +75,26 @@ public sealed class HistoryFiguresTests
         var figures = HistoryFigures.Of(2, [90, 80], [(20261224, 80), (20260301, 90)]);
 
         Assert.Equal("Best per run of the day:\n24 December 2026: 80 rolls\n1 March 2026: 90 rolls", StatsView.Of(figures, 1).Daily);
-        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 lancers\n1 mars 2026 : 90 lancers", StatsView.Of(figures, 0).Daily);
+        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 jets\n1 mars 2026 : 90 jets", StatsView.Of(figures, 0).Daily);
         Assert.Contains("Moyenne : 85", StatsView.Of(figures, 0).Figures, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new int[0], 1, false, "No win yet.", "")]
+    [InlineData(new[] { 187 }, 1, false, "1 win so far.", "Best: <b>187 rolls</b>")]
+    [InlineData(new[] { 1 }, 0, false, "1 victoire pour l'instant.", "Meilleure : <b>1 jet</b>")]
+    [InlineData(new[] { 187, 150 }, 1, true, "", "Best: <b>150 rolls</b>")]
+    [InlineData(new[] { 187, 150 }, 0, true, "", "Meilleure : <b>150 jets</b>")]
+    public void TheChartsShowFromTheSecondWinOnAndTheTextSaysWhatWillAppearUntilThen(int[] won, int lang, bool charted, string opening, string best)
+    {
+        (int, int)[] daily = won.Length > 0 ? [(20261224, won[0])] : [];
+        var view = StatsView.Of(HistoryFigures.Of(won.Length + 1, won, daily), lang);
+
+        Assert.Equal(charted, view.Recent.Length > 0);
+        Assert.Equal(charted, view.Spread.Length > 0);
+        Assert.Equal(charted, view.RecentTitle.Length > 0 && view.SpreadTitle.Length > 0 && view.RecentHighText.Length > 0 && view.SpreadToText.Length > 0);
+        Assert.StartsWith(opening, view.Empty, StringComparison.Ordinal);
+        Assert.Contains(best, view.Figures, StringComparison.Ordinal);
+        Assert.DoesNotContain("lancer", view.Figures + view.RecentTitle + view.SpreadTitle + view.Empty + view.Daily, StringComparison.OrdinalIgnoreCase);
     }
 }

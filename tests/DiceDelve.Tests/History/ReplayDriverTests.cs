@@ -17,7 +17,7 @@ public sealed class ReplayDriverTests
     private static (DiceDelve.Hosting.HeadlessGame Game, ReplayDriver Driver, ReplayView View) Start(RunRecord record, int speed, string? screen = null)
     {
         var game = HistoryPlay.ReplayGame(record.Seed, screen);
-        var driver = new ReplayDriver(game.Run, record) { Speed = speed };
+        var driver = new ReplayDriver(game.Run, record) { Speed = speed, Setup = screen == RunPlay.RichScreen ? RunPlay.RichSetup : null };
         // The headless game's own shortcuts stay connected, so the replay's keys are given to it directly.
         return (game, driver, new ReplayView(game.Run, driver, "1"));
     }
@@ -93,6 +93,78 @@ public sealed class ReplayDriverTests
         var slot = fast.Run.Dice.DieAt(firstFace.Die).PreviewGameObject[firstFace.Slot]!.WorldPosition;
         Assert.Contains(pointer, p => Vector3.Distance(p, slot) < 1);
         Assert.Contains(pointer, p => Vector3.Distance(p, fast.Find(DiceDelve.Game.Names.PanelDice).WorldPosition) < 1);
+    }
+
+    private static float Bar(DiceDelve.Hosting.HeadlessGame game) => game.Find(ReplayView.SliderReplay).Require<DiceDelve.Platform.Ui.Slider>().Value;
+
+    [Theory]
+    [InlineData(0, "passer 10 jets")]
+    [InlineData(1, "skip 10 rolls")]
+    public void TheRightArrowSkipsTenRollsAtOnceAndTheBarFollowsTheRecordToItsEnd(int lang, string key)
+    {
+        var folder = RunPlay.NewFolder();
+        var played = RunPlay.Open(folder, runSeed: 21, newRun: true);
+        HistoryPlay.PlayEager(played, 30, new Random(3));
+        played.Run.Close();
+        var record = HistoryPlay.Record(folder, 1);
+        var (game, driver, view) = Start(record, 1, RunPlay.RichScreen);
+        game.Settings.SetInt("lang", lang);
+        var bar = new List<float>();
+        for (var frame = 0; frame < 2_000_000 && game.Run.State.Turn < 5; frame++)
+        {
+            driver.Step();
+            view.Update();
+            bar.Add(Bar(game));
+            game.Frame();
+        }
+        Assert.Contains(key, game.Text(ReplayView.TextReplayLine), StringComparison.Ordinal);
+        var before = game.Host.Now;
+
+        view.OnKey(Key.Right, KeyModifiers.None);
+        game.Frame();
+        view.Update();
+        bar.Add(Bar(game));
+
+        Assert.InRange(game.Run.State.Turn, 15, 16);
+        Assert.False(game.Run.Dice.RollInProgress || game.Run.DungeonState.Striking);
+        Assert.InRange(game.Host.Now - before, 0, 0.02);
+        Assert.Contains(key, game.Text(ReplayView.TextReplayLine), StringComparison.Ordinal);
+        PlayToTheEnd(game, driver, view);
+        bar.Add(Bar(game));
+        Assert.True(driver.Divergence is null, driver.Divergence);
+        Assert.Equal(record.FinalGame, GameDigest.Of(GameStateCodec.Write(game.Run.State)));
+        Assert.Equal(bar.Order(), bar);
+        Assert.Equal(1, bar[^1]);
+        Assert.True(bar[0] < 0.1f);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void AnEagerPlayersRunSkippedThroughToItsEndEndsOnItsGame(int seed)
+    {
+        var folder = RunPlay.NewFolder();
+        var played = RunPlay.Open(folder, seed: seed, runSeed: seed * 1000, newRun: true);
+        HistoryPlay.PlayEager(played, 40, new Random(seed));
+        played.Run.Close();
+        var record = HistoryPlay.Record(folder, 1);
+        var (game, driver, view) = Start(record, 1, RunPlay.RichScreen);
+
+        for (var skip = 0; skip < 10 && !driver.Ended; skip++)
+        {
+            view.OnKey(Key.Right, KeyModifiers.None);
+            game.Frame();
+            view.Update();
+        }
+
+        Assert.True(driver.Divergence is null, driver.Divergence);
+        Assert.True(driver.Ended);
+        Assert.Equal(record.FinalGame, GameDigest.Of(GameStateCodec.Write(game.Run.State)));
+        Assert.Equal(1, Bar(game));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Text;
+using DiceDelve.History;
 using DiceDelve.Rules.Records;
 using DiceDelve.Tests.Runs;
 
@@ -118,7 +119,7 @@ public sealed class RunFileTests
                 break;
         }
 
-        var refusal = Assert.Throws<InvalidDataException>(() => RunFile.Read(path));
+        var refusal = Assert.Throws<InvalidDataException>(() => RunFileReader.Read(path));
 
         Assert.Contains(said, refusal.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', refusal.Message);

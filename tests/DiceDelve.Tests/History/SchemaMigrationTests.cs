@@ -58,7 +58,8 @@ public sealed class SchemaMigrationTests
         var replay = RunVerifier.Replay(record);
         Assert.True(replay.Reproduced, replay.Line);
         Assert.Equal(now.Rolls, replay.Rolls);
-        Assert.Equal(version == 1 ? null : now.Rolls, record.Rolls);
+        // A run of the first schema kept no rolls: its snapshot gives the rolls it reached.
+        Assert.Equal(now.Rolls, record.Rolls);
     }
 
     private static SqliteConnection Connect(string folder)

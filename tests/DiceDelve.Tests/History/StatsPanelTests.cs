@@ -3,6 +3,7 @@ using DiceDelve.History;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
 using Microsoft.Data.Sqlite;
@@ -40,7 +41,7 @@ public sealed class StatsPanelTests
     private static bool IsOver(HeadlessGame game) => game.Find(StatsPanel.BackGroundStats).WorldPosition == game.Find(Names.Canvas).WorldPosition;
 
     [Theory]
-    [InlineData(0, "Parties jouées : 4   Gagnées : 2", "Lancers pour gagner, 2 dernières victoires", "Les 2 victoires par lancers pour gagner")]
+    [InlineData(0, "Parties jouées : 4   Gagnées : 2", "Jets pour gagner, 2 dernières victoires", "Les 2 victoires par jets pour gagner")]
     [InlineData(1, "Runs played: 4   Won: 2", "Rolls to win, last 2 wins", "All 2 wins by rolls to win")]
     public void TheSettingsButtonOpensThePanelOnTheRunsPlayedWithBothCharts(int lang, string played, string recent, string spread)
     {
@@ -108,6 +109,42 @@ public sealed class StatsPanelTests
     }
 
     [Fact]
+    public void ARunWonOnAScreenOfThePlayersOwnCountsButIsNeverOfferedForReplay()
+    {
+        var folder = RunPlay.NewFolder();
+        var own = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true, OwnScreen = true }, screenFile: RunPlay.RichScreen, frameSeconds: ScreenSimulation.FrameSeconds);
+        HistoryPlay.PlayToVictory(own, 4);
+        own.Run.Close();
+        var game = Open(folder, 1);
+        game.Run.WatchReplay = _ => Assert.Fail("a run of a screen of the player's own was offered");
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.StartsWith("Runs played: 2   Won: 1\n", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+        Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
+        var replay = RunVerifier.Replay(HistoryPlay.Record(folder, 1));
+        Assert.False(replay.Reproduced);
+        Assert.Contains(RunVerifier.OwnScreenReason, replay.Line, StringComparison.Ordinal);
+        game.Run.Close();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithNoRunToWatchCloseStandsInTheMiddleOfTheCardOnBothScreens(bool wide)
+    {
+        var game = new HeadlessGame(1, RunPlay.Returning(1), new GameOptions { DataFolder = RunPlay.NewFolder() }, screenFile: wide ? GameAssets.LandscapeScreenFile : GameAssets.ScreenFile);
+        game.Run.WatchReplay = _ => { };
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
+        Assert.Equal(game.Find("StatsCard").WorldPosition.X, game.Find(StatsPanel.ButtonFermerStats).WorldPosition.X, 1);
+    }
+
+    [Fact]
     public void SAndEscapeCloseThePanelAndTheRunAndScoresAreAsTheyWere()
     {
         var folder = ThreeRuns.Value;
@@ -155,6 +192,48 @@ public sealed class StatsPanelTests
 
         Assert.Equal("Runs played: 0   Won: 0\n", game.Text("TextStatsFigures"));
         Assert.Single(game.LogLines, l => l.Contains("The history cannot be read", StringComparison.Ordinal) && l.Contains("newer than this game's", StringComparison.Ordinal));
+    }
+
+    /// <summary>S on such wins threw on the worker (a win in -2147483648 rolls), or took seconds and gigabytes (2147483647 beside 1).</summary>
+    [Theory]
+    [InlineData("2147483647, 1", "Best: <b>1 roll</b>")]
+    [InlineData("2147483647", "Best: <b>2147483647 rolls</b>")]
+    [InlineData("-2147483648", "")]
+    public void SOnWinsAtTheEndsOfTheRangeShowsTheirFiguresOrSaysTheHistoryCannotBeRead(string wins, string best)
+    {
+        var folder = RunPlay.NewFolder();
+        var game = Open(folder, 1);
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, RunStore.FileName), Pooling = false }.ToString()))
+        {
+            connection.Open();
+            foreach (var rolls in wins.Split(", "))
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = $"INSERT INTO runs (seed, started_utc, outcome, rolls) VALUES (3, '2026-12-24T09:00:00Z', {RunSchema.Won}, {rolls})";
+                command.ExecuteNonQuery();
+            }
+        }
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.True(IsOver(game));
+        if (best.Length > 0)
+        {
+            Assert.Contains(best, game.Text("TextStatsFigures"), StringComparison.Ordinal);
+            // A chart is drawn from two wins on.
+            var bars = game.Find("ChartSpread").Require<Chart>().Values.Count;
+            if (wins.Contains(',', StringComparison.Ordinal))
+                Assert.InRange(bars, 1, HistoryFigures.MaxBins);
+            else
+                Assert.Equal(0, bars);
+        }
+        else
+        {
+            Assert.StartsWith("Runs played: 0   Won: 0", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+            Assert.Single(game.LogLines, l => l.Contains("claims a win in -2147483648 rolls", StringComparison.Ordinal));
+        }
+        game.Run.Close();
     }
 
     private static long CountActions(string folder)

@@ -66,12 +66,19 @@ public class ParamTests
         game.Run.Param.OpenScore();
         game.Run.Param.OpenLanguage();
         game.Run.Restart.Restartparam();
+        game.Run.Param.QuitParam();
 
         Assert.Equal(canvas, game.Find("BackGroundParam").WorldPosition);
         Assert.Equal(5, Lines(game).Length);
         Assert.NotEqual(canvas, game.Find("BackGroundLanguage").WorldPosition);
         Assert.Equal(2, game.Run.Dice.nbrDice);
         Assert.Equal(0, game.Host.Adverts.ShownCount);
+        Assert.Equal(0, game.QuitRequests);
+        game.AdvanceMilliseconds(1600);
+        game.Click("ButtonScoreParam");
+        game.AdvanceMilliseconds(1600);
+        game.Click("ButtonQuitParam");
+        Assert.Equal(1, game.QuitRequests);
     }
 
     [Fact]

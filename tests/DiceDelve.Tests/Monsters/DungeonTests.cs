@@ -178,4 +178,42 @@ public class DungeonTests
         game.AdvanceMilliseconds(600);
         Assert.Equal(255, monster.Require<DiceDelve.Platform.Ui.Image>().Color.A);
     }
+
+    public static TheoryData<string, int, string[]> Readings => new()
+    {
+        // The game's screens in each language: needs, last roll, reward and bound at the first
+        // monster, then after a roll of three swords that killed it, then after 39 kills.
+        { Fixtures.LayoutFiles[0], 1, ["Needs 1 \u2694", "Last roll: \u2013", "Kill reward: 2\u00A0gems", "Monsters are drawn up to strength\u00A01", "Last roll: 3 \u2694", "Monsters are drawn up to strength\u00A02", "Monsters are drawn up to strength\u00A020"] },
+        { Fixtures.LayoutFiles[1], 0, ["Il faut 1 \u2694", "Dernier jet\u00A0: \u2013", "Récompense\u00A0: 2\u00A0gemmes", "Monstres tirés jusqu'à la force\u00A01", "Dernier jet\u00A0: 3 \u2694", "Monstres tirés jusqu'à la force\u00A02", "Monstres tirés jusqu'à la force\u00A020"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Readings))]
+    public void TheTipsBesideTheBoxesSayWhatTheyMeanAndFollowTheMonster(string layout, int lang, string[] expected)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang, screenFile: layout);
+        game.Frame();
+        Assert.Equal(expected[0], game.Text("TextNeeds"));
+        Assert.Equal(expected[1], game.Text("TextLastAttack"));
+        Assert.Equal(expected[2], game.Text("TipReward"));
+        Assert.Equal(expected[3], game.Text("TipBound"));
+
+        game.SetAllFaces(0, "attack2");
+        game.SetAllFaces(1, "attack");
+        game.Roll();
+        game.AdvanceMilliseconds(1000 * Dungeon.StrikeSeconds);
+        var threshold = DungeonState.AttackMonster[game.Run.DungeonState.idMonster];
+        Assert.Equal(1, game.Run.DungeonState.killedMonster);
+        Assert.Equal(expected[4], game.Text("TextLastAttack"));
+        Assert.Equal(expected[0].Replace("1", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), game.Text("TextNeeds"));
+        Assert.Equal(expected[5], game.Text("TipBound"));
+        Assert.Contains(game.Text("TextEarnKill1") + "\u00A0", game.Text("TipReward"), StringComparison.Ordinal);
+
+        // The box counts on past the strongest kind; the tip tells the strongest the draw can give.
+        game.Run.DungeonState.killedMonster = 39;
+        DungeonOf(game).GenMonster();
+        game.Frame();
+        Assert.Equal("21", game.Text("TextAttackMax"));
+        Assert.Equal(expected[6], game.Text("TipBound"));
+    }
 }

@@ -30,6 +30,9 @@ public class LayoutFaultTests
         { "<DiceSlotHandler />", "<DiceSlotHandler /><BuildDice />", "<BuildDice> is placed twice" },
         { "<element name=\"HelpText\"", "<element name=\"TextTurn\"", "\"TextTurn\" appears twice" },
         { "<element name=\"TopBar\"", "<element name=\"Again\"><MainGame /></element><element name=\"TopBar\"", "<MainGame> is placed twice" },
+        // M and Escape press these by name: without them a key threw in the window.
+        { "<element name=\"ButtonSound\"", "<element name=\"ButtonSon\"", "the screen has no element \"ButtonSound\", which the game needs." },
+        { "<element name=\"ButtonParam\"", "<element name=\"ButtonParametres\"", "the screen has no element \"ButtonParam\", which the game needs." },
     };
 
     [Theory]

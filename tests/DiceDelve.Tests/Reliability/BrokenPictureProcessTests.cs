@@ -24,7 +24,7 @@ public sealed class BrokenPictureProcessTests : IDisposable
         var (exitCode, output, error) = GameProcess.Run(["--settings", Path.Combine(_folder, "settings.json")], program: program);
 
         Assert.Equal(WindowGame.ExitBadContent, exitCode);
-        var line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+        var line = Assert.Single(GameProcess.OwnLines(error));
         Assert.StartsWith("DiceDelve cannot start: sword.svg:3: not a well-formed picture", line);
         Assert.DoesNotContain("   at ", output + error);
     }

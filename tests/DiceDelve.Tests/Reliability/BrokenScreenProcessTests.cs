@@ -17,7 +17,7 @@ public sealed class BrokenScreenProcessTests
 
         Assert.Equal(WindowGame.ExitBadContent, exitCode);
         Assert.Equal("", output);
-        var line = Assert.Single(error.TrimEnd('\n').Split('\n'));
+        var line = Assert.Single(GameProcess.OwnLines(error));
         Assert.Matches(@"^DiceDelve cannot start: game\.xml:[1-9][0-9]*: ", line);
         Assert.Contains(fault, line);
     }

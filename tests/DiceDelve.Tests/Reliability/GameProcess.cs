@@ -30,6 +30,13 @@ internal static class GameProcess
         return System.Diagnostics.Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
     }
 
+    /// <summary>
+    /// The lines of an output stream that the program wrote, without the one libwayland writes
+    /// there when SDL probes for a Wayland display and XDG_RUNTIME_DIR is not set.
+    /// </summary>
+    public static string[] OwnLines(string stream) =>
+        [.. stream.TrimEnd('\n').Split('\n').Where(line => !line.StartsWith("error: XDG_RUNTIME_DIR is invalid or not set", StringComparison.Ordinal))];
+
     /// <summary>Runs the program to its end; fails the test when it takes longer than the limit.</summary>
     public static (int ExitCode, string Output, string Error) Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, string? program = null, int timeoutMs = 60_000)
     {

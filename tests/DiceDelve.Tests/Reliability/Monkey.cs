@@ -1,6 +1,5 @@
 using System.Numerics;
 using DiceDelve.Hosting;
-using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
 
@@ -84,7 +83,7 @@ internal sealed class Monkey
         }
         else
         {
-            Send("advert close", _game.Host.ScreenPointOf(new Vector3(LocalAdvertService.CloseButtonCentre, 0)), InputKind.PointerMove, InputKind.PointerDown, InputKind.PointerUp);
+            Send("advert close", _game.Host.ScreenPointOf(_game.AdvertCloseButton), InputKind.PointerMove, InputKind.PointerDown, InputKind.PointerUp);
         }
     }
 

@@ -47,6 +47,33 @@ public sealed class OneCopyTests : IDisposable
         Assert.Null(SingleInstanceLock.TryTake(SingleInstanceLock.InFolder(data, "DiceDelve")));
     }
 
+    /// <summary>Two folders whose runs.db links to one database ran two games on it: the folder lock did not follow the link.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DataFoldersWhoseDatabaseLinksToOneFileShareOneLock(bool databaseExists)
+    {
+        var shared = Path.Combine(_folder, "shared", "runs.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(shared)!);
+        if (databaseExists)
+            File.WriteAllText(shared, "");
+        string[] folders = [Path.Combine(_folder, "a"), Path.Combine(_folder, "b")];
+        foreach (var folder in folders)
+        {
+            Directory.CreateDirectory(folder);
+            File.CreateSymbolicLink(Path.Combine(folder, "runs.db"), shared);
+        }
+
+        using (var first = DiceDelve.Game.OneCopy.TakeFolder(folders[0]))
+        {
+            using var second = DiceDelve.Game.OneCopy.TakeFolder(folders[1]);
+            Assert.Equal((false, true), (first.HeldElsewhere, second.HeldElsewhere));
+        }
+
+        using var afterwards = DiceDelve.Game.OneCopy.TakeFolder(folders[1]);
+        Assert.False(afterwards.HeldElsewhere);
+    }
+
     [Fact]
     public void ASecondCopyOnADataFolderInUseSaysSoInOneLineAndStops()
     {

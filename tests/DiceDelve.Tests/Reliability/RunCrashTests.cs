@@ -59,7 +59,7 @@ public sealed class RunCrashTests : IDisposable
             // Every other kill lands as soon as the writer announces an action: inside the write that keeps it, or just after.
             var (last, killedKeeping, announced) = KillWhileWriting(folder, seed, random.Next(0, MaxDelayMs + 1), k % 2 == 1 ? random.Next(1, 60) : 0);
             var log = new MemoryLog();
-            using var store = RunStore.Open(folder, log);
+            using var store = RunStore.Open(folder, log, new DiceDelve.Platform.Threads.ThreadWorkers());
             var state = store.LoadCurrent();
             Assert.True(log.Lines.Count == 0, $"Kill {k}: the database left behind was set aside: {string.Join(" ", log.Lines)}");
             if (state is null)

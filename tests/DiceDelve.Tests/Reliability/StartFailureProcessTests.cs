@@ -16,7 +16,7 @@ public sealed class StartFailureProcessTests : IDisposable
 
         Assert.Equal(WindowGame.ExitNoDisplay, exitCode);
         Assert.Equal("", output);
-        Assert.StartsWith("DiceDelve needs a display: ", Assert.Single(error.TrimEnd('\n').Split('\n')), StringComparison.Ordinal);
+        Assert.StartsWith("DiceDelve needs a display: ", Assert.Single(GameProcess.OwnLines(error)), StringComparison.Ordinal);
         Assert.False(File.Exists(SettingsPath));
         Assert.False(File.Exists(SettingsPath + ".tmp"));
     }
@@ -30,7 +30,7 @@ public sealed class StartFailureProcessTests : IDisposable
 
         Assert.Equal(WindowGame.ExitBadContent, exitCode);
         Assert.Equal("", output);
-        Assert.Equal([$"DiceDelve cannot start: game.xml: there is no such file as {screen}."], error.TrimEnd('\n').Split('\n'));
+        Assert.Equal([$"DiceDelve cannot start: game.xml: there is no such file as {screen}."], GameProcess.OwnLines(error));
         Assert.False(File.Exists(SettingsPath));
     }
 }

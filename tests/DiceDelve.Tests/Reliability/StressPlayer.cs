@@ -86,7 +86,7 @@ internal sealed class StressPlayer(GameRun run, SdlWindowHost host, int seed)
             return false;
         if (run.Ui.Ads.IsShowing)
         {
-            _gesture = Click(new Vector3(LocalAdvertService.CloseButtonCentre, 0)).GetEnumerator();
+            _gesture = Click(new Vector3(AdvertLayout.For(run.Ui.Screen.Layout.DesignWidth, run.Ui.Screen.Layout.DesignHeight).Close.Centre, 0)).GetEnumerator();
         }
         else if (choice < 150)
         {

@@ -48,7 +48,7 @@ public sealed class HostileRunDatabaseTests
 
     public static TheoryData<string> Faults => new()
     {
-        "empty", "truncated", "garbage", "not SQLite", "another program's database", "newer schema", "ninth die",
+        "empty", "truncated", "garbage", "not SQLite", "another program's database", "newer schema", "schema below zero", "tables of another shape", "ninth die",
         "unknown face", "negative counter", "gap in the record", "action of no kind", "snapshot not JSON", "bonus out of range",
         "item a shop does not sell", "monster above the draw",
     };
@@ -68,6 +68,8 @@ public sealed class HostileRunDatabaseTests
             case "not SQLite": File.WriteAllText(path, "{\"gold\": 12}\n"); break;
             case "another program's database": Sql(folder, "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('hello')"); break;
             case "newer schema": Sql(folder, "PRAGMA user_version = 99"); break;
+            case "schema below zero": Sql(folder, "PRAGMA user_version = -1"); break;
+            case "tables of another shape": Sql(folder, "ALTER TABLE snapshots RENAME COLUMN state TO game"); break;
             case "ninth die": EditSnapshot(folder, s => { s["dice"]!.AsArray().Add(s["dice"]![0]!.DeepClone()); s["level"] = 8; }); break;
             case "unknown face": EditSnapshot(folder, s => s["dice"]![1]!["faces"]![2] = "diamond"); break;
             case "negative counter": EditSnapshot(folder, s => s["gold"] = -5); break;

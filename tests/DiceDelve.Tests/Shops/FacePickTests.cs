@@ -8,7 +8,8 @@ namespace DiceDelve.Tests.Shops;
 
 public class FacePickTests
 {
-    private static readonly Color32 Picked = new(255, 255, 225, 112);
+    /// <summary>A picked box is framed in gold, never translucent or grey, which would read as "cannot buy".</summary>
+    private static readonly Color32 Picked = new(255, 213, 74, 255);
     private static readonly Color32 Rest = new(255, 255, 225, 255);
 
     private static Element ShopBox(HeadlessGame game, int item) => game.Run.FaceShop.GameObjects[item];
@@ -37,6 +38,8 @@ public class FacePickTests
         game.Click(ShopBox(game, 1));
         Assert.Equal(ShopBox(game, 1), game.Run.FacePick.Picked);
         Assert.Equal(Picked, game.Colour(ShopBox(game, 1)));
+        Assert.Equal(Color32.White, game.Colour(ShopBox(game, 1).Child(0)));
+        Assert.True(ShopBox(game, 1).LocalScale.X > 1, "the picked box stands raised");
 
         ClickSlot(game, die: 0, slot: 2);
         Assert.Equal(70, game.Counter("TextGold"));

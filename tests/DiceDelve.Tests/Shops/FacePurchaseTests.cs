@@ -161,6 +161,48 @@ public class FacePurchaseTests
         }
     }
 
+    /// <summary>
+    /// The carried face goes beside the pointer, wherever on the slot it rests: on every slot of
+    /// dice at the left, the middle and the right of the tray, the face covers neither the
+    /// pointer nor the slot under it, and stays on the screen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void TheCarriedFaceLeavesTheSlotUnderThePointerInSight(string layout)
+    {
+        var game = EightDice(layout);
+        var carried = ShopBox(game, 5);
+        var screenHalf = game.Screen.Root.Size.X / 2;
+        foreach (var die in new[] { 0, 2, 3, 7 })
+        {
+            for (var slot = 0; slot < 6; slot++)
+            {
+                var place = game.EnlargedSlotPlace(die, slot);
+                var from = game.Host.ScreenPointOf(carried);
+                game.Host.PointerMove(from);
+                game.Host.PointerDown(from);
+                game.Frame();
+                MoveTo(game, from, game.Host.ScreenPointOf(place), steps: 10);
+                var target = Slot(game, die, slot);
+                var reach = target.Size * new Vector2(target.WorldScale.X, target.WorldScale.Y) * 0.4f;
+                foreach (var corner in new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(-1, 1), new Vector2(1, 1), Vector2.Zero })
+                {
+                    var at = place + new Vector3(corner * reach, 0);
+                    MoveTo(game, game.Host.Runtime.Input.PointerScreenPosition, game.Host.ScreenPointOf(at), steps: 2);
+                    Assert.Equal(target, game.Run.Drag.CurrentSelectedSlot);
+                    var face = Bounds(carried);
+                    Assert.False(Overlap(face, Bounds(target)), $"the carried face covers slot {slot} of die {die}");
+                    var pointer = game.Host.Runtime.Input.PointerWorldPosition;
+                    Assert.False(Inside((pointer, pointer), face), $"the carried face covers the pointer over slot {slot} of die {die}");
+                    Assert.InRange(face.Min.X, -screenHalf, screenHalf);
+                    Assert.InRange(face.Max.X, -screenHalf, screenHalf);
+                }
+                game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
+                game.Frame();
+            }
+        }
+    }
+
     [Theory]
     [InlineData(0, 29, 1, 2, "Pas assez d'or")]
     [InlineData(1, 29, 1, 2, "Not enough gold")]
@@ -173,7 +215,9 @@ public class FacePurchaseTests
         var sameFace = game.Run.Dice.DieAt(0).Face[slot] == FacePurchase.GetFaceName(item);
 
         DragOntoSlot(game, item, die: 0, slot, release: false);
-        Assert.Equal(sameFace ? DragLook.SlotSameFace : DragLook.SlotCannotPay, game.Colour(Slot(game, 0, slot)));
+        var look = sameFace ? DragLook.SlotSameFace : DragLook.SlotCannotPay;
+        Assert.Equal(look, game.Colour(Slot(game, 0, slot)));
+        Assert.Equal(look, game.Colour(game.Run.Dice.DiceGameObject[0].Child(0)));
         game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
         game.Frame();
 

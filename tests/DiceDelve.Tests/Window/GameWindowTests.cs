@@ -71,6 +71,44 @@ public sealed class GameWindowTests
         }
     }
 
+    /// <summary>The advert at the window sizes a player met: a window manager's 1918x1055, a small wide window, a tall one.</summary>
+    [Theory]
+    [InlineData(1918, 1055)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 1280)]
+    public void TheAdvertCardAndItsCloseButtonStandInsideTheWindow(int width, int height)
+    {
+        RequireDisplay();
+        var settings = new DiceDelve.Platform.Settings.MemorySettingsStore();
+        settings.SetInts([("First", 1), ("SelectLangue", 1), ("lang", 1), ("WindowX", 0), ("WindowY", 20), ("WindowWidth", width), ("WindowHeight", height)]);
+        var (run, host) = WindowGame.Open(new PlayOptions { Game = new DiceDelve.Game.GameOptions() }, settings, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, paced: false);
+        using (host)
+        {
+            Assert.True(host.RunFrame());
+            run.Advert.ShowAdvertissement();
+            for (var i = 0; i < 3; i++)
+                Assert.True(host.RunFrame());
+            var design = run.Ui.Screen.Layout;
+            var layout = DiceDelve.Platform.Ads.AdvertLayout.For(design.DesignWidth, design.DesignHeight);
+            using var frame = host.CaptureFrame();
+            Directory.CreateDirectory(CaptureFolder);
+            host.SaveFrame(Path.Combine(CaptureFolder, $"advert-{width}x{height}.png"));
+
+            foreach (var box in new[] { layout.Card, layout.Title, layout.Close })
+            {
+                var topLeft = run.Ui.Input.Camera.WorldToScreen(new Vector3(box.Left, box.Top, 0));
+                var bottomRight = run.Ui.Input.Camera.WorldToScreen(new Vector3(box.Right, box.Bottom, 0));
+                Assert.True(topLeft.X >= 0 && topLeft.Y >= 0 && bottomRight.X <= host.WindowWidth && bottomRight.Y <= host.WindowHeight,
+                    $"{box} reaches {topLeft}-{bottomRight}, outside the {host.WindowWidth}x{host.WindowHeight} window.");
+            }
+            var close = PixelAt(host, frame, new Vector2(layout.Close.Left + 20, layout.Close.Centre.Y));
+            Assert.True(close.Red > 200 && close.Green > 200 && close.Blue > 200, $"The close button is not drawn: {close}.");
+            var edge = PixelAt(host, frame, new Vector2(layout.Card.Centre.X, layout.Card.Top + 3));
+            Assert.True(edge.Red > 180 && edge.Green > 130 && edge.Blue < 120, $"The card's gold edge is not drawn: {edge}.");
+        }
+        run.Close();
+    }
+
     private static void Frames(DiceDelve.Hosting.HeadlessGame game, SdlWindowHost host, int count)
     {
         for (var i = 0; i < count; i++)

@@ -30,4 +30,22 @@ public sealed class WindowFitTests
     {
         Assert.Equal((5, 6, 700, 800), WindowFit.Fit(5, 6, 700, 800, [], null));
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1920, 1080, 1440, 810)]
+    [InlineData(1080, 1920, 1080, 1920, 810, 1440)]
+    [InlineData(1920, 1080, 1920, 1040, 1387, 780)]
+    [InlineData(1080, 1920, 1920, 1080, 456, 810)]
+    [InlineData(1920, 1080, 3840, 2160, 2880, 1620)]
+    public void AFirstWindowTakesThreeQuartersOfTheDisplayInTheDesignsShape(int designWidth, int designHeight, int displayWidth, int displayHeight, int width, int height)
+    {
+        var size = WindowFit.FirstSize(designWidth, designHeight, new ScreenArea(0, 0, displayWidth, displayHeight));
+
+        Assert.Equal((width, height), size);
+        Assert.Equal(designWidth / (double)designHeight, size.Width / (double)size.Height, 2);
+    }
+
+    [Fact]
+    public void AFirstWindowWithNoDisplayKnownIsHalfTheDesign() =>
+        Assert.Equal((960, 540), WindowFit.FirstSize(1920, 1080, null));
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Input;
 using SkiaSharp;
 using static DiceDelve.Tests.Window.WindowTestSupport;
@@ -124,7 +125,7 @@ public sealed class WindowInputTests
     }
 
     [Fact]
-    public void While_an_advert_is_up_its_close_button_takes_the_click_and_the_game_does_not()
+    public void While_an_advert_is_up_a_click_anywhere_closes_it_and_the_game_does_not_take_it()
     {
         var run = LoadFixture();
         using var host = Open(run);
@@ -134,31 +135,33 @@ public sealed class WindowInputTests
         run.Ads.Show();
         RunFrames(host, run, 5);
         Assert.True(run.Ads.IsShowing);
+        var close = AdvertLayout.For(run.Runtime.Screen.Layout.DesignWidth, run.Runtime.Screen.Layout.DesignHeight).Close;
 
         using (var frame = host.CaptureFrame())
         {
             host.SaveFrame(Path.Combine(CaptureFolder, "advert.png"));
             var panel = PixelAt(host, frame, new Vector2(-500, 900));
-            Assert.True(panel.Red < 40 && panel.Green < 40 && panel.Blue < 50, $"The advert's dark panel is not over the game: {panel}.");
-            var close = PixelAt(host, frame, LocalCloseButtonEdge());
-            Assert.True(close.Red > 200 && close.Green > 200, $"The advert's close button is not drawn: {close}.");
+            Assert.True(panel.Red < 40 && panel.Green < 40 && panel.Blue < 50, $"The advert's dark veil is not over the game: {panel}.");
+            var edge = PixelAt(host, frame, new Vector2(close.Left + 30, close.Centre.Y));
+            Assert.True(edge.Red > 200 && edge.Green > 200, $"The advert's close button is not drawn: {edge}.");
         }
 
-        // The game's button lies under the dark panel: a click there does nothing.
+        // The game's button lies under the veil: a click there closes the advert and reaches nothing else.
         var (bx, by) = ScreenPoint(host, CentreOf(run.Runtime, "PlayButton"));
         Tool("xdotool", $"mousemove {bx} {by} click 1");
-        RunFrames(host, run, 10);
+        RunFrames(host, run, 60, until: () => !run.Ads.IsShowing);
+        RunFrames(host, run, 5);
+        Assert.False(run.Ads.IsShowing);
         Assert.Equal(0, clicks);
-        Assert.True(run.Ads.IsShowing);
 
-        var (cx, cy) = ScreenPoint(host, global::DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonCentre);
+        run.Ads.Initialize("1234567", testMode: true);
+        run.Clock.AdvanceTo(run.Clock.Now + run.Ads.ReadyAgainSeconds);
+        run.Ads.Show();
+        RunFrames(host, run, 5);
+        var (cx, cy) = ScreenPoint(host, close.Centre);
         Tool("xdotool", $"mousemove {cx} {cy} click 1");
         RunFrames(host, run, 60, until: () => !run.Ads.IsShowing);
         Assert.False(run.Ads.IsShowing);
         Assert.Equal(0, clicks);
     }
-
-    /// <summary>A point inside the close button, left of its caption.</summary>
-    private static Vector2 LocalCloseButtonEdge() =>
-        global::DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonCentre - new Vector2((global::DiceDelve.Platform.Ads.LocalAdvertService.CloseButtonSize.X / 2) - 30, 0);
 }

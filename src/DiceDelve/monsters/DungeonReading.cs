@@ -1,0 +1,68 @@
+using System.Globalization;
+using DiceDelve.Game;
+using DiceDelve.Platform.Ui;
+
+namespace DiceDelve.Monsters;
+
+/// <summary>
+/// Says in words what the dungeon's boxes and hearts mean: beside the reward box, what a kill
+/// pays; beside the bound box, how strong the monsters drawn can be; next to the hearts, the
+/// attack the monster needs and the one the last roll brought. The labels are written again
+/// only when the monster, the last roll or the language changed.
+/// </summary>
+public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll, Element rewardTip, Element boundTip) : Component
+{
+    private int _shownMonster = -2;
+    private int _shownKills = -2;
+    private int _shownAttack = -2;
+    private int _shownLang = -1;
+
+    public override bool WantsUpdate => true;
+
+    public override string? CheckLayout()
+    {
+        foreach (var label in (ReadOnlySpan<Element>)[needs, lastRoll, rewardTip, boundTip])
+        {
+            if (label.GetComponent<TextLabel>() is null)
+                return $"the dungeon's reading needs a label on \"{label.Name}\"";
+        }
+        return null;
+    }
+
+    public override void Update()
+    {
+        var state = run.DungeonState;
+        if (state.idMonster < 0)
+            return;
+        var attack = run.State.RollsEvaluated > 0 ? run.State.Last.Attack + run.State.Bonuses.permaAttack : -1;
+        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        if (state.idMonster == _shownMonster && state.killedMonster == _shownKills && attack == _shownAttack && lang == _shownLang)
+            return;
+        _shownMonster = state.idMonster;
+        _shownKills = state.killedMonster;
+        _shownAttack = attack;
+        _shownLang = lang;
+        var threshold = DungeonState.AttackMonster[state.idMonster];
+        var strongest = Math.Min(Dungeon.DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
+        needs.Require<TextLabel>().Text = NeedsText(threshold, lang);
+        lastRoll.Require<TextLabel>().Text = LastRollText(attack, lang);
+        rewardTip.Require<TextLabel>().Text = RewardText(2 * threshold, lang);
+        boundTip.Require<TextLabel>().Text = BoundText(strongest, lang);
+    }
+
+    public static string NeedsText(int threshold, int lang) =>
+        (lang != 0 ? "Needs " : "Il faut ") + N(threshold) + " \u2694";
+
+    /// <summary>The attack the last roll brought, a dash before the first roll.</summary>
+    public static string LastRollText(int attack, int lang) =>
+        (lang != 0 ? "Last roll: " : "Dernier jet\u00A0: ") + (attack < 0 ? "\u2013" : N(attack) + " \u2694");
+
+    public static string RewardText(int gems, int lang) =>
+        lang != 0 ? $"Kill reward: {N(gems)}\u00A0gems" : $"Récompense\u00A0: {N(gems)}\u00A0gemmes";
+
+    /// <summary>The strongest kind the next draws can give; it stops at the strongest there is, where the box's bound goes on counting.</summary>
+    public static string BoundText(int strongest, int lang) =>
+        lang != 0 ? $"Monsters are drawn up to strength\u00A0{N(strongest)}" : $"Monstres tirés jusqu'à la force\u00A0{N(strongest)}";
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
