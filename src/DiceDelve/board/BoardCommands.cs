@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using DiceDelve.Board;
+using DiceDelve.History;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 
@@ -46,7 +47,7 @@ public static class BoardCommands
         try
         {
             // Read here first, so that a file that is no run is named without asking the board.
-            var record = RunFile.Read(file);
+            var record = RunFileReader.Read(file);
             if (record.Outcome != RunOutcome.Won)
                 throw new InvalidDataException($"{file} is a run that was not won; the board ranks won runs only");
             if (name is not null)
