@@ -187,8 +187,11 @@ public sealed class DepthRecordTests
         Assert.Equal(Math.Min(depth + 1, DepthLadder.Deepest), settings.GetInt(SettingsKeys.DepthReached));
     }
 
-    [Fact]
-    public void ADatabaseKeptBeforeDepthsReadsItsRunsAsThePlainGameUncoachedAndTheyStillVerify()
+    /// <summary>Schema 3 kept kills one short, schema 4 mended them: either comes up to date with its runs at depth 0.</summary>
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ADatabaseKeptBeforeDepthsReadsItsRunsAsThePlainGameUncoachedAndTheyStillVerify(int version)
     {
         const string Columns = "id, seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported";
         var kept = HistoryPlay.WonFolder.Value;
@@ -196,7 +199,7 @@ public sealed class DepthRecordTests
         using (var connection = new SqliteConnection($"Data Source={Path.Combine(earlier, RunStore.FileName)};Pooling=False"))
         {
             connection.Open();
-            RunStore.Migrate(connection, from: 0, to: 3);
+            RunStore.Migrate(connection, from: 0, to: version);
             using var copy = connection.CreateCommand();
             copy.CommandText = $"""
                 ATTACH DATABASE '{Path.Combine(kept, RunStore.FileName)}' AS later;
@@ -214,8 +217,11 @@ public sealed class DepthRecordTests
         Assert.Equal((0, false), (run.Depth, run.Coached));
         Assert.Equal((0, false), (record.Depth, record.Coached));
         Assert.Single(archive.List(depth: 0));
+        Assert.Empty(archive.List(depth: 1));
         Assert.Equal(1, archive.Figures(0).Won);
-        Assert.True(RunVerifier.Replay(record).Reproduced);
+        var replay = RunVerifier.Replay(record);
+        Assert.True(replay.Reproduced, replay.Line);
+        Assert.Equal(replay.Totals.Kills, run.Kills);
     }
 
     private static string Score(int count) => count == HighScores.EmptyPlace ? "–" : $"{count} Jets";

@@ -36,18 +36,25 @@ public sealed class RunFileTests
     }
 
     [Fact]
-    public void AFileOfTheFirstFormatReadsAsAPlainRunNotCoachedAndStillVerifies()
+    public void AFileOfTheFirstFormatReadsAsAPlainRunNotCoachedOneKillShortAndStillVerifies()
     {
-        var record = Played.Value with { Depth = 4, Coached = true };
-        var first = RunFile.Write(record)
+        // A won run: it kills, so that one kill short shows.
+        var played = HistoryPlay.Record(HistoryPlay.WonFolder.Value, 1);
+        Assert.True(played.Totals!.Value.Kills > 0, "the won run kills");
+        var oneShort = played.Totals.Value with { Kills = played.Totals.Value.Kills - 1 };
+        var record = played with { Depth = 4, Coached = true };
+        var first = RunFile.Write(record with { Totals = oneShort })
             .Replace(RunFile.Header + "\n", RunFile.FirstHeader + "\n", StringComparison.Ordinal)
             .Replace("depth 4\ncoached 1\n", "", StringComparison.Ordinal);
 
         var back = RunFile.Parse(first);
 
-        Assert.Equal(Played.Value with { Actions = [] }, back with { Actions = [] });
-        Assert.True(RunVerifier.Replay(back, RunPlay.RichSetup).Reproduced);
-        Assert.Equal((4, true), (RunFile.Parse(RunFile.Write(record)).Depth, RunFile.Parse(RunFile.Write(record)).Coached));
+        Assert.Equal(played with { Actions = [], Totals = oneShort, KillsOneShort = true }, back with { Actions = [] });
+        var replay = RunVerifier.Replay(back);
+        Assert.True(replay.Reproduced, replay.Line);
+        Assert.False(RunVerifier.Replay(back with { KillsOneShort = false }).Reproduced);
+        var second = RunFile.Parse(RunFile.Write(record));
+        Assert.Equal((4, true, false), (second.Depth, second.Coached, second.KillsOneShort));
     }
 
     public static TheoryData<string, string> Hostile => new()
