@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
@@ -111,15 +112,23 @@ public sealed class DepthPanel(GameRun run) : Component
 
     /// <summary>
     /// Chooses the depth shown and starts a new run at it; a locked depth is refused, and so is a
-    /// new run from the settings while the settings' restart would be.
+    /// new run from the settings while the settings' restart would be. A run with rolls is asked
+    /// about first, over the settings panel as the settings' restart asks, and kept on a no.
     /// </summary>
     private void Play()
     {
         var settings = run.Ui.Settings;
-        if (!DepthLadder.IsOpen(settings, Shown) || (_fromSettings && !run.Restart.CanRestartFromSettings))
+        var depth = Shown;
+        if (!DepthLadder.IsOpen(settings, depth) || (_fromSettings && !run.Restart.CanRestartFromSettings))
             return;
-        DepthLadder.Choose(settings, Shown);
-        run.Restart.NewRun(run.NewSeed(), Shown);
+        if (run.Seeds.RunWouldBeLost)
+            Close();
+        var number = depth.ToString(CultureInfo.InvariantCulture);
+        run.Seeds.LeaveRun($"for a run at depth {number}", $"pour une partie en profondeur {number}", () =>
+        {
+            DepthLadder.Choose(settings, depth);
+            run.Restart.NewRun(run.NewSeed(), depth);
+        });
     }
 
     private void Refresh()

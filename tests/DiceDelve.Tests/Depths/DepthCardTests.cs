@@ -121,6 +121,38 @@ public sealed class DepthCardTests
         Assert.True(game.Run.Panels.InPlace(Panel.Settings));
     }
 
+    [Fact]
+    public void PlayingADepthFromTheSettingsAsksBeforeLeavingARunWithRollsAndNoKeepsIt()
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingsKeys.DepthReached, 1);
+        var game = Fixtures.ReturningPlayer(lang: 1, settings: settings);
+        game.Roll();
+        game.Roll();
+        var seed = game.Run.State.Seed;
+        game.Click("ButtonParam");
+        game.Click(DepthPanel.SettingsButton);
+        game.Click(DepthPanel.NextButton);
+
+        game.Click(DepthPanel.PlayButton);
+
+        Assert.True(game.Run.Panels.InPlace(Panel.NewRun));
+        Assert.False(game.Run.Panels.Shows(Panel.Depth));
+        Assert.Contains("2 rolls in. Leave it for a run at depth 1?", game.Text(RunSeeds.TextNewRun), StringComparison.Ordinal);
+        game.Click(RunSeeds.ButtonNewRunNo);
+        Assert.Equal((seed, 2, 0, 0), (game.Run.State.Seed, game.Run.State.Turn, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
+        Assert.True(game.Run.Panels.InPlace(Panel.Settings));
+
+        game.Click(DepthPanel.SettingsButton);
+        game.Click(DepthPanel.NextButton);
+        game.Click(DepthPanel.PlayButton);
+        game.Click(RunSeeds.ButtonNewRunYes);
+        game.CloseAdvert();
+
+        Assert.Equal((0, 1, 1), (game.Run.State.Turn, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
+        Assert.NotEqual(seed, game.Run.State.Seed);
+    }
+
     /// <summary>Wins the game being played in that many rolls and lets the victory panel come to a stop.</summary>
     private static void Win(HeadlessGame game, int rolls)
     {
