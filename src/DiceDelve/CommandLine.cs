@@ -76,12 +76,19 @@ public static class CommandLine
         var threads = new Option<int>("--threads") { Description = "How many threads play at once.", DefaultValueFactory = _ => 1 };
         var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => Sim.SimulationOptions.DefaultRollLimit };
         var restart = new Option<bool>("--restart") { Description = "Play each thread's games in one run, restarting between games." };
+        var depth = new Option<string>("--depth") { Description = $"The depth to play at, 0 to {Rules.DepthNumbers.Deepest}, or all: every depth on the same games, as a table.", DefaultValueFactory = _ => "0" };
+        depth.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (value != "all" && DepthOf(value) is null)
+                result.AddError($"--depth must be 0 to {Rules.DepthNumbers.Deepest}, or all, not \"{value}\".");
+        });
         CommandLineChecks.RequireRange(games, 1, CommandLineChecks.MaxGames);
         CommandLineChecks.RequireRange(threads, 1);
         CommandLineChecks.RequireRange(limit, 1);
         var command = new Command("simulate", "Play whole games on the headless host and print how many rolls they took to win.")
         {
-            games, seed, strategy, threads, limit, restart,
+            games, seed, strategy, threads, limit, restart, depth,
         };
         command.SetAction(result =>
         {
@@ -93,16 +100,21 @@ public static class CommandLine
                 Threads = result.GetValue(threads),
                 RollLimit = result.GetValue(limit),
                 Restart = result.GetValue(restart),
+                Depth = DepthOf(result.GetValue(depth)!) ?? 0,
             };
             if (Sim.SimulatorProcess.WantsOwnProcess(options.ThreadsUsed))
                 return Sim.SimulatorProcess.RunAgain(options.ThreadsUsed);
             if (options.ThreadsCapped() is { } capped)
                 Console.Error.WriteLine(capped);
-            Console.WriteLine(Sim.Simulator.Run(options));
+            Console.WriteLine(result.GetValue(depth) == "all" ? Sim.DepthTable.Text(Sim.DepthTable.Run(options)) : Sim.Simulator.Run(options));
             return 0;
         });
         return command;
     }
+
+    /// <summary>The depth a value of --depth names; null when it names none.</summary>
+    private static int? DepthOf(string? value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var d) && Rules.DepthNumbers.IsDepth(d) ? d : null;
 
     /// <summary>The run crash test's writer, hidden from the help: it plays and keeps a run until it is killed.</summary>
     private static Command RunWriterCommand()

@@ -19,5 +19,11 @@ public sealed record GameSetup
 
     public RulesNumbers Numbers { get; init; } = RulesNumbers.Default;
 
+    /// <summary>The depth whose numbers <see cref="Numbers"/> are; set with <see cref="AtDepth"/>.</summary>
+    public int Depth { get; private init; }
+
+    /// <summary>This setup at that depth: the depth's numbers in place of these.</summary>
+    public GameSetup AtDepth(int depth) => depth == Depth ? this : this with { Depth = depth, Numbers = DepthNumbers.At(depth) };
+
     public static GameSetup Default { get; } = new();
 }

@@ -57,7 +57,7 @@ public sealed class GameRules
     public static GameRules Begin(int seed, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
     {
         setup ??= GameSetup.Default;
-        var state = new GameState(seed)
+        var state = new GameState(seed, setup.Depth)
         {
             Gold = setup.StartingGold,
             Scrolls = setup.StartingScrolls,
@@ -79,7 +79,8 @@ public sealed class GameRules
     /// </summary>
     public static GameRules Resume(GameState state, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
     {
-        var game = new GameRules(state, setup ?? GameSetup.Default, streams ?? SeedStreams.Seeded, at);
+        // The game goes on at the depth it was begun at, whatever depth the setup was made for.
+        var game = new GameRules(state, (setup ?? GameSetup.Default).AtDepth(state.Depth), streams ?? SeedStreams.Seeded, at);
         game._rollEndsAt = at + game.Setup.RollMs;
         game._strikeEndsAt = at + game.Numbers.StrikeMs;
         return game;

@@ -12,6 +12,8 @@ namespace DiceDelve.Rules.Records;
 /// seed 20261224
 /// daily 1
 /// rules 1
+/// depth 3
+/// coached 0
 /// started 2026-12-24T09:00:00.0000000Z
 /// ended 2026-12-24T09:20:00.0000000Z
 /// outcome won
@@ -25,14 +27,15 @@ namespace DiceDelve.Rules.Records;
 /// E g6 t850
 /// end
 /// </code>
-/// Reading checks every line: a file that is too big, cut short, not of this format, with a seed
+/// Files of the first format, written before depths and the coach, have neither line: they read
+/// as depth 0, not coached, their totals one kill short. Reading checks every line: a file that is too big, cut short, not of this format, with a seed
 /// or number out of its range or an action no play makes is refused with one line naming the fault.
 /// </summary>
 public static class RunFile
 {
     public const string Header = "dicedelve-run 2";
 
-    /// <summary>The first format, still read: its totals counted one kill fewer than were made.</summary>
+    /// <summary>The first format, still read: it has no depth nor coach lines, and its totals counted one kill fewer than were made.</summary>
     public const string FirstHeader = "dicedelve-run 1";
 
     /// <summary>A file longer than this is refused before it is read: no run of the game comes near it.</summary>
@@ -48,6 +51,8 @@ public static class RunFile
         text.Append("seed ").Append(N(record.Seed)).Append('\n');
         text.Append("daily ").Append(record.Daily ? "1" : "0").Append('\n');
         text.Append("rules ").Append(N(record.Rules)).Append('\n');
+        text.Append("depth ").Append(N(record.Depth)).Append('\n');
+        text.Append("coached ").Append(record.Coached ? "1" : "0").Append('\n');
         if (record.StartedUtc is { } started)
             text.Append("started ").Append(started).Append('\n');
         if (record.EndedUtc is { } ended)
@@ -99,8 +104,11 @@ public static class RunFile
         var header = Line();
         if (header != Header && header != FirstHeader)
             throw Fault(1, $"this is not a run file (its first line is not \"{Header}\")");
+        var second = header == Header;
         int? seed = null, rules = null, rolls = null, outcome = null, count = null;
         var daily = false;
+        var coached = false;
+        var depth = 0;
         string? started = null, ended = null, game = null;
         RunTotals? totals = null;
         while (count is null)
@@ -118,6 +126,12 @@ public static class RunFile
                     break;
                 case "rules":
                     rules = Number(at, "rules", value, 1, int.MaxValue);
+                    break;
+                case "depth" when second:
+                    depth = Number(at, "depth", value, 0, DepthNumbers.Deepest);
+                    break;
+                case "coached" when second:
+                    coached = Number(at, "coached", value, 0, 1) == 1;
                     break;
                 case "started":
                     started = Moment(at, value);
@@ -176,6 +190,8 @@ public static class RunFile
             Seed = seed.Value,
             Daily = daily,
             Rules = rules ?? RunOutcome.RulesVersion,
+            Depth = depth,
+            Coached = coached,
             Outcome = outcome.Value,
             Rolls = outcome == RunOutcome.Won ? rolls : null,
             StartedUtc = started,

@@ -12,6 +12,12 @@ public sealed record RunRecord
 
     public int Rules { get; init; } = RunOutcome.RulesVersion;
 
+    /// <summary>How deep the run went; runs kept before depths were played went none.</summary>
+    public int Depth { get; init; }
+
+    /// <summary>Whether the coach helped in the run.</summary>
+    public bool Coached { get; init; }
+
     /// <summary>runs.outcome: playing, won or left.</summary>
     public int Outcome { get; init; }
 

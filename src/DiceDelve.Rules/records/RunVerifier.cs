@@ -23,7 +23,7 @@ public static class RunVerifier
     {
         if (Unplayable(record) is { } reason)
             return Diverged(reason, default, false, 0);
-        var game = GameRules.Begin(record.Seed, setup);
+        var game = Begin(record, setup);
         return Play(record, game, stopAtRolls: null, out _, watch) is { } divergence ? Fail(game, divergence) : Check(record, game.State);
     }
 
@@ -37,9 +37,13 @@ public static class RunVerifier
     {
         if (Unplayable(record) is not null)
             return null;
-        var game = GameRules.Begin(record.Seed, setup);
+        var game = Begin(record, setup);
         return Play(record, game, rolls, out var made) is null ? (game.State, made) : null;
     }
+
+    /// <summary>The run's first game: its seed, on the given setup played at the run's depth.</summary>
+    private static GameRules Begin(RunRecord record, GameSetup? setup) =>
+        GameRules.Begin(record.Seed, (setup ?? GameSetup.Default).AtDepth(record.Depth));
 
     /// <summary>Why no replay can play the record, or null when one can.</summary>
     private static string? Unplayable(RunRecord record)
@@ -140,10 +144,13 @@ public static class RunVerifier
         if (record.FinalGame is { } digest && digest != GameDigest.Of(final))
             return Fail(state, $"the game after the last action differs from the one the run was kept with ({N(state.Gold)} gold, {N(state.Scrolls)} scrolls, {N(state.Crystals)} crystals in the replay)");
         var line = won
-            ? $"verified: won in {N(state.Rolls)} rolls on seed {N(record.Seed)}, {N(record.Actions.Count)} actions reproduced"
-            : $"verified: {N(state.Rolls)} rolls on seed {N(record.Seed)}, not won, {N(record.Actions.Count)} actions reproduced";
+            ? $"verified: won in {N(state.Rolls)} rolls on seed {N(record.Seed)}{AtDepth(record.Depth)}, {N(record.Actions.Count)} actions reproduced"
+            : $"verified: {N(state.Rolls)} rolls on seed {N(record.Seed)}{AtDepth(record.Depth)}, not won, {N(record.Actions.Count)} actions reproduced";
         return new ReplayResult(true, line, totals, state.Won, state.Rolls, final);
     }
+
+    /// <summary>Nothing for the plain game, so that its lines read as they always did.</summary>
+    private static string AtDepth(int depth) => depth == 0 ? "" : " at depth " + N(depth);
 
     public static string Totals(RunTotals t) =>
         $"{N(t.Dice)} dice, {N(t.Faces)} faces, {N(t.Bonuses)} bonuses, {N(t.Kills)} kills, {N(t.Gems)} gems";

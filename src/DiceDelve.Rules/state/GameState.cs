@@ -5,9 +5,12 @@ namespace DiceDelve.Rules;
 /// actions in order fix it: its random numbers come from streams found again from the seed and
 /// the roll and kill numbers kept here.
 /// </summary>
-public sealed class GameState(int seed)
+public sealed class GameState(int seed, int depth = 0)
 {
     public int Seed { get; } = seed;
+
+    /// <summary>How deep the game goes: its numbers are <see cref="DepthNumbers.At"/> that depth.</summary>
+    public int Depth { get; } = depth;
 
     public int Gold { get; internal set; }
 
@@ -70,7 +73,7 @@ public sealed class GameState(int seed)
     /// <summary>A deep copy, the undo list with it or not: nothing the copy changes is shared with this game.</summary>
     public GameState Copy(bool withUndo = true)
     {
-        var copy = new GameState(Seed)
+        var copy = new GameState(Seed, Depth)
         {
             Gold = Gold,
             Scrolls = Scrolls,

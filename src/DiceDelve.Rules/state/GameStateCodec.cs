@@ -22,6 +22,9 @@ public static class GameStateCodec
             json.WriteStartObject();
             json.WriteNumber("format", Format);
             json.WriteNumber("seed", state.Seed);
+            // Written only below depth 0, so that a plain game's snapshot, and its digest, stay as they always were.
+            if (state.Depth != 0)
+                json.WriteNumber("depth", state.Depth);
             json.WriteNumber("gold", state.Gold);
             json.WriteNumber("crystals", state.Crystals);
             json.WriteNumber("scrolls", state.Scrolls);
@@ -108,7 +111,11 @@ public static class GameStateCodec
         var format = Int(root, "format", 1, int.MaxValue);
         if (format > Format)
             throw Fault($"the saved game has format {format}, newer than this game's {Format}");
-        var state = new GameState(Int(root, "seed", 0, int.MaxValue));
+        var depth = root.TryGetProperty("depth", out _) ? Int(root, "depth", 1, DepthNumbers.Deepest) : 0;
+        // A game below depth 0 is checked against the numbers it plays by.
+        if (depth != 0)
+            numbers = DepthNumbers.At(depth);
+        var state = new GameState(Int(root, "seed", 0, int.MaxValue), depth);
         state.Gold = Int(root, "gold", 0, int.MaxValue);
         state.Crystals = Int(root, "crystals", 0, int.MaxValue);
         state.Scrolls = Int(root, "scrolls", 0, int.MaxValue);
@@ -187,7 +194,7 @@ public static class GameStateCodec
         {
             var text = before.ValueKind == JsonValueKind.String ? before.GetString()! : throw Fault("an undo entry is not text");
             var earlier = Read(text, numbers);
-            if (earlier.Seed != state.Seed || earlier.Undo.Count != 0)
+            if (earlier.Seed != state.Seed || earlier.Depth != state.Depth || earlier.Undo.Count != 0)
                 throw Fault("an undo entry belongs to another game");
             state.UndoList.Add(earlier);
         }

@@ -65,16 +65,13 @@ public sealed class BuildDice(GameRun run)
         WriteGauge(GetLimite(0));
     }
 
-    public int GetLimite(int Thelevel) => (Thelevel == 0 ? level : Thelevel) switch
+    /// <summary>The construction points a level needs, at the depth of the game; 500 past the last level, where nothing is built.</summary>
+    public int GetLimite(int Thelevel)
     {
-        1 => 20,
-        2 => 50,
-        3 => 100,
-        4 => 200,
-        5 => 400,
-        6 => 600,
-        _ => 500,
-    };
+        var limits = run.Numbers.BuildLimits;
+        var at = Thelevel == 0 ? level : Thelevel;
+        return at >= 1 && at <= limits.Length ? limits[at - 1] : 500;
+    }
 
     /// <summary>
     /// Shows the gauge of a game set up again on a new screen: as the last evaluation left it, or
@@ -89,6 +86,13 @@ public sealed class BuildDice(GameRun run)
         }
         if (run.State.RollsEvaluated == 0)
             return;
+        TextBuild = run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
+        WriteGauge(GetLimite(0));
+    }
+
+    /// <summary>The gauge's text with the limit of the current level.</summary>
+    public void ShowLimit()
+    {
         TextBuild = run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
         WriteGauge(GetLimite(0));
     }

@@ -11,6 +11,9 @@ public sealed record GameOptions
     /// <summary>The seed of a new run to start on; a saved run is replaced only once the player confirms, or with <see cref="NewRun"/>.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The depth of a new run; none plays the depth chosen in the settings.</summary>
+    public int? Depth { get; init; }
+
     /// <summary>Start a new run even when a run is saved.</summary>
     public bool NewRun { get; init; }
 

@@ -33,11 +33,11 @@ public sealed class GameRun
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
-            State = new GameState(seed);
+            State = new GameState(seed, NewDepth);
         }
         else
         {
-            State = saved ?? new GameState(NewSeed());
+            State = saved ?? new GameState(NewSeed(), NewDepth);
             if (saved is not null && options.Seed is { } asked && asked != saved.Seed)
                 PendingSeed = asked;
         }
@@ -88,6 +88,12 @@ public sealed class GameRun
 
     /// <summary>Whether the game being played is the run of the day.</summary>
     public bool Daily { get; private set; }
+
+    /// <summary>The numbers of the rules at the depth of the game being played.</summary>
+    public Rules.RulesNumbers Numbers => Rules.DepthNumbers.At(State.Depth);
+
+    /// <summary>The depth the victory of the game being played has opened; null until it opens one.</summary>
+    public int? DepthOpened { get; set; }
 
     public RunSeeds Seeds { get; }
 
@@ -148,6 +154,9 @@ public sealed class GameRun
     /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
     public bool PadInUse { get; set; }
 
+    /// <summary>The depth of a new run: the one asked for on the command line, else the one chosen in the settings.</summary>
+    public int NewDepth => Options.Depth ?? Depths.DepthLadder.Chosen(Ui.Settings);
+
     /// <summary>The generator of the seeds of new runs, one of the program's generators.</summary>
     public static IRandom NewSeeds(RandomSource random) => random.Create(3);
 
@@ -163,6 +172,7 @@ public sealed class GameRun
     {
         State = state;
         Daily = daily;
+        DepthOpened = null;
         ForgetScreen();
         Ui.Screen.Reload(Names.Screen);
     }
@@ -239,6 +249,8 @@ public sealed class GameRun
         registry.Register("RunNotice", _ => new RunNotice(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
+        registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));
+        registry.Register("DepthLabel", a => new Depths.DepthLabel(this, a.Flag("victory", false)));
         registry.Register("RunDetailsPanel", _ => new History.RunDetailsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;

@@ -13,13 +13,17 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GameState
 {
-    public GameState(int seed)
+    public GameState(int seed, int depth = 0)
     {
         Seed = seed;
+        Depth = depth;
     }
 
     /// <summary>The seed of the run: with the player's actions in order, it fixes the whole game.</summary>
     public int Seed { get; }
+
+    /// <summary>How deep the run goes: 0 is the plain game, each depth below adds a modifier.</summary>
+    public int Depth { get; }
 
     /// <summary>False until the start-up has set the game up; the counters then take the layout's starting values.</summary>
     public bool Begun;

@@ -12,7 +12,8 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GemGoal(GameRun run)
 {
-    public const int Goal = 200;
+    /// <summary>The gems that win the game: 200, or more at a depth that asks for more.</summary>
+    public int Goal => run.Numbers.GemGoal;
     public const int AdvertThreshold = 100;
 
     /// <summary>The gems gathered in this game.</summary>
@@ -43,8 +44,10 @@ public sealed class GemGoal(GameRun run)
     public void ShowGems()
     {
         var main = run.MainGame;
-        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/200";
-        main.SliderGemme!.Value = nbrGemmeActuel;
+        main.gemmetext!.Text = nbrGemmeActuel.ToString(CultureInfo.InvariantCulture) + "/" + Goal.ToString(CultureInfo.InvariantCulture);
+        // The gauge keeps the layout's range, which stands for the goal whatever it is.
+        var gauge = main.SliderGemme!;
+        gauge.Value = gauge.Min + (nbrGemmeActuel * (gauge.Max - gauge.Min) / Goal);
     }
 
     /// <summary>Records the game's roll count among the best scores and brings in the victory panel.</summary>
@@ -53,12 +56,19 @@ public sealed class GemGoal(GameRun run)
         var ui = run.Ui;
         var turntext = run.MainGame.turntext!;
         var rolls = run.State.Turn;
-        var lastBest = HighScores.Best(ui.Settings);
-        HighScores.Insert(ui.Settings, rolls);
+        var depth = run.State.Depth;
+        var lastBest = HighScores.Best(ui.Settings, depth);
+        // The best scores and the depth the win opens are one change, so a crash keeps both or neither.
+        var opens = Depths.DepthLadder.Opens(ui.Settings, depth);
+        var change = HighScores.After(ui.Settings, rolls, depth, room: opens is null ? 0 : 1);
+        if (opens is { } next)
+            change[^1] = (SettingsKeys.DepthReached, next);
+        ui.Settings.SetInts(change);
+        run.DepthOpened = opens;
 
         var screen = ui.Screen;
         screen.Require(Names.TextNewBest).Require<Label>().Text = NewBestText(rolls, lastBest);
-        screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings));
+        screen.Require(Names.TextHighScore).Require<Label>().Text = run.Traduction.ScoreText(HighScores.Best(ui.Settings, depth));
         var jetsWin = screen.Require(Names.TextJetsWin);
         jetsWin.Require<Label>().Text = turntext.Text + run.Traduction.RollsSuffix(rolls);
 

@@ -14,22 +14,25 @@ public static class HighScores
     /// Carries the count down the five places: a place holding more than the candidate, or empty,
     /// takes it and hands its old value on. The count lands after equal counts and the fifth falls
     /// off; any win fills an empty place, however many rolls it took. The places are written as one
-    /// change, so a crash in the middle loses no best score.
+    /// change, so a crash in the middle loses no best score. Each depth has its own five places.
     /// </summary>
-    public static void Insert(ISettingsStore settings, int rolls)
+    public static void Insert(ISettingsStore settings, int rolls, int depth = 0) => settings.SetInts(After(settings, rolls, depth));
+
+    /// <summary>The five places of a depth's table once the count is carried down them, with one more entry left free at the end when <paramref name="room"/> asks for it.</summary>
+    public static (string Key, int Value)[] After(ISettingsStore settings, int rolls, int depth, int room = 0)
     {
-        var table = new (string Key, int Value)[SettingsKeys.ScoreCount];
+        var table = new (string Key, int Value)[SettingsKeys.ScoreCount + room];
         var candidate = rolls;
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
         {
-            var key = SettingsKeys.PlayerScore(rank);
-            var stored = settings.GetInt(key);
+            var key = SettingsKeys.PlayerScore(rank, depth);
+            var stored = Stored(settings, key, depth);
             var takes = candidate != EmptyPlace && (stored == EmptyPlace || stored > candidate);
             table[rank - 1] = (key, takes ? candidate : stored);
             if (takes)
                 candidate = stored;
         }
-        settings.SetInts(table);
+        return table;
     }
 
     /// <summary>The five places, each holding that count.</summary>
@@ -94,5 +97,25 @@ public static class HighScores
         _ => a.CompareTo(b),
     };
 
-    public static int Best(ISettingsStore settings) => settings.GetInt(SettingsKeys.PlayerScore(1));
+    public static int Best(ISettingsStore settings, int depth = 0) => Place(settings, 1, depth);
+
+    /// <summary>The count at a place of a depth's table.</summary>
+    public static int Place(ISettingsStore settings, int rank, int depth = 0)
+    {
+        var key = SettingsKeys.PlayerScore(rank, depth);
+        return Stored(settings, key, depth);
+    }
+
+    /// <summary>
+    /// Depth 0's table is put right at every start (<see cref="CheckTable"/>); a deeper depth's
+    /// places are written only by its wins, so a place never written, or one holding a count no
+    /// game makes, is empty.
+    /// </summary>
+    private static int Stored(ISettingsStore settings, string key, int depth)
+    {
+        if (depth == 0)
+            return settings.GetInt(key);
+        var stored = settings.GetInt(key);
+        return settings.HasKey(key) && stored >= 1 ? stored : EmptyPlace;
+    }
 }

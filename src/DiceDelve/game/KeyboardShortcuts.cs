@@ -181,6 +181,11 @@ public sealed class KeyboardShortcuts
             _run.FacePick.Drop();
             return true;
         }
+        if (Shows(Panel.Depth))
+        {
+            Press(Depths.DepthPanel.CloseButton);
+            return true;
+        }
         if (Shows(Panel.NewRun))
         {
             Press(RunSeeds.ButtonNewRunNo);

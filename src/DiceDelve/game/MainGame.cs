@@ -89,6 +89,12 @@ public sealed class MainGame(GameRun run)
         run.Dice.CreateDice();
         run.Dice.CreateDice();
         run.FaceShop.GenAllface();
+        // The layout shows the plain game's goal and first construction limit; a deeper game shows its own from the start.
+        if (state.Depth != 0)
+        {
+            run.Gems.ShowGems();
+            run.BuildDice.ShowLimit();
+        }
         // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
         Monsters.Dungeon.DrawMonster(run);
         state.Begun = true;

@@ -53,6 +53,8 @@ public static class Names
     public const string DownPosParam = "DownPosParam";
     public const string BackGroundLanguage = "BackGroundLanguage";
     public const string ButtonUndo = "ButtonUndo";
+    public const string TextDepth = "TextDepth";
+    public const string TextDepthWin = "TextDepthWin";
 
     /// <summary>Every element the game looks for by name.</summary>
     public static readonly string[] Elements =
@@ -66,7 +68,7 @@ public static class Names
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
         Menus.FirstRunGuide.Card, Menus.FirstRunGuide.Ring, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
         "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
-        .. History.StatsPanel.Elements, .. History.ReplayView.Elements,
+        .. History.StatsPanel.Elements, .. History.ReplayView.Elements, .. Depths.DepthPanel.Elements, TextDepth, TextDepthWin,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>

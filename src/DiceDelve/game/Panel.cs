@@ -20,6 +20,9 @@ public enum Panel
     /// <summary>The list of keys and what each does, in the settings panel's place.</summary>
     Keys,
 
+    /// <summary>The depth card, in the settings panel's place or over the victory panel.</summary>
+    Depth,
+
     /// <summary>The summary of the run just won, over the victory panel.</summary>
     RunDetails,
 }

@@ -8,13 +8,13 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class Restart(GameRun run)
 {
-    public void RestartGame() => NewRun(run.NewSeed());
+    public void RestartGame() => NewRun(run.NewSeed(), run.NewDepth);
 
-    /// <summary>A new run on that seed, in place of the game being played.</summary>
-    public void NewRun(int seed, bool daily = false)
+    /// <summary>A new run on that seed at that depth, in place of the game being played.</summary>
+    public void NewRun(int seed, int depth = 0, bool daily = false)
     {
         run.Advert.ShowAdvertissement();
-        run.Play(new GameState(seed), daily);
+        run.Play(new GameState(seed, depth), daily);
     }
 
     /// <summary>

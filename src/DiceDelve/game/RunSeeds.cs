@@ -30,13 +30,14 @@ public sealed class RunSeeds(GameRun run)
     /// <summary>A won run is over, and one with no roll has nothing to lose: neither needs asking.</summary>
     public bool RunWouldBeLost => run.State.Turn > 0 && !run.State.Won;
 
-    /// <summary>The settings panel's daily run: a new run on today's seed, with the guards of its restart.</summary>
+    /// <summary>The settings panel's daily run: a new run on today's seed at today's depth, open or not, with the guards of its restart.</summary>
     public void DailyRun()
     {
         if (!run.Restart.CanRestartFromSettings)
             return;
-        var seed = DailySeed(DateOnly.FromDateTime(DateTime.UtcNow));
-        LeaveRun("for the run of the day", "pour la partie du jour", () => run.Restart.NewRun(seed, daily: true));
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
+        var (seed, depth) = (DailySeed(today), Depths.DepthLadder.OfTheDay(today));
+        LeaveRun("for the run of the day", "pour la partie du jour", () => run.Restart.NewRun(seed, depth, daily: true));
     }
 
     /// <summary>Leaves the run at once when nothing is lost by it, else asks the player first.</summary>
@@ -60,7 +61,7 @@ public sealed class RunSeeds(GameRun run)
         if (run.PendingSeed is not { } seed)
             return;
         var number = seed.ToString(CultureInfo.InvariantCulture);
-        Ask($"for a new run on seed {number}", $"pour une nouvelle partie sur la graine {number}", () => run.Restart.NewRun(seed));
+        Ask($"for a new run on seed {number}", $"pour une nouvelle partie sur la graine {number}", () => run.Restart.NewRun(seed, run.NewDepth));
     }
 
     private void Ask(string forEnglish, string forFrench, Action leave)

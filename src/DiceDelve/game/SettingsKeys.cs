@@ -35,6 +35,12 @@ public static class SettingsKeys
     public const string WindowHeight = "WindowHeight";
     public const int ScoreCount = 5;
 
+    /// <summary>The deepest depth a won run has opened; absent, 0.</summary>
+    public const string DepthReached = "DepthReached";
+
+    /// <summary>The depth a new run plays, while it is open; absent, 0.</summary>
+    public const string Depth = "Depth";
+
     /// <summary>"Player Score1" to "Player Score5", best first.</summary>
     public static string PlayerScore(int rank) => rank switch
     {
@@ -45,4 +51,14 @@ public static class SettingsKeys
         5 => "Player Score5",
         _ => throw new ArgumentOutOfRangeException(nameof(rank)),
     };
+
+    /// <summary>The places of a depth's best scores: depth 0's are those above, each deeper one has its own, "Depth3 Score1" to "Depth3 Score5".</summary>
+    public static string PlayerScore(int rank, int depth)
+    {
+        if (depth == 0)
+            return PlayerScore(rank);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rank, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(rank, ScoreCount);
+        return "Depth" + depth.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Score" + rank.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

@@ -25,17 +25,29 @@ public static class HistoryCommands
 
     private static Option<string?> DataOption() => new("--data") { Description = "The folder whose runs database to read, instead of the user's data folder." };
 
+    private static Option<int?> DepthOption(string what)
+    {
+        var depth = new Option<int?>("--depth") { Description = $"Only the runs of that depth, 0 to {Depths.DepthLadder.Deepest.ToString(CultureInfo.InvariantCulture)}: {what}." };
+        depth.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is { } d && !Depths.DepthLadder.IsDepth(d))
+                result.AddError($"--depth must be 0 to {Depths.DepthLadder.Deepest.ToString(CultureInfo.InvariantCulture)}.");
+        });
+        return depth;
+    }
+
     private static Command History()
     {
         var data = DataOption();
         var json = new Option<bool>("--json") { Description = "Print the runs as JSON, for tools." };
+        var depth = DepthOption("every depth when not given");
         var details = new Option<long?>("--details") { Description = "Print the summary of one run instead: its rolls, dice built, faces bought, kills and gems by source." };
-        var command = new Command("history", "List the runs played, the first played first.") { data, json, details };
+        var command = new Command("history", "List the runs played, the first played first.") { data, json, depth, details };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
             if (result.GetValue(details) is { } id)
                 return PrintDetails(archive, id);
-            var runs = archive.List();
+            var runs = archive.List(result.GetValue(depth));
             Console.Out.Write(result.GetValue(json) ? HistoryText.Json(runs) : HistoryText.Table(runs));
             return 0;
         }));
@@ -59,10 +71,11 @@ public static class HistoryCommands
     {
         var data = DataOption();
         var json = new Option<bool>("--json") { Description = "Print the figures as JSON, for tools." };
-        var command = new Command("stats", "Print the figures of the runs played: runs played and won, best, median and mean rolls, the best of each daily seed.") { data, json };
+        var depth = DepthOption("every depth together when not given");
+        var command = new Command("stats", "Print the figures of the runs played: runs played and won, best, median and mean rolls, the best of each daily seed.") { data, json, depth };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
-            var figures = archive.Figures();
+            var figures = archive.Figures(result.GetValue(depth));
             Console.Out.Write(result.GetValue(json) ? HistoryText.Json(figures) : HistoryText.Text(figures));
             return 0;
         }));

@@ -28,7 +28,7 @@ public static class ReplayWindow
         GameWindow window;
         try
         {
-            var options = new PlayOptions { FontFile = fontFile, Game = new GameOptions { Seed = record.Seed, NewRun = true } };
+            var options = new PlayOptions { FontFile = fontFile, Game = new GameOptions { Seed = record.Seed, Depth = record.Depth, NewRun = true } };
             window = WindowGame.Open(options, settings, log, firstDisplay: PrimaryDisplay.UsableSize, shortcuts: false);
         }
         catch (LayoutException e)

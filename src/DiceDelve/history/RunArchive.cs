@@ -1,5 +1,6 @@
 using System.Globalization;
 using DiceDelve.Platform.Files;
+using DiceDelve.Rules;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
@@ -73,14 +74,15 @@ public sealed class RunArchive : IDisposable
         }
     }
 
-    /// <summary>Every run, the first played first.</summary>
-    public IReadOnlyList<RunSummary> List()
+    /// <summary>Every run, or those of one depth, the first played first.</summary>
+    public IReadOnlyList<RunSummary> List(int? depth = null)
     {
         var runs = new List<RunSummary>();
         if (_connection is null)
             return runs;
         using var command = _connection.CreateCommand();
-        command.CommandText = $"SELECT id, seed, {Bounded("started_utc")}, {Bounded("ended_utc")}, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems FROM runs ORDER BY id";
+        command.CommandText = $"SELECT id, seed, {Bounded("started_utc")}, {Bounded("ended_utc")}, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
+        command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -88,21 +90,24 @@ public sealed class RunArchive : IDisposable
             runs.Add(new RunSummary(
                 id, Int(reader, 1, id, "seed"), Moment(reader, 2, id, "start") ?? throw Fault(id, "its start is missing"), Moment(reader, 3, id, "end"),
                 Int(reader, 4, id, "outcome"), Int(reader, 5, id, "daily mark") != 0, Int(reader, 6, id, "imported mark") != 0,
-                IntOrNull(reader, 7, id, "rolls"), IntOrNull(reader, 8, id, "dice"), IntOrNull(reader, 9, id, "faces"), IntOrNull(reader, 10, id, "bonuses"), IntOrNull(reader, 11, id, "kills"), IntOrNull(reader, 12, id, "gems")));
+                IntOrNull(reader, 7, id, "rolls"), IntOrNull(reader, 8, id, "dice"), IntOrNull(reader, 9, id, "faces"), IntOrNull(reader, 10, id, "bonuses"), IntOrNull(reader, 11, id, "kills"), IntOrNull(reader, 12, id, "gems"),
+                Depth(reader, 13, id), Int(reader, 14, id, "coached mark") != 0));
         }
         return runs;
     }
 
-    /// <summary>The figures of the runs played here; runs imported from others are listed, not counted.</summary>
-    public HistoryFigures Figures()
+    /// <summary>The figures of the runs played here, of every depth or of one; runs imported from others are listed, not counted.</summary>
+    public HistoryFigures Figures(int? depth = null)
     {
         if (_connection is null)
             return HistoryFigures.Of(0, [], []);
-        var played = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0"), CultureInfo.InvariantCulture);
+        const string OfDepth = " AND ($depth IS NULL OR depth = $depth)";
+        var played = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0" + OfDepth, depth), CultureInfo.InvariantCulture);
         var won = new List<int>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT id, rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL ORDER BY id";
+            command.CommandText = $"SELECT id, rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY id";
+            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
@@ -114,7 +119,8 @@ public sealed class RunArchive : IDisposable
         var daily = new List<(int, int)>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT min(id), seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL GROUP BY seed ORDER BY seed DESC";
+            command.CommandText = $"SELECT min(id), seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " GROUP BY seed ORDER BY seed DESC";
+            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
@@ -123,7 +129,7 @@ public sealed class RunArchive : IDisposable
             }
         }
         // The run a replay can play: one played by the game's own rules, on its own screens.
-        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL AND rules = {RunSchema.Rules} ORDER BY rolls, id LIMIT 1");
+        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL AND rules = {RunSchema.Rules}" + OfDepth + " ORDER BY rolls, id LIMIT 1", depth);
         return HistoryFigures.Of(played, [.. won], daily, best is long bestId ? bestId : null);
     }
 
@@ -135,7 +141,7 @@ public sealed class RunArchive : IDisposable
         RunRecord record;
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT seed, daily, rules, outcome, rolls, {Bounded("started_utc")}, {Bounded("ended_utc")}, dice, faces, bonuses, kills, gems FROM runs WHERE id = $id";
+            command.CommandText = $"SELECT seed, daily, rules, outcome, rolls, {Bounded("started_utc")}, {Bounded("ended_utc")}, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE id = $id";
             command.Parameters.AddWithValue("$id", id);
             using var reader = command.ExecuteReader();
             if (!reader.Read())
@@ -149,6 +155,8 @@ public sealed class RunArchive : IDisposable
                 Seed = Int(reader, 0, id, "seed"),
                 Daily = Int(reader, 1, id, "daily mark") != 0,
                 Rules = Int(reader, 2, id, "rules"),
+                Depth = Depth(reader, 12, id),
+                Coached = Int(reader, 13, id, "coached mark") != 0,
                 Outcome = outcome,
                 // The row keeps the rolls a run reached; its record claims rolls only for a win.
                 Rolls = outcome == RunSchema.Won ? IntOrNull(reader, 4, id, "rolls") : null,
@@ -201,8 +209,8 @@ public sealed class RunArchive : IDisposable
         using (var insert = _connection.CreateCommand())
         {
             insert.Transaction = transaction;
-            insert.CommandText = "INSERT INTO runs (seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported) "
-                + "VALUES ($seed, $started, $outcome, $daily, $rules, $ended, $rolls, $dice, $faces, $bonuses, $kills, $gems, 1) RETURNING id";
+            insert.CommandText = "INSERT INTO runs (seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, depth, coached, imported) "
+                + "VALUES ($seed, $started, $outcome, $daily, $rules, $ended, $rolls, $dice, $faces, $bonuses, $kills, $gems, $depth, $coached, 1) RETURNING id";
             var totals = record.Totals ?? default;
             insert.Parameters.AddWithValue("$seed", record.Seed);
             insert.Parameters.AddWithValue("$started", record.StartedUtc ?? DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
@@ -216,6 +224,8 @@ public sealed class RunArchive : IDisposable
             insert.Parameters.AddWithValue("$bonuses", totals.Bonuses);
             insert.Parameters.AddWithValue("$kills", totals.Kills);
             insert.Parameters.AddWithValue("$gems", totals.Gems);
+            insert.Parameters.AddWithValue("$depth", record.Depth);
+            insert.Parameters.AddWithValue("$coached", record.Coached ? 1 : 0);
             id = (long)insert.ExecuteScalar()!;
         }
         using (var insert = _connection.CreateCommand())
@@ -278,12 +288,22 @@ public sealed class RunArchive : IDisposable
             : throw Fault(run, $"its {what} is {value.ToString(CultureInfo.InvariantCulture)}, past the 32-bit range");
     }
 
+    private static int Depth(SqliteDataReader reader, int column, long run)
+    {
+        var depth = Int(reader, column, run, "depth");
+        return DepthNumbers.IsDepth(depth)
+            ? depth
+            : throw Fault(run, $"its depth is {depth.ToString(CultureInfo.InvariantCulture)}, out of 0 to {DepthNumbers.Deepest.ToString(CultureInfo.InvariantCulture)}");
+    }
+
     private static InvalidDataException Fault(long run, string what) => new($"Run {run.ToString(CultureInfo.InvariantCulture)} cannot be read: {what}");
 
-    private static object? Scalar(SqliteConnection connection, string sql)
+    private static object? Scalar(SqliteConnection connection, string sql, int? depth = null)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
+        if (sql.Contains("$depth", StringComparison.Ordinal))
+            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         return command.ExecuteScalar();
     }
 }

@@ -14,4 +14,6 @@ public sealed record RunSummary(
     int? Faces,
     int? Bonuses,
     int? Kills,
-    int? Gems);
+    int? Gems,
+    int Depth = 0,
+    bool Coached = false);

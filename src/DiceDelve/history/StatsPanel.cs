@@ -10,7 +10,7 @@ namespace DiceDelve.History;
 /// a frame, and hands them over to the main thread, which writes them in the player's language
 /// and gives the charts their values; the renderer rasterises those once. It only reads: opening
 /// it changes neither the run nor the scores. A history that cannot be read shows as empty, told
-/// in one log line.
+/// in one log line. Its depth button goes from every depth together to each open depth alone.
 /// </summary>
 public sealed class StatsPanel(GameRun run) : Component
 {
@@ -20,13 +20,14 @@ public sealed class StatsPanel(GameRun run) : Component
     public const string ChartRecent = "ChartRecent";
     public const string ChartSpread = "ChartSpread";
     public const string ButtonReplayStats = "ButtonReplayStats";
+    public const string ButtonStatsDepth = "ButtonStatsDepth";
 
     /// <summary>The panel's elements, which every screen holds.</summary>
     public static readonly string[] Elements =
     [
         BackGroundStats, ButtonStatsParam, ButtonFermerStats, ButtonReplayStats, "TextReplayStats", ChartRecent, ChartSpread, "TextStatsTitle", "TextStatsFigures",
         "TextStatsRecent", "TextStatsSpread", "TextStatsEmpty", "TextStatsDaily", "TextRecentHigh", "TextRecentLow", "TextSpreadMost",
-        "TextSpreadFrom", "TextSpreadTo", "TextFermerStats",
+        "TextSpreadFrom", "TextSpreadTo", "TextFermerStats", ButtonStatsDepth, "TextStatsDepth",
     ];
 
     private System.Numerics.Vector3 _restingPlace;
@@ -41,6 +42,9 @@ public sealed class StatsPanel(GameRun run) : Component
     /// <summary>What the panel shows; null until the figures first arrive.</summary>
     public StatsView? Shown { get; private set; }
 
+    /// <summary>The depth whose runs the figures count; null counts every depth.</summary>
+    public int? Depth { get; private set; }
+
     public override bool WantsUpdate => true;
 
     public override void Start()
@@ -52,6 +56,16 @@ public sealed class StatsPanel(GameRun run) : Component
         _replayButton = screen.Require(ButtonReplayStats);
         _replayText = screen.Require("TextReplayStats").Require<TextLabel>();
         _replayButton.Require<Button>().AddListener(WatchBest);
+        screen.Require(ButtonStatsDepth).Require<Button>().AddListener(NextDepth);
+    }
+
+    /// <summary>The depth button: every depth, then depth 0, 1 and on to the deepest open, then every depth again.</summary>
+    public void NextDepth()
+    {
+        Depth = Depth is not { } d ? 0 : d < Depths.DepthLadder.Reached(run.Ui.Settings) ? d + 1 : null;
+        if (Shown is { } shown)
+            Show(shown);
+        run.Ui.Workers.Start(Read(run.Options.DataFolder, Depth));
     }
 
     /// <summary>The replay button: the best run plays again in a window of its own, and the game goes on here untouched.</summary>
@@ -68,7 +82,7 @@ public sealed class StatsPanel(GameRun run) : Component
             Show(StatsView.Of(HistoryFigures.Of(0, [], []), run.Traduction.Lang));
         Element.WorldPosition = run.Ui.Screen.Require(Names.Canvas).WorldPosition;
         run.Panels.Set(Panel.Stats, PanelState.Open);
-        run.Ui.Workers.Start(Read(run.Options.DataFolder));
+        run.Ui.Workers.Start(Read(run.Options.DataFolder, Depth));
     }
 
     public void Close()
@@ -82,6 +96,9 @@ public sealed class StatsPanel(GameRun run) : Component
         if (_arrived is not { } reading)
             return;
         _arrived = null;
+        // Figures of a depth the button has left since are not shown: the reading of the new one follows.
+        if (reading.Depth != Depth)
+            return;
         if (reading.Fault is { } fault)
             run.Ui.Log.LogWarning("The history cannot be read ({Reason}); the statistics show none.", fault);
         Show(StatsView.Of(reading.Figures, run.Traduction.Lang));
@@ -104,21 +121,22 @@ public sealed class StatsPanel(GameRun run) : Component
         Write(screen, "TextSpreadFrom", view.SpreadFromText);
         Write(screen, "TextSpreadTo", view.SpreadToText);
         Write(screen, "TextFermerStats", run.Traduction.Lang != 0 ? "Close" : "Fermer");
+        Write(screen, "TextStatsDepth", Depth is { } depth ? Depths.DepthLadder.Name(depth, run.Traduction.Lang) : run.Traduction.Lang != 0 ? "All depths" : "Toutes");
         _replayText!.Text = view.WatchBest;
         _replayButton!.SetActive(view.BestRun is not null && run.WatchReplay is not null);
         screen.Require(ChartRecent).Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);
         screen.Require(ChartSpread).Require<Chart>().Show(view.Spread, 0, view.SpreadHigh);
     }
 
-    /// <summary>The figures of the runs database in that folder; none without one. Runs on a worker.</summary>
-    public static (HistoryFigures Figures, string? Fault) ReadFigures(string? folder)
+    /// <summary>The figures of the runs database in that folder, of every depth or of one; none without one. Runs on a worker.</summary>
+    public static (HistoryFigures Figures, string? Fault) ReadFigures(string? folder, int? depth = null)
     {
         if (folder is null)
             return (HistoryFigures.Of(0, [], []), null);
         try
         {
             using var archive = RunArchive.Open(folder);
-            return (archive.Figures(), null);
+            return (archive.Figures(depth), null);
         }
         catch (InvalidDataException e)
         {
@@ -131,14 +149,14 @@ public sealed class StatsPanel(GameRun run) : Component
         }
     }
 
-    private IEnumerable<int> Read(string? folder)
+    private IEnumerable<int> Read(string? folder, int? depth)
     {
-        var (figures, fault) = ReadFigures(folder);
-        _arrived = new Reading(figures, fault);
+        var (figures, fault) = ReadFigures(folder, depth);
+        _arrived = new Reading(figures, fault, depth);
         yield break;
     }
 
     private static void Write(Screen screen, string name, string text) => screen.Require(name).Require<TextLabel>().Text = text;
 
-    private sealed record Reading(HistoryFigures Figures, string? Fault);
+    private sealed record Reading(HistoryFigures Figures, string? Fault, int? Depth);
 }

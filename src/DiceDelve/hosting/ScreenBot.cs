@@ -38,7 +38,7 @@ public sealed class ScreenBot : IPlayer
 
     public System.Random Random { get; }
 
-    public RulesNumbers Numbers => RulesNumbers.Default;
+    public RulesNumbers Numbers => Game.Run.Numbers;
 
     public int Gold => Counter.Read(_gold);
 

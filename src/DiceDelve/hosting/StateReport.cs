@@ -156,6 +156,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
             json.WriteNumber("buildPoints", run.BuildDice.countBuild);
             json.WriteNumber("kills", run.DungeonState.killedMonster);
             json.WriteNumber("seed", run.State.Seed);
+            json.WriteNumber("depth", run.State.Depth);
             json.WriteBoolean("canUndo", run.Undo.CanUndo);
             json.WritePropertyName("game");
             json.WriteRawValue(Runs.GameStateCodec.Write(run.State));
@@ -170,7 +171,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
     private static readonly (string Name, Panel Panel)[] ReportedPanels =
     [
         ("settings", Panel.Settings), ("help", Panel.Help), ("language", Panel.Language), ("victory", Panel.Victory),
-        ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats), ("keys", Panel.Keys),
+        ("scores", Panel.Scores), ("newRun", Panel.NewRun), ("stats", Panel.Stats), ("keys", Panel.Keys), ("depth", Panel.Depth),
         ("details", Panel.RunDetails),
     ];
 

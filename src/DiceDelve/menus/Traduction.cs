@@ -41,7 +41,15 @@ public sealed class Traduction(GameRun run)
         }
         var main = run.MainGame;
         main.explicationshoptext!.Text = run.ShopOf(main.currentShop).Hint(Lang);
+        // The goal's line names the plain game's 200 gems; a depth that asks for more says so.
+        if (run.Gems.Goal != Rules.RulesNumbers.Default.GemGoal)
+            screen.Require("TextExplicationGemme").Require<Label>().Text = GoalLine(english, run.Gems.Goal);
     }
+
+    private static string GoalLine(bool english, int goal) =>
+        english
+            ? $"Get {goal.ToString(CultureInfo.InvariantCulture)} gems in as few rolls as possible"
+            : $"Récupérez {goal.ToString(CultureInfo.InvariantCulture)} gemmes avec le moins de jets possible";
 
     public void ChangeFrench() => Choose(0);
 

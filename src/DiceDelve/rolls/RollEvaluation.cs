@@ -43,7 +43,7 @@ public sealed class RollEvaluation(GameRun run)
             if (dice[d].isStorm)
                 storms |= 1 << d;
         }
-        var totals = RollRules.Evaluate(result, storms, state.Bonuses, run.Streams.Chests(state.Seed, state.RollsStarted));
+        var totals = RollRules.Evaluate(result, storms, state.Bonuses, run.Streams.Chests(state.Seed, state.RollsStarted), run.Numbers.ChestPrizes);
         state.Last = totals;
         state.RollsEvaluated++;
         MarkStorms(totals);

@@ -1,5 +1,8 @@
+using System.Collections.Immutable;
 using DiceDelve.Rules.Random;
 using DiceDelve.Shops;
+using ChestPrize = DiceDelve.Rules.ChestPrize;
+using FaceYield = DiceDelve.Rules.FaceYield;
 
 namespace DiceDelve.Rolls;
 
@@ -10,10 +13,8 @@ namespace DiceDelve.Rolls;
 /// </summary>
 public static class RollRules
 {
-    public const int ChestPrizes = 5;
-
     /// <summary>Evaluates the faces; bit d of <paramref name="storms"/> says die d was under a storm.</summary>
-    public static RollTotals Evaluate(IReadOnlyList<string> faces, int storms, Bonuses bonus, IRandom chests)
+    public static RollTotals Evaluate(IReadOnlyList<string> faces, int storms, Bonuses bonus, IRandom chests, ImmutableArray<ChestPrize> prizes)
     {
         var totals = new RollTotals();
         for (var d = 0; d < faces.Count; d++)
@@ -35,7 +36,7 @@ public static class RollRules
 
         while (totals.Keys > 0 && totals.Chests > 0)
         {
-            OpenChest(ref totals, chests.Next(0, ChestPrizes), bonus);
+            OpenChest(ref totals, prizes[chests.Next(0, prizes.Length)], bonus);
             totals.Keys--;
             totals.Chests--;
         }
@@ -63,15 +64,16 @@ public static class RollRules
         }
     }
 
-    private static void OpenChest(ref RollTotals totals, int prize, Bonuses bonus)
+    /// <summary>A chest's prize as the numbers of the game's depth give it: gold and scrolls take their bonuses, the others come as they are.</summary>
+    private static void OpenChest(ref RollTotals totals, ChestPrize prize, Bonuses bonus)
     {
-        switch (prize)
+        switch (prize.Yield)
         {
-            case 0: totals.Gold += bonus.additionalCoin + 15; break;
-            case 1: totals.Scrolls += 10 * bonus.multiplicateurScroll; break;
-            case 2: totals.Crystals += 5; break;
-            case 3: totals.Gems += 10; break;
-            default: totals.Construction += 15; break;
+            case FaceYield.Gold: totals.Gold += bonus.additionalCoin + prize.Amount; break;
+            case FaceYield.Scrolls: totals.Scrolls += prize.Amount * bonus.multiplicateurScroll; break;
+            case FaceYield.Crystals: totals.Crystals += prize.Amount; break;
+            case FaceYield.Gems: totals.Gems += prize.Amount; break;
+            default: totals.Construction += prize.Amount; break;
         }
     }
 }

@@ -25,6 +25,9 @@ public static class GameStateCodec
             json.WriteStartObject();
             json.WriteNumber("format", Format);
             json.WriteNumber("seed", state.Seed);
+            // Written only below depth 0, so that a plain game's snapshot, and its digest, stay as they always were.
+            if (state.Depth != 0)
+                json.WriteNumber("depth", state.Depth);
             json.WriteNumber("gold", state.Gold);
             json.WriteNumber("crystals", state.Crystals);
             json.WriteNumber("scrolls", state.Scrolls);
@@ -111,7 +114,8 @@ public static class GameStateCodec
         var format = Int(root, "format", 1, int.MaxValue);
         if (format > Format)
             throw Fault($"the saved game has format {format}, newer than this game's {Format}");
-        var state = new GameState(Int(root, "seed", 0, int.MaxValue)) { Begun = true };
+        var depth = root.TryGetProperty("depth", out _) ? Int(root, "depth", 1, Depths.DepthLadder.Deepest) : 0;
+        var state = new GameState(Int(root, "seed", 0, int.MaxValue), depth) { Begun = true };
         state.Gold = Int(root, "gold", 0, int.MaxValue);
         state.Crystals = Int(root, "crystals", 0, int.MaxValue);
         state.Scrolls = Int(root, "scrolls", 0, int.MaxValue);
@@ -195,7 +199,7 @@ public static class GameStateCodec
         {
             var text = before.ValueKind == JsonValueKind.String ? before.GetString()! : throw Fault("an undo entry is not text");
             var earlier = Read(text);
-            if (earlier.Seed != state.Seed || earlier.Undo.Count != 0)
+            if (earlier.Seed != state.Seed || earlier.Depth != state.Depth || earlier.Undo.Count != 0)
                 throw Fault("an undo entry belongs to another game");
             state.Undo.Add(text);
         }

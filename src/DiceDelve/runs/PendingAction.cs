@@ -3,7 +3,7 @@ using DiceDelve.Rules.Records;
 namespace DiceDelve.Runs;
 
 /// <summary>An action waiting to be written, with everything its rows need taken from the game when it was made.</summary>
-internal sealed record PendingAction(RunAction Action, int Seq, int Gems, int PauseMs, int Seed, bool Daily, string Moment)
+internal sealed record PendingAction(RunAction Action, int Seq, int Gems, int PauseMs, int Seed, int Depth, bool Daily, string Moment)
 {
     /// <summary>The game the action led to, for the last action of its run that waits; null for the ones before it.</summary>
     public Ending? After { get; set; }

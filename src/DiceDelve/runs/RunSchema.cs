@@ -75,6 +75,14 @@ public static class RunSchema
             rolls = coalesce(rolls, (SELECT json_extract(s.state, '$.turn') FROM snapshots s WHERE s.run_id = runs.id))
         WHERE EXISTS (SELECT 1 FROM snapshots s WHERE s.run_id = runs.id AND json_valid(s.state));
         """,
+
+        // 5: how deep each run went (runs kept before depths were played the plain game, depth 0),
+        // and whether the coach helped in it (none did before).
+        """
+        ALTER TABLE runs ADD COLUMN depth INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE runs ADD COLUMN coached INTEGER NOT NULL DEFAULT 0;
+        CREATE INDEX runs_depth ON runs (depth, imported, outcome, id, rolls);
+        """,
     ];
 
     public static int Version => Steps.Length;
@@ -85,7 +93,7 @@ public static class RunSchema
     /// <summary>The columns each table of the latest schema has, which every reader relies on.</summary>
     private static readonly (string Table, string[] Columns)[] Shape =
     [
-        ("runs", ["id", "seed", "started_utc", "outcome", "daily", "rules", "ended_utc", "rolls", "dice", "faces", "bonuses", "kills", "gems", "imported"]),
+        ("runs", ["id", "seed", "started_utc", "outcome", "daily", "rules", "ended_utc", "rolls", "dice", "faces", "bonuses", "kills", "gems", "imported", "depth", "coached"]),
         ("actions", ["run_id", "seq", "kind", "shop", "item", "die", "slot", "gems", "ms"]),
         ("snapshots", ["run_id", "seq", "state"]),
     ];

@@ -93,12 +93,12 @@ public sealed class RunStore : IDisposable
     }
 
     /// <summary>The game of the run being played, as its last action left it; null when there is none, or it was won.</summary>
-    public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Actions, s.Won));
+    public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Depth, s.Actions, s.Won));
 
     /// <summary>The game of the run being played under the rules, as its last action left it; null when there is none, or it was won.</summary>
-    public DiceDelve.Rules.GameState? LoadCurrentRules() => Load(text => DiceDelve.Rules.GameStateCodec.Read(text), s => (s.Seed, s.Actions, s.Won));
+    public DiceDelve.Rules.GameState? LoadCurrentRules() => Load(text => DiceDelve.Rules.GameStateCodec.Read(text), s => (s.Seed, s.Depth, s.Actions, s.Won));
 
-    private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
+    private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Depth, int Actions, bool Won)> facts)
         where T : class
     {
         if (_connection is null)
@@ -132,7 +132,7 @@ public sealed class RunStore : IDisposable
         if (_connection is null)
             return;
         var ending = new PendingAction.Ending(state.Snapshot, state.Totals, state.Rolls, state.Won);
-        var entry = new PendingAction(action, state.Actions, state.Gems, pauseMs, state.Seed, daily, Now()) { After = ending };
+        var entry = new PendingAction(action, state.Actions, state.Gems, pauseMs, state.Seed, state.Depth, daily, Now()) { After = ending };
         lock (_gate)
         {
             // Only the last action of a run needs its game written: the snapshot replaces the one before.
@@ -260,31 +260,33 @@ public sealed class RunStore : IDisposable
         Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Left}, ended_utc = $now WHERE outcome = {RunSchema.Playing} AND imported = 0", ("$now", entry.Moment));
         using var insert = _connection!.CreateCommand();
         insert.Transaction = transaction;
-        insert.CommandText = "INSERT INTO runs (seed, started_utc, daily, rules) VALUES ($seed, $now, $daily, $rules) RETURNING id";
+        insert.CommandText = "INSERT INTO runs (seed, started_utc, daily, rules, depth) VALUES ($seed, $now, $daily, $rules, $depth) RETURNING id";
         insert.Parameters.AddWithValue("$seed", entry.Seed);
         insert.Parameters.AddWithValue("$now", entry.Moment);
         insert.Parameters.AddWithValue("$daily", entry.Daily ? 1 : 0);
         insert.Parameters.AddWithValue("$rules", Rules);
+        insert.Parameters.AddWithValue("$depth", entry.Depth);
         return (long)insert.ExecuteScalar()!;
     }
 
-    private T? ReadCurrent<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
+    private T? ReadCurrent<T>(Func<string, T> read, Func<T, (int Seed, int Depth, int Actions, bool Won)> facts)
         where T : class
     {
         using var find = _connection!.CreateCommand();
-        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
+        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
         using var reader = find.ExecuteReader();
         if (!reader.Read())
             return null;
         var id = reader.GetInt64(0);
         var seed = reader.GetInt64(1);
         var seq = reader.GetInt64(2);
+        var depth = reader.GetInt64(5);
         if (reader.IsDBNull(4))
             throw new InvalidDataException($"the snapshot of run {id} is {reader.GetInt64(3)} characters long, more than any game takes");
         var state = read(reader.GetString(4));
-        var (stateSeed, actions, won) = facts(state);
-        if (stateSeed != seed || actions != seq)
-            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq})");
+        var (stateSeed, stateDepth, actions, won) = facts(state);
+        if (stateSeed != seed || actions != seq || stateDepth != depth)
+            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq}, depth {stateDepth} against {depth})");
         CheckRecord(id, seq);
         _runId = id;
         return won ? null : state;

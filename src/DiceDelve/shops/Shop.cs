@@ -28,7 +28,8 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
         set => State.nbrFace = value;
     }
 
-    public ImmutableArray<int> prix => Config.Prices;
+    /// <summary>The prices of the depth the game goes to.</summary>
+    public ImmutableArray<int> prix => ShopPrices.Of(run.State.Depth, Config.Number);
 
     /// <summary>The item pictures, filled by the first item of the shop to start; read by the help panel.</summary>
     public readonly Picture?[] FaceDeStatic = new Picture?[config.Prices.Length];

@@ -31,6 +31,9 @@ public sealed record SimulationOptions
 
     public const int DefaultRollLimit = 3000;
 
+    /// <summary>The depth every game is played at.</summary>
+    public int Depth { get; init; }
+
     /// <summary>Play every game of a thread in one run of the program, restarting between games.</summary>
     public bool Restart { get; init; }
 }

@@ -4,7 +4,7 @@ using System.Text;
 namespace DiceDelve.Sim;
 
 /// <summary>What a simulation found: how many rolls the games took to win, and how fast they ran.</summary>
-public sealed record SimulationReport(string Strategy, int Seed, int[] RollsToWin, int Unfinished, double Seconds, int Threads)
+public sealed record SimulationReport(string Strategy, int Seed, int[] RollsToWin, int Unfinished, double Seconds, int Threads, int Depth = 0)
 {
     public int Games => RollsToWin.Length + Unfinished;
 
@@ -23,9 +23,11 @@ public sealed record SimulationReport(string Strategy, int Seed, int[] RollsToWi
     public string Distribution()
     {
         var c = CultureInfo.InvariantCulture;
+        // The plain game's line reads as it always did.
+        var depth = Depth == 0 ? "" : string.Create(c, $", depth {Depth}");
         if (RollsToWin.Length == 0)
-            return $"strategy {Strategy}, seed {Seed}: {Games} games, none won, {Unfinished} unfinished";
-        return string.Create(c, $"strategy {Strategy}, seed {Seed}: {Games} games, rolls to win min {RollsToWin.Min()}, p10 {Percentile(10)}, median {Percentile(50)}, mean {RollsToWin.Average():F1}, p90 {Percentile(90)}, max {RollsToWin.Max()}; unfinished {Unfinished}");
+            return string.Create(c, $"strategy {Strategy}, seed {Seed}{depth}: {Games} games, none won, {Unfinished} unfinished");
+        return string.Create(c, $"strategy {Strategy}, seed {Seed}{depth}: {Games} games, rolls to win min {RollsToWin.Min()}, p10 {Percentile(10)}, median {Percentile(50)}, mean {RollsToWin.Average():F1}, p90 {Percentile(90)}, max {RollsToWin.Max()}; unfinished {Unfinished}");
     }
 
     public override string ToString()

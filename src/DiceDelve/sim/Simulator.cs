@@ -25,6 +25,7 @@ public static class Simulator
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
         var threads = options.ThreadsUsed;
+        var setup = GameSetup.Default.AtDepth(options.Depth);
         var taken = -1;
         // Games that start afresh do not depend on the thread that plays them: each thread takes
         // the next one, and none is left with the last games while the others wait. A thread that
@@ -41,13 +42,13 @@ public static class Simulator
                 // A restart takes the next seed of the same run of the program; a new run starts its own.
                 if (!options.Restart || newSeeds is null)
                     newSeeds = GameRun.NewSeeds(new RandomSource(seed));
-                var game = GameRules.Begin(newSeeds.Next(0, int.MaxValue));
+                var game = GameRules.Begin(newSeeds.Next(0, int.MaxValue), setup);
                 results[i] = PlayOne(game, strategy, new System.Random(seed), options.RollLimit);
             }
         });
         watch.Stop();
         var won = results.Where(r => r is not null).Select(r => r!.Value).ToArray();
-        return new SimulationReport(options.Strategy, options.Seed, won, options.Games - won.Length, watch.Elapsed.TotalSeconds, threads);
+        return new SimulationReport(options.Strategy, options.Seed, won, options.Games - won.Length, watch.Elapsed.TotalSeconds, threads, options.Depth);
     }
 
     /// <summary>Plays until the victory; the number of rolls it took, or null past the limit.</summary>

@@ -45,7 +45,7 @@ public sealed class HistoryCommandTests
         Assert.Equal(4, rows.Length);
         Assert.Matches(@"^ *1 .* won +\d+ ", rows[1]);
         Assert.Matches(@"^ *2 .* 11 .* restarted ", rows[2]);
-        Assert.Matches(@"^ *3 .* 20261224  yes +playing ", rows[3]);
+        Assert.Matches(@"^ *3 .* 20261224 +0  yes +playing ", rows[3]);
         var runs = JsonDocument.Parse(json).RootElement;
         Assert.Equal(["won", "restarted", "playing"], runs.EnumerateArray().Select(r => r.GetProperty("outcome").GetString()));
         var rolls = runs[0].GetProperty("rolls").GetInt32();

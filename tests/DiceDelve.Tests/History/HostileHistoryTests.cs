@@ -81,7 +81,7 @@ public sealed class HostileHistoryTests
         var folder = CopyOfKept();
         switch (damage)
         {
-            case "runs of another shape": Sql(folder, "DROP INDEX runs_history; ALTER TABLE runs DROP COLUMN rolls"); break;
+            case "runs of another shape": Sql(folder, "DROP INDEX runs_history; DROP INDEX runs_depth; ALTER TABLE runs DROP COLUMN rolls"); break;
             case "no snapshots": Sql(folder, "DROP TABLE snapshots"); break;
             case "rolls past the int range": Sql(folder, "UPDATE runs SET outcome = 1, rolls = 4294967296"); break;
             case "seed past the int range": Sql(folder, "UPDATE runs SET seed = -2147483649"); break;

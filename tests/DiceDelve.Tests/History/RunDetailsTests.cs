@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Rules;
 using DiceDelve.Rules.Records;
@@ -88,7 +87,7 @@ public class RunDetailsTests
         Assert.Equal(RunDetails.ChartPoints, details.OverRun.Count);
         Assert.Equal(default, details.OverRun[0]);
         Assert.Equal(details.Gems, details.OverRun[^1]);
-        Assert.True(details.Gems.Total >= GemGoal.Goal, "a won run has the gems of the goal");
+        Assert.True(details.Gems.Total >= RulesNumbers.Default.GemGoal, "a won run has the gems of the goal");
         Assert.True(details.DiceBuilt > 0 && details.Kills > 0, "the planner builds dice and kills");
     }
 

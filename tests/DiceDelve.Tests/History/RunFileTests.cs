@@ -35,6 +35,28 @@ public sealed class RunFileTests
         Assert.True(text.Length < 20 * record.Actions.Count, $"{text.Length} bytes for {record.Actions.Count} actions");
     }
 
+    [Fact]
+    public void AFileOfTheFirstFormatReadsAsAPlainRunNotCoachedOneKillShortAndStillVerifies()
+    {
+        // A won run: it kills, so that one kill short shows.
+        var played = HistoryPlay.Record(HistoryPlay.WonFolder.Value, 1);
+        Assert.True(played.Totals!.Value.Kills > 0, "the won run kills");
+        var oneShort = played.Totals.Value with { Kills = played.Totals.Value.Kills - 1 };
+        var record = played with { Depth = 4, Coached = true };
+        var first = RunFile.Write(record with { Totals = oneShort })
+            .Replace(RunFile.Header + "\n", RunFile.FirstHeader + "\n", StringComparison.Ordinal)
+            .Replace("depth 4\ncoached 1\n", "", StringComparison.Ordinal);
+
+        var back = RunFile.Parse(first);
+
+        Assert.Equal(played with { Actions = [], Totals = oneShort, KillsOneShort = true }, back with { Actions = [] });
+        var replay = RunVerifier.Replay(back);
+        Assert.True(replay.Reproduced, replay.Line);
+        Assert.False(RunVerifier.Replay(back with { KillsOneShort = false }).Reproduced);
+        var second = RunFile.Parse(RunFile.Write(record));
+        Assert.Equal((4, true, false), (second.Depth, second.Coached, second.KillsOneShort));
+    }
+
     public static TheoryData<string, string> Hostile => new()
     {
         { "cut short", "ends before its last line" },
@@ -56,6 +78,9 @@ public sealed class RunFileTests
         { "pause of a day", "a pause is 86400000, out of 0 to" },
         { "no seed", "gives no seed" },
         { "trailing lines", "goes on after" },
+        { "depth below the deepest", "depth is 11, out of 0 to 10" },
+        { "coached twice", "coached is 2, out of 0 to 1" },
+        { "depth in a file of the first format", "\"depth 0\" is not a line of a run file" },
     };
 
     [Theory]
@@ -93,6 +118,9 @@ public sealed class RunFileTests
                     "actions announced by the billion" => Set(lines, firstAction - 1, "actions 1000000000000"),
                     "pause of a day" => Set(lines, firstAction + 1, "R t86400000"),
                     "no seed" => Swap(good, "seed 20261224\n", ""),
+                    "depth below the deepest" => Swap(good, "\ndepth 0\n", "\ndepth 11\n"),
+                    "coached twice" => Swap(good, "\ncoached 0\n", "\ncoached 2\n"),
+                    "depth in a file of the first format" => Swap(good, RunFile.Header + "\n", RunFile.FirstHeader + "\n"),
                     _ => good + "R t0\n",
                 });
                 break;

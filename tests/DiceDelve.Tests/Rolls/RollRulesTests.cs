@@ -18,7 +18,7 @@ public class RollRulesTests
     [MemberData(nameof(Storms))]
     public void AStormIsSpentBeforeItsDiesFaceIsReadAndAStormFaceStormsAgain(string[] faces, int before, int gold, int attack, int spent, int after, int counted)
     {
-        var totals = RollRules.Evaluate(faces, before, new Bonuses(), new ScriptedRandom());
+        var totals = RollRules.Evaluate(faces, before, new Bonuses(), new ScriptedRandom(), DiceDelve.Rules.RulesNumbers.Default.ChestPrizes);
 
         Assert.Equal((gold, attack, spent, after, counted), (totals.Gold, totals.Attack, totals.StormsSpent, totals.Storms, totals.Faces));
     }
@@ -28,10 +28,10 @@ public class RollRulesTests
     {
         var bonus = new Bonuses { additionalCoin = 10, multiplicateurScroll = 2 };
 
-        var totals = RollRules.Evaluate(["chest", "chest", "key", "key", "pickaxe"], 0, bonus, new ScriptedRandom(0, 1));
+        var totals = RollRules.Evaluate(["chest", "chest", "key", "key", "pickaxe"], 0, bonus, new ScriptedRandom(0, 1), DiceDelve.Rules.RulesNumbers.Default.ChestPrizes);
 
         Assert.Equal((25, 20, 0), (totals.Gold, totals.Scrolls, totals.Gems));
         Assert.Equal((10, 2), (bonus.additionalCoin, bonus.multiplicateurScroll));
-        Assert.Equal(totals, RollRules.Evaluate(["chest", "chest", "key", "key", "pickaxe"], 0, bonus, new ScriptedRandom(0, 1)));
+        Assert.Equal(totals, RollRules.Evaluate(["chest", "chest", "key", "key", "pickaxe"], 0, bonus, new ScriptedRandom(0, 1), DiceDelve.Rules.RulesNumbers.Default.ChestPrizes));
     }
 }
