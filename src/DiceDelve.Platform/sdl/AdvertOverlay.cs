@@ -23,14 +23,14 @@ internal sealed class AdvertOverlay
     private readonly PlainLabel _caption = new() { FontSize = 54, Color = new Color32(210, 214, 224, 255) };
     private readonly PlainLabel _close = new() { FontSize = 60, Bold = true, Wrap = false, Color = new Color32(20, 22, 30, 255) };
     private readonly VisualPainter _painter;
-    private readonly QuadDrawer _quads;
+    private readonly IQuadDrawer _quads;
     private readonly ElementGeometry _geometry;
     private readonly string _gameName;
     private string? _gameId;
     private bool _testMode;
 
     /// <summary>The advert of that service, whose caption names the game.</summary>
-    public AdvertOverlay(LocalAdvertService ads, string gameName, VisualPainter painter, QuadDrawer quads, ElementGeometry geometry)
+    public AdvertOverlay(LocalAdvertService ads, string gameName, VisualPainter painter, IQuadDrawer quads, ElementGeometry geometry)
     {
         Ads = ads;
         _gameName = gameName;

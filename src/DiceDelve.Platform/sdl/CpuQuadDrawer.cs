@@ -1,0 +1,168 @@
+using DiceDelve.Platform.Ui;
+using SDL;
+using SkiaSharp;
+
+namespace DiceDelve.Platform.Sdl;
+
+/// <summary>
+/// Draws with Skia on the processor into the window's own pixels, through the canvas the
+/// surface target holds in design pixels. Textures are Skia images in the window's pixel order,
+/// sampled bilinearly; boxes are filled as antialiased shapes. Paints and tint filters are made
+/// once and kept, so that a frame allocates nothing.
+/// </summary>
+internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
+{
+    /// <summary>Beyond this many tints kept, all are dropped: a colour tween would otherwise keep every step.</summary>
+    private const int MostTints = 256;
+
+    private static readonly SKSamplingOptions Bilinear = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    private readonly Func<SKCanvas> _canvas;
+    private readonly ElementGeometry _geometry;
+    private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    private readonly SKPaint _image = new() { IsAntialias = false };
+    private readonly Dictionary<int, SKColorFilter> _tints = [];
+    private readonly float[] _matrix = new float[20];
+
+    /// <summary>Draws on whichever canvas the window's surface has now: a resize makes a new one.</summary>
+    public CpuQuadDrawer(Func<SKCanvas> canvas, ElementGeometry geometry)
+    {
+        _canvas = canvas;
+        _geometry = geometry;
+    }
+
+    public void FillBox(DrawBox box, float radius, Color32 colour, float brightness)
+    {
+        if (radius * _geometry.OutputScale >= 0.5f)
+        {
+            DrawRoundedBox(box, radius, colour, brightness);
+            return;
+        }
+        var canvas = Turned(box, box.Angle);
+        _fill.Color = Lit(colour, brightness);
+        canvas.DrawRect(box.Left, box.Top, box.Width, box.Height, _fill);
+        canvas.Restore();
+    }
+
+    public void FillBar(DrawBox box, float width, float radius, Color32 colour)
+    {
+        _fill.Color = Lit(colour, 1);
+        if (radius * _geometry.OutputScale >= 0.5f)
+        {
+            _canvas().DrawRoundRect(box.Left, box.Top, width, box.Height, radius, radius, _fill);
+            return;
+        }
+        var canvas = Turned(box, box.Angle);
+        canvas.DrawRect(box.Left, box.Top, width, box.Height, _fill);
+        canvas.Restore();
+    }
+
+    public void DrawRoundedBox(DrawBox box, float radius, Color32 colour, float brightness)
+    {
+        var canvas = Turned(box, box.Angle);
+        _fill.Color = Lit(colour, brightness);
+        canvas.DrawRoundRect(box.Left, box.Top, box.Width, box.Height, radius, radius, _fill);
+        canvas.Restore();
+    }
+
+    public void DrawFramed(Texture texture, float edge, float border, DrawBox box, Color32 colour, float brightness)
+    {
+        var image = ((CpuTexture)texture).Image;
+        var canvas = _canvas();
+        Tint(colour, brightness);
+        // Skia keeps a frame's corners at one texture pixel per unit: the canvas is scaled so that
+        // a texture pixel takes the border's share of design pixels.
+        var unit = border / texture.Scale;
+        var inset = (int)MathF.Round(edge);
+        var centre = new SKRectI(inset, inset, Math.Max(inset + 1, image.Width - inset), Math.Max(inset + 1, image.Height - inset));
+        canvas.Save();
+        canvas.Translate(box.Left, box.Top);
+        canvas.Scale(unit);
+        canvas.DrawImageNinePatch(image, centre, new SKRect(0, 0, box.Width / unit, box.Height / unit), SKFilterMode.Linear, _image);
+        canvas.Restore();
+    }
+
+    public void DrawTexture(Texture texture, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness)
+    {
+        var image = ((CpuTexture)texture).Image;
+        var canvas = Turned(box, box.Angle);
+        if (flip != SDL_FlipMode.SDL_FLIP_NONE)
+        {
+            // Mirrored within its own rectangle, as it is turned with the box.
+            var cx = x + (width / 2);
+            var cy = y + (height / 2);
+            canvas.Translate(cx, cy);
+            canvas.Scale((flip & SDL_FlipMode.SDL_FLIP_HORIZONTAL) != 0 ? -1 : 1, (flip & SDL_FlipMode.SDL_FLIP_VERTICAL) != 0 ? -1 : 1);
+            canvas.Translate(-cx, -cy);
+        }
+        Tint(tint, brightness);
+        canvas.DrawImage(image, new SKRect(x, y, x + width, y + height), Bilinear, _image);
+        canvas.Restore();
+    }
+
+    public void Dispose()
+    {
+        DropTints();
+        _fill.Dispose();
+        _image.Dispose();
+    }
+
+    /// <summary>The canvas, saved and turned about the box's centre by that many degrees clockwise.</summary>
+    private SKCanvas Turned(DrawBox box, float angle)
+    {
+        var canvas = _canvas();
+        canvas.Save();
+        if (angle != 0)
+            canvas.RotateDegrees(angle, box.CentreX, box.CentreY);
+        return canvas;
+    }
+
+    /// <summary>
+    /// Sets the image paint to draw tinted by a colour and lit by a brightness. The alpha goes in
+    /// the paint's own colour; the colour, where it is not plain white, in a filter kept per colour.
+    /// </summary>
+    private void Tint(Color32 tint, float brightness)
+    {
+        _image.Color = new SKColor(255, 255, 255, tint.A);
+        if (tint.R == 255 && tint.G == 255 && tint.B == 255 && brightness == 1)
+        {
+            _image.ColorFilter = null;
+            return;
+        }
+        var step = BrightnessStep(brightness);
+        var key = tint.R | (tint.G << 8) | (tint.B << 16) | (step << 24);
+        if (!_tints.TryGetValue(key, out var filter))
+        {
+            if (_tints.Count >= MostTints)
+                DropTints();
+            var factor = step / (100 * 255f);
+            _matrix[0] = tint.R * factor;
+            _matrix[6] = tint.G * factor;
+            _matrix[12] = tint.B * factor;
+            _matrix[18] = 1;
+            filter = SKColorFilter.CreateColorMatrix(_matrix);
+            _tints.Add(key, filter);
+        }
+        _image.ColorFilter = filter;
+    }
+
+    private void DropTints()
+    {
+        _image.ColorFilter = null;
+        foreach (var filter in _tints.Values)
+            filter.Dispose();
+        _tints.Clear();
+    }
+
+    /// <summary>Brightness in hundredths, which is as fine as a button's light is set.</summary>
+    private static int BrightnessStep(float brightness) => Math.Clamp((int)MathF.Round(brightness * 100), 0, 127);
+
+    private static SKColor Lit(Color32 colour, float brightness)
+    {
+        if (brightness == 1)
+            return new SKColor(colour.R, colour.G, colour.B, colour.A);
+        return new SKColor(Light(colour.R, brightness), Light(colour.G, brightness), Light(colour.B, brightness), colour.A);
+    }
+
+    private static byte Light(byte channel, float brightness) => (byte)Math.Clamp(MathF.Round(channel * brightness), 0, 255);
+}
