@@ -17,11 +17,13 @@ public enum DrawnBy
 
 internal static class DrawnByOptions
 {
-    public static WindowOptions For(DrawnBy drawnBy, int width, int height) => new()
+    public static WindowOptions For(DrawnBy drawnBy, int width, int height, int? x = null, int? y = null) => new()
     {
         Title = "DiceDelve",
         Width = width,
         Height = height,
+        X = x,
+        Y = y,
         VSync = false,
         Drawing = drawnBy == DrawnBy.WindowSurface ? DrawingPath.Cpu : DrawingPath.Gpu,
         SingleBuffer = drawnBy == DrawnBy.SingleBufferedWindow,
