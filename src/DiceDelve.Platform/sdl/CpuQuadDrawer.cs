@@ -16,11 +16,13 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
     private const int MostTints = 256;
 
     private static readonly SKSamplingOptions Bilinear = new(SKFilterMode.Linear, SKMipmapMode.None);
+    private static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
 
     private readonly Func<SKCanvas> _canvas;
     private readonly ElementGeometry _geometry;
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint _image = new() { IsAntialias = false };
+    private readonly SKPaint _copy = new() { IsAntialias = false, BlendMode = SKBlendMode.Src };
     private readonly Dictionary<int, SKColorFilter> _tints = [];
     private readonly float[] _matrix = new float[20];
 
@@ -67,9 +69,8 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
 
     public void DrawFramed(Texture texture, float edge, float border, DrawBox box, Color32 colour, float brightness)
     {
-        var image = ((CpuTexture)texture).Image;
+        var image = Tint((CpuTexture)texture, colour, brightness);
         var canvas = _canvas();
-        Tint(colour, brightness);
         // Skia keeps a frame's corners at one texture pixel per unit: the canvas is scaled so that
         // a texture pixel takes the border's share of design pixels.
         var unit = border / texture.Scale;
@@ -84,7 +85,9 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
 
     public void DrawTexture(Texture texture, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness)
     {
-        var image = ((CpuTexture)texture).Image;
+        var image = Tint((CpuTexture)texture, tint, brightness);
+        if (box.Angle == 0 && flip == SDL_FlipMode.SDL_FLIP_NONE && DrawPixelForPixel(image, x, y, width, height))
+            return;
         var canvas = Turned(box, box.Angle);
         if (flip != SDL_FlipMode.SDL_FLIP_NONE)
         {
@@ -95,9 +98,28 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
             canvas.Scale((flip & SDL_FlipMode.SDL_FLIP_HORIZONTAL) != 0 ? -1 : 1, (flip & SDL_FlipMode.SDL_FLIP_VERTICAL) != 0 ? -1 : 1);
             canvas.Translate(-cx, -cy);
         }
-        Tint(tint, brightness);
         canvas.DrawImage(image, new SKRect(x, y, x + width, y + height), Bilinear, _image);
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// A texture rasterised at the size it takes on screen, unturned, is copied pixel for pixel
+    /// at the nearest whole pixel: filtering it would cost several times as much and blur it.
+    /// False, drawing nothing, when its size on screen is another.
+    /// </summary>
+    private bool DrawPixelForPixel(SKImage image, float x, float y, float width, float height)
+    {
+        var canvas = _canvas();
+        var matrix = canvas.TotalMatrix;
+        if (MathF.Abs((matrix.ScaleX * width) - image.Width) > 1 || MathF.Abs((matrix.ScaleY * height) - image.Height) > 1)
+            return false;
+        var left = MathF.Round((matrix.ScaleX * x) + matrix.TransX);
+        var top = MathF.Round((matrix.ScaleY * y) + matrix.TransY);
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(image, left, top, Nearest, _image);
+        canvas.Restore();
+        return true;
     }
 
     public void Dispose()
@@ -105,6 +127,7 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
         DropTints();
         _fill.Dispose();
         _image.Dispose();
+        _copy.Dispose();
     }
 
     /// <summary>The canvas, saved and turned about the box's centre by that many degrees clockwise.</summary>
@@ -118,17 +141,16 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
     }
 
     /// <summary>
-    /// Sets the image paint to draw tinted by a colour and lit by a brightness. The alpha goes in
-    /// the paint's own colour; the colour, where it is not plain white, in a filter kept per colour.
+    /// The image to draw for a tinted, lit texture, and the image paint set for it: the alpha goes
+    /// in the paint's own colour; the colour, where it is not plain white, in the texture's tinted
+    /// copy, made with a filter kept per colour.
     /// </summary>
-    private void Tint(Color32 tint, float brightness)
+    private SKImage Tint(CpuTexture texture, Color32 tint, float brightness)
     {
         _image.Color = new SKColor(255, 255, 255, tint.A);
+        _image.ColorFilter = null;
         if (tint.R == 255 && tint.G == 255 && tint.B == 255 && brightness == 1)
-        {
-            _image.ColorFilter = null;
-            return;
-        }
+            return texture.Image;
         var step = BrightnessStep(brightness);
         var key = tint.R | (tint.G << 8) | (tint.B << 16) | (step << 24);
         if (!_tints.TryGetValue(key, out var filter))
@@ -143,7 +165,10 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
             filter = SKColorFilter.CreateColorMatrix(_matrix);
             _tints.Add(key, filter);
         }
+        if (texture.Tinted(key, filter, _copy) is { } tinted)
+            return tinted;
         _image.ColorFilter = filter;
+        return texture.Image;
     }
 
     private void DropTints()
