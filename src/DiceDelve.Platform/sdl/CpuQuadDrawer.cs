@@ -71,16 +71,24 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
     {
         var image = Tint((CpuTexture)texture, colour, brightness);
         var canvas = _canvas();
-        // Skia keeps a frame's corners at one texture pixel per unit: the canvas is scaled so that
-        // a texture pixel takes the border's share of design pixels.
-        var unit = border / texture.Scale;
-        var inset = (int)MathF.Round(edge);
-        var centre = new SKRectI(inset, inset, Math.Max(inset + 1, image.Width - inset), Math.Max(inset + 1, image.Height - inset));
-        canvas.Save();
-        canvas.Translate(box.Left, box.Top);
-        canvas.Scale(unit);
-        canvas.DrawImageNinePatch(image, centre, new SKRect(0, 0, box.Width / unit, box.Height / unit), SKFilterMode.Linear, _image);
-        canvas.Restore();
+        // The corners keep the border's size, the edges stretch one way and the middle both;
+        // drawn as nine images, since Skia's own nine-patch call allocates its divisions each time.
+        var inset = MathF.Min(MathF.Round(edge), MathF.Min(image.Width, image.Height) / 2f);
+        var side = inset * border / texture.Scale;
+        var sourceX = new Span3(0, inset, image.Width - inset, image.Width);
+        var sourceY = new Span3(0, inset, image.Height - inset, image.Height);
+        var targetX = new Span3(box.Left, box.Left + side, box.Left + box.Width - side, box.Left + box.Width);
+        var targetY = new Span3(box.Top, box.Top + side, box.Top + box.Height - side, box.Top + box.Height);
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var source = new SKRect(sourceX[column], sourceY[row], sourceX[column + 1], sourceY[row + 1]);
+                var target = new SKRect(targetX[column], targetY[row], targetX[column + 1], targetY[row + 1]);
+                if (source.Width > 0 && source.Height > 0 && target.Width > 0 && target.Height > 0)
+                    canvas.DrawImage(image, source, target, Bilinear, _image);
+            }
+        }
     }
 
     public void DrawTexture(Texture texture, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness)
@@ -190,4 +198,16 @@ internal sealed class CpuQuadDrawer : IQuadDrawer, IDisposable
     }
 
     private static byte Light(byte channel, float brightness) => (byte)Math.Clamp(MathF.Round(channel * brightness), 0, 255);
+
+    /// <summary>The four edges of a frame's three bands along one axis.</summary>
+    private readonly struct Span3(float a, float b, float c, float d)
+    {
+        public float this[int index] => index switch
+        {
+            0 => a,
+            1 => b,
+            2 => c,
+            _ => d,
+        };
+    }
 }
