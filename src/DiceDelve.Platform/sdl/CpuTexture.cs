@@ -5,9 +5,8 @@ namespace DiceDelve.Platform.Sdl;
 /// <summary>
 /// A rasterised bitmap kept as an immutable Skia image, in the window surface's pixel order,
 /// with copies of it in the few colours it is tinted with: a tint filter applied at each draw
-/// takes Skia's slow pipeline for every pixel, while a tint changes seldom. A copy is made for a
-/// texture's first tint at once, and for another tint once it is asked again in a later frame
-/// than it was first asked, so that a colour tween, new at every frame, makes none.
+/// takes Skia's slow pipeline for every pixel, while a tint changes seldom. Every tint is drawn
+/// from a copy, so that a pixel comes out the same whatever was drawn before it.
 /// </summary>
 internal sealed class CpuTexture : Texture
 {
@@ -17,8 +16,6 @@ internal sealed class CpuTexture : Texture
     private readonly SKImage?[] _tinted = new SKImage?[Tints];
     private readonly int[] _tints = [-1, -1, -1, -1];
     private readonly long[] _used = new long[Tints];
-    private int _asked = -1;
-    private long _askedIn = -1;
 
     private CpuTexture(SKImage image, float scale)
         : base(image.Width, image.Height, scale)
@@ -33,8 +30,9 @@ internal sealed class CpuTexture : Texture
         SKImage.FromBitmap(bitmap) is { } image ? new CpuTexture(image, scale) : null;
 
     /// <summary>
-    /// The image in a tint, known by its key, in the frame the texture was last found for. Null
-    /// when there is no copy in that tint yet, or it cannot be made: the caller then tints as it draws.
+    /// The image in a tint, known by its key, made with the filter when none is kept in that tint;
+    /// the least recently drawn tint makes way. Null when the copy cannot be made: the caller then
+    /// tints as it draws.
     /// </summary>
     public SKImage? Tinted(int key, SKColorFilter filter, SKPaint paint)
     {
@@ -49,16 +47,6 @@ internal sealed class CpuTexture : Texture
             if (_used[i] < _used[oldest])
                 oldest = i;
         }
-        // The first tint is copied at once, in the frame that rasterised the texture anyway.
-        var first = _asked == -1;
-        if (key != _asked && !first)
-        {
-            (_asked, _askedIn) = (key, LastUsed);
-            return null;
-        }
-        if (LastUsed == _askedIn && !first)
-            return null;
-        _asked = key;
         _tinted[oldest]?.Dispose();
         _tinted[oldest] = Copy(filter, paint);
         _tints[oldest] = _tinted[oldest] is null ? -1 : key;
