@@ -6,10 +6,12 @@ using static SDL.SDL3;
 namespace DiceDelve.Baseline;
 
 /// <summary>
-/// The floor the game is measured against: a bare SDL window of the game's size, with the game's
-/// renderer and logical presentation, cleared and presented every frame. It prints what it
+/// The floor the game is measured against: a bare SDL window of the game's size, cleared and
+/// presented every frame, either with the game's OpenGL renderer and logical presentation or,
+/// as the game's processor path draws, through the window's own surface. It prints what it
 /// measured as one line for the benchmark command.
-/// Arguments: width, height, warm-up frames, measured frames, "single" or "double" buffering.
+/// Arguments: width, height, warm-up frames, measured frames, and "single" or "double" buffering
+/// of the OpenGL window, or "surface".
 /// </summary>
 public static unsafe class Program
 {
@@ -22,24 +24,29 @@ public static unsafe class Program
         var height = int.Parse(args[1], CultureInfo.InvariantCulture);
         var warmUp = int.Parse(args[2], CultureInfo.InvariantCulture);
         var measured = int.Parse(args[3], CultureInfo.InvariantCulture);
-        var singleBuffered = args.Length > 4 && args[4] == "single";
+        var mode = args.Length > 4 ? args[4] : "double";
+        var singleBuffered = mode == "single";
+        var onSurface = mode == "surface";
 
+        if (onSurface)
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
         {
             Console.Error.WriteLine($"SDL video cannot start: {SDL_GetError()}");
             return 1;
         }
         var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
-        var window = SDL_CreateWindow("DiceDelve baseline", width, height, flags);
         if (singleBuffered)
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
-        var renderer = window is null ? null : SDL_CreateRenderer(window, "opengl");
-        if (renderer is null)
+        var window = SDL_CreateWindow("DiceDelve baseline", width, height, flags);
+        var renderer = window is null || onSurface ? null : SDL_CreateRenderer(window, "opengl");
+        if (window is null || (renderer is null && !onSurface))
         {
             Console.Error.WriteLine($"No window or renderer: {SDL_GetError()}");
             return 1;
         }
-        SDL_SetRenderLogicalPresentation(renderer, DesignWidth, DesignHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
+        if (renderer is not null)
+            SDL_SetRenderLogicalPresentation(renderer, DesignWidth, DesignHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
         SDL_ShowWindow(window);
         SDL_SyncWindow(window);
 
@@ -57,9 +64,18 @@ public static unsafe class Program
             {
             }
             frameMeter.LogicDone();
-            SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
-            SDL_RenderClear(renderer);
-            SDL_RenderPresent(renderer);
+            if (renderer is not null)
+            {
+                SDL_SetRenderDrawColor(renderer, 0, 0, 0, 255);
+                SDL_RenderClear(renderer);
+                SDL_RenderPresent(renderer);
+            }
+            else
+            {
+                var surface = SDL_GetWindowSurface(window);
+                SDL_FillSurfaceRect(surface, null, 0);
+                SDL_UpdateWindowSurface(window);
+            }
             startup ??= ProcessStart.Elapsed();
             frameMeter.End(steady: true);
             pacer.Wait();
@@ -79,8 +95,10 @@ public static unsafe class Program
             BytesPerIdleFrame = meter.BytesPerSteadyFrame,
             BytesPerRollingFrame = double.NaN,
             SingleBuffered = singleBuffered,
+            Drawing = onSurface ? "surface" : "opengl",
         }.ToLine());
-        SDL_DestroyRenderer(renderer);
+        if (renderer is not null)
+            SDL_DestroyRenderer(renderer);
         SDL_DestroyWindow(window);
         SDL_Quit();
         return 0;

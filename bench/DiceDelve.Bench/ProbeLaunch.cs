@@ -3,12 +3,10 @@ using DiceDelve.Measure;
 
 namespace DiceDelve.Bench;
 
-/// <summary>How one measured program starts: a native executable, or an assembly run by the same .NET host as this program.</summary>
+/// <summary>How one measured program starts: a native executable.</summary>
 public sealed record ProbeLaunch(string Name, string FileName, IReadOnlyList<string> Leading)
 {
     public static ProbeLaunch Native(string executable) => new(Path.GetFileName(executable) + " (native)", executable, []);
-
-    public static ProbeLaunch Managed(string assembly) => new(Path.GetFileName(assembly), DotNetHost(), ["exec", assembly]);
 
     /// <summary>Runs the program with these arguments and reads the report it prints.</summary>
     public ProbeReport Run(IEnumerable<string> arguments)
@@ -25,7 +23,4 @@ public sealed record ProbeLaunch(string Name, string FileName, IReadOnlyList<str
             throw new InvalidOperationException($"{Name} ended with code {process.ExitCode} and no report.");
         return report;
     }
-
-    private static string DotNetHost() =>
-        Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 }

@@ -13,9 +13,9 @@ public static class ResultsTable
         var game = pairs[0].Games[0];
         text.AppendLine("# DiceDelve benchmark");
         text.AppendLine();
-        text.AppendLine(Invariant($"The game and a bare SDL window (same package, same `opengl` renderer, the game's window of {game.WindowWidth}×{game.WindowHeight} and its buffering, {(game.SingleBuffered ? "single-buffered since the OpenGL driver draws on the processor" : "double-buffered")}, cleared every frame), each built two ways: natively ahead of time, as the release archive's game is, and ready-to-run, as `dotnet run -c Release` runs it. {pairs[0].Games.Count} run(s) of each program, each in a process of its own, interleaved; medians over the runs. Frames are paced to 60 per second by sleeping; {warmUp} frames of warm-up, then {measured} measured in each state. CPU time, not wall time: a frame's figure counts every thread of the process (the renderer's helper threads too), its logic and drawing parts only the frame's own thread. Idle CPU is the process's CPU time over the idle frames, the time between them included, per second of wall time (100 % is one core). Busy state: eight dice rolling again and again, the face shop full, a strike playing over and over, the last roll's earnings shown, with the help panel closed, as a player sees it while rolling; the same with the help panel open, which hides most of the dice, is reported beside it. Machine: {Machine()}."));
+        text.AppendLine(Invariant($"The game, natively built ahead of time as the release archive's game is, in its window of {game.WindowWidth}×{game.WindowHeight}, on each of its two drawing paths, against a bare SDL window of the same size cleared and presented every frame: drawn with the `opengl` renderer ({pairs[0].Buffering}-buffered, as the game's own OpenGL window), which is what this machine draws a bare window with, and, for the processor path, also drawn through its own window surface as that path draws. {pairs[0].Games.Count} run(s) of each program, each in a process of its own, interleaved; medians over the runs. Frames are paced to 60 per second by sleeping; {warmUp} frames of warm-up, then {measured} measured in each state. CPU time, not wall time: a frame's figure counts every thread of the process (the renderer's helper threads too), its logic and drawing parts only the frame's own thread. Idle CPU is the process's CPU time over the idle frames, the time between them included, per second of wall time (100 % is one core). Busy state: eight dice rolling again and again, the face shop full, a strike playing over and over, the last roll's earnings shown, with the help panel closed, as a player sees it while rolling; the same with the help panel open, which hides most of the dice, is reported beside it. Machine: {Machine()}."));
         text.AppendLine();
-        text.AppendLine("The goals are the native pair's; the ready-to-run pair's figures are set against the same goals for comparison.");
+        text.AppendLine("The goals hold for the path the machine picks, against the bare OpenGL window; the other tables are set against the same goals for comparison.");
         foreach (var pair in pairs)
         {
             text.AppendLine();
@@ -24,7 +24,7 @@ public static class ResultsTable
             Figures(text, pair, measured);
         }
         text.AppendLine();
-        text.AppendLine("Command: `dotnet run -c Release --project bench/DiceDelve.Bench` under a display (see the README).");
+        text.AppendLine("Command: `dotnet run -c Release --project bench/DiceDelve.Bench -- --runs N` under a display (see the README).");
         return text.ToString();
     }
 
@@ -48,7 +48,7 @@ public static class ResultsTable
         Row(text, "Frame CPU, idle, p50", G(r => r.Idle.TotalP50), B(r => r.Idle.TotalP50), "ms");
         Row(text, "Frame CPU, idle, p99", G(r => r.Idle.TotalP99), B(r => r.Idle.TotalP99), "ms");
         Ratio(text, "Idle CPU over the idle frames", G(r => r.IdleCpuShare * 100), B(r => r.IdleCpuShare * 100), "%", 1);
-        Ratio(text, "Peak memory (resident)", G(r => r.PeakMemoryMb), B(r => r.PeakMemoryMb), "MB", 1.5);
+        Ratio(text, "Peak memory (resident)", G(r => r.PeakMemoryMb), B(r => r.PeakMemoryMb), "MB", 0.7);
         Zero(text, "Managed bytes allocated per frame, idle", G(r => r.BytesPerIdleFrame), B(r => r.BytesPerIdleFrame));
         Zero(text, "Managed bytes allocated per frame, rolling", G(r => r.BytesPerRollingFrame), double.NaN);
         text.AppendLine();

@@ -46,6 +46,9 @@ public sealed record ProbeReport
     /// <summary>The window was single-buffered, as the game makes it when the OpenGL driver draws on the processor.</summary>
     public bool SingleBuffered { get; init; }
 
+    /// <summary>What drew the window: SDL's render driver ("opengl"), or "surface" for Skia into the window's own pixels.</summary>
+    public string Drawing { get; init; } = "opengl";
+
     /// <summary>Textures rasterised after the first frame while nothing changed: 0 when the first frame was complete.</summary>
     public int RasterisedAfterFirstFrame { get; init; }
 

@@ -1,6 +1,7 @@
 using DiceDelve.Game;
 using DiceDelve.Measure;
 using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Settings;
 using Microsoft.Extensions.Logging.Abstractions;
 using DungeonComponent = DiceDelve.Monsters.Dungeon;
@@ -30,9 +31,9 @@ public sealed class GameProbe
         _logicDone = _ => _meter?.LogicDone();
     }
 
-    public int Run(int warmUp, int measured)
+    public int Run(int warmUp, int measured, DrawingPath? drawing)
     {
-        _window = WindowGame.Open(new PlayOptions { Game = new GameOptions() }, ReturningPlayer(), NullLogger.Instance, paced: false);
+        _window = WindowGame.Open(new PlayOptions { Renderer = drawing, Game = new GameOptions() }, ReturningPlayer(), NullLogger.Instance, paced: false);
         using var host = _window.Host;
         var run = _window.Run;
         var dungeon = run.Ui.Screen.Require(Names.PanelDungeon).Require<DungeonComponent>();
@@ -68,6 +69,7 @@ public sealed class GameProbe
             RasterisedAfterFirstFrame = rasterisedIdle,
             SteadyRollingFrames = busy.SteadyFrames,
             SingleBuffered = host.SingleBuffered,
+            Drawing = host.RendererName,
         }.ToLine());
         return 0;
     }

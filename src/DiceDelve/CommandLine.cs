@@ -1,5 +1,6 @@
 using System.CommandLine;
 using DiceDelve.Game;
+using DiceDelve.Platform.Sdl;
 
 namespace DiceDelve;
 
@@ -16,6 +17,12 @@ public static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Start a new run on this seed (0 to 2147483647); a saved run is replaced only once you confirm, or with --new-run." };
         CommandLineChecks.ParseSeed(seed);
         var newRun = new Option<bool>("--new-run") { Description = "Start a new run even when a run is saved." };
+        var renderer = new Option<string?>("--renderer") { Description = "Draw the window with the graphics card (gpu) or the processor (cpu); by default the game picks." };
+        renderer.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<string?>() is { } value and not ("gpu" or "cpu"))
+                result.AddError($"--renderer must be gpu or cpu, not \"{value}\".");
+        });
         CommandLineChecks.RequirePath(settings);
         CommandLineChecks.RequirePath(font);
         CommandLineChecks.RequirePath(screen);
@@ -38,6 +45,7 @@ public static class CommandLine
             data,
             seed,
             newRun,
+            renderer,
             gameId,
         };
         root.SetAction(result => WindowGame.Play(new PlayOptions
@@ -46,6 +54,7 @@ public static class CommandLine
             FontFile = result.GetValue(font),
             ScreenFile = result.GetValue(screen),
             StateFile = result.GetValue(state),
+            Renderer = result.GetValue(renderer) switch { "gpu" => DrawingPath.Gpu, "cpu" => DrawingPath.Cpu, _ => null },
             Game = new GameOptions
             {
                 GameId = result.GetValue(gameId)!,

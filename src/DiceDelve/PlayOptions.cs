@@ -1,4 +1,5 @@
 using DiceDelve.Game;
+using DiceDelve.Platform.Sdl;
 
 namespace DiceDelve;
 
@@ -14,6 +15,9 @@ public sealed record PlayOptions
 
     /// <summary>A file into which the game writes what its screen shows whenever that changes, for tests and tools.</summary>
     public string? StateFile { get; init; }
+
+    /// <summary>How the window is drawn, as asked with --renderer; null leaves it to the settings, then to the game.</summary>
+    public DrawingPath? Renderer { get; init; }
 
     public required GameOptions Game { get; init; }
 }

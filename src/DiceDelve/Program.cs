@@ -1,6 +1,12 @@
+using DiceDelve.Platform.Hosting;
+
 namespace DiceDelve;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args);
+    public static int Main(string[] args)
+    {
+        ParentConsole.Attach();
+        return CommandLine.Run(args);
+    }
 }

@@ -136,9 +136,17 @@ public static class WindowGame
             Height = placement.Height,
             VSync = paced,
             MaxFrameRate = paced ? WindowOptions.DisplayPacedFrameRate : 0,
+            Drawing = options.Renderer ?? StoredRenderer(settings),
         });
         if (shortcuts)
             ui.Input.KeyPressed += new KeyboardShortcuts(run, host.ToggleFullscreen).OnKey;
         return new GameWindow(run, host);
     }
+
+    private static DrawingPath? StoredRenderer(ISettingsStore settings) => settings.GetInt(SettingsKeys.Renderer) switch
+    {
+        1 => DrawingPath.Gpu,
+        2 => DrawingPath.Cpu,
+        _ => null,
+    };
 }

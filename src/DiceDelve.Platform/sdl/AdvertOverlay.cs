@@ -22,12 +22,12 @@ internal sealed class AdvertOverlay
     private readonly PlainLabel _text = new() { FontSize = 52, Color = new Color32(236, 230, 246, 255) };
     private readonly PlainLabel _close = new() { FontSize = 56, Bold = true, Wrap = false, Color = new Color32(20, 22, 30, 255) };
     private readonly VisualPainter _painter;
-    private readonly QuadDrawer _quads;
+    private readonly IQuadDrawer _quads;
     private readonly ElementGeometry _geometry;
     private readonly AdvertLayout _layout;
     private AdvertCard? _shown;
 
-    public AdvertOverlay(LocalAdvertService ads, VisualPainter painter, QuadDrawer quads, ElementGeometry geometry)
+    public AdvertOverlay(LocalAdvertService ads, VisualPainter painter, IQuadDrawer quads, ElementGeometry geometry)
     {
         Ads = ads;
         _painter = painter;

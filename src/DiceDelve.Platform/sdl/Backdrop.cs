@@ -1,6 +1,5 @@
 using DiceDelve.Platform.Ui;
 using SDL;
-using static SDL.SDL3;
 
 namespace DiceDelve.Platform.Sdl;
 
@@ -9,48 +8,32 @@ namespace DiceDelve.Platform.Sdl;
 /// background, the picture of its root element drawn to cover the whole window (or its colour,
 /// when it has no picture), so that a window of any shape shows no black bars.
 /// </summary>
-internal sealed unsafe class Backdrop
+internal sealed class Backdrop(TextureStore textures, Func<Image?> background)
 {
-    private readonly SDL_Renderer* _renderer;
-    private readonly TextureStore _textures;
-    private readonly Func<Image?> _background;
-
-    public Backdrop(SDL_Renderer* renderer, TextureStore textures, Func<Image?> background)
+    /// <summary>
+    /// What to fill a window of that many pixels with around the design's place: false when the
+    /// design fills it or nothing is to be shown; else the colour and, when the picture can be
+    /// drawn, its texture and where it goes in window pixels, centred and cut at the edges.
+    /// </summary>
+    public bool Find(int width, int height, SDL_FRect design, out Color32 colour, out Texture? texture, out SDL_FRect target)
     {
-        _renderer = renderer;
-        _textures = textures;
-        _background = background;
-    }
-
-    /// <summary>Fills a window of that many pixels, drawn in window pixels, around the design's place.</summary>
-    public void Draw(int width, int height, SDL_FRect design)
-    {
+        texture = null;
+        target = default;
+        colour = default;
         if (design.w >= width - 0.5f && design.h >= height - 0.5f)
-            return;
-        if (_background() is not { } image || image.Color.A == 0)
-            return;
-        var colour = image.Color;
-        if (image.Picture is { } picture && _textures.PictureFor(picture) is { Recording: not null } entry && Cover(entry, width, height, colour))
-            return;
-        SDL_SetRenderDrawColor(_renderer, colour.R, colour.G, colour.B, 255);
-        SDL_RenderClear(_renderer);
-    }
-
-    /// <summary>The picture at the scale that covers the window, centred; the parts past the window's edges are cut.</summary>
-    private bool Cover(PictureEntry entry, int width, int height, Color32 colour)
-    {
+            return false;
+        if (background() is not { } image || image.Color.A == 0)
+            return false;
+        colour = image.Color;
+        if (image.Picture is not { } picture || textures.PictureFor(picture) is not { Recording: not null } entry)
+            return true;
         var scale = MathF.Max(width / entry.Width, height / entry.Height);
         var longest = MathF.Max(entry.Width, entry.Height);
         var needed = MathF.Min(scale, TextRasterizer.MaxTextureSide / longest);
-        var texture = _textures.Find(entry.Textures, needed, needed, new PictureRaster(entry));
-        if (texture is null)
-            return false;
+        texture = textures.Find(entry.Textures, needed, needed, new PictureRaster(entry));
         var w = entry.Width * scale;
         var h = entry.Height * scale;
-        var target = new SDL_FRect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
-        SDL_SetTextureColorModFloat(texture.Handle, colour.R / 255f, colour.G / 255f, colour.B / 255f);
-        SDL_SetTextureAlphaModFloat(texture.Handle, 1);
-        SDL_RenderTexture(_renderer, texture.Handle, null, &target);
+        target = new SDL_FRect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
         return true;
     }
 }

@@ -15,12 +15,12 @@ internal readonly struct ChartRaster(Chart chart, Vector2 box) : IRaster
     private const float GuideStroke = 1.5f;
     private const float Dot = 14;
 
-    public (SKBitmap Bitmap, float Scale) Rasterize(float scale)
+    public (SKBitmap Bitmap, float Scale) Rasterize(float scale, SKColorType order)
     {
         var width = Math.Clamp((int)MathF.Ceiling(box.X * scale), 1, TextRasterizer.MaxTextureSide);
         var height = Math.Clamp((int)MathF.Ceiling(box.Y * scale), 1, TextRasterizer.MaxTextureSide);
         scale = MathF.Min(width / box.X, height / box.Y);
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, order, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(scale);

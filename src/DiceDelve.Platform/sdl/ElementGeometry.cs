@@ -21,21 +21,19 @@ internal sealed class ElementGeometry
 
     private readonly float _designWidth;
     private readonly float _designHeight;
-    private readonly Letterbox _letterbox;
 
-    public ElementGeometry(float designWidth, float designHeight, Letterbox letterbox)
+    public ElementGeometry(float designWidth, float designHeight)
     {
         _designWidth = designWidth;
         _designHeight = designHeight;
-        _letterbox = letterbox;
     }
 
     public float DesignWidth => _designWidth;
 
     public float DesignHeight => _designHeight;
 
-    /// <summary>Window pixels per design pixel.</summary>
-    public float OutputScale => _letterbox.Scale;
+    /// <summary>Window pixels per design pixel, as the drawing target last fitted the design.</summary>
+    public float OutputScale { get; set; } = 1;
 
     public DrawBox BoxOf(Element element)
     {

@@ -6,8 +6,9 @@ namespace DiceDelve.Platform.Sdl;
 internal interface IRaster
 {
     /// <summary>
-    /// Rasterises at about that many pixels per unit into a premultiplied RGBA bitmap, which the
-    /// caller disposes; returns it with the scale it was drawn at, when it rounds the one asked.
+    /// Rasterises at about that many pixels per unit into a premultiplied bitmap of that byte
+    /// order, which the caller disposes; returns it with the scale it was drawn at, when it
+    /// rounds the one asked.
     /// </summary>
-    (SKBitmap Bitmap, float Scale) Rasterize(float scale);
+    (SKBitmap Bitmap, float Scale) Rasterize(float scale, SKColorType order);
 }

@@ -38,7 +38,7 @@ internal sealed unsafe class Letterbox
         int width, height;
         if (!SDL_GetRenderOutputSize(_renderer, &width, &height) || width <= 0 || height <= 0)
             return default;
-        return _bySdl ? PlacedBySdl() : InWholePixels(width, height);
+        return _bySdl ? PlacedBySdl() : InWholePixels(width, height, _designWidth, _designHeight);
     }
 
     public bool IsCurrent(SDL_FRect area)
@@ -68,17 +68,32 @@ internal sealed unsafe class Letterbox
         // The bars lie outside the design's place: SDL's placement steps aside while they are filled.
         if (_bySdl)
             SDL_SetRenderLogicalPresentation(_renderer, _designWidth, _designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_DISABLED);
-        Backdrop.Draw(width, height, Area);
+        DrawBackdrop(width, height);
         if (_bySdl)
             SDL_SetRenderLogicalPresentation(_renderer, _designWidth, _designHeight, SDL_RendererLogicalPresentation.SDL_LOGICAL_PRESENTATION_LETTERBOX);
     }
 
-    /// <summary>Whole pixels, so the copy into the window is one texture pixel to one window pixel.</summary>
-    private SDL_FRect InWholePixels(int width, int height)
+    private void DrawBackdrop(int width, int height)
     {
-        var scale = MathF.Min(width / (float)_designWidth, height / (float)_designHeight);
-        var w = Math.Max(1, (int)MathF.Round(_designWidth * scale));
-        var h = Math.Max(1, (int)MathF.Round(_designHeight * scale));
+        if (!Backdrop!.Find(width, height, Area, out var colour, out var found, out var target))
+            return;
+        if (found is GpuTexture texture)
+        {
+            SDL_SetTextureColorModFloat(texture.Handle, colour.R / 255f, colour.G / 255f, colour.B / 255f);
+            SDL_SetTextureAlphaModFloat(texture.Handle, 1);
+            SDL_RenderTexture(_renderer, texture.Handle, null, &target);
+            return;
+        }
+        SDL_SetRenderDrawColor(_renderer, colour.R, colour.G, colour.B, 255);
+        SDL_RenderClear(_renderer);
+    }
+
+    /// <summary>Whole pixels, so the copy into the window is one texture pixel to one window pixel.</summary>
+    public static SDL_FRect InWholePixels(int width, int height, int designWidth, int designHeight)
+    {
+        var scale = MathF.Min(width / (float)designWidth, height / (float)designHeight);
+        var w = Math.Max(1, (int)MathF.Round(designWidth * scale));
+        var h = Math.Max(1, (int)MathF.Round(designHeight * scale));
         return new SDL_FRect { x = (width - w) / 2, y = (height - h) / 2, w = w, h = h };
     }
 

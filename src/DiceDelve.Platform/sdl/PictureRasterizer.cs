@@ -142,12 +142,12 @@ public static class PictureRasterizer
     /// Draws the picture's whole area at that many pixels per picture unit into a new RGBA
     /// bitmap; premultiplied for textures, straight alpha for window icons.
     /// </summary>
-    public static SKBitmap Rasterize(SKPicture picture, float scale, SKAlphaType alphaType = SKAlphaType.Premul)
+    public static SKBitmap Rasterize(SKPicture picture, float scale, SKColorType order = SKColorType.Rgba8888, SKAlphaType alphaType = SKAlphaType.Premul)
     {
         var area = picture.CullRect;
         var width = Math.Clamp((int)MathF.Ceiling(area.Width * scale), 1, TextRasterizer.MaxTextureSide);
         var height = Math.Clamp((int)MathF.Ceiling(area.Height * scale), 1, TextRasterizer.MaxTextureSide);
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, alphaType));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, order, alphaType));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(width / area.Width, height / area.Height);

@@ -2,53 +2,54 @@ using System.Drawing;
 using DiceDelve.Platform.Ads;
 using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
-using SDL;
-using static SDL.SDL3;
+using SkiaSharp;
 
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
-/// Draws the screen's display list with SDL. Drawing happens in design pixels into a scene
-/// texture of the design's size on screen, which the window then shows letterboxed. Each frame
+/// Draws the screen's display list into a drawing target: SDL's renderer on the GPU, or the
+/// window's own pixels on the processor; both draw the same scene, in design pixels, shown
+/// letterboxed in the window. Each frame
 /// compares what every element looks like with the last frame and draws again only the parts of
 /// the design where something changed; a frame where nothing changed draws nothing. Pictures and
 /// texts are rasterised by Skia into textures once, at the pixel size they take on screen, and
 /// again only when what they show or that size changes. A frame allocates nothing.
 /// </summary>
-internal sealed unsafe class SdlRenderer : IDisposable
+internal sealed class SdlRenderer : IDisposable
 {
     /// <summary>Colour factors of a button's image under the pointer and held down.</summary>
     public const float HoverBrightness = 1.15f;
     public const float PressBrightness = 0.78f;
 
-    private readonly SDL_Renderer* _renderer;
+    private readonly IDrawingTarget _target;
     private readonly UiRuntime _runtime;
     private readonly FontResolver _fonts;
     private readonly TextureStore _textures;
     private readonly ElementGeometry _geometry;
     private readonly VisualPainter _painter;
     private readonly AdvertOverlay? _advert;
-    private readonly Scene _scene;
     private readonly SceneChanges _changes;
     private bool _advertWasUp;
     private long _frame;
+    private long[] _drawnInPart = new long[256];
+    private long _part;
 
     /// <summary>Takes over the pictures already read, by full path; any other picture is read when first drawn.</summary>
-    public SdlRenderer(SDL_Renderer* renderer, UiRuntime runtime, string? fontPath, Dictionary<string, PictureRead> pictures, bool sceneInWindow)
+    /// <summary>Draws into a target made for the screen's design size, which it owns from then on.</summary>
+    public SdlRenderer(Func<int, int, IDrawingTarget> target, UiRuntime runtime, string? fontPath, Dictionary<string, PictureRead> pictures)
     {
-        _renderer = renderer;
         _runtime = runtime;
         Screen = runtime.Screen;
         var designWidth = runtime.Screen.Layout.DesignWidth;
         var designHeight = runtime.Screen.Layout.DesignHeight;
-        _scene = new Scene(renderer, (int)MathF.Round(designWidth), (int)MathF.Round(designHeight), sceneInWindow);
+        _target = target((int)MathF.Round(designWidth), (int)MathF.Round(designHeight));
         _changes = new SceneChanges(designWidth, designHeight);
-        _geometry = new ElementGeometry(designWidth, designHeight, _scene.Letterbox);
+        _geometry = new ElementGeometry(designWidth, designHeight);
         _fonts = new FontResolver(fontPath, runtime.Log);
-        _textures = new TextureStore(renderer, runtime.Log, pictures);
-        var quads = new QuadDrawer(renderer, _textures, _geometry);
+        _textures = new TextureStore(_target, runtime.Log, pictures);
+        var quads = _target.CreateQuads(_textures, _geometry);
         _painter = new VisualPainter(_textures, quads, _geometry, new TextRasterizer(_fonts));
-        _scene.Letterbox.Backdrop = new Backdrop(renderer, _textures, () => runtime.Screen.Roots.Count > 0 ? runtime.Screen.Root.GetComponent<Image>() : null);
+        _target.Backdrop = new Backdrop(_textures, () => runtime.Screen.Roots.Count > 0 ? runtime.Screen.Root.GetComponent<Image>() : null);
         if (runtime.Ads is LocalAdvertService ads)
             _advert = new AdvertOverlay(ads, _painter, quads, _geometry);
         UpdateOutputScale();
@@ -58,12 +59,12 @@ internal sealed unsafe class SdlRenderer : IDisposable
     public Screen Screen { get; }
 
     /// <summary>Window pixels per design pixel, as the scene is shown.</summary>
-    public float OutputScale => _scene.Scale;
+    public float OutputScale => _target.Scale;
 
     /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
     public int RasterisedCount => _textures.RasterisedCount;
 
-    /// <summary>How many elements were drawn so far, counted once per part of the design drawn again.</summary>
+    /// <summary>How many elements were drawn so far, counted once per part of the design drawn again, in however many pieces.</summary>
     public long ElementsDrawn { get; private set; }
 
     public FontResolver Fonts => _fonts;
@@ -73,8 +74,9 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// <summary>Follows the window's size: the scene is fitted to it again, and drawn again in full if it moved.</summary>
     public void UpdateOutputScale()
     {
-        if (_scene.Fit())
+        if (_target.Fit())
             _changes.Dirty.AddWhole();
+        _geometry.OutputScale = _target.Scale;
     }
 
     /// <summary>Draws everything again at the next frame, as after a change the looks do not show.</summary>
@@ -105,7 +107,6 @@ internal sealed unsafe class SdlRenderer : IDisposable
             RasteriseAhead(display);
         Redraw(display, advertUp);
         _changes.Dirty.Clear();
-        _scene.Show();
         return true;
     }
 
@@ -113,15 +114,25 @@ internal sealed unsafe class SdlRenderer : IDisposable
     public void Show()
     {
         if (!Draw())
-            _scene.Show();
+            _target.Show();
     }
 
-    /// <summary>After the window was covered or hidden: a scene kept in the window went with it, and is drawn again in full.</summary>
+    /// <summary>After the window was covered or hidden: what it lost is drawn again, where the target does not keep it.</summary>
     public void ShowLost()
     {
-        if (_scene.InWindow)
+        if (_target.Lost())
             _changes.Dirty.AddWhole();
         Show();
+    }
+
+    /// <summary>Shows the frame drawn or shown last on screen.</summary>
+    public void Present() => _target.Present();
+
+    /// <summary>Brings the scene up to date and reads the window's pixels; the caller disposes them.</summary>
+    public SKBitmap Capture()
+    {
+        Show();
+        return _target.Capture();
     }
 
     /// <summary>Notes what every element looks like now, where it lies and where it is opaque.</summary>
@@ -142,40 +153,38 @@ internal sealed unsafe class SdlRenderer : IDisposable
     /// <summary>Clears each dirty part of the scene and draws in it every element that reaches it, in order.</summary>
     private void Redraw(DisplayList display, bool advertUp)
     {
-        _scene.Bind();
-        if (_changes.Dirty.IsWhole)
-            _scene.ClearAround();
-        SDL_SetRenderDrawBlendMode(_renderer, SDL_BlendMode.SDL_BLENDMODE_NONE);
-        var whole = new SDL_FRect { x = 0, y = 0, w = _geometry.DesignWidth, h = _geometry.DesignHeight };
-        // SDL widens the clip to whole window pixels; elements within a pixel of it are drawn too.
-        var reach = 1 + (ElementGeometry.EdgePixels / OutputScale);
+        _target.Begin(_changes.Dirty.IsWhole);
+        if (_drawnInPart.Length < _changes.Count)
+            _drawnInPart = new long[Math.Max(_changes.Count, _drawnInPart.Length * 2)];
         for (var r = 0; r < _changes.Dirty.Count; r++)
         {
-            var part = _changes.Dirty[r];
-            var left = (int)MathF.Floor(part.Left);
-            var top = (int)MathF.Floor(part.Top);
-            var clip = new SDL_Rect { x = left, y = top, w = (int)MathF.Ceiling(part.Right) - left, h = (int)MathF.Ceiling(part.Bottom) - top };
-            SDL_SetRenderClipRect(_renderer, &clip);
-            var cull = RectangleF.Inflate(new RectangleF(clip.x, clip.y, clip.w, clip.h), reach, reach);
-            var first = _changes.FirstShownIn(cull);
-            // Under an element opaque all over the part the clear would be painted over at once:
-            // on a processor every layer of pixels filled costs, so it is left out.
-            if (!_changes.HidesAll(first, cull))
-            {
-                SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
-                SDL_RenderFillRect(_renderer, &whole);
-            }
-            for (var i = first; i < _changes.Count; i++)
-            {
-                if (!_changes.BoundsAt(i).IntersectsWith(cull))
-                    continue;
-                DrawElement(display[i].Element, _changes.LookAt(i));
-                ElementsDrawn++;
-            }
-            if (advertUp)
-                _advert!.Draw();
+            _part++;
+            var pieces = _target.Split(_changes.Dirty[r]);
+            for (var p = 0; p < pieces; p++)
+                RedrawPiece(display, _target.Clip(p), advertUp);
         }
-        SDL_SetRenderClipRect(_renderer, null);
+        _target.End();
+    }
+
+    /// <summary>Draws every element that reaches a piece, from the topmost that hides all of it up.</summary>
+    private void RedrawPiece(DisplayList display, RectangleF cull, bool advertUp)
+    {
+        var first = _changes.FirstShownIn(cull);
+        // Under an element opaque all over the piece the clear would be painted over at once:
+        // on a processor every layer of pixels filled costs, so it is left out.
+        if (!_changes.HidesAll(first, cull))
+            _target.ClearClip();
+        for (var i = first; i < _changes.Count; i++)
+        {
+            if (!_changes.BoundsAt(i).IntersectsWith(cull))
+                continue;
+            DrawElement(display[i].Element, _changes.LookAt(i));
+            if (_drawnInPart[i] != _part)
+                ElementsDrawn++;
+            _drawnInPart[i] = _part;
+        }
+        if (advertUp)
+            _advert!.Draw();
     }
 
     /// <summary>
@@ -221,7 +230,7 @@ internal sealed unsafe class SdlRenderer : IDisposable
     public void Dispose()
     {
         _textures.Dispose();
-        _scene.Dispose();
+        _target.Dispose();
         _fonts.Dispose();
     }
 }

@@ -23,15 +23,17 @@ public sealed unsafe class SdlWindowHost : IDisposable
     private readonly FrameMetrics _metrics = new();
     private readonly WindowPlace _place;
     private readonly WindowEvents _events;
+    private readonly SKColorType _surfaceOrder;
     private SDL_Window* _window;
     private SDL_Renderer* _renderer;
     private SdlRenderer? _drawing;
     private volatile bool _quit;
     private bool _wasIdle;
 
-    private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer, bool singleBuffered)
+    private SdlWindowHost(UiRuntime runtime, WindowOptions options, SDL_Window* window, SDL_Renderer* renderer, bool singleBuffered, SKColorType surfaceOrder)
     {
         SingleBuffered = singleBuffered;
+        _surfaceOrder = surfaceOrder;
         Runtime = runtime;
         Options = options;
         _window = window;
@@ -39,15 +41,19 @@ public sealed unsafe class SdlWindowHost : IDisposable
         _pacer = new FramePacer(options);
         _place = new WindowPlace(window, Resized);
         _events = new WindowEvents(_place, runtime);
-        RendererName = SDL_GetRendererName(renderer) ?? "unknown";
+        Path = renderer is null ? DrawingPath.Cpu : DrawingPath.Gpu;
+        RendererName = renderer is null ? "surface" : SDL_GetRendererName(renderer) ?? "unknown";
     }
 
     public UiRuntime Runtime { get; }
 
     public WindowOptions Options { get; }
 
-    /// <summary>The SDL render driver in use, such as "opengl".</summary>
+    /// <summary>The SDL render driver in use, such as "opengl"; "surface" on the processor path.</summary>
     public string RendererName { get; }
+
+    /// <summary>How the window is drawn: by SDL's renderer, or by Skia into its own pixels.</summary>
+    public DrawingPath Path { get; }
 
     /// <summary>The window is single-buffered and keeps the scene itself between frames.</summary>
     public bool SingleBuffered { get; }
@@ -114,8 +120,8 @@ public sealed unsafe class SdlWindowHost : IDisposable
             ahead.Add(icon);
         using var pictures = new PictureLoader(runtime.Screen.Pictures.All.Select(p => p.Path), ahead, PictureLoader.DefaultWorkers);
         var layout = runtime.Screen.Layout;
-        WindowOpener.Open(options, (int)MathF.Round(layout.DesignWidth), (int)MathF.Round(layout.DesignHeight), pictures, out var window, out var renderer, out var singleBuffered, out var place);
-        var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered);
+        WindowOpener.Open(options, (int)MathF.Round(layout.DesignWidth), (int)MathF.Round(layout.DesignHeight), pictures, out var window, out var renderer, out var singleBuffered, out var surfaceOrder, out var place);
+        var host = new SdlWindowHost(runtime, options, window, renderer, singleBuffered, surfaceOrder);
         try
         {
             host.Prepare(pictures, place);
@@ -151,8 +157,9 @@ public sealed unsafe class SdlWindowHost : IDisposable
         var pictures = reading.Finish();
         if (Options.IconPath is { } iconPath)
             WindowIcon.Set(_window, iconPath, pictures, Runtime.Log);
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, pictures, SingleBuffered);
-        _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
+        _drawing = new SdlRenderer(MakeTarget, Runtime, Options.FontPath, pictures);
+        if (_renderer is not null)
+            _pacer.EnableVSync(_renderer, SingleBuffered, Runtime.Log);
         // Pads plugged in already are announced as plugged in once the subsystem starts; without one the game plays on.
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_GAMEPAD))
             Runtime.Log.LogInformation("Gamepads cannot be used ({Reason}); the keyboard and the mouse still play.", SDL_GetError());
@@ -203,7 +210,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
         }
         if (presented)
         {
-            SDL_RenderPresent(_renderer);
+            Drawing.Present();
             _metrics.Presented();
         }
         _wasIdle = idle;
@@ -225,8 +232,7 @@ public sealed unsafe class SdlWindowHost : IDisposable
     public SKBitmap CaptureFrame()
     {
         CheckThread();
-        Drawing.Show();
-        return FrameCapture.Read(_renderer);
+        return Drawing.Capture();
     }
 
     /// <summary>Draws the whole screen again at the next frame, not only what changed.</summary>
@@ -265,13 +271,22 @@ public sealed unsafe class SdlWindowHost : IDisposable
         if (_drawing is null || _drawing.Screen == Runtime.Screen)
             return;
         _drawing.Dispose();
-        _drawing = new SdlRenderer(_renderer, Runtime, Options.FontPath, [], SingleBuffered);
+        _drawing = new SdlRenderer(MakeTarget, Runtime, Options.FontPath, []);
     }
+
+    /// <summary>What a drawing of that design size draws into, on the path the window was opened for.</summary>
+    private IDrawingTarget MakeTarget(int designWidth, int designHeight) =>
+        _renderer is null
+            ? new SurfaceTarget(_window, designWidth, designHeight, _surfaceOrder)
+            : new RendererTarget(_renderer, designWidth, designHeight, SingleBuffered);
 
     /// <summary>The pointer's coordinates and the scene follow the window's client size.</summary>
     private void Resized(int width, int height)
     {
         Runtime.Input.Camera.SetWindow(width, height);
+        // Whatever the window kept of its pixels at another size is not the scene: the whole of it
+        // is drawn again, even where the design's place in it stays the same.
+        _drawing?.InvalidateAll();
         _drawing?.UpdateOutputScale();
     }
 

@@ -63,12 +63,12 @@ public sealed class TextRasterizer
     /// Draws the layout into a new premultiplied RGBA bitmap covering its bounds, at that many
     /// pixels per design pixel; pieces without a colour of their own take the default colour.
     /// </summary>
-    public SKBitmap Rasterize(TextLayout layout, float pixelsPerUnit, SKColor defaultColor)
+    public SKBitmap Rasterize(TextLayout layout, float pixelsPerUnit, SKColor defaultColor, SKColorType order = SKColorType.Rgba8888)
     {
         var bounds = layout.Bounds;
         var width = Math.Clamp((int)MathF.Ceiling(bounds.Width * pixelsPerUnit), 1, MaxTextureSide);
         var height = Math.Clamp((int)MathF.Ceiling(bounds.Height * pixelsPerUnit), 1, MaxTextureSide);
-        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, order, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(pixelsPerUnit);

@@ -11,11 +11,11 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Rasterised scales step by a quarter of an octave, so nearby requests share a size.</summary>
     private const float StepsPerOctave = 4;
 
-    private readonly SdlTexture?[] _slots;
+    private readonly Texture?[] _slots;
 
     public TextureCache(int capacity)
     {
-        _slots = new SdlTexture?[capacity];
+        _slots = new Texture?[capacity];
     }
 
     public int Count
@@ -47,9 +47,9 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The coarsest texture that is still fine enough, marked as used in this frame.</summary>
-    public SdlTexture? Find(float needed, long frame)
+    public Texture? Find(float needed, long frame)
     {
-        SdlTexture? best = null;
+        Texture? best = null;
         foreach (var slot in _slots)
         {
             if (slot is null || slot.Scale < needed * 0.999f || slot.Scale > needed * 2)
@@ -62,7 +62,7 @@ internal sealed class TextureCache : IDisposable
         return best;
     }
 
-    public void Add(SdlTexture texture, long frame)
+    public void Add(Texture texture, long frame)
     {
         texture.LastUsed = frame;
         var victim = 0;

@@ -3,24 +3,23 @@ using DiceDelve.Platform.Ui;
 using Microsoft.Extensions.Logging;
 using SDL;
 using SkiaSharp;
-using static SDL.SDL3;
 
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
 /// Every texture the renderer draws with: the pictures' and the labels' at the few sizes they
-/// are shown at, the circle that rounds corners, and one white pixel for plain boxes. A texture
+/// are shown at, and the circle that rounds corners. A texture
 /// is found for a size, or rasterised and uploaded once; the textures of destroyed labels are
 /// freed now and then, and all of them are dropped once a new window scale has settled.
 /// </summary>
-internal sealed unsafe class TextureStore : IDisposable
+internal sealed class TextureStore : IDisposable
 {
     private const int SweepEveryFrames = 120;
 
     /// <summary>Frames the output scale must hold still, after a resize, before everything is rasterised anew for it.</summary>
     private const int SettleFrames = 10;
 
-    private readonly SDL_Renderer* _renderer;
+    private readonly IDrawingTarget _target;
     private readonly ILogger _log;
     private readonly Dictionary<string, PictureRead> _read;
     private readonly Dictionary<Picture, PictureEntry> _pictures = [];
@@ -35,18 +34,12 @@ internal sealed unsafe class TextureStore : IDisposable
     private long _scaleSince;
 
     /// <summary>Takes over the pictures already read, by full path; any other picture is read when first drawn.</summary>
-    public TextureStore(SDL_Renderer* renderer, ILogger log, Dictionary<string, PictureRead> pictures)
+    public TextureStore(IDrawingTarget target, ILogger log, Dictionary<string, PictureRead> pictures)
     {
-        _renderer = renderer;
+        _target = target;
         _log = log;
         _read = pictures;
-        using var white = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
-        white.Erase(SKColors.White);
-        White = SdlTexture.Upload(renderer, white, 1) ?? throw new InvalidOperationException($"The renderer takes no textures: {SDL_GetError()}");
     }
-
-    /// <summary>One white pixel, stretched and tinted into every plain box.</summary>
-    public SdlTexture White { get; }
 
     /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
     public int RasterisedCount { get; private set; }
@@ -86,7 +79,7 @@ internal sealed unsafe class TextureStore : IDisposable
     /// up from the anchor (the scale that draws it pixel for pixel at rest), uploaded and kept
     /// there; null when the renderer refuses it.
     /// </summary>
-    public SdlTexture? Find<T>(TextureCache cache, float needed, float anchor, in T raster) where T : struct, IRaster
+    public Texture? Find<T>(TextureCache cache, float needed, float anchor, in T raster) where T : struct, IRaster
     {
         var texture = cache.Find(needed, _frame);
         if (texture is not null)
@@ -97,7 +90,7 @@ internal sealed unsafe class TextureStore : IDisposable
             NoteAhead(cache, bucket, picture);
             return null;
         }
-        return Keep(cache, raster.Rasterize(bucket));
+        return Keep(cache, raster.Rasterize(bucket, _target.PixelOrder));
     }
 
     /// <summary>
@@ -118,7 +111,7 @@ internal sealed unsafe class TextureStore : IDisposable
             return;
         var ahead = _ahead.ToArray();
         _ahead.Clear();
-        var rasters = RasteriseAll(ahead);
+        var rasters = RasteriseAll(ahead, _target.PixelOrder);
         for (var i = 0; i < ahead.Length; i++)
             Keep(ahead[i].Cache, rasters[i]);
     }
@@ -127,11 +120,11 @@ internal sealed unsafe class TextureStore : IDisposable
     /// The largest first, one at a time to whichever thread is free, so that the background does
     /// not start last; apart, so that a frame with nothing to rasterise ahead makes no closure.
     /// </summary>
-    private static (SKBitmap Bitmap, float Scale)[] RasteriseAll((TextureCache Cache, float Scale, PictureRaster Raster)[] ahead)
+    private static (SKBitmap Bitmap, float Scale)[] RasteriseAll((TextureCache Cache, float Scale, PictureRaster Raster)[] ahead, SKColorType pixelOrder)
     {
         var rasters = new (SKBitmap Bitmap, float Scale)[ahead.Length];
         var order = Enumerable.Range(0, ahead.Length).OrderByDescending(i => ahead[i].Raster.Pixels(ahead[i].Scale)).ToArray();
-        Parallel.ForEach(Partitioner.Create(order, loadBalance: true), i => rasters[i] = ahead[i].Raster.Rasterize(ahead[i].Scale));
+        Parallel.ForEach(Partitioner.Create(order, loadBalance: true), i => rasters[i] = ahead[i].Raster.Rasterize(ahead[i].Scale, pixelOrder));
         return rasters;
     }
 
@@ -147,17 +140,17 @@ internal sealed unsafe class TextureStore : IDisposable
     }
 
     /// <summary>Uploads a rasterised bitmap, frees it and keeps the texture in the cache; null when the renderer refuses it.</summary>
-    private SdlTexture? Keep(TextureCache cache, (SKBitmap Bitmap, float Scale) raster)
+    private Texture? Keep(TextureCache cache, (SKBitmap Bitmap, float Scale) raster)
     {
         var (bitmap, scale) = raster;
-        SdlTexture? texture;
+        Texture? texture;
         using (bitmap)
         {
             RasterisedCount++;
-            texture = SdlTexture.Upload(_renderer, bitmap, scale);
+            texture = _target.Upload(bitmap, scale);
             if (texture is null)
             {
-                _log.LogWarning("A texture of {Width}x{Height} could not be made: {Error}", bitmap.Width, bitmap.Height, SDL_GetError());
+                _log.LogWarning("A texture of {Width}x{Height} could not be made: {Error}", bitmap.Width, bitmap.Height, SDL3.SDL_GetError());
                 return null;
             }
         }
@@ -166,7 +159,7 @@ internal sealed unsafe class TextureStore : IDisposable
     }
 
     /// <summary>The circle for corners of that radius in window pixels.</summary>
-    public SdlTexture? Circle(float radius) => Find(_circles, radius, 1, new CircleRaster());
+    public Texture? Circle(float radius) => Find(_circles, radius, 1, new CircleRaster());
 
     /// <summary>What is kept for a picture, read from its file the first time it is asked for.</summary>
     public PictureEntry PictureFor(Picture picture)
@@ -222,7 +215,6 @@ internal sealed unsafe class TextureStore : IDisposable
             read.Recording?.Dispose();
         _read.Clear();
         _circles.Dispose();
-        White.Dispose();
     }
 
     /// <summary>Frees the textures of labels whose elements are gone, such as after a reload; the renderer's own labels sit on none.</summary>

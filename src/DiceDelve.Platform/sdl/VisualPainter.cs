@@ -16,11 +16,11 @@ internal sealed unsafe class VisualPainter
     private const float SmallestPictureSide = 32;
 
     private readonly TextureStore _textures;
-    private readonly QuadDrawer _quads;
+    private readonly IQuadDrawer _quads;
     private readonly ElementGeometry _geometry;
     private readonly TextRasterizer _text;
 
-    public VisualPainter(TextureStore textures, QuadDrawer quads, ElementGeometry geometry, TextRasterizer text)
+    public VisualPainter(TextureStore textures, IQuadDrawer quads, ElementGeometry geometry, TextRasterizer text)
     {
         _textures = textures;
         _quads = quads;
@@ -96,7 +96,7 @@ internal sealed unsafe class VisualPainter
         if ((box.Flip & SDL_FlipMode.SDL_FLIP_VERTICAL) != 0)
             top = -(top + height);
         var tint = entry.Tinted ? colour : Color32.White.WithAlpha(colour.A);
-        _quads.DrawTexture(texture, null, box.CentreX + (left * sx), box.CentreY + (top * sy), width * sx, height * sy, box, box.Flip, tint, 1);
+        _quads.DrawTexture(texture, box.CentreX + (left * sx), box.CentreY + (top * sy), width * sx, height * sy, box, box.Flip, tint, 1);
     }
 
     private void DrawImage(in VisualLook look, DrawBox box, float brightness)
@@ -118,11 +118,11 @@ internal sealed unsafe class VisualPainter
     private void DrawPicture(PictureEntry entry, bool keepAspect, DrawBox box, Color32 colour, float brightness)
     {
         if (PictureTexture(entry, keepAspect, box, out var area) is { } texture)
-            _quads.DrawTexture(texture, null, area.Left, area.Top, area.Width, area.Height, box, box.Flip, colour, brightness);
+            _quads.DrawTexture(texture, area.Left, area.Top, area.Width, area.Height, box, box.Flip, colour, brightness);
     }
 
     /// <summary>The texture of a picture drawn in that box, and the area it takes there.</summary>
-    private SdlTexture? PictureTexture(PictureEntry entry, bool keepAspect, DrawBox box, out System.Drawing.RectangleF area)
+    private Texture? PictureTexture(PictureEntry entry, bool keepAspect, DrawBox box, out System.Drawing.RectangleF area)
     {
         area = default;
         if (entry.Recording is null)
@@ -145,7 +145,7 @@ internal sealed unsafe class VisualPainter
     }
 
     /// <summary>The texture of a framed picture drawn in that box, and the design pixels its border takes per picture unit.</summary>
-    private SdlTexture? FramedPictureTexture(PictureEntry entry, float slice, DrawBox box, out float border)
+    private Texture? FramedPictureTexture(PictureEntry entry, float slice, DrawBox box, out float border)
     {
         border = ElementGeometry.SliceBorder(slice, box);
         if (entry.Recording is null || border <= 0)
@@ -167,7 +167,7 @@ internal sealed unsafe class VisualPainter
         var texture = _textures.Find(entry.Textures, needed, OutputScale, new ChartRaster(chart, size));
         if (texture is null)
             return;
-        _quads.DrawTexture(texture, null, box.Left, box.Top, box.Width, box.Height, box, box.Flip, Color32.White.WithAlpha(look.Color.A), 1);
+        _quads.DrawTexture(texture, box.Left, box.Top, box.Width, box.Height, box, box.Flip, Color32.White.WithAlpha(look.Color.A), 1);
     }
 
     private void DrawGauge(in VisualLook look, DrawBox box)

@@ -1,12 +1,14 @@
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
-/// Starts SDL's video and creates the game's window, hidden, with its renderer: the configured
-/// render driver first, the system's default after it. Asks the OpenGL driver who draws, to pick
-/// between a double-buffered window and a single-buffered one that keeps its pixels.
+/// Starts SDL's video and creates the game's window, hidden, with what draws it: SDL's renderer
+/// (the configured render driver first, the system's default after it), or the window's own
+/// pixels where the processor draws. Asks the OpenGL driver who draws, to pick the path and,
+/// on the GPU path, between a double-buffered window and a single-buffered one.
 /// </summary>
 internal static unsafe class WindowOpener
 {
@@ -14,9 +16,10 @@ internal static unsafe class WindowOpener
     /// Opens the window at its first size, fitted to a display, with the place it is to take
     /// (null lets the system centre it); throws <see cref="WindowUnavailableException"/> when SDL
     /// has no display or no renderer, unless one of the pictures read meanwhile is broken: that is
-    /// the fault to mend first, and it is named on a machine without a display too.
+    /// the fault to mend first, and it is named on a machine without a display too. The renderer
+    /// is null on the processor path, where the surface's pixel order is given.
     /// </summary>
-    public static void Open(WindowOptions options, int designWidth, int designHeight, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer, out bool singleBuffered, out (int? X, int? Y) place)
+    public static void Open(WindowOptions options, int designWidth, int designHeight, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer, out bool singleBuffered, out SKColorType surfaceOrder, out (int? X, int? Y) place)
     {
         // Touches are turned into pointer events here, so SDL must not also turn them into mouse events.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
@@ -30,12 +33,30 @@ internal static unsafe class WindowOpener
             : WindowFit.FirstSize(designWidth, designHeight, primary);
         var (x, y, width, height) = WindowFit.Fit(options.X, options.Y, initialWidth, initialHeight, UsableAreas(), primary);
         place = (x, y);
+        singleBuffered = false;
+        renderer = null;
+        surfaceOrder = default;
+        // Without a graphics card in reach, OpenGL is not even started: its processor rasteriser
+        // alone takes tens of megabytes and draws slower than Skia does.
+        var onProcessor = options.Drawing == DrawingPath.Cpu || (options.Drawing is null && GlDriver.LikelyOnProcessor());
+        if (onProcessor && TryOpenSurface(options, width, height, pictures, out window, out surfaceOrder))
+            return;
         // A single-buffered window keeps its pixels from frame to frame, so a frame drawn by the
         // processor touches only what changed instead of copying the whole scene. Who draws is
         // known only once a context exists: a wrong first guess costs a second window.
         var wantSingle = options.SingleBuffer ?? GlDriver.LikelyOnProcessor();
         CreateWindowAndRenderer(options, width, height, wantSingle, pictures, out window, out renderer);
-        if (options.SingleBuffer is null && SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName()) != wantSingle)
+        var software = SDL_GetRendererName(renderer) == "opengl" && GlDriver.IsSoftware(GlDriver.RendererName());
+        if (options.Drawing is null && software)
+        {
+            SDL_DestroyRenderer(renderer);
+            SDL_DestroyWindow(window);
+            renderer = null;
+            if (TryOpenSurface(options, width, height, pictures, out window, out surfaceOrder))
+                return;
+            CreateWindowAndRenderer(options, width, height, wantSingle, pictures, out window, out renderer);
+        }
+        if (options.SingleBuffer is null && software != wantSingle)
         {
             SDL_DestroyRenderer(renderer);
             SDL_DestroyWindow(window);
@@ -44,19 +65,45 @@ internal static unsafe class WindowOpener
         singleBuffered = IsSingleBuffered(renderer);
     }
 
+    /// <summary>
+    /// Creates the hidden window to be drawn through its own surface; false, with no window left
+    /// behind, when the surface cannot be had or Skia cannot draw in its pixel order.
+    /// </summary>
+    private static bool TryOpenSurface(WindowOptions options, int width, int height, PictureLoader pictures, out SDL_Window* window, out SKColorType order)
+    {
+        order = default;
+        // Else SDL shows the surface through an OpenGL texture on X11, which is the cost avoided.
+        SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+        window = CreateWindow(options, width, height, pictures);
+        var surface = SDL_GetWindowSurface(window);
+        if (surface is not null && SurfaceTarget.OrderOf(surface->format) is { } known)
+        {
+            order = known;
+            return true;
+        }
+        SDL_DestroyWindow(window);
+        window = null;
+        SDL_ResetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION);
+        return false;
+    }
+
+    private static SDL_Window* CreateWindow(WindowOptions options, int width, int height, PictureLoader pictures)
+    {
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
+        var window = SDL_CreateWindow(options.Title, width, height, flags);
+        if (window is not null)
+            return window;
+        var reason = ErrorOr("no window can be created");
+        SDL_Quit();
+        throw Unavailable(reason, pictures);
+    }
+
     /// <summary>Creates the hidden window and its renderer, the configured one first; throws when there is neither.</summary>
     private static void CreateWindowAndRenderer(WindowOptions options, int width, int height, bool singleBuffer, PictureLoader pictures, out SDL_Window* window, out SDL_Renderer* renderer)
     {
-        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         if (singleBuffer)
             SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 0);
-        window = SDL_CreateWindow(options.Title, width, height, flags);
-        if (window is null)
-        {
-            var reason = ErrorOr("no window can be created");
-            SDL_Quit();
-            throw Unavailable(reason, pictures);
-        }
+        window = CreateWindow(options, width, height, pictures);
         renderer = null;
         if (!string.IsNullOrEmpty(options.RendererName))
             renderer = SDL_CreateRenderer(window, options.RendererName);

@@ -25,7 +25,13 @@ public sealed class WindowOptions
     /// <summary>A font file for every label; when null or unusable a system sans-serif is used.</summary>
     public string? FontPath { get; init; }
 
-    /// <summary>The SDL render driver tried first; the system default follows when it fails.</summary>
+    /// <summary>
+    /// How the window is drawn; null picks the processor path where the OpenGL driver would draw
+    /// on the processor (no graphics card, or Mesa's llvmpipe, softpipe or swrast), the GPU path otherwise.
+    /// </summary>
+    public DrawingPath? Drawing { get; init; }
+
+    /// <summary>The SDL render driver the GPU path tries first; the system default follows when it fails.</summary>
     public string? RendererName { get; init; } = "opengl";
 
     public bool VSync { get; init; } = true;

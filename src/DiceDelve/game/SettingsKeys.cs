@@ -33,6 +33,9 @@ public static class SettingsKeys
     public const string WindowY = "WindowY";
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
+
+    /// <summary>How the window is drawn: 1 by the graphics card, 2 by the processor; absent or anything else, the game picks.</summary>
+    public const string Renderer = "Renderer";
     public const int ScoreCount = 5;
 
     /// <summary>The deepest depth a won run has opened; absent, 0.</summary>

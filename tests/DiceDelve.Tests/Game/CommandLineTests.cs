@@ -28,6 +28,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--screen", " "], "--screen needs the path of a file, not an empty text.", "DiceDelve" },
         { ["--state-file", "FOLDER"], "--state-file FOLDER is a folder; name a file in it.", "DiceDelve" },
         { ["--state-file", "FOLDER/missing/state.json"], "--state-file FOLDER/missing/state.json: there is no folder FOLDER/missing.", "DiceDelve" },
+        { ["--renderer", "opengl"], "--renderer must be gpu or cpu, not \"opengl\".", "DiceDelve" },
         { ["--no-such-option"], "Unrecognized command or argument '--no-such-option'.", "DiceDelve" },
         { ["--seed", "abc"], "--seed must be a whole number from 0 to 2147483647, not \"abc\".", "DiceDelve" },
         { ["--seed", "2147483648"], "--seed must be a whole number from 0 to 2147483647, not \"2147483648\".", "DiceDelve" },

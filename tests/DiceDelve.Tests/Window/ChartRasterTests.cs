@@ -16,7 +16,7 @@ public sealed class ChartRasterTests
         var chart = new Chart { Style = ChartStyle.Bars, Color = new Color32(250, 200, 70, 255), Guides = 0 };
         chart.Show([1, 4, 2, 0], 0, 4);
 
-        var (bitmap, drawn) = new ChartRaster(chart, new Vector2(400, 200)).Rasterize(scale);
+        var (bitmap, drawn) = new ChartRaster(chart, new Vector2(400, 200)).Rasterize(scale, SKColorType.Rgba8888);
         using (bitmap)
         {
             Assert.Equal(((int)MathF.Ceiling(400 * scale), (int)MathF.Ceiling(200 * scale)), (bitmap.Width, bitmap.Height));
@@ -36,8 +36,8 @@ public sealed class ChartRasterTests
         chart.Show([10, 30], 10, 30);
         var empty = new Chart();
 
-        var (line, _) = new ChartRaster(chart, new Vector2(300, 100)).Rasterize(1);
-        var (nothing, _) = new ChartRaster(empty, new Vector2(300, 100)).Rasterize(1);
+        var (line, _) = new ChartRaster(chart, new Vector2(300, 100)).Rasterize(1, SKColorType.Rgba8888);
+        var (nothing, _) = new ChartRaster(empty, new Vector2(300, 100)).Rasterize(1, SKColorType.Rgba8888);
         using (line)
         using (nothing)
         {

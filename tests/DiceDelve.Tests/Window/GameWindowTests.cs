@@ -109,6 +109,36 @@ public sealed class GameWindowTests
         run.Close();
     }
 
+    /// <summary>The settings key picks how the window is drawn, and --renderer wins over it.</summary>
+    [Theory]
+    [InlineData(1, null, DrawingPath.Gpu)]
+    [InlineData(2, null, DrawingPath.Cpu)]
+    [InlineData(2, DrawingPath.Gpu, DrawingPath.Gpu)]
+    [InlineData(1, DrawingPath.Cpu, DrawingPath.Cpu)]
+    public void TheSettingsAndTheCommandLineChooseHowTheWindowIsDrawn(int stored, DrawingPath? asked, DrawingPath drawn)
+    {
+        RequireDisplay();
+        var settings = new DiceDelve.Platform.Settings.MemorySettingsStore();
+        settings.SetInts([("First", 1), ("SelectLangue", 1), ("Renderer", stored)]);
+        var folder = Directory.CreateTempSubdirectory("dicedelve-renderer-").FullName;
+        try
+        {
+            var options = new PlayOptions { Renderer = asked, Game = new DiceDelve.Game.GameOptions { DataFolder = folder } };
+            var (run, host) = WindowGame.Open(options, settings, Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance, paced: false);
+            using (host)
+            {
+                Assert.True(host.RunFrame());
+                Assert.Equal(drawn, host.Path);
+                Assert.Equal(drawn == DrawingPath.Cpu ? "surface" : "opengl", host.RendererName);
+            }
+            run.Close();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static void Frames(DiceDelve.Hosting.HeadlessGame game, SdlWindowHost host, int count)
     {
         for (var i = 0; i < count; i++)

@@ -29,30 +29,89 @@ public sealed class WindowRedrawTests
         "recolour the badge's box",
     ];
 
-    /// <summary>The scene kept in a texture and copied into a double-buffered window, or kept by a single-buffered window.</summary>
-    public static TheoryData<bool> Buffering => new() { false, true };
+    public static TheoryData<DrawnBy> Paths => [.. Enum.GetValues<DrawnBy>()];
 
-    public static TheoryData<string, bool> Changes
+    public static TheoryData<string, DrawnBy> Changes
     {
         get
         {
-            var data = new TheoryData<string, bool>();
+            var data = new TheoryData<string, DrawnBy>();
             foreach (var change in ChangeNames)
             {
-                data.Add(change, false);
-                data.Add(change, true);
+                foreach (var drawnBy in Enum.GetValues<DrawnBy>())
+                    data.Add(change, drawnBy);
             }
             return data;
         }
     }
 
+    /// <summary>
+    /// Sizes where a design pixel is no whole number of window pixels, so that a part drawn again
+    /// ends inside a window pixel: a seam along its edge shows there. 540x960 scales by exactly 0.5.
+    /// </summary>
+    public static TheoryData<DrawnBy, int, int> OddSizes
+    {
+        get
+        {
+            var data = new TheoryData<DrawnBy, int, int>();
+            foreach (var drawnBy in Enum.GetValues<DrawnBy>())
+            {
+                foreach (var (width, height) in new[] { (518, 922), (1366, 768), (1918, 1055) })
+                {
+                    if (FitsReadBack(drawnBy, width, height))
+                        data.Add(drawnBy, width, height);
+                }
+            }
+            return data;
+        }
+    }
+
+    public static TheoryData<string, string, DrawnBy> Covers
+    {
+        get
+        {
+            var data = new TheoryData<string, string, DrawnBy>();
+            foreach (var drawnBy in Enum.GetValues<DrawnBy>())
+            {
+                data.Add("PlayButton", "Die", drawnBy);
+                data.Add("Die", "Title", drawnBy);
+            }
+            return data;
+        }
+    }
+
+    public static TheoryData<DrawnBy, bool, int, int> Rolls
+    {
+        get
+        {
+            var data = new TheoryData<DrawnBy, bool, int, int>();
+            foreach (var drawnBy in Enum.GetValues<DrawnBy>())
+            {
+                data.Add(drawnBy, false, 540, 960);
+                data.Add(drawnBy, true, 540, 960);
+                data.Add(drawnBy, false, 518, 922);
+                if (FitsReadBack(drawnBy, 1918, 1055))
+                    data.Add(drawnBy, false, 1918, 1055);
+            }
+            return data;
+        }
+    }
+
+    /// <summary>
+    /// A single-buffered window is read back from the X server, which refuses a window reaching
+    /// past the edge of its screen (1280x1024 here); the others are read from their own pixels.
+    /// </summary>
+    private static bool FitsReadBack(DrawnBy drawnBy, int width, int height) =>
+        drawnBy != DrawnBy.SingleBufferedWindow || (width <= 1280 && height <= 1024);
+
     [Theory]
-    [MemberData(nameof(Buffering))]
-    public void Frames_where_nothing_changes_draw_and_present_nothing(bool singleBuffer)
+    [MemberData(nameof(Paths))]
+    public void Frames_where_nothing_changes_draw_and_present_nothing(DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run, singleBuffer: singleBuffer);
-        Assert.Equal(singleBuffer, host.SingleBuffered);
+        using var host = Open(run, drawnBy: drawnBy);
+        Assert.Equal(drawnBy == DrawnBy.SingleBufferedWindow, host.SingleBuffered);
+        Assert.Equal(drawnBy == DrawnBy.WindowSurface ? DrawingPath.Cpu : DrawingPath.Gpu, host.Path);
         RunFrames(host, run, 5);
         var drawn = host.ElementsDrawn;
         var presented = host.FramesPresented;
@@ -64,11 +123,11 @@ public sealed class WindowRedrawTests
     }
 
     [Theory]
-    [MemberData(nameof(Buffering))]
-    public void A_small_change_draws_only_the_elements_around_it_and_presents_once(bool singleBuffer)
+    [MemberData(nameof(Paths))]
+    public void A_small_change_draws_only_the_elements_around_it_and_presents_once(DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run, singleBuffer: singleBuffer);
+        using var host = Open(run, drawnBy: drawnBy);
         RunFrames(host, run, 5);
         var drawn = host.ElementsDrawn;
         var presented = host.FramesPresented;
@@ -84,11 +143,11 @@ public sealed class WindowRedrawTests
     }
 
     [Theory]
-    [MemberData(nameof(Buffering))]
-    public void Showing_an_element_early_in_the_list_draws_only_around_it_not_every_element_after_it(bool singleBuffer)
+    [MemberData(nameof(Paths))]
+    public void Showing_an_element_early_in_the_list_draws_only_around_it_not_every_element_after_it(DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run, singleBuffer: singleBuffer);
+        using var host = Open(run, drawnBy: drawnBy);
         var die = run.Runtime.Screen.Require("Die");
         die.SetActive(false);
         RunFrames(host, run, 3);
@@ -103,11 +162,11 @@ public sealed class WindowRedrawTests
     }
 
     [Theory]
-    [MemberData(nameof(Buffering))]
-    public void An_element_raised_over_one_it_lay_under_shows_on_top_where_they_overlap(bool singleBuffer)
+    [MemberData(nameof(Paths))]
+    public void An_element_raised_over_one_it_lay_under_shows_on_top_where_they_overlap(DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run, singleBuffer: singleBuffer);
+        using var host = Open(run, drawnBy: drawnBy);
         var screen = run.Runtime.Screen;
         var die = screen.Require("Die");
         screen.Require("Gem").WorldPosition = die.WorldPosition + new Vector3(120, 90, 0);
@@ -122,14 +181,11 @@ public sealed class WindowRedrawTests
 
     /// <summary>The plain rounded box of the button and the picture of the die, both opaque in their middles.</summary>
     [Theory]
-    [InlineData("PlayButton", "Die", false)]
-    [InlineData("PlayButton", "Die", true)]
-    [InlineData("Die", "Title", false)]
-    [InlineData("Die", "Title", true)]
-    public void What_turns_under_an_opaque_element_is_not_drawn_until_it_moves_away(string cover, string hidden, bool singleBuffer)
+    [MemberData(nameof(Covers))]
+    public void What_turns_under_an_opaque_element_is_not_drawn_until_it_moves_away(string cover, string hidden, DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run, singleBuffer: singleBuffer);
+        using var host = Open(run, drawnBy: drawnBy);
         var screen = run.Runtime.Screen;
         var turning = screen.Require(hidden);
         var over = screen.Require(cover);
@@ -149,11 +205,12 @@ public sealed class WindowRedrawTests
         AssertSameAsFullRedraw(host, $"{cover} moved off the turned {hidden}");
     }
 
-    [Fact]
-    public void Frames_that_draw_a_turning_die_again_allocate_nothing()
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void Frames_that_draw_a_turning_die_again_allocate_nothing(DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run);
+        using var host = Open(run, drawnBy: drawnBy);
         var die = run.Runtime.Screen.Require("Die");
         void Turn(int frames)
         {
@@ -175,10 +232,10 @@ public sealed class WindowRedrawTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void What_a_change_leaves_on_screen_is_what_drawing_everything_shows(string change, bool singleBuffer)
+    public void What_a_change_leaves_on_screen_is_what_drawing_everything_shows(string change, DrawnBy drawnBy)
     {
         var run = LoadFixture();
-        using var host = Open(run, singleBuffer: singleBuffer);
+        using var host = Open(run, drawnBy: drawnBy);
         RunFrames(host, run, 5);
 
         Apply(run.Runtime.Screen, change);
@@ -188,14 +245,30 @@ public sealed class WindowRedrawTests
     }
 
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows(bool singleBuffer, bool helpOpen)
+    [MemberData(nameof(OddSizes))]
+    public void At_sizes_that_scale_by_no_whole_fraction_each_change_leaves_what_drawing_everything_shows(DrawnBy drawnBy, int width, int height)
+    {
+        var run = LoadFixture();
+        RequireDisplay();
+        using var host = OpenSized(run.Runtime, drawnBy, width, height, opened => RunFrames(opened, run, 1));
+        RunFrames(host, run, 5);
+        AssertSameAsFullRedraw(host, $"the resize to {width}x{height}");
+
+        foreach (var change in ChangeNames)
+        {
+            Apply(run.Runtime.Screen, change);
+            RunFrames(host, run, 1);
+            AssertSameAsFullRedraw(host, $"{change} at {width}x{height}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Rolls))]
+    public void Dice_tumbling_through_a_roll_leave_what_drawing_everything_shows(DrawnBy drawnBy, bool helpOpen, int width, int height)
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Title = "DiceDelve", Width = 540, Height = 960, VSync = false, SingleBuffer = singleBuffer });
+        using var host = OpenSized(game.Host.Runtime, drawnBy, width, height, opened => Frames(game, opened, 1));
         Frames(game, host, 5);
         game.Click("PanelDice");
         Assert.True(game.Run.Dice.RollInProgress, "The click did not roll the dice.");
@@ -218,13 +291,12 @@ public sealed class WindowRedrawTests
 
     /// <summary>A window of another shape than the design: the bars show the game's backdrop picture, drawn to cover the window, never black.</summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_bars_beside_the_design_show_the_games_own_background(bool singleBuffer)
+    [MemberData(nameof(Paths))]
+    public void The_bars_beside_the_design_show_the_games_own_background(DrawnBy drawnBy)
     {
         RequireDisplay();
         var game = Fixtures.ReturningPlayer();
-        using var host = OpenWindow(game.Host.Runtime, new WindowOptions { Title = "DiceDelve", Width = 900, Height = 900, VSync = false, SingleBuffer = singleBuffer });
+        using var host = OpenWindow(game.Host.Runtime, DrawnByOptions.For(drawnBy, 900, 900));
         Frames(game, host, 5);
 
         using var frame = host.CaptureFrame();

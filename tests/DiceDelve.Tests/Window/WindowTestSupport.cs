@@ -47,11 +47,34 @@ internal static class WindowTestSupport
     }
 
     /// <summary>Opens the fixture's window; its frames run as fast as the test asks, not at the display's rate.</summary>
-    public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960, bool? singleBuffer = null)
+    public static SdlWindowHost Open(FixtureRun run, int width = 540, int height = 960, DrawnBy? drawnBy = null)
     {
         RequireDisplay();
-        return OpenWindow(run.Runtime, new WindowOptions { Title = "DiceDelve", Width = width, Height = height, VSync = false, SingleBuffer = singleBuffer });
+        var options = drawnBy is { } by ? DrawnByOptions.For(by, width, height) : new WindowOptions { Title = "DiceDelve", Width = width, Height = height, VSync = false };
+        return OpenWindow(run.Runtime, options);
     }
+
+    /// <summary>
+    /// Opens a window for a loaded runtime drawn that way, at a client size that may be larger
+    /// than the virtual display: the window opens fitted to it and is then resized from outside,
+    /// as a window manager does, and the frames run until the window has taken the size.
+    /// </summary>
+    public static SdlWindowHost OpenSized(UiRuntime runtime, DrawnBy drawnBy, int width, int height, Action<SdlWindowHost> frame)
+    {
+        var host = OpenWindow(runtime, DrawnByOptions.For(drawnBy, width, height));
+        if (host.WindowWidth == width && host.WindowHeight == height)
+            return host;
+        ResizeFromOutside(width, height);
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(5) && (host.WindowWidth != width || host.WindowHeight != height))
+            frame(host);
+        Assert.True(host.WindowWidth == width && host.WindowHeight == height, $"The window is {host.WindowWidth}x{host.WindowHeight}, not the {width}x{height} it was resized to.");
+        return host;
+    }
+
+    /// <summary>Resizes the game's window through the X server, as a window manager does.</summary>
+    public static void ResizeFromOutside(int width, int height) =>
+        Tool("xdotool", $"search --sync --onlyvisible --name DiceDelve windowsize %@ {width} {height}");
 
     /// <summary>Opens a window for a loaded runtime, once more if SDL's video fails to start the first time.</summary>
     public static SdlWindowHost OpenWindow(UiRuntime runtime, WindowOptions options)

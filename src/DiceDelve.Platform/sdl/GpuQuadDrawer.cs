@@ -1,36 +1,41 @@
 using DiceDelve.Platform.Ui;
 using SDL;
+using SkiaSharp;
 using static SDL.SDL3;
 
 namespace DiceDelve.Platform.Sdl;
 
 /// <summary>
-/// Draws textured quads in design pixels, tinted and turned with their element's box: textures,
-/// framed textures, plain boxes from the white pixel and rounded boxes from the corner circle.
+/// Draws textured quads with SDL's renderer: textures, framed textures, plain boxes from the
+/// white pixel and rounded boxes from the corner circle.
 /// </summary>
-internal sealed unsafe class QuadDrawer
+internal sealed unsafe class GpuQuadDrawer : IQuadDrawer, IDisposable
 {
     private readonly SDL_Renderer* _renderer;
     private readonly TextureStore _textures;
     private readonly ElementGeometry _geometry;
 
-    public QuadDrawer(SDL_Renderer* renderer, TextureStore textures, ElementGeometry geometry)
+    public GpuQuadDrawer(SDL_Renderer* renderer, TextureStore textures, ElementGeometry geometry)
     {
         _renderer = renderer;
         _textures = textures;
         _geometry = geometry;
+        using var white = new SKBitmap(new SKImageInfo(1, 1, SKColorType.Rgba8888, SKAlphaType.Premul));
+        white.Erase(SKColors.White);
+        White = GpuTexture.Upload(renderer, white, 1) ?? throw new WindowUnavailableException($"The renderer takes no textures: {SDL_GetError()}");
     }
 
-    /// <summary>A box of one colour, rounded when its radius shows on screen.</summary>
+    /// <summary>One white pixel, stretched and tinted into every plain box.</summary>
+    private GpuTexture White { get; }
+
     public void FillBox(DrawBox box, float radius, Color32 colour, float brightness)
     {
         if (radius * _geometry.OutputScale >= 0.5f)
             DrawRoundedBox(box, radius, colour, brightness);
         else
-            DrawTexture(_textures.White, null, box.Left, box.Top, box.Width, box.Height, box, box.Flip, colour, brightness);
+            DrawTexture(White, null, box.Left, box.Top, box.Width, box.Height, box, box.Flip, colour, brightness);
     }
 
-    /// <summary>A bar from the box's left edge, that wide, rounded when the radius shows.</summary>
     public void FillBar(DrawBox box, float width, float radius, Color32 colour)
     {
         if (radius * _geometry.OutputScale >= 0.5f)
@@ -39,7 +44,7 @@ internal sealed unsafe class QuadDrawer
             DrawRoundedBox(bar, radius, colour, 1);
             return;
         }
-        DrawTexture(_textures.White, null, box.Left, box.Top, width, box.Height, box, SDL_FlipMode.SDL_FLIP_NONE, colour, 1);
+        DrawTexture(White, null, box.Left, box.Top, width, box.Height, box, SDL_FlipMode.SDL_FLIP_NONE, colour, 1);
     }
 
     /// <summary>
@@ -48,10 +53,10 @@ internal sealed unsafe class QuadDrawer
     /// </summary>
     public void DrawRoundedBox(DrawBox box, float radius, Color32 colour, float brightness)
     {
-        var circle = _textures.Circle(MathF.Max(1, radius * _geometry.OutputScale));
+        var circle = (GpuTexture?)_textures.Circle(MathF.Max(1, radius * _geometry.OutputScale));
         if (circle is null)
             return;
-        var white = _textures.White;
+        var white = White;
         var r = circle.Scale;
         var x0 = box.Left;
         var y0 = box.Top;
@@ -71,19 +76,19 @@ internal sealed unsafe class QuadDrawer
         DrawTexture(white, null, x1, y0 + radius, radius, box.Height - (2 * radius), box, none, colour, brightness);
     }
 
-    /// <summary>A framed texture over the whole box, unturned: its border of that many texture units keeps its proportions, its middle stretches.</summary>
-    public void DrawFramed(SdlTexture texture, float edge, float border, DrawBox box, Color32 colour, float brightness)
+    public void DrawFramed(Texture texture, float edge, float border, DrawBox box, Color32 colour, float brightness)
     {
-        Tint(texture, colour, brightness);
+        var gpu = (GpuTexture)texture;
+        Tint(gpu, colour, brightness);
         var target = new SDL_FRect { x = box.Left, y = box.Top, w = box.Width, h = box.Height };
-        SDL_RenderTexture9Grid(_renderer, texture.Handle, null, edge, edge, edge, edge, border / texture.Scale, &target);
+        SDL_RenderTexture9Grid(_renderer, gpu.Handle, null, edge, edge, edge, edge, border / texture.Scale, &target);
     }
 
-    /// <summary>
-    /// Draws part of a texture into a rectangle of design pixels, turned with the box about the
-    /// box's centre.
-    /// </summary>
-    public void DrawTexture(SdlTexture texture, SDL_FRect* source, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness)
+    public void DrawTexture(Texture texture, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness) =>
+        DrawTexture((GpuTexture)texture, null, x, y, width, height, box, flip, tint, brightness);
+
+    /// <summary>Draws part of a texture into a rectangle of design pixels, turned with the box about the box's centre.</summary>
+    private void DrawTexture(GpuTexture texture, SDL_FRect* source, float x, float y, float width, float height, DrawBox box, SDL_FlipMode flip, Color32 tint, float brightness)
     {
         Tint(texture, tint, brightness);
         var target = new SDL_FRect { x = x, y = y, w = width, h = height };
@@ -92,11 +97,13 @@ internal sealed unsafe class QuadDrawer
     }
 
     /// <summary>Textures hold premultiplied colour, so the tint's alpha scales its colour too.</summary>
-    private static void Tint(SdlTexture texture, Color32 tint, float brightness)
+    private static void Tint(GpuTexture texture, Color32 tint, float brightness)
     {
         var alpha = tint.A / 255f;
         var factor = brightness * alpha / 255f;
         SDL_SetTextureColorModFloat(texture.Handle, tint.R * factor, tint.G * factor, tint.B * factor);
         SDL_SetTextureAlphaModFloat(texture.Handle, alpha);
     }
+
+    public void Dispose() => White.Dispose();
 }

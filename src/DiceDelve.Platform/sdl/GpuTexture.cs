@@ -4,33 +4,19 @@ using static SDL.SDL3;
 
 namespace DiceDelve.Platform.Sdl;
 
-/// <summary>
-/// One texture on the GPU, uploaded once from a Skia bitmap. <see cref="Scale"/> says how many
-/// texture pixels it has per unit of what it shows, so a cache can tell which sizes it suits.
-/// </summary>
-internal sealed unsafe class SdlTexture : IDisposable
+/// <summary>One texture on the GPU, uploaded once from a Skia bitmap.</summary>
+internal sealed unsafe class GpuTexture : Texture
 {
-    private SdlTexture(SDL_Texture* handle, int width, int height, float scale)
+    private GpuTexture(SDL_Texture* handle, int width, int height, float scale)
+        : base(width, height, scale)
     {
         Handle = handle;
-        Width = width;
-        Height = height;
-        Scale = scale;
     }
 
     public SDL_Texture* Handle { get; private set; }
 
-    public int Width { get; }
-
-    public int Height { get; }
-
-    public float Scale { get; }
-
-    /// <summary>The frame it was last drawn in; the least recent one goes first when a cache is full.</summary>
-    public long LastUsed { get; set; }
-
     /// <summary>Uploads a premultiplied RGBA bitmap; null when the renderer refuses the texture.</summary>
-    public static SdlTexture? Upload(SDL_Renderer* renderer, SKBitmap bitmap, float scale)
+    public static GpuTexture? Upload(SDL_Renderer* renderer, SKBitmap bitmap, float scale)
     {
         if (bitmap.ColorType != SKColorType.Rgba8888 || bitmap.AlphaType != SKAlphaType.Premul)
             throw new ArgumentException("Textures are uploaded from premultiplied RGBA bitmaps.", nameof(bitmap));
@@ -45,10 +31,10 @@ internal sealed unsafe class SdlTexture : IDisposable
         }
         SDL_SetTextureBlendMode(handle, SDL_BlendMode.SDL_BLENDMODE_BLEND_PREMULTIPLIED);
         SDL_SetTextureScaleMode(handle, SDL_ScaleMode.SDL_SCALEMODE_LINEAR);
-        return new SdlTexture(handle, bitmap.Width, bitmap.Height, scale);
+        return new GpuTexture(handle, bitmap.Width, bitmap.Height, scale);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         if (Handle is null)
             return;
