@@ -67,6 +67,7 @@ public sealed class GameRun
         Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
+        Coach = options.CoachSearch is { } search ? new Coaching.Coach(this, search) : null;
         Preferences.Apply();
     }
 
@@ -91,6 +92,9 @@ public sealed class GameRun
     public RunSeeds Seeds { get; }
 
     public UndoPurchases Undo { get; }
+
+    /// <summary>The hint on request; none when the run has no coach.</summary>
+    public Coaching.Coach? Coach { get; }
 
     public UiRuntime Ui { get; }
 
@@ -233,6 +237,7 @@ public sealed class GameRun
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
+        registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         FeedbackComponents.Register(registry, this);
         return registry;

@@ -65,6 +65,7 @@ public static class Names
         Menus.FirstRunGuide.Card, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
         "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
         .. History.StatsPanel.Elements, .. History.ReplayView.Elements,
+        Coaching.CoachHint.ButtonName, Coaching.CoachHint.Card, Coaching.CoachHint.ItemRing, Coaching.CoachHint.SlotRing,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>
