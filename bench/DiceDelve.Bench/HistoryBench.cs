@@ -3,6 +3,7 @@ using System.Globalization;
 using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Hosting;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
 

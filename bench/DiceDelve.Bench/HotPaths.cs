@@ -7,7 +7,7 @@ using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Rolls;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 using DiceDelve.Sim;
 
 namespace DiceDelve.Bench;

@@ -7,6 +7,7 @@ using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Random;
 using DiceDelve.Rolls;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
 
@@ -19,9 +20,6 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class GameRun
 {
-    /// <summary>A replay waits at most this long between two actions, however long the player paused.</summary>
-    public const int MaxPauseMs = 10_000;
-
     private readonly IRandom _newSeeds;
     private readonly Shop[] _byNumber;
     private double _lastActionAt;
@@ -75,7 +73,7 @@ public sealed class GameRun
     public GameState State { get; private set; }
 
     /// <summary>Where the game's random numbers come from.</summary>
-    public IRunStreams Streams { get; set; } = RunStreams.Seeded;
+    public Rules.Random.IGameStreams Streams { get; set; } = Rules.Random.SeedStreams.Seeded;
 
     /// <summary>The runs database that keeps the run between starts; none when nothing is kept.</summary>
     public RunStore? Store { get; }
@@ -196,7 +194,7 @@ public sealed class GameRun
         State.Actions++;
         Recording?.Invoke(action);
         var now = Ui.Clock.Now;
-        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, MaxPauseMs);
+        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, RecordedAction.MaxPauseMs);
         _lastActionAt = now;
         Store?.Append(State, action, Daily, pauseMs);
         Recorded?.Invoke(action);

@@ -8,7 +8,7 @@ namespace DiceDelve.Game;
 /// Everything one game changes, owned here and nowhere else: a restart makes a new one instead of
 /// putting fields back one by one, so nothing of a game can leak into the next. The components
 /// read and write it through the run; the screen only shows it. A game's random numbers come from
-/// streams of its seed (<see cref="RunStreams"/>), found again from the roll and kill numbers kept
+/// streams of its seed (<see cref="Rules.Random.SeedStreams"/>), found again from the roll and kill numbers kept
 /// here, so the seed and the player's actions fix the game.
 /// </summary>
 public sealed class GameState

@@ -1,4 +1,5 @@
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Game;
 
@@ -91,7 +92,7 @@ public sealed class MainGame(GameRun run)
         // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
         Monsters.Dungeon.DrawMonster(run);
         state.Begun = true;
-        run.Record(Runs.RunAction.Begin);
+        run.Record(RunAction.Begin);
     }
 
     /// <summary>A game set up again on a new screen (resumed, or after an undo): everything shows as the game holds it.</summary>

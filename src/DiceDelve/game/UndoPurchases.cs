@@ -1,3 +1,4 @@
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 
 namespace DiceDelve.Game;

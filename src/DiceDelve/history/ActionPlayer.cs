@@ -1,5 +1,5 @@
 using DiceDelve.Game;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 using DiceDelve.Shops;
 
 namespace DiceDelve.History;

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 
 namespace DiceDelve.History;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DiceDelve.Game;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.History;
 

@@ -5,6 +5,7 @@ using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Layout;
 using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Settings;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.History;
 

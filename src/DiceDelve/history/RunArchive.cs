@@ -1,4 +1,5 @@
 using System.Globalization;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
 

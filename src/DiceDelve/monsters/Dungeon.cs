@@ -4,7 +4,7 @@ using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Monsters;
 

@@ -1,6 +1,6 @@
 using DiceDelve.Game;
-using DiceDelve.Platform.Random;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rules.Random;
 
 namespace DiceDelve.Rolls;
 

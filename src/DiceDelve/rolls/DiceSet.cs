@@ -1,7 +1,7 @@
 using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Rolls;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Rolls;
 

@@ -1,4 +1,4 @@
-using DiceDelve.Platform.Random;
+using DiceDelve.Rules.Random;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Rolls;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DiceDelve.Game;
+using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 
@@ -98,7 +99,7 @@ public sealed class RunStore : IDisposable
             _saveSnapshot.Parameters["$seq"].Value = state.Actions;
             _saveSnapshot.Parameters["$state"].Value = GameStateCodec.Write(state);
             _saveSnapshot.ExecuteNonQuery();
-            RunTotals.Bind(_saveTotals!, _runId, state);
+            RunTotalsRow.Bind(_saveTotals!, _runId, state);
             _saveTotals!.Transaction = transaction;
             _saveTotals.ExecuteNonQuery();
             if (state.Won)
@@ -242,7 +243,7 @@ public sealed class RunStore : IDisposable
         _saveSnapshot.Parameters.Add("$run", SqliteType.Integer);
         _saveSnapshot.Parameters.Add("$seq", SqliteType.Integer);
         _saveSnapshot.Parameters.Add("$state", SqliteType.Text);
-        _saveTotals = RunTotals.Prepare(_connection);
+        _saveTotals = RunTotalsRow.Prepare(_connection);
     }
 
     /// <summary>Moves the database and its journal files aside under one new name, and says so in one line.</summary>

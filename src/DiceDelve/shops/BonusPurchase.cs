@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using DiceDelve.Feel;
 using DiceDelve.Game;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Shops;
 

@@ -1,7 +1,7 @@
 using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Rolls;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Shops;
 

@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Runs;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Shops;
 

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using DiceDelve.Game;
-using DiceDelve.History;
 using DiceDelve.Hosting;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Tests.History;
 using DiceDelve.Tests.Runs;

@@ -2,6 +2,8 @@ using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
+using DiceDelve.Platform.Settings;
+using DiceDelve.Rules.Records;
 using DiceDelve.Sim;
 using DiceDelve.Tests.Runs;
 
@@ -20,7 +22,7 @@ internal static class HistoryPlay
         var duringStrikes = 0;
         game.Run.Recorded += action =>
         {
-            if (action.Kind == DiceDelve.Runs.RunActionKind.Roll && game.Run.DungeonState.Striking)
+            if (action.Kind == RunActionKind.Roll && game.Run.DungeonState.Striking)
                 duringStrikes++;
         };
         for (var r = 0; r < rolls; r++)
@@ -66,6 +68,15 @@ internal static class HistoryPlay
         game.Run.Close();
         return folder;
     });
+
+    /// <summary>A headless game on that seed that keeps nothing, for a replay to play on: no runs database, settings in memory.</summary>
+    public static HeadlessGame ReplayGame(int seed, string? screenFile = null)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingsKeys.First, 1);
+        settings.SetInt(SettingsKeys.SelectLangue, 1);
+        return new HeadlessGame(seed, settings, new GameOptions { Seed = seed, NewRun = true }, screenFile);
+    }
 
     /// <summary>The record of run <paramref name="id"/> of that folder.</summary>
     public static RunRecord Record(string folder, long id)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DiceDelve.History;
 using DiceDelve.Platform.Input;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
 
@@ -15,7 +16,7 @@ public sealed class ReplayDriverTests
 {
     private static (DiceDelve.Hosting.HeadlessGame Game, ReplayDriver Driver, ReplayView View) Start(RunRecord record, int speed, string? screen = null)
     {
-        var game = RunVerifier.NewGame(record.Seed, screen);
+        var game = HistoryPlay.ReplayGame(record.Seed, screen);
         var driver = new ReplayDriver(game.Run, record) { Speed = speed };
         // The headless game's own shortcuts stay connected, so the replay's keys are given to it directly.
         return (game, driver, new ReplayView(game.Run, driver, "1"));

@@ -1,5 +1,5 @@
 using System.Text;
-using DiceDelve.History;
+using DiceDelve.Rules.Records;
 using DiceDelve.Tests.Runs;
 
 namespace DiceDelve.Tests.History;
@@ -29,7 +29,7 @@ public sealed class RunFileTests
 
         Assert.Equal(record with { Actions = [] }, back with { Actions = [] });
         Assert.Equal(record.Actions, back.Actions);
-        Assert.True(RunVerifier.Replay(back, RunPlay.RichScreen).Reproduced);
+        Assert.True(RunVerifier.Replay(back, RunPlay.RichSetup).Reproduced);
         // Small enough to paste in a message: a few bytes an action.
         Assert.True(text.Length < 20 * record.Actions.Count, $"{text.Length} bytes for {record.Actions.Count} actions");
     }

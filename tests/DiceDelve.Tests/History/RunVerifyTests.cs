@@ -1,4 +1,4 @@
-using DiceDelve.History;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
 
@@ -40,7 +40,7 @@ public sealed class RunVerifyTests
         game.Run.Close();
         var record = HistoryPlay.Record(folder, 1);
 
-        var replay = RunVerifier.Replay(record, RunPlay.RichScreen);
+        var replay = RunVerifier.Replay(record, RunPlay.RichSetup);
 
         Assert.True(replay.Reproduced, replay.Line);
         Assert.Equal(record.Totals, replay.Totals);

@@ -1,4 +1,5 @@
 using DiceDelve.History;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
 using Microsoft.Data.Sqlite;

@@ -3,8 +3,8 @@ using System.Numerics;
 using System.Reflection;
 using DiceDelve.Game;
 using DiceDelve.Platform.Hosting;
-using DiceDelve.Platform.Random;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rules.Random;
 using DiceDelve.Runs;
 
 namespace DiceDelve.Tests.Runs;
@@ -21,7 +21,7 @@ public sealed class RestartLeakTests
     private static readonly Type[] NotAGames =
     [
         typeof(Element), typeof(Component), typeof(Picture), typeof(Vector3), typeof(UiRuntime), typeof(GameOptions),
-        typeof(RunStore), typeof(IRunStreams), typeof(IRandom), typeof(Delegate),
+        typeof(RunStore), typeof(IGameStreams), typeof(DiceDelve.Platform.Random.IRandom), typeof(DiceDelve.Rules.Random.IRandom), typeof(Delegate),
     ];
 
     /// <summary>Values that count over the program's run of games, or tell one game from another; the moment of the last action is on the program's clock.</summary>
@@ -31,7 +31,7 @@ public sealed class RestartLeakTests
     public void APlayedGameRestartedHoldsWhatAFreshGameHolds()
     {
         var played = RunPlay.Open(null, seed: 1);
-        played.Run.Streams = RunStreams.Seeded;
+        played.Run.Streams = SeedStreams.Seeded;
         RunPlay.Play(played, 25, new Random(11));
         played.SetAllFaces(0, "attack2");
         played.SetAllFaces(1, "storm");

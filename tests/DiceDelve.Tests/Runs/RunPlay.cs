@@ -3,7 +3,7 @@ using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Runs;
+using DiceDelve.Rules;
 using DiceDelve.Shops;
 
 namespace DiceDelve.Tests.Runs;
@@ -13,6 +13,9 @@ internal static class RunPlay
 {
     /// <summary>A screen whose counters start rich, so that purchases go through from the first roll.</summary>
     public static readonly string RichScreen = EndToEnd.GameProcess.ScreenWithCounters(Directory.CreateTempSubdirectory("dicedelve-rich-").FullName, gold: 400, scrolls: 300, crystals: 150);
+
+    /// <summary>The rules' setup of a game on <see cref="RichScreen"/>: its starting counters.</summary>
+    public static readonly GameSetup RichSetup = new() { StartingGold = 400, StartingScrolls = 300, StartingCrystals = 150 };
 
     public static string NewFolder() => Directory.CreateTempSubdirectory("dicedelve-runs-").FullName;
 
@@ -112,5 +115,5 @@ internal static class RunPlay
     }
 
     /// <summary>The game as the runs database keeps it.</summary>
-    public static string Kept(HeadlessGame game) => GameStateCodec.Write(game.Run.State);
+    public static string Kept(HeadlessGame game) => DiceDelve.Runs.GameStateCodec.Write(game.Run.State);
 }

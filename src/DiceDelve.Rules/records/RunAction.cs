@@ -1,4 +1,4 @@
-namespace DiceDelve.Runs;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>One row of a run's record: its kind and the numbers it needs, -1 where a kind has none.</summary>
 public readonly record struct RunAction(RunActionKind Kind, int Shop = -1, int Item = -1, int Die = -1, int Slot = -1)

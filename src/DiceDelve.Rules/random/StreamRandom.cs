@@ -1,4 +1,4 @@
-namespace DiceDelve.Platform.Random;
+namespace DiceDelve.Rules.Random;
 
 /// <summary>
 /// A stream of uniform integers fixed by its key (SplitMix64): the same key gives the same numbers

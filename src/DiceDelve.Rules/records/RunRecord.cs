@@ -1,6 +1,4 @@
-using DiceDelve.Runs;
-
-namespace DiceDelve.History;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>
 /// A whole run as its record keeps it: its seed and its actions in order, which fix the game, and
@@ -12,7 +10,7 @@ public sealed record RunRecord
 
     public bool Daily { get; init; }
 
-    public int Rules { get; init; } = RunSchema.Rules;
+    public int Rules { get; init; } = RunOutcome.RulesVersion;
 
     /// <summary>runs.outcome: playing, won or left.</summary>
     public int Outcome { get; init; }

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using DiceDelve.Runs;
 
-namespace DiceDelve.History;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>
 /// A run as a small text file to share: a header line, the run's facts one per line, then one
@@ -152,9 +151,9 @@ public static class RunFile
                 case "outcome":
                     outcome = value switch
                     {
-                        "playing" => RunSchema.Playing,
-                        "won" => RunSchema.Won,
-                        "left" => RunSchema.Left,
+                        "playing" => RunOutcome.Playing,
+                        "won" => RunOutcome.Won,
+                        "left" => RunOutcome.Left,
                         _ => throw Fault(at, $"the outcome \"{Shorten(value)}\" is none of playing, won, left"),
                     };
                     break;
@@ -166,7 +165,7 @@ public static class RunFile
                     if (parts.Length != 5)
                         throw Fault(at, "totals are five numbers: dice, faces, bonuses, kills, gems");
                     totals = new RunTotals(
-                        Number(at, "dice", parts[0], 2, Rolls.DiceSet.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
+                        Number(at, "dice", parts[0], RulesNumbers.Default.StartingDice, RulesNumbers.Default.MaxDice), Number(at, "faces", parts[1], 0, int.MaxValue),
                         Number(at, "bonuses", parts[2], 0, int.MaxValue), Number(at, "kills", parts[3], 0, int.MaxValue), Number(at, "gems", parts[4], 0, int.MaxValue));
                     break;
                 case "game":
@@ -183,7 +182,7 @@ public static class RunFile
             throw Fault(at, "the file gives no seed");
         if (outcome is null)
             throw Fault(at, "the file gives no outcome");
-        if (outcome == RunSchema.Won && rolls is null)
+        if (outcome == RunOutcome.Won && rolls is null)
             throw Fault(at, "the file says the run was won but not in how many rolls");
         var actions = new List<RecordedAction>(count.Value);
         for (var i = 0; i < count; i++)
@@ -199,9 +198,9 @@ public static class RunFile
         {
             Seed = seed.Value,
             Daily = daily,
-            Rules = rules ?? RunSchema.Rules,
+            Rules = rules ?? RunOutcome.RulesVersion,
             Outcome = outcome.Value,
-            Rolls = outcome == RunSchema.Won ? rolls : null,
+            Rolls = outcome == RunOutcome.Won ? rolls : null,
             StartedUtc = started,
             EndedUtc = ended,
             Totals = totals,
@@ -252,7 +251,7 @@ public static class RunFile
             if (part.StartsWith('g') && gems is null)
                 gems = Number(lineNumber, "gems", part[1..], 0, int.MaxValue);
             else if (part.StartsWith('t'))
-                ms = Number(lineNumber, "a pause", part[1..], 0, Game.GameRun.MaxPauseMs);
+                ms = Number(lineNumber, "a pause", part[1..], 0, RecordedAction.MaxPauseMs);
             else
                 throw Fault(lineNumber, $"the action \"{Shorten(line)}\" holds \"{Shorten(part)}\", which is neither gems nor a pause");
         }
@@ -275,8 +274,8 @@ public static class RunFile
 
     private static string OutcomeName(int outcome) => outcome switch
     {
-        RunSchema.Won => "won",
-        RunSchema.Left => "left",
+        RunOutcome.Won => "won",
+        RunOutcome.Left => "left",
         _ => "playing",
     };
 

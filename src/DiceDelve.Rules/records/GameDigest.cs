@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace DiceDelve.History;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>
 /// A short fingerprint of a game as its snapshot writes it: every counter, die, face, shop list,

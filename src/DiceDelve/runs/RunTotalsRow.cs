@@ -1,13 +1,11 @@
 using DiceDelve.Game;
+using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.Runs;
 
-/// <summary>
-/// What a run's row tells of its game, kept with each action so that a history of many runs is
-/// read from the runs table alone: dice, faces and bonuses bought (and not undone), kills, gems.
-/// </summary>
-public readonly record struct RunTotals(int Dice, int Faces, int Bonuses, int Kills, int Gems)
+/// <summary>A run's row of totals, written with each action the screen's game keeps.</summary>
+public static class RunTotalsRow
 {
     public static RunTotals Of(GameState state) =>
         new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster - 1), state.nbrGemmeActuel);

@@ -1,7 +1,6 @@
 using System.Globalization;
-using DiceDelve.Runs;
 
-namespace DiceDelve.History;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>An action as a line of a report names it.</summary>
 public static class ActionText

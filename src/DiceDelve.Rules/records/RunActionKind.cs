@@ -1,4 +1,4 @@
-namespace DiceDelve.Runs;
+namespace DiceDelve.Rules.Records;
 
 /// <summary>
 /// What the player did, or what the game did at its own moment, as the run's record keeps it.

@@ -1,15 +1,13 @@
-using DiceDelve.Platform.Random;
-
-namespace DiceDelve.Game;
+namespace DiceDelve.Rules.Random;
 
 /// <summary>
-/// The streams of a seed: a die's faces in a roll come from (seed, roll, die), so they do not
-/// depend on which worker thread draws first; chests from (seed, roll); a monster from (seed,
-/// kills). Resuming a game needs only the roll and kill numbers to find the same numbers again.
+/// The streams of a seed: a die's faces in a roll come from (seed, roll, die), whatever thread
+/// draws them; chests from (seed, roll); a monster from (seed, kills). A resumed game needs only
+/// the roll and kill numbers to find the same numbers again.
 /// </summary>
-public sealed class RunStreams : IRunStreams
+public sealed class SeedStreams : IGameStreams
 {
-    public static readonly RunStreams Seeded = new();
+    public static readonly SeedStreams Seeded = new();
 
     private const int FacesPurpose = 1;
     private const int ChestsPurpose = 2;

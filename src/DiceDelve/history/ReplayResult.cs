@@ -1,4 +1,0 @@
-namespace DiceDelve.History;
-
-/// <summary>What a replay found: whether the record was reproduced and, if not, where it diverged, in one line.</summary>
-public sealed record ReplayResult(bool Reproduced, string Line, Runs.RunTotals Totals, bool Won, int Rolls, string FinalGame = "");
