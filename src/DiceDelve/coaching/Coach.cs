@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using DiceDelve.Game;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 
 namespace DiceDelve.Coaching;
