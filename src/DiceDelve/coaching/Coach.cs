@@ -72,7 +72,7 @@ public sealed class Coach
     }
 
     /// <summary>The game as the player sees it, copied for the worker: nothing it does reaches the game.</summary>
-    public static GameState Snapshot(GameState state) => GameStateCodec.Read(GameStateCodec.Write(state, withUndo: false));
+    public static Rules.GameState Snapshot(GameState state) => VisibleGame.Of(Rules.GameStateCodec.Read(GameStateCodec.Write(state, withUndo: false)));
 
     private bool AtRest() => !_run.Dice.RollInProgress && !_run.DungeonState.Striking;
 
@@ -87,7 +87,7 @@ public sealed class Coach
             _wanted = false;
     }
 
-    private IEnumerable<int> Think(GameState visible, long number)
+    private IEnumerable<int> Think(Rules.GameState visible, long number)
     {
         // The first pause hands the search to the worker: starting it costs the frame nothing.
         yield return 0;

@@ -7,8 +7,7 @@ namespace DiceDelve.Coaching;
 /// <summary>
 /// The Hint button and what it shows: a card with the coach's line, a turning mark while the
 /// coach thinks, and rings round what the move points at (the shop item, or its shop's tab while
-/// another shop is open; the die's slot; the roll zone). The component sits on the button; a run
-/// without a coach hides the button. The card, mark and rings stay in the tree and show by their
+/// another shop is open; the die's slot; the roll zone). The component sits on the button. The card, mark and rings stay in the tree and show by their
 /// alpha, so that nothing has to find them again.
 /// </summary>
 public sealed class CoachHint(GameRun run) : Component
@@ -50,18 +49,12 @@ public sealed class CoachHint(GameRun run) : Component
         Show(_mark, false);
         Show(_itemRing, false);
         Show(_slotRing, false);
-        if (run.Coach is not { } coach)
-        {
-            Element.SetActive(false);
-            return;
-        }
-        Element.Require<Button>().AddListener(coach.Ask);
+        Element.Require<Button>().AddListener(run.Coach.Ask);
     }
 
     public override void Update()
     {
-        if (run.Coach is not { } coach)
-            return;
+        var coach = run.Coach;
         coach.Tick();
         var advice = coach.Shown;
         var thinking = coach.Thinking;

@@ -65,7 +65,7 @@ public sealed class GameRun
         Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
-        Coach = options.CoachSearch is { } search ? new Coaching.Coach(this, search) : null;
+        Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
         Preferences.Apply();
     }
 
@@ -91,8 +91,8 @@ public sealed class GameRun
 
     public UndoPurchases Undo { get; }
 
-    /// <summary>The hint on request; none when the run has no coach.</summary>
-    public Coaching.Coach? Coach { get; }
+    /// <summary>The hint on request.</summary>
+    public Coaching.Coach Coach { get; }
 
     public UiRuntime Ui { get; }
 

@@ -206,8 +206,7 @@ public sealed class KeyboardShortcuts
 
     private bool Shows(Panel panel) => _run.Panels.Shows(panel);
 
-    /// <summary>The hint button, shown only when the run has a coach.</summary>
-    private void AskCoach() => _run.Ui.Screen.Find(Coaching.CoachHint.ButtonName)?.Require<Button>().Click();
+    private void AskCoach() => Press(Coaching.CoachHint.ButtonName);
 
     private void Press(string buttonName) => _run.Ui.Screen.Require(buttonName).Require<Button>().Click();
 }

@@ -8,7 +8,7 @@ namespace DiceDelve.Tests.Coaching;
 
 public class CoachHintTests
 {
-    private static readonly CoachAdvice Chest = new(CoachMove.Face(8, 1, 0), 150, 3.24);
+    private static readonly CoachAdvice Chest = new(CoachMove.Face(8, 1, 0), 3.24);
 
     private static bool CardShows(HeadlessGame game) => game.Colour(game.Find(CoachHint.Card)).A > 0;
 
@@ -52,10 +52,10 @@ public class CoachHintTests
 
     public static TheoryData<CoachAdvice, int, string, string> Lines => new()
     {
-        { new CoachAdvice(CoachMove.Roll, 180, 0), 0, "Lancez maintenant\u00A0: aucun achat ne ferait gagner de jet", "PanelDice" },
-        { new CoachAdvice(CoachMove.Face(8, 1, 4), 150, 1.0), 0, "Achetez la face coffre (40 or) pour le dé 2, à la place de sa face construction\u00A0: environ 1,0 jet gagné", "boxFaceShop" },
-        { new CoachAdvice(CoachMove.Bonus(1, 8), 150, 2.46), 1, "Buy the ringed bonus (60 scrolls): each key now opens 2 chests; about 2.5 rolls saved", "ButtonScroll" },
-        { new CoachAdvice(CoachMove.Bonus(2, 0), 150, 0.04), 0, "Achetez le bonus entouré (15 cristaux)\u00A0: double les parchemins gagnés\u00A0; moins de 0,1 jet gagné", "ButtonCrystal" },
+        { new CoachAdvice(CoachMove.Roll, 0), 0, "Lancez maintenant\u00A0: aucun achat ne ferait gagner de jet", "PanelDice" },
+        { new CoachAdvice(CoachMove.Face(8, 1, 4), 1.0), 0, "Achetez la face coffre (40 or) pour le dé 2, à la place de sa face construction\u00A0: environ 1,0 jet gagné", "boxFaceShop" },
+        { new CoachAdvice(CoachMove.Bonus(1, 8), 2.46), 1, "Buy the ringed bonus (60 scrolls): each key now opens 2 chests; about 2.5 rolls saved", "ButtonScroll" },
+        { new CoachAdvice(CoachMove.Bonus(2, 0), 0.04), 0, "Achetez le bonus entouré (15 cristaux)\u00A0: double les parchemins gagnés\u00A0; moins de 0,1 jet gagné", "ButtonCrystal" },
     };
 
     [Theory]
@@ -78,7 +78,7 @@ public class CoachHintTests
     [Fact]
     public void Opening_the_shop_of_a_bonus_keeps_the_hint_and_moves_its_ring_onto_the_item()
     {
-        var game = Fixtures.ReturningPlayer(coach: new ScriptedSearch(new CoachAdvice(CoachMove.Bonus(1, 8), 150, 2)));
+        var game = Fixtures.ReturningPlayer(coach: new ScriptedSearch(new CoachAdvice(CoachMove.Bonus(1, 8), 2)));
         game.Key(Key.H);
         game.Frame();
 
@@ -86,7 +86,7 @@ public class CoachHintTests
         game.Frame();
 
         var box = game.Run.ScrollShop.GameObjects.Single(b => b.Require<DiceDelve.Shops.ShopItem>().actualFace == 8);
-        Assert.NotNull(game.Run.Coach!.Shown);
+        Assert.NotNull(game.Run.Coach.Shown);
         Assert.Equal(box.WorldPosition, game.Find(CoachHint.ItemRing).WorldPosition);
     }
 
@@ -100,7 +100,7 @@ public class CoachHintTests
 
         game.Click("PanelDice");
 
-        Assert.Null(game.Run.Coach!.Shown);
+        Assert.Null(game.Run.Coach.Shown);
         Assert.False(CardShows(game));
         Assert.False(Ringed(game, CoachHint.ItemRing));
         Assert.False(Ringed(game, CoachHint.SlotRing));
@@ -135,7 +135,7 @@ public class CoachHintTests
         game.Click("PanelDice");
         game.Frame();
 
-        Assert.Equal(1, game.Run.Coach!.Dropped);
+        Assert.Equal(1, game.Run.Coach.Dropped);
         Assert.Null(game.Run.Coach.Shown);
         Assert.False(CardShows(game));
     }
@@ -153,8 +153,8 @@ public class CoachHintTests
         Assert.True(Thinks(game));
 
         game.AdvanceMilliseconds(500);
-        Assert.Equal(1, search.Asked.Single().RollsEvaluated);
-        Assert.NotNull(game.Run.Coach!.Shown);
+        Assert.Equal(1, search.Asked.Single().Rolls);
+        Assert.NotNull(game.Run.Coach.Shown);
     }
 
     [Fact]
@@ -173,18 +173,6 @@ public class CoachHintTests
         game.Frame();
 
         Assert.Empty(search.Asked);
-        Assert.False(CardShows(game));
-    }
-
-    [Fact]
-    public void A_run_without_a_coach_hides_the_hint_button()
-    {
-        var game = Fixtures.ReturningPlayer();
-
-        game.Key(Key.H);
-
-        Assert.Null(game.Run.Coach);
-        Assert.Null(game.Screen.Find(CoachHint.ButtonName));
         Assert.False(CardShows(game));
     }
 }

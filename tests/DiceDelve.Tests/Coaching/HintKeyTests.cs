@@ -7,7 +7,7 @@ namespace DiceDelve.Tests.Coaching;
 
 public class HintKeyTests
 {
-    private static readonly CoachAdvice RollNow = new(CoachMove.Roll, 180, 0);
+    private static readonly CoachAdvice RollNow = new(CoachMove.Roll, 0);
 
     [Theory]
     [InlineData(null, Key.H, true, false, false)]
@@ -22,7 +22,7 @@ public class HintKeyTests
 
         game.Key(key);
 
-        Assert.Equal(asks, game.Run.Coach!.Thinking);
+        Assert.Equal(asks, game.Run.Coach.Thinking);
         Assert.Equal(helps, game.Run.Help.helpShowed == 1);
         Assert.Equal(stats, game.Run.Panels.Shows(Panel.Stats));
         Assert.Equal(heldBy is null ? Key.H : Key.None, game.Run.Keys.KeyOf(GameAction.Hint));

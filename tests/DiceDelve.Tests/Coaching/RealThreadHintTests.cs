@@ -21,12 +21,12 @@ public sealed class RealThreadHintTests
 
         public int ThreadId { get; private set; }
 
-        public CoachAdvice Advise(GameState visible)
+        public CoachAdvice Advise(DiceDelve.Rules.GameState visible)
         {
             ThreadId = Environment.CurrentManagedThreadId;
             Entered.Set();
             Open.Wait(TimeSpan.FromSeconds(30));
-            return new CoachAdvice(CoachMove.Roll, 180, 0);
+            return new CoachAdvice(CoachMove.Roll, 0);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed class RealThreadHintTests
         var run = GameLoader.Load(ui, new GameOptions { CoachSearch = search });
         ui.RunFrame();
 
-        run.Coach!.Ask();
+        run.Coach.Ask();
         ui.RunFrame();
         Assert.True(search.Entered.Wait(TimeSpan.FromSeconds(30)));
         var framesBefore = ui.FrameCount;

@@ -1,5 +1,5 @@
 using DiceDelve.Coaching;
-using DiceDelve.Game;
+using DiceDelve.Rules;
 
 namespace DiceDelve.Tests.Coaching;
 
@@ -14,7 +14,7 @@ internal sealed class ScriptedSearch(CoachAdvice advice, bool spoilsItsCopy = fa
         if (spoilsItsCopy)
         {
             visible.Gold = 12_345;
-            visible.Dice[0].Face[0] = "gemme";
+            visible.Dice[0].Faces[0] = 5;
         }
         return advice;
     }

@@ -23,7 +23,7 @@ public class SteadyFrameAllocationTests
     [InlineData("eight dice rolling, a strike playing and the help panel sliding in")]
     public void SteadyFramesAllocateNothing(string state)
     {
-        var hint = new DiceDelve.Coaching.CoachAdvice(DiceDelve.Coaching.CoachMove.Face(8, 1, 0), 150, 3);
+        var hint = new DiceDelve.Coaching.CoachAdvice(DiceDelve.Coaching.CoachMove.Face(8, 1, 0), 3);
         var game = Fixtures.ReturningPlayer(dataFolder: Directory.CreateTempSubdirectory("dicedelve-frames-").FullName, coach: new Coaching.ScriptedSearch(hint));
         Assert.True(game.Run.Store!.Saving);
         while (game.Run.Dice.DiceGameObject.Count < 8)
@@ -51,7 +51,7 @@ public class SteadyFrameAllocationTests
                 game.AdvanceMilliseconds(2000);
                 game.Key(DiceDelve.Platform.Input.Key.H);
                 game.Frame();
-                Assert.Same(hint, game.Run.Coach!.Shown);
+                Assert.Same(hint, game.Run.Coach.Shown);
                 Assert.Equal(0, AllocatedOverFrames(game, IdleFrames));
                 return;
             case "eight dice rolling":
@@ -62,7 +62,7 @@ public class SteadyFrameAllocationTests
                 game.AdvanceMilliseconds(2000);
                 game.Click("PanelDice");
                 game.Key(DiceDelve.Platform.Input.Key.H);
-                Assert.True(game.Run.Coach!.Thinking);
+                Assert.True(game.Run.Coach.Thinking);
                 break;
             default:
                 // The first roll's attack kills the monster, so its strike plays through the next roll.
