@@ -1,12 +1,13 @@
 using DiceDelve.Rules;
+using DiceDelve.Rules.Random;
 
 namespace DiceDelve.Coaching;
 
 /// <summary>
 /// Weighs each candidate move by Monte-Carlo rollouts of the rules: the move is made on a copy of
-/// the visible game, then the planner plays the copy to victory, on the coach's own streams. The
-/// move with the fewest rolls to win on average is advised; rolling now wins ties. Rollout n of
-/// every candidate plays on the same streams, so that the comparison is between moves, not luck.
+/// the visible game, then the planner plays the copy to victory, on the coach's own streams.
+/// Rollout n of every candidate plays on the same streams, so that two moves are compared on the
+/// same luck. The planner's own move is advised unless another beats it surely.
 /// </summary>
 public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams = null) : ICoachSearch
 {
@@ -25,8 +26,9 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
         var rolls = new int[moves.Count * rollouts];
         void Play(int rollout)
         {
+            var streams = _streams.Of(rollout);
             for (var m = 0; m < moves.Count; m++)
-                rolls[(m * rollouts) + rollout] = RollsToWin(visible, moves[m], _streams.Of(rollout));
+                rolls[(m * rollouts) + rollout] = RollsToWin(visible, moves[m], streams);
         }
         if (Budget.Threads <= 1)
         {
@@ -37,28 +39,12 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
         {
             Parallel.For(0, rollouts, new ParallelOptions { MaxDegreeOfParallelism = Budget.Threads }, Play);
         }
-        var best = 0;
-        var bestMean = double.MaxValue;
-        var rollMean = 0.0;
-        for (var m = 0; m < moves.Count; m++)
-        {
-            var sum = 0L;
-            for (var r = 0; r < rollouts; r++)
-                sum += rolls[(m * rollouts) + r];
-            var mean = (double)sum / rollouts;
-            if (m == 0)
-                rollMean = mean;
-            if (mean < bestMean)
-            {
-                best = m;
-                bestMean = mean;
-            }
-        }
-        return new CoachAdvice(moves[best], rollMean - bestMean);
+        var chosen = Choose(moves.IndexOf(PlannerPlay.FirstMove(visible, numbers)), moves.Count, rolls, rollouts);
+        return new CoachAdvice(moves[chosen], Mean(rolls, 0, rollouts) - Mean(rolls, chosen, rollouts));
     }
 
     /// <summary>How many rolls the planner takes to win after that move, from the visible game, on those streams.</summary>
-    public int RollsToWin(GameState visible, CoachMove move, Rules.Random.IGameStreams streams)
+    public int RollsToWin(GameState visible, CoachMove move, IGameStreams streams)
     {
         var game = Rules.Game.Resume(visible.Copy(withUndo: false), streams: streams);
         var start = game.State.Rolls;
@@ -76,8 +62,49 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
         return game.State.Rolls - start;
     }
 
+    /// <summary>
+    /// The planner's move, unless another saves the most rolls with the paired difference more
+    /// than <see cref="RolloutBudget.Sureness"/> standard errors below zero. The best mean alone
+    /// would follow the luck of the rollouts: putting off a purchase that the planner then makes a
+    /// roll later looks nearly free every time, and is not.
+    /// </summary>
+    private int Choose(int planned, int count, int[] rolls, int rollouts)
+    {
+        var chosen = planned;
+        var bestGain = 0.0;
+        for (var m = 0; m < count; m++)
+        {
+            if (m == planned)
+                continue;
+            var sum = 0.0;
+            var squares = 0.0;
+            for (var r = 0; r < rollouts; r++)
+            {
+                double difference = rolls[(planned * rollouts) + r] - rolls[(m * rollouts) + r];
+                sum += difference;
+                squares += difference * difference;
+            }
+            var gain = sum / rollouts;
+            var variance = Math.Max(0, (squares / rollouts) - (gain * gain)) / Math.Max(1, rollouts - 1);
+            if (gain > bestGain && gain > Budget.Sureness * Math.Sqrt(variance))
+            {
+                chosen = m;
+                bestGain = gain;
+            }
+        }
+        return chosen;
+    }
+
+    private static double Mean(int[] rolls, int move, int rollouts)
+    {
+        var sum = 0L;
+        for (var r = 0; r < rollouts; r++)
+            sum += rolls[(move * rollouts) + r];
+        return (double)sum / rollouts;
+    }
+
     private sealed class OwnStreams(int coachSeed) : IRolloutStreams
     {
-        public Rules.Random.IGameStreams Of(int rollout) => new CoachStreams(coachSeed, rollout);
+        public IGameStreams Of(int rollout) => new CoachStreams(coachSeed, rollout);
     }
 }
