@@ -8,7 +8,6 @@ using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Rolls;
 using DiceDelve.Rules.Records;
-using DiceDelve.Sim;
 
 namespace DiceDelve.Bench;
 
@@ -34,7 +33,7 @@ public class HotPaths
     [GlobalSetup]
     public void Setup()
     {
-        _game = Simulator.NewGame(1);
+        _game = ScreenSimulation.NewGame(1);
         while (_game.Run.Dice.DiceGameObject.Count < DiceSet.MaxDice)
             _game.Run.Dice.CreateDice();
         _game.Run.Help.ShowHelpShop();

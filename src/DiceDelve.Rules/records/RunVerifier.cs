@@ -20,7 +20,7 @@ public static class RunVerifier
         var actions = record.Actions;
         if (actions.Count == 0 || actions[0].Action.Kind != RunActionKind.Begin)
             return Diverged("the record does not begin with a new game", default, false, 0);
-        var game = Game.Begin(record.Seed, setup);
+        var game = GameRules.Begin(record.Seed, setup);
         var made = 0;
         while (true)
         {
@@ -44,7 +44,7 @@ public static class RunVerifier
     }
 
     /// <summary>Compares the actions the game has recorded since the last look with the record's; the line that says where they part, or null.</summary>
-    private static string? Compare(Game game, IReadOnlyList<RecordedAction> actions, ref int made)
+    private static string? Compare(GameRules game, IReadOnlyList<RecordedAction> actions, ref int made)
     {
         string? divergence = null;
         foreach (var happened in game.Events)
@@ -71,7 +71,7 @@ public static class RunVerifier
     /// When a roll started during a strike is evaluated after that strike's end in the record, it
     /// starts just late enough to be evaluated after it; otherwise at once.
     /// </summary>
-    private static long RollMoment(Game game, IReadOnlyList<RecordedAction> actions, int roll)
+    private static long RollMoment(GameRules game, IReadOnlyList<RecordedAction> actions, int roll)
     {
         if (game.StrikeEndsAt is not { } strikeEnd)
             return game.Now;
@@ -109,7 +109,7 @@ public static class RunVerifier
     public static string Totals(RunTotals t) =>
         $"{N(t.Dice)} dice, {N(t.Faces)} faces, {N(t.Bonuses)} bonuses, {N(t.Kills)} kills, {N(t.Gems)} gems";
 
-    private static ReplayResult Fail(Game game, string line) => Fail(game.State, line);
+    private static ReplayResult Fail(GameRules game, string line) => Fail(game.State, line);
 
     private static ReplayResult Fail(GameState state, string line) => Diverged(line, RunTotals.Of(state), state.Won, state.Rolls);
 

@@ -3,24 +3,24 @@ namespace DiceDelve.Rules;
 /// <summary>The bonuses bought in a game, read by every roll's evaluation.</summary>
 public sealed class Bonuses
 {
-    public int ExtraGold { get; set; }
+    public int ExtraGold { get; internal set; }
 
-    public int ExtraConstruction { get; set; }
+    public int ExtraConstruction { get; internal set; }
 
-    public int ExtraGems { get; set; }
+    public int ExtraGems { get; internal set; }
 
-    public int ExtraKeys { get; set; }
+    public int ExtraKeys { get; internal set; }
 
-    public int ScrollFactor { get; set; } = 1;
+    public int ScrollFactor { get; internal set; } = 1;
 
-    public int PickaxeFactor { get; set; } = 2;
+    public int PickaxeFactor { get; internal set; } = 2;
 
-    public int StormFactor { get; set; } = 3;
+    public int StormFactor { get; internal set; } = 3;
 
-    public int PermanentAttack { get; set; }
+    public int PermanentAttack { get; internal set; }
 
     /// <summary>Applies one bought item: an extra is added to, a factor or the permanent attack takes the item's value.</summary>
-    public void Apply(BonusItem item)
+    internal void Apply(BonusItem item)
     {
         switch (item.Kind)
         {
@@ -35,5 +35,5 @@ public sealed class Bonuses
         }
     }
 
-    public Bonuses Copy() => (Bonuses)MemberwiseClone();
+    internal Bonuses Copy() => (Bonuses)MemberwiseClone();
 }

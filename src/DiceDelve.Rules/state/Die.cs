@@ -3,17 +3,20 @@ namespace DiceDelve.Rules;
 /// <summary>One die: the face kind of each slot, the slot it stands on, and whether a storm waits on its next roll.</summary>
 public sealed class Die
 {
-    public Die(int[] faces)
+    internal Die(int[] slots)
     {
-        Faces = faces;
+        Slots = slots;
     }
 
-    public int[] Faces { get; }
+    /// <summary>The face kind of each slot.</summary>
+    public IReadOnlyList<int> Faces => Slots;
+
+    internal int[] Slots { get; }
 
     /// <summary>The slot the die landed on in its last roll.</summary>
-    public int Stands { get; set; }
+    public int Stands { get; internal set; }
 
-    public bool Storm { get; set; }
+    public bool Storm { get; internal set; }
 
-    public Die Copy() => new((int[])Faces.Clone()) { Stands = Stands, Storm = Storm };
+    internal Die Copy() => new((int[])Slots.Clone()) { Stands = Stands, Storm = Storm };
 }

@@ -1,7 +1,7 @@
 namespace DiceDelve.Rules;
 
 /// <summary>
-/// Everything one game holds, written by <see cref="Game"/> alone. The seed and the player's
+/// Everything one game holds, written by <see cref="GameRules"/> alone. The seed and the player's
 /// actions in order fix it: its random numbers come from streams found again from the seed and
 /// the roll and kill numbers kept here.
 /// </summary>
@@ -9,59 +9,63 @@ public sealed class GameState(int seed)
 {
     public int Seed { get; } = seed;
 
-    public int Gold { get; set; }
+    public int Gold { get; internal set; }
 
-    public int Scrolls { get; set; }
+    public int Scrolls { get; internal set; }
 
-    public int Crystals { get; set; }
+    public int Crystals { get; internal set; }
 
     /// <summary>The roll counter the player sees.</summary>
-    public int Rolls { get; set; }
+    public int Rolls { get; internal set; }
 
-    public int Gems { get; set; }
+    public int Gems { get; internal set; }
 
-    public bool Won { get; set; }
+    public bool Won { get; internal set; }
 
-    public Shop OpenShop { get; set; }
+    public Shop OpenShop { get; internal set; }
 
     /// <summary>Rolls started: roll n draws its faces and chests from the streams of n.</summary>
-    public int RollsStarted { get; set; }
+    public int RollsStarted { get; internal set; }
 
-    public int RollsEvaluated { get; set; }
+    public int RollsEvaluated { get; internal set; }
 
     /// <summary>A roll has started and is not evaluated yet.</summary>
     public bool RollInProgress => RollsStarted > RollsEvaluated;
 
-    public List<Die> Dice { get; } = [];
+    public IReadOnlyList<Die> Dice => DiceList;
+
+    internal List<Die> DiceList { get; } = [];
 
     public Bonuses Bonuses { get; private init; } = new();
 
     /// <summary>What each shop offers, by <see cref="Shop"/>: the items of its boxes in display order.</summary>
-    public List<int>[] Offers { get; private init; } = [[], [], []];
+    internal List<int>[] Offers { get; private init; } = [[], [], []];
 
     public Dungeon Dungeon { get; private init; } = new();
 
     /// <summary>Construction level: level L has built L - 1 dice.</summary>
-    public int BuildLevel { get; set; } = 1;
+    public int BuildLevel { get; internal set; } = 1;
 
     /// <summary>Construction points gathered towards the limit of the current level.</summary>
-    public int BuildPoints { get; set; }
+    public int BuildPoints { get; internal set; }
 
     /// <summary>What the last evaluated roll brought.</summary>
-    public RollTotals Last { get; set; }
+    public RollTotals Last { get; internal set; }
 
     /// <summary>The game as it stood before each purchase made since the last roll, latest last; each holds no undo of its own.</summary>
-    public List<GameState> Undo { get; } = [];
+    public IReadOnlyList<GameState> Undo => UndoList;
+
+    internal List<GameState> UndoList { get; } = [];
 
     /// <summary>Faces and bonuses bought in this game and not undone.</summary>
-    public int FacesBought { get; set; }
+    public int FacesBought { get; internal set; }
 
-    public int BonusesBought { get; set; }
+    public int BonusesBought { get; internal set; }
 
     /// <summary>How many actions of this game its record holds.</summary>
-    public int Actions { get; set; }
+    public int Actions { get; internal set; }
 
-    public List<int> OfferOf(Shop shop) => Offers[(int)shop];
+    public IReadOnlyList<int> OfferOf(Shop shop) => Offers[(int)shop];
 
     /// <summary>A deep copy, the undo list with it or not: nothing the copy changes is shared with this game.</summary>
     public GameState Copy(bool withUndo = true)
@@ -87,11 +91,11 @@ public sealed class GameState(int seed)
             BonusesBought = BonusesBought,
             Actions = Actions,
         };
-        foreach (var die in Dice)
-            copy.Dice.Add(die.Copy());
+        foreach (var die in DiceList)
+            copy.DiceList.Add(die.Copy());
         // An undo entry never changes once taken (an undo plays a copy of it), so copies share them.
         if (withUndo)
-            copy.Undo.AddRange(Undo);
+            copy.UndoList.AddRange(UndoList);
         return copy;
     }
 }

@@ -128,7 +128,7 @@ public static class GameStateCodec
         if (dice.GetArrayLength() != diceAtLevel)
             throw Fault($"the saved game has {dice.GetArrayLength()} dice at construction level {state.BuildLevel}, which makes {diceAtLevel}");
         foreach (var entry in dice.EnumerateArray())
-            state.Dice.Add(ReadDie(entry, numbers));
+            state.DiceList.Add(ReadDie(entry, numbers));
 
         var bonuses = Ints(root, "bonuses", 8);
         var b = state.Bonuses;
@@ -153,13 +153,13 @@ public static class GameStateCodec
 
         var kills = Int(root, "kills", 0, int.MaxValue);
         state.Dungeon.Kills = kills;
-        state.Dungeon.Monster = Int(root, "monster", 0, Math.Min(Game.DrawBound(kills), numbers.MonsterThresholds.Length) - 1);
+        state.Dungeon.Monster = Int(root, "monster", 0, Math.Min(GameRules.DrawBound(kills), numbers.MonsterThresholds.Length) - 1);
         state.Dungeon.Striking = Bool(root, "striking");
         var waiting = Array(root, "waiting");
         if (waiting.GetArrayLength() > 0 && !state.Dungeon.Striking)
             throw Fault("attacks wait for a strike that is not under way");
         foreach (var attack in waiting.EnumerateArray())
-            state.Dungeon.Waiting.Add(attack.TryGetInt32(out var value) && value >= 0 ? value : throw Fault($"a waiting attack is {attack.GetRawText()}"));
+            state.Dungeon.WaitingList.Add(attack.TryGetInt32(out var value) && value >= 0 ? value : throw Fault($"a waiting attack is {attack.GetRawText()}"));
 
         var last = Ints(root, "last", 12);
         foreach (var value in last)
@@ -189,7 +189,7 @@ public static class GameStateCodec
             var earlier = Read(text, numbers);
             if (earlier.Seed != state.Seed || earlier.Undo.Count != 0)
                 throw Fault("an undo entry belongs to another game");
-            state.Undo.Add(earlier);
+            state.UndoList.Add(earlier);
         }
         return state;
     }

@@ -28,7 +28,7 @@ public sealed class GameRun
     {
         Ui = ui;
         Options = options;
-        _newSeeds = ui.Random.Create(3);
+        _newSeeds = NewSeeds(ui.Random);
         Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log) : null;
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
@@ -148,6 +148,9 @@ public sealed class GameRun
 
     /// <summary>The last key came from a gamepad: the hints speak of its buttons until a key of the keyboard is pressed.</summary>
     public bool PadInUse { get; set; }
+
+    /// <summary>The generator of the seeds of new runs, one of the program's generators.</summary>
+    public static IRandom NewSeeds(RandomSource random) => random.Create(3);
 
     /// <summary>A seed for a new run: from the program's generator, so a headless run on a seed restarts on the same seeds.</summary>
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);

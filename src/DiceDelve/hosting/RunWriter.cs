@@ -25,7 +25,7 @@ public static class RunWriter
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);
-        var game = new HeadlessGame(seed, settings, new GameOptions { DataFolder = folder }, frameSeconds: Simulator.FrameSeconds);
+        var game = new HeadlessGame(seed, settings, new GameOptions { DataFolder = folder }, frameSeconds: ScreenSimulation.FrameSeconds);
         var run = game.Run;
         if (run.Store is not { Saving: true })
             return 1;
@@ -37,21 +37,21 @@ public static class RunWriter
         Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture));
         var random = new System.Random(seed ^ run.State.Actions);
         var strategy = new PlannerStrategy();
-        var bot = new Bot(game, random);
+        var bot = new ScreenBot(game, random);
         for (var step = 0; step < steps && run.Store.Saving; step++)
         {
             if (run.Gems.Won)
             {
                 game.Click(Names.ButtonRestart);
                 game.CloseAdvert();
-                bot = new Bot(game, random);
+                bot = new ScreenBot(game, random);
             }
             strategy.BeforeRoll(bot);
             if (random.Next(4) == 0 && run.Undo.CanUndo)
             {
                 // The undo sets the screen up again: the bot finds its labels anew.
                 game.Key(Key.Z, KeyModifiers.Control);
-                bot = new Bot(game, random);
+                bot = new ScreenBot(game, random);
             }
             bot.Roll();
         }

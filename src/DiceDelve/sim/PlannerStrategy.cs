@@ -1,4 +1,4 @@
-using DiceDelve.Rolls;
+using DiceDelve.Rules;
 
 namespace DiceDelve.Sim;
 
@@ -17,74 +17,74 @@ public sealed class PlannerStrategy : IStrategy
     private static readonly int[] ScrollWishes = [8, 0, 1, 2, 3, 4, 5, 6, 7];
 
     /// <summary>The faces a replacement takes first: those the plan has no use for.</summary>
-    private static readonly int[] GivenUpFirst = Kinds(FaceKinds.Scroll, FaceKinds.Build, FaceKinds.Gold, FaceKinds.Gold2, FaceKinds.Gold3, FaceKinds.Attack);
+    private static readonly int[] GivenUpFirst = Kinds("scroll", "build", "gold", "gold2", "gold3", "attack");
 
     /// <summary>The faces to buy, in order: die, kind, and how many of that kind the die then has.</summary>
     private static readonly (int Die, int Kind, int Count)[] Steps = PlanSteps();
 
     public string Name => "planner";
 
-    public void BeforeRoll(Bot bot)
+    public void BeforeRoll(IPlayer player)
     {
-        BuyBonuses(bot, crystals: true, CrystalWishes);
-        BuyBonuses(bot, crystals: false, ScrollWishes);
-        BuyFaces(bot);
+        BuyBonuses(player, crystals: true, CrystalWishes);
+        BuyBonuses(player, crystals: false, ScrollWishes);
+        BuyFaces(player);
     }
 
-    private static void BuyBonuses(Bot bot, bool crystals, int[] wishes)
+    private static void BuyBonuses(IPlayer player, bool crystals, int[] wishes)
     {
+        var shop = crystals ? Shop.Crystals : Shop.Scrolls;
         foreach (var item in wishes)
         {
-            var money = crystals ? bot.Crystals : bot.Scrolls;
-            if (Bot.BonusPrice(crystals, item) <= money && bot.Offered(crystals).Contains(item))
-                bot.BuyBonus(crystals, item);
+            var money = crystals ? player.Crystals : player.Scrolls;
+            if (player.Numbers.PriceOf(shop, item) <= money && player.Offered(crystals).Contains(item))
+                player.BuyBonus(crystals, item);
         }
     }
 
     /// <summary>Buys the next faces of the plan while the gold lasts; an unaffordable step is saved for.</summary>
-    private static void BuyFaces(Bot bot)
+    private static void BuyFaces(IPlayer player)
     {
         foreach (var (die, kind, count) in Steps)
         {
-            if (die >= bot.DiceCount)
+            if (die >= player.DiceCount)
                 return;
-            if (CountOf(bot, die, kind) >= count)
+            if (CountOf(player, die, kind) >= count)
                 continue;
-            if (Bot.FacePrice(kind) > bot.Gold)
+            if (player.Numbers.Faces[kind].Price > player.Gold)
                 return;
-            bot.BuyFace(kind, die, SlotToReplace(bot, die, kind));
+            player.BuyFace(kind, die, SlotToReplace(player, die, kind));
         }
     }
 
-    private static int CountOf(Bot bot, int die, int kind)
+    private static int CountOf(IPlayer player, int die, int kind)
     {
-        var name = FaceKinds.NameOf(kind);
-        var faces = bot.FacesOf(die);
+        var faces = player.FacesOf(die);
         var count = 0;
         for (var slot = 0; slot < faces.Count; slot++)
         {
-            if (faces[slot] == name)
+            if (faces[slot] == kind)
                 count++;
         }
         return count;
     }
 
-    private static int SlotToReplace(Bot bot, int die, int kind)
+    private static int SlotToReplace(IPlayer player, int die, int kind)
     {
-        var faces = bot.FacesOf(die);
+        var faces = player.FacesOf(die);
         foreach (var given in GivenUpFirst)
         {
             if (given == kind)
                 continue;
             for (var slot = 0; slot < faces.Count; slot++)
             {
-                if (Bot.KindOf(faces[slot]) == given)
+                if (faces[slot] == given)
                     return slot;
             }
         }
         for (var slot = 0; slot < faces.Count; slot++)
         {
-            if (Bot.KindOf(faces[slot]) != kind)
+            if (faces[slot] != kind)
                 return slot;
         }
         throw new InvalidOperationException($"Die {die} has only faces of kind {kind}.");
@@ -92,16 +92,17 @@ public sealed class PlannerStrategy : IStrategy
 
     private static (int Die, int Kind, int Count)[] PlanSteps()
     {
-        var chest = FaceKinds.IndexOf(FaceKinds.Chest);
-        var key = FaceKinds.IndexOf(FaceKinds.Key);
-        var pickaxe = FaceKinds.IndexOf(FaceKinds.Pickaxe);
+        var numbers = RulesNumbers.Default;
+        var chest = numbers.FaceNamed("chest");
+        var key = numbers.FaceNamed("key");
+        var pickaxe = numbers.FaceNamed("pickaxe");
         var steps = new List<(int, int, int)>();
-        for (var n = 1; n <= Rolls.Dice.FacesPerDie; n++)
+        for (var n = 1; n <= numbers.FacesPerDie; n++)
             steps.AddRange([(0, chest, n), (1, key, n)]);
-        for (var n = 1; n <= Rolls.Dice.FacesPerDie; n++)
+        for (var n = 1; n <= numbers.FacesPerDie; n++)
             steps.AddRange([(2, pickaxe, n), (3, chest, n)]);
         return [.. steps];
     }
 
-    private static int[] Kinds(params string[] names) => [.. names.Select(FaceKinds.IndexOf)];
+    private static int[] Kinds(params string[] names) => [.. names.Select(RulesNumbers.Default.FaceNamed)];
 }

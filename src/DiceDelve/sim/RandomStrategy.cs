@@ -1,3 +1,5 @@
+using DiceDelve.Rules;
+
 namespace DiceDelve.Sim;
 
 /// <summary>Picks uniformly among the actions open to it: roll, or buy any face, slot or bonus it can pay.</summary>
@@ -7,35 +9,37 @@ public sealed class RandomStrategy : IStrategy
 
     public string Name => "random";
 
-    public void BeforeRoll(Bot bot)
+    public void BeforeRoll(IPlayer player)
     {
+        var numbers = player.Numbers;
         while (true)
         {
             _actions.Clear();
-            for (var kind = 0; kind < Rolls.FaceKinds.Count; kind++)
+            for (var kind = 0; kind < numbers.Faces.Length; kind++)
             {
-                if (Bot.FacePrice(kind) <= bot.Gold)
+                if (numbers.Faces[kind].Price <= player.Gold)
                     _actions.Add((0, kind));
             }
-            AddBonuses(bot, crystals: false, bot.Scrolls);
-            AddBonuses(bot, crystals: true, bot.Crystals);
-            var pick = bot.Random.Next(_actions.Count + 1);
+            AddBonuses(player, crystals: false, player.Scrolls);
+            AddBonuses(player, crystals: true, player.Crystals);
+            var pick = player.Random.Next(_actions.Count + 1);
             if (pick == _actions.Count)
                 return;
             var (shop, item) = _actions[pick];
             if (shop == 0)
-                bot.BuyFace(item, bot.Random.Next(bot.DiceCount), bot.Random.Next(Rolls.Dice.FacesPerDie));
+                player.BuyFace(item, player.Random.Next(player.DiceCount), player.Random.Next(numbers.FacesPerDie));
             else
-                bot.BuyBonus(crystals: shop == 2, item);
+                player.BuyBonus(crystals: shop == 2, item);
         }
     }
 
-    private void AddBonuses(Bot bot, bool crystals, int money)
+    private void AddBonuses(IPlayer player, bool crystals, int money)
     {
-        var offered = bot.Offered(crystals);
+        var shop = crystals ? Shop.Crystals : Shop.Scrolls;
+        var offered = player.Offered(crystals);
         for (var i = 0; i < offered.Count; i++)
         {
-            if (Bot.BonusPrice(crystals, offered[i]) <= money)
+            if (player.Numbers.PriceOf(shop, offered[i]) <= money)
                 _actions.Add((crystals ? 2 : 1, offered[i]));
         }
     }

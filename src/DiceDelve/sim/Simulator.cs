@@ -1,20 +1,17 @@
 using System.Diagnostics;
 using DiceDelve.Game;
-using DiceDelve.Hosting;
-using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Random;
+using DiceDelve.Rules;
 
 namespace DiceDelve.Sim;
 
 /// <summary>
-/// Plays whole games to victory on the headless host, on virtual time, through the player's clicks
-/// and drags. Game i takes its seed from the run's seed and i, so the figures do not depend on the
-/// number of threads.
+/// Plays whole games to victory under the rules, with no screen. Game i takes its seed from the
+/// run's seed and i, so the figures do not depend on the number of threads; the game's own seed
+/// comes from there as a new run's does, so the figures are those of the game on its screen.
 /// </summary>
 public static class Simulator
 {
-    /// <summary>Virtual time of one frame in a simulation: coarse, the game's timings stay exact.</summary>
-    public const double FrameSeconds = 0.05;
-
     public static IStrategy StrategyNamed(string name) => name switch
     {
         "random" => new RandomStrategy(),
@@ -25,7 +22,6 @@ public static class Simulator
     public static SimulationReport Run(SimulationOptions options)
     {
         StrategyNamed(options.Strategy);
-        var content = NewGame(options.Seed);
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
         var threads = options.ThreadsUsed;
@@ -38,20 +34,15 @@ public static class Simulator
         Parallel.For(0, threads, new ParallelOptions { MaxDegreeOfParallelism = threads }, t =>
         {
             var strategy = StrategyNamed(options.Strategy);
-            HeadlessGame? shared = null;
+            Platform.Random.IRandom? newSeeds = null;
             for (var i = First(t); i < options.Games; i = After(i))
             {
                 var seed = unchecked((options.Seed * 1_000_003) + i);
-                if (options.Restart && shared is not null)
-                {
-                    shared.Click(Names.ButtonRestart);
-                    shared.CloseAdvert();
-                }
-                else
-                {
-                    shared = NewGame(seed, content);
-                }
-                results[i] = PlayOne(shared, strategy, new System.Random(seed), options.RollLimit);
+                // A restart takes the next seed of the same run of the program; a new run starts its own.
+                if (!options.Restart || newSeeds is null)
+                    newSeeds = GameRun.NewSeeds(new RandomSource(seed));
+                var game = GameRules.Begin(newSeeds.Next(0, int.MaxValue));
+                results[i] = PlayOne(game, strategy, new System.Random(seed), options.RollLimit);
             }
         });
         watch.Stop();
@@ -59,27 +50,11 @@ public static class Simulator
         return new SimulationReport(options.Strategy, options.Seed, won, options.Games - won.Length, watch.Elapsed.TotalSeconds, threads);
     }
 
-    /// <summary>
-    /// A game for a player who has chosen French and has scores already; on the screen and
-    /// pictures of another game when one is given, so that the files are read once for a run.
-    /// </summary>
-    public static HeadlessGame NewGame(int seed, HeadlessGame? contentOf = null)
-    {
-        var settings = new MemorySettingsStore();
-        settings.SetInt(SettingsKeys.First, 1);
-        settings.SetInt(SettingsKeys.SelectLangue, 1);
-        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
-            settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
-        return contentOf is null
-            ? new HeadlessGame(seed, settings, frameSeconds: FrameSeconds)
-            : new HeadlessGame(seed, settings, contentOf, FrameSeconds);
-    }
-
     /// <summary>Plays until the victory; the number of rolls it took, or null past the limit.</summary>
-    public static int? PlayOne(HeadlessGame game, IStrategy strategy, System.Random random, int rollLimit)
+    public static int? PlayOne(GameRules game, IStrategy strategy, System.Random random, int rollLimit)
     {
         var bot = new Bot(game, random);
-        while (!game.Run.Gems.Won)
+        while (!game.State.Won)
         {
             if (bot.Rolls >= rollLimit)
                 return null;

@@ -1,3 +1,4 @@
+using DiceDelve.Hosting;
 using DiceDelve.Sim;
 
 namespace DiceDelve.Tests.Game;
@@ -7,9 +8,9 @@ public class FullGameTests
     [Fact]
     public void AGameIsPlayedToVictoryThroughClicksAndDragsThenRestarted()
     {
-        var game = Simulator.NewGame(seed: 11);
+        var game = ScreenSimulation.NewGame(seed: 11);
 
-        var rolls = Simulator.PlayOne(game, new PlannerStrategy(), new System.Random(11), rollLimit: 1000);
+        var rolls = ScreenSimulation.PlayOne(game, new PlannerStrategy(), new System.Random(11), rollLimit: 1000);
 
         Assert.NotNull(rolls);
         Assert.True(game.Run.Gems.nbrGemmeActuel >= 200);
@@ -45,16 +46,34 @@ public class FullGameTests
     [Fact]
     public void AGameOnTheScreenAnotherGameLoadedPlaysAsOneThatReadItsOwn()
     {
-        var first = Simulator.NewGame(seed: 3);
-        var own = Simulator.NewGame(seed: 12);
-        var shared = Simulator.NewGame(seed: 12, contentOf: first);
+        var first = ScreenSimulation.NewGame(seed: 3);
+        var own = ScreenSimulation.NewGame(seed: 12);
+        var shared = ScreenSimulation.NewGame(seed: 12, contentOf: first);
 
-        var ownRolls = Simulator.PlayOne(own, new PlannerStrategy(), new System.Random(12), rollLimit: 1000);
-        var sharedRolls = Simulator.PlayOne(shared, new PlannerStrategy(), new System.Random(12), rollLimit: 1000);
+        var ownRolls = ScreenSimulation.PlayOne(own, new PlannerStrategy(), new System.Random(12), rollLimit: 1000);
+        var sharedRolls = ScreenSimulation.PlayOne(shared, new PlannerStrategy(), new System.Random(12), rollLimit: 1000);
 
         Assert.NotNull(ownRolls);
         Assert.Equal(ownRolls, sharedRolls);
         Assert.Equal(own.Screen.LiveElements, shared.Screen.LiveElements);
         Assert.Equal(own.Run.Evaluation.Evaluations, shared.Run.Evaluation.Evaluations);
+    }
+
+    /// <summary>The simulator plays under the rules alone; the same games played through the screen's clicks and drags take as many rolls.</summary>
+    [Theory]
+    [InlineData("planner", 7, 3)]
+    [InlineData("random", 2, 1)]
+    public void TheSimulatorUnderTheRulesWinsInAsManyRollsAsTheScreen(string strategy, int seed, int games)
+    {
+        var report = Simulator.Run(new SimulationOptions { Games = games, Seed = seed, Strategy = strategy });
+
+        var onScreen = new List<int>();
+        for (var i = 0; i < games; i++)
+        {
+            var gameSeed = unchecked((seed * 1_000_003) + i);
+            var rolls = ScreenSimulation.PlayOne(ScreenSimulation.NewGame(gameSeed), Simulator.StrategyNamed(strategy), new System.Random(gameSeed), SimulationOptions.DefaultRollLimit);
+            onScreen.Add(rolls ?? -1);
+        }
+        Assert.Equal(onScreen, report.RollsToWin);
     }
 }

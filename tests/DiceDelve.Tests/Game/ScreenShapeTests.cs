@@ -48,7 +48,7 @@ public class ScreenShapeTests
             settings.SetInt(SettingsKeys.PlayerScore(rank), HighScores.EmptyPlace);
         var game = new HeadlessGame(11, settings, screenFile: GameAssets.LandscapeScreenFile);
 
-        var rolls = Simulator.PlayOne(game, new PlannerStrategy(), new System.Random(11), rollLimit: 1000);
+        var rolls = ScreenSimulation.PlayOne(game, new PlannerStrategy(), new System.Random(11), rollLimit: 1000);
 
         Assert.NotNull(rolls);
         Assert.Equal(rolls, settings.GetInt("Player Score1"));

@@ -17,7 +17,7 @@ public sealed class HistoryCommandTests
     private static readonly Lazy<string> Played = new(() =>
     {
         var folder = RunPlay.NewFolder();
-        var game = new HeadlessGame(6, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: DiceDelve.Sim.Simulator.FrameSeconds);
+        var game = new HeadlessGame(6, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: ScreenSimulation.FrameSeconds);
         HistoryPlay.PlayToVictory(game, 4);
         game.Run.Restart.NewRun(11);
         game.Frame();

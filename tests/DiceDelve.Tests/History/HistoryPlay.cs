@@ -45,14 +45,14 @@ internal static class HistoryPlay
     {
         var random = new Random(seed);
         var strategy = new PlannerStrategy();
-        var bot = new Bot(game, random);
+        var bot = new ScreenBot(game, random);
         for (var roll = 0; roll < 2000 && !game.Run.Gems.Won; roll++)
         {
             strategy.BeforeRoll(bot);
             if (random.Next(4) == 0 && game.Run.Undo.CanUndo)
             {
                 game.Key(Key.Z, KeyModifiers.Control);
-                bot = new Bot(game, random);
+                bot = new ScreenBot(game, random);
             }
             bot.Roll();
         }
@@ -63,7 +63,7 @@ internal static class HistoryPlay
     public static readonly Lazy<string> WonFolder = new(() =>
     {
         var folder = RunPlay.NewFolder();
-        var game = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: Simulator.FrameSeconds);
+        var game = new HeadlessGame(4, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: ScreenSimulation.FrameSeconds);
         PlayToVictory(game, 4);
         game.Run.Close();
         return folder;

@@ -20,7 +20,7 @@ public sealed class StatsPanelTests
     private static readonly Lazy<string> ThreeRuns = new(() =>
     {
         var folder = RunPlay.NewFolder();
-        var game = new HeadlessGame(6, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: DiceDelve.Sim.Simulator.FrameSeconds);
+        var game = new HeadlessGame(6, RunPlay.Returning(), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: ScreenSimulation.FrameSeconds);
         HistoryPlay.PlayToVictory(game, 4);
         game.Run.Restart.NewRun(5);
         game.Frame();

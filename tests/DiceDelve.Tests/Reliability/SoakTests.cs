@@ -83,7 +83,7 @@ public sealed class SoakTests
         public void Play(Barrier warm, Barrier done)
         {
             var strategy = Simulator.StrategyNamed("planner");
-            var game = Simulator.NewGame(seed: 1000 + index);
+            var game = ScreenSimulation.NewGame(seed: 1000 + index);
             try
             {
                 PlayAndRestart(game, strategy, new Random(index));
@@ -115,7 +115,7 @@ public sealed class SoakTests
 
         private static int PlayAndRestart(HeadlessGame game, IStrategy strategy, Random random)
         {
-            var rolls = Simulator.PlayOne(game, strategy, random, rollLimit: 2000) ?? throw new InvalidOperationException("The planner did not win within 2000 rolls.");
+            var rolls = ScreenSimulation.PlayOne(game, strategy, random, rollLimit: 2000) ?? throw new InvalidOperationException("The planner did not win within 2000 rolls.");
             game.Click(Names.ButtonRestart);
             game.CloseAdvert();
             return rolls;

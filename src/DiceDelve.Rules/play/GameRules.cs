@@ -11,12 +11,12 @@ namespace DiceDelve.Rules;
 /// they fall together. Every action first advances play time to its moment, so what was due
 /// before it happens before it. This class is the only writer of its <see cref="State"/>.
 /// </summary>
-public sealed class Game
+public sealed class GameRules
 {
     private long _rollEndsAt;
     private long _strikeEndsAt;
 
-    private Game(GameState state, GameSetup setup, IGameStreams streams, long now)
+    private GameRules(GameState state, GameSetup setup, IGameStreams streams, long now)
     {
         State = state;
         Setup = setup;
@@ -51,7 +51,7 @@ public sealed class Game
     public bool Idle => !State.RollInProgress && !State.Dungeon.Striking;
 
     /// <summary>A new game on that seed: the starting counters, the starting dice, a full face shop and the first monster.</summary>
-    public static Game Begin(int seed, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
+    public static GameRules Begin(int seed, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
     {
         setup ??= GameSetup.Default;
         var state = new GameState(seed)
@@ -61,7 +61,7 @@ public sealed class Game
             Crystals = setup.StartingCrystals,
             Rolls = setup.StartingRolls,
         };
-        var game = new Game(state, setup, streams ?? SeedStreams.Seeded, at);
+        var game = new GameRules(state, setup, streams ?? SeedStreams.Seeded, at);
         for (var d = 0; d < setup.Numbers.StartingDice; d++)
             game.AddDie();
         game.Fill(Shop.Faces);
@@ -74,16 +74,16 @@ public sealed class Game
     /// A game taken up again as a snapshot kept it: a roll or a strike that was under way starts
     /// again at that moment, with its whole length, and ends as it would have.
     /// </summary>
-    public static Game Resume(GameState state, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
+    public static GameRules Resume(GameState state, GameSetup? setup = null, IGameStreams? streams = null, long at = 0)
     {
-        var game = new Game(state, setup ?? GameSetup.Default, streams ?? SeedStreams.Seeded, at);
+        var game = new GameRules(state, setup ?? GameSetup.Default, streams ?? SeedStreams.Seeded, at);
         game._rollEndsAt = at + game.Setup.RollMs;
         game._strikeEndsAt = at + game.Numbers.StrikeMs;
         return game;
     }
 
     /// <summary>A deep copy at the same moment, with the same streams and an empty list of events: a rollout plays on it without touching this game.</summary>
-    public Game Copy() => new(State.Copy(), Setup, Streams, Now) { _rollEndsAt = _rollEndsAt, _strikeEndsAt = _strikeEndsAt };
+    public GameRules Copy() => new(State.Copy(), Setup, Streams, Now) { _rollEndsAt = _rollEndsAt, _strikeEndsAt = _strikeEndsAt };
 
     /// <summary>Makes everything due up to that moment happen, in order.</summary>
     public void AdvanceTo(long at)
@@ -126,7 +126,7 @@ public sealed class Game
             return Refuse(Refusal.RollInProgress);
         State.Rolls++;
         State.RollsStarted++;
-        State.Undo.Clear();
+        State.UndoList.Clear();
         _rollEndsAt = Now + Setup.RollMs;
         Record(RunAction.Roll);
         return Refusal.None;
@@ -152,7 +152,7 @@ public sealed class Game
         AdvanceTo(at);
         if (!State.OfferOf(Shop.Faces).Contains(item) || die < 0 || die >= State.Dice.Count || slot < 0 || slot >= Numbers.FacesPerDie)
             return Refuse(Refusal.NotOffered);
-        var faces = State.Dice[die].Faces;
+        var faces = State.Dice[die].Slots;
         if (faces[slot] == item)
             return Refuse(Refusal.SameFace);
         var price = Numbers.Faces[item].Price;
@@ -184,7 +184,7 @@ public sealed class Game
         State.Bonuses.Apply(bonus);
         State.BonusesBought++;
         if (bonus.LeavesShop)
-            State.OfferOf(shop).Remove(item);
+            State.Offers[(int)shop].Remove(item);
         Record(RunAction.BuyBonus((int)shop, item));
         return Refusal.None;
     }
@@ -197,7 +197,7 @@ public sealed class Game
     public Refusal Undo(long at)
     {
         AdvanceTo(at);
-        var undo = State.Undo;
+        var undo = State.UndoList;
         if (undo.Count == 0)
             return Refuse(Refusal.NothingToUndo);
         if (State.RollInProgress)
@@ -205,7 +205,7 @@ public sealed class Game
         if (State.Won)
             return Refuse(Refusal.Won);
         var before = undo[^1].Copy(withUndo: false);
-        before.Undo.AddRange(undo.GetRange(0, undo.Count - 1));
+        before.UndoList.AddRange(undo.GetRange(0, undo.Count - 1));
         before.Actions = State.Actions;
         State = before;
         if (State.Dungeon.Striking)
@@ -249,7 +249,7 @@ public sealed class Game
         state.Scrolls += totals.Scrolls;
         AddGems(totals.Gems);
         Attack(totals.Attack + state.Bonuses.PermanentAttack);
-        state.Undo.Clear();
+        state.UndoList.Clear();
         Record(RunAction.Evaluate);
     }
 
@@ -307,7 +307,7 @@ public sealed class Game
         var dungeon = State.Dungeon;
         if (dungeon.Striking)
         {
-            dungeon.Waiting.Add(attack);
+            dungeon.WaitingList.Add(attack);
             return;
         }
         if (attack < Numbers.MonsterThresholds[dungeon.Monster])
@@ -326,7 +326,7 @@ public sealed class Game
         Events.Add(new GameEvent(EventKind.MonsterKilled, Now, reward));
         AddGems(reward);
         DrawMonster();
-        var waiting = dungeon.Waiting;
+        var waiting = dungeon.WaitingList;
         while (!dungeon.Striking && waiting.Count > 0)
         {
             var attack = waiting[0];
@@ -346,17 +346,17 @@ public sealed class Game
         Events.Add(new GameEvent(EventKind.MonsterDrawn, Now, dungeon.Monster));
     }
 
-    private void AddDie() => State.Dice.Add(new Die([.. Numbers.StartingFaces]));
+    private void AddDie() => State.DiceList.Add(new Die([.. Numbers.StartingFaces]));
 
     private void Fill(Shop shop)
     {
-        var offer = State.OfferOf(shop);
+        var offer = State.Offers[(int)shop];
         offer.Clear();
         for (var item = 0; item < Numbers.ItemsOf(shop); item++)
             offer.Add(item);
     }
 
-    private void KeepForUndo() => State.Undo.Add(State.Copy(withUndo: false));
+    private void KeepForUndo() => State.UndoList.Add(State.Copy(withUndo: false));
 
     private void Record(RunAction action)
     {
