@@ -55,7 +55,7 @@ public static class CoachBench
     /// <summary>A game the planner plays on the rules from its seed until the condition holds, at rest.</summary>
     private static GameState PlannerUntil(int seed, Func<GameState, bool> until)
     {
-        var game = Rules.Game.Begin(seed);
+        var game = Rules.GameRules.Begin(seed);
         while (!until(game.State))
         {
             PlannerPlay.BeforeRoll(game);
@@ -83,7 +83,7 @@ public static class CoachBench
 
     private static int Play(int seed, RolloutSearch? search)
     {
-        var game = Rules.Game.Begin(seed);
+        var game = Rules.GameRules.Begin(seed);
         while (!game.State.Won && game.State.Rolls < 2000)
         {
             if (search is null)

@@ -32,7 +32,7 @@ public static class CandidateMoves
     }
 
     /// <summary>Makes a move on a game; a bonus from a shop not yet opened opens it first, as a player does.</summary>
-    public static Refusal Make(Rules.Game game, CoachMove move)
+    public static Refusal Make(Rules.GameRules game, CoachMove move)
     {
         switch (move.Kind)
         {
@@ -76,7 +76,7 @@ public static class CandidateMoves
         for (var d = 0; d < state.Dice.Count; d++)
         {
             var count = PlannerPlay.CountOf(state.Dice[d], kind);
-            if (count > most && count < state.Dice[d].Faces.Length)
+            if (count > most && count < state.Dice[d].Faces.Count)
             {
                 best = d;
                 most = count;

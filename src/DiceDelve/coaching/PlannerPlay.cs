@@ -31,7 +31,7 @@ public static class PlannerPlay
     private static readonly (int Die, int Kind, int Count)[] Steps = PlanSteps();
 
     /// <summary>Makes every purchase the plan wants before the next roll, going through its wishes once.</summary>
-    public static void BeforeRoll(Rules.Game game)
+    public static void BeforeRoll(Rules.GameRules game)
     {
         BuyBonuses(game, Shop.Crystals, CrystalWishes);
         BuyBonuses(game, Shop.Scrolls, ScrollWishes);
@@ -60,11 +60,13 @@ public static class PlannerPlay
         {
             if (given == kind)
                 continue;
-            var slot = Array.IndexOf(faces, given);
-            if (slot >= 0)
-                return slot;
+            for (var slot = 0; slot < faces.Count; slot++)
+            {
+                if (faces[slot] == given)
+                    return slot;
+            }
         }
-        for (var slot = 0; slot < faces.Length; slot++)
+        for (var slot = 0; slot < faces.Count; slot++)
         {
             if (faces[slot] != kind)
                 return slot;
@@ -79,7 +81,7 @@ public static class PlannerPlay
         return offer.Count == 0 || offer.Contains(item);
     }
 
-    private static void BuyBonuses(Rules.Game game, Shop shop, int[] wishes)
+    private static void BuyBonuses(Rules.GameRules game, Shop shop, int[] wishes)
     {
         var state = game.State;
         foreach (var item in wishes)

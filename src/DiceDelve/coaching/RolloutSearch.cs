@@ -46,7 +46,7 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
     /// <summary>How many rolls the planner takes to win after that move, from the visible game, on those streams.</summary>
     public int RollsToWin(GameState visible, CoachMove move, IGameStreams streams)
     {
-        var game = Rules.Game.Resume(visible.Copy(withUndo: false), streams: streams);
+        var game = Rules.GameRules.Resume(visible.Copy(withUndo: false), streams: streams);
         var start = game.State.Rolls;
         CandidateMoves.Make(game, move);
         while (!game.State.Won && game.State.Rolls - start < Budget.RollLimit)

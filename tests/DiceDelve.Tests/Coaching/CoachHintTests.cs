@@ -117,7 +117,7 @@ public class CoachHintTests
         asked.Key(Key.H);
         asked.Frame();
 
-        Assert.Equal(12_345, search.Asked.Single().Gold);
+        Assert.Equal(1, search.Asked.Single().Rolls);
         Assert.Equal(before, GameStateCodec.Write(asked.Run.State));
         asked.Click("PanelDice");
         plain.Click("PanelDice");

@@ -3,7 +3,7 @@ using DiceDelve.Rules;
 
 namespace DiceDelve.Tests.Coaching;
 
-/// <summary>A search that gives the advice it was given and keeps the games it was asked about; it may spoil its copy to show that the copy is its own.</summary>
+/// <summary>A search that gives the advice it was given and keeps the games it was asked about; it may play a roll on its copy to show that the copy is its own.</summary>
 internal sealed class ScriptedSearch(CoachAdvice advice, bool spoilsItsCopy = false) : ICoachSearch
 {
     public List<GameState> Asked { get; } = [];
@@ -13,8 +13,9 @@ internal sealed class ScriptedSearch(CoachAdvice advice, bool spoilsItsCopy = fa
         Asked.Add(visible);
         if (spoilsItsCopy)
         {
-            visible.Gold = 12_345;
-            visible.Dice[0].Faces[0] = 5;
+            var game = GameRules.Resume(visible);
+            game.Roll(0);
+            game.AdvanceUntilIdle();
         }
         return advice;
     }
