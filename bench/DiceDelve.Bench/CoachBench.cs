@@ -7,8 +7,8 @@ namespace DiceDelve.Bench;
 
 /// <summary>
 /// The coach's speed: the time from asking to the hint, median and p99, on one core and on all
-/// cores, in three situations: the first roll at which a purchase can be paid, roll 100, and a
-/// game with eight dice; and the rollouts played per second. "--quality N" plays N games on the
+/// cores, in three situations: roll 1 of a game given money to spend, roll 100 of the planner's
+/// game, and a game built up to eight dice; and the rollouts played per second. "--quality N" plays N games on the
 /// rules alone with the planner and with the coach, on the same seeds, and prints both.
 /// </summary>
 public static class CoachBench
@@ -21,9 +21,9 @@ public static class CoachBench
         var asks = Value(options, "--asks") is { } a ? int.Parse(a, c) : 40;
         var situations = new (string Name, GameState State)[]
         {
-            ("first purchase", PlannerUntil(7, s => s.Gold >= 10)),
-            ("roll 100", PlannerUntil(7, s => s.Rolls >= 100)),
-            ("8 dice", PlannerUntil(11, s => s.Dice.Count >= 8 && s.Gold >= 40)),
+            ("roll 1 of a game given 200 gold, 100 scrolls, 50 crystals", Rules.GameRules.Begin(7, new GameSetup { StartingGold = 200, StartingScrolls = 100, StartingCrystals = 50 }).State),
+            ("roll 100", PlayUntil(7, PlannerPlay.BeforeRoll, s => s.Rolls >= 100)),
+            ("8 dice", PlayUntil(11, Builder, s => s.Dice.Count >= 8 && s.Gold >= 40)),
         };
         Console.WriteLine("| situation | threads | rollouts per move | candidates | median ms | p99 ms | rollouts per second |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
@@ -46,24 +46,45 @@ public static class CoachBench
                 var rollouts = moves.Count * search.Budget.Rollouts;
                 var median = times[times.Length / 2];
                 var p99 = times[Math.Min(times.Length - 1, (int)Math.Ceiling(0.99 * times.Length) - 1)];
-                Console.WriteLine(string.Create(c, $"| {name} (roll {state.Rolls}, {state.Dice.Count} dice) | {threads} | {search.Budget.Rollouts} | {moves.Count} | {median:F1} | {p99:F1} | {rollouts / (median / 1000):F0} |"));
+                Console.WriteLine(string.Create(c, $"| {name} ({state.Rolls} rolls made, {state.Dice.Count} dice) | {threads} | {search.Budget.Rollouts} | {moves.Count} | {median:F1} | {p99:F1} | {rollouts / (median / 1000):F0} |"));
             }
         }
         return 0;
     }
 
-    /// <summary>A game the planner plays on the rules from its seed until the condition holds, at rest.</summary>
-    private static GameState PlannerUntil(int seed, Func<GameState, bool> until)
+    /// <summary>A game played on the rules from its seed until the condition holds, at rest, before the purchases of the next roll.</summary>
+    private static GameState PlayUntil(int seed, Action<Rules.GameRules> beforeRoll, Func<GameState, bool> until)
     {
         var game = Rules.GameRules.Begin(seed);
         while (!until(game.State))
         {
-            PlannerPlay.BeforeRoll(game);
+            if (game.State.Won)
+                throw new InvalidOperationException($"The game of seed {seed} was won before the situation came.");
+            beforeRoll(game);
             game.Roll(game.Now);
             game.AdvanceUntilIdle();
             game.Events.Clear();
         }
         return game.State;
+    }
+
+    /// <summary>Buys construction faces over the scroll and all but two coins of each die, to reach eight dice with gold still coming.</summary>
+    private static void Builder(Rules.GameRules game)
+    {
+        const int Coin = 0, Scroll = 3, Build = 4;
+        var state = game.State;
+        for (var d = 0; d < state.Dice.Count; d++)
+        {
+            var faces = state.Dice[d].Faces;
+            var slot = -1;
+            for (var s = 0; s < faces.Count && slot < 0; s++)
+            {
+                if (faces[s] == Scroll || (faces[s] == Coin && PlannerPlay.CountOf(state.Dice[d], Coin) > 2))
+                    slot = s;
+            }
+            if (slot >= 0 && state.Gold >= game.Numbers.Faces[Build].Price)
+                game.BuyFace(Build, d, slot, game.Now);
+        }
     }
 
     private static int Quality(int games, int rollouts)
