@@ -8,7 +8,8 @@ namespace DiceDelve.Bench;
 /// --short for a quick check that everything runs, --results PATH to write the table). "micro":
 /// the micro-benchmarks of the hot paths. "chart": the simulator's distributions of rolls to
 /// win, drawn as an SVG picture. "history": the cost of keeping an action and of opening the
-/// statistics panel on 100,000 runs (--runs N). "coach": the time from asking the coach to its
+/// statistics panel on 100,000 runs (--runs N). "rules": the rules on their own against the
+/// headless screen (--short for a quick check). "coach": the time from asking the coach to its
 /// hint (--asks N), or with --quality N the coach against the planner on N games.
 /// </summary>
 public static class Program
@@ -29,12 +30,15 @@ public static class Program
                 return 0;
             case "history":
                 return HistoryBench.Run(Value(options, "--runs") is { } count ? int.Parse(count, CultureInfo.InvariantCulture) : 100_000, options.Contains("--short"));
+            case "rules":
+                var quick = options.Contains("--short");
+                return RulesBench.Run(quick, Value(options, "--results") ?? (quick ? null : Path.Combine("bench", "results.md")));
             case "coach":
                 return CoachBench.Run(options);
             case "chart":
                 return RollsChart.Run(Value(options, "--out") ?? Path.Combine("bench", "rolls-to-win.svg"), options.Contains("--short"));
             default:
-                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history, coach or chart.");
+                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history, rules, coach or chart.");
                 return 1;
         }
     }

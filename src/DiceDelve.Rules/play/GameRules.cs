@@ -38,6 +38,9 @@ public sealed class GameRules
     /// <summary>What happened, oldest first. The rules only add to it: whoever reads the events clears them.</summary>
     public List<GameEvent> Events { get; } = [];
 
+    /// <summary>Raised as each action goes into the record, with the game as that action leaves it: what keeps the record listens here. A copy has no listeners.</summary>
+    public event Action<RunAction>? Recorded;
+
     /// <summary>When the roll under way is evaluated; null when none is.</summary>
     public long? RollEndsAt => State.RollInProgress ? _rollEndsAt : null;
 
@@ -362,6 +365,7 @@ public sealed class GameRules
     {
         State.Actions++;
         Events.Add(new GameEvent(EventKind.Recorded, Now, State.Gems, action));
+        Recorded?.Invoke(action);
     }
 
     private Refusal Refuse(Refusal refusal)

@@ -199,7 +199,7 @@ public sealed class GameRun
         var now = Ui.Clock.Now;
         var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, RecordedAction.MaxPauseMs);
         _lastActionAt = now;
-        Store?.Append(State, action, Daily, pauseMs);
+        Store?.Append(KeptGame.Of(State), action, Daily, pauseMs);
         Recorded?.Invoke(action);
     }
 

@@ -155,6 +155,10 @@ public static class HistoryCommands
             }
             if (record is null)
                 return Refuse($"There is no run {name} in the history and no file of that name.");
+            // Checked under the rules first, in a fraction of a millisecond: a record the game would leave opens no window.
+            var check = RunVerifier.Replay(record);
+            if (!check.Reproduced)
+                return Refuse($"Run {name} cannot be watched: it {check.Line}.");
             return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;

@@ -1,15 +1,17 @@
 using System.Globalization;
 using DiceDelve.Game;
-using DiceDelve.Platform.Input;
-using DiceDelve.Platform.Settings;
+using DiceDelve.Platform.Hosting;
+using DiceDelve.Platform.Random;
+using DiceDelve.Rules;
+using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Sim;
 
 namespace DiceDelve.Hosting;
 
 /// <summary>
-/// Plays a run on the headless host as fast as it goes, keeping it in the runs database of a
-/// folder, for the crash test that kills it: the planner's purchases, random undos, rolls, a new run after
+/// Plays a run under the rules as fast as it goes, keeping it in the runs database of a folder,
+/// for the crash test that kills it: the planner's purchases, random undos, rolls, a new run after
 /// each victory. Before it keeps an action it prints the action's number and the game it leads
 /// to, as the database keeps it, on one line; once it is kept, the number alone. It starts by
 /// printing the run it carries on with, or the one it begins, in the same two lines.
@@ -22,40 +24,68 @@ public static class RunWriter
         using var oneRun = OneCopy.TakeFolder(folder);
         if (oneRun.HeldElsewhere)
             return 1;
-        var settings = new MemorySettingsStore();
-        settings.SetInt(SettingsKeys.First, 1);
-        settings.SetInt(SettingsKeys.SelectLangue, 1);
-        var game = new HeadlessGame(seed, settings, new GameOptions { DataFolder = folder }, frameSeconds: ScreenSimulation.FrameSeconds);
-        var run = game.Run;
-        if (run.Store is not { Saving: true })
+        using var store = RunStore.Open(folder, new MemoryLog());
+        if (!store.Saving)
             return 1;
-        run.Recording += _ => Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture) + "\t" + GameStateCodec.Write(run.State));
-        run.Recorded += _ => Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture));
-        // The run it found, or the new one it set up while loading, is kept already: it says so,
-        // so that a kill before its next action still leaves a game it announced.
-        Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture) + "\t" + GameStateCodec.Write(run.State));
-        Console.Out.WriteLine(run.State.Actions.ToString(CultureInfo.InvariantCulture));
-        var random = new System.Random(seed ^ run.State.Actions);
+        var newSeeds = GameRun.NewSeeds(new RandomSource(seed));
+        var saved = store.LoadCurrentRules();
+        var game = saved is null ? Begin(store, newSeeds) : Resume(saved);
+        Keep(store, game);
+        var random = new System.Random(seed ^ game.State.Actions);
         var strategy = new PlannerStrategy();
-        var bot = new ScreenBot(game, random);
-        for (var step = 0; step < steps && run.Store.Saving; step++)
+        var bot = new Bot(game, random);
+        for (var step = 0; step < steps && store.Saving; step++)
         {
-            if (run.Gems.Won)
+            if (game.State.Won)
             {
-                game.Click(Names.ButtonRestart);
-                game.CloseAdvert();
-                bot = new ScreenBot(game, random);
+                game = Begin(store, newSeeds);
+                Keep(store, game);
+                bot = new Bot(game, random);
             }
             strategy.BeforeRoll(bot);
-            if (random.Next(4) == 0 && run.Undo.CanUndo)
-            {
-                // The undo sets the screen up again: the bot finds its labels anew.
-                game.Key(Key.Z, KeyModifiers.Control);
-                bot = new ScreenBot(game, random);
-            }
+            if (random.Next(4) == 0 && game.Undo(game.Now) == Refusal.None)
+                bot = new Bot(game, random);
             bot.Roll();
         }
-        run.Close();
         return 0;
+    }
+
+    /// <summary>A new run on the next seed, announced and kept with its first action; the run before is left.</summary>
+    private static GameRules Begin(RunStore store, Platform.Random.IRandom newSeeds)
+    {
+        var game = GameRules.Begin(newSeeds.Next(0, int.MaxValue));
+        game.Events.Clear();
+        KeepAction(store, game.State, RunAction.Begin, pauseMs: 0);
+        return game;
+    }
+
+    /// <summary>The run the database holds, announced as it is kept already.</summary>
+    private static GameRules Resume(Rules.GameState saved)
+    {
+        var count = saved.Actions.ToString(CultureInfo.InvariantCulture);
+        Console.Out.WriteLine(count + "\t" + Rules.GameStateCodec.Write(saved));
+        Console.Out.WriteLine(count);
+        return GameRules.Resume(saved);
+    }
+
+    /// <summary>Keeps each action of the game as it is made, with the play time since the one before.</summary>
+    private static void Keep(RunStore store, GameRules game)
+    {
+        var lastAction = game.Now;
+        game.Recorded += action =>
+        {
+            var pauseMs = (int)Math.Clamp(game.Now - lastAction, 0, RecordedAction.MaxPauseMs);
+            lastAction = game.Now;
+            KeepAction(store, game.State, action, pauseMs);
+        };
+    }
+
+    private static void KeepAction(RunStore store, Rules.GameState state, RunAction action, int pauseMs)
+    {
+        var snapshot = Rules.GameStateCodec.Write(state);
+        var number = state.Actions.ToString(CultureInfo.InvariantCulture);
+        Console.Out.WriteLine(number + "\t" + snapshot);
+        store.Append(KeptGame.Of(state, snapshot), action, daily: false, pauseMs);
+        Console.Out.WriteLine(number);
     }
 }

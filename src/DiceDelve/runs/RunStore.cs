@@ -53,13 +53,19 @@ public sealed class RunStore : IDisposable
     }
 
     /// <summary>The game of the run being played, as its last action left it; null when there is none, or it was won.</summary>
-    public GameState? LoadCurrent()
+    public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Actions, s.Won));
+
+    /// <summary>The game of the run being played under the rules, as its last action left it; null when there is none, or it was won.</summary>
+    public Rules.GameState? LoadCurrentRules() => Load(text => Rules.GameStateCodec.Read(text), s => (s.Seed, s.Actions, s.Won));
+
+    private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
+        where T : class
     {
         if (_connection is null)
             return null;
         try
         {
-            return ReadCurrent();
+            return ReadCurrent(read, facts);
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
@@ -74,7 +80,7 @@ public sealed class RunStore : IDisposable
     /// new run and leaves the one before. <paramref name="pauseMs"/> is the play time since the
     /// action before, kept for replays.
     /// </summary>
-    public void Append(GameState state, RunAction action, bool daily, int pauseMs = 0)
+    public void Append(KeptGame state, RunAction action, bool daily, int pauseMs = 0)
     {
         if (_connection is null)
             return;
@@ -91,19 +97,19 @@ public sealed class RunStore : IDisposable
             _insertAction.Parameters["$item"].Value = action.Item;
             _insertAction.Parameters["$die"].Value = action.Die;
             _insertAction.Parameters["$slot"].Value = action.Slot;
-            _insertAction.Parameters["$gems"].Value = state.nbrGemmeActuel;
+            _insertAction.Parameters["$gems"].Value = state.Gems;
             _insertAction.Parameters["$ms"].Value = pauseMs;
             _insertAction.ExecuteNonQuery();
             _saveSnapshot!.Transaction = transaction;
             _saveSnapshot.Parameters["$run"].Value = _runId;
             _saveSnapshot.Parameters["$seq"].Value = state.Actions;
-            _saveSnapshot.Parameters["$state"].Value = GameStateCodec.Write(state);
+            _saveSnapshot.Parameters["$state"].Value = state.Snapshot;
             _saveSnapshot.ExecuteNonQuery();
-            RunTotalsRow.Bind(_saveTotals!, _runId, state);
+            RunTotalsRow.Bind(_saveTotals!, _runId, state.Totals);
             _saveTotals!.Transaction = transaction;
             _saveTotals.ExecuteNonQuery();
             if (state.Won)
-                Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Won}, rolls = $rolls, ended_utc = $now WHERE id = $run AND outcome = {RunSchema.Playing}", ("$rolls", state.Turn), ("$now", Now()), ("$run", _runId));
+                Execute(transaction, $"UPDATE runs SET outcome = {RunSchema.Won}, rolls = $rolls, ended_utc = $now WHERE id = $run AND outcome = {RunSchema.Playing}", ("$rolls", state.Rolls), ("$now", Now()), ("$run", _runId));
             transaction.Commit();
         }
         catch (SqliteException e)
@@ -128,7 +134,8 @@ public sealed class RunStore : IDisposable
         return (long)insert.ExecuteScalar()!;
     }
 
-    private GameState? ReadCurrent()
+    private T? ReadCurrent<T>(Func<string, T> read, Func<T, (int Seed, int Actions, bool Won)> facts)
+        where T : class
     {
         using var find = _connection!.CreateCommand();
         find.CommandText = $"SELECT r.id, r.seed, s.seq, s.state FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
@@ -138,12 +145,13 @@ public sealed class RunStore : IDisposable
         var id = reader.GetInt64(0);
         var seed = reader.GetInt64(1);
         var seq = reader.GetInt64(2);
-        var state = GameStateCodec.Read(reader.GetString(3));
-        if (state.Seed != seed || state.Actions != seq)
-            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {state.Seed} against {seed}, action {state.Actions} against {seq})");
+        var state = read(reader.GetString(3));
+        var (stateSeed, actions, won) = facts(state);
+        if (stateSeed != seed || actions != seq)
+            throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq})");
         CheckRecord(id, seq);
         _runId = id;
-        return state.Won ? null : state;
+        return won ? null : state;
     }
 
     /// <summary>The record of a run holds its actions 1 to n without a gap, each of a known kind with numbers play can make.</summary>

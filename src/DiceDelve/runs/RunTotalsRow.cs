@@ -19,9 +19,8 @@ public static class RunTotalsRow
         return command;
     }
 
-    public static void Bind(SqliteCommand command, long run, GameState state)
+    public static void Bind(SqliteCommand command, long run, RunTotals totals)
     {
-        var totals = Of(state);
         command.Parameters["$run"].Value = run;
         command.Parameters["$dice"].Value = totals.Dice;
         command.Parameters["$faces"].Value = totals.Faces;

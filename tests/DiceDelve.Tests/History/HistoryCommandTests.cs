@@ -99,6 +99,20 @@ public sealed class HistoryCommandTests
         game.Run.Close();
     }
 
+    [Fact]
+    public void AnEditedRunIsNotWatchedAndTheLineSaysWhereItLeavesItsRecord()
+    {
+        var file = Path.Combine(RunPlay.NewFolder(), "run.txt");
+        Run("export", "2", file, "--data", Played.Value);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("seed 11\n", "seed 12\n", StringComparison.Ordinal));
+
+        var (code, _, error) = Run("replay", file);
+
+        Assert.Equal(1, code);
+        Assert.Single(error.TrimEnd('\n').Split('\n'));
+        Assert.Matches(@"^Run .*run\.txt cannot be watched: it does not verify: ", error);
+    }
+
     [Theory]
     [InlineData("garbage", "is refused: line 1: this is not a run file")]
     [InlineData("edited", "is refused: it does not verify: ")]

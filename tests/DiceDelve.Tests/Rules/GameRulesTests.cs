@@ -21,7 +21,7 @@ public sealed class GameRulesTests
         game.AdvanceTo(1000 + rollMs);
 
         Assert.Equal((0, 1, 1), (before, game.State.RollsEvaluated, game.State.Rolls));
-        Assert.Equal([RunActionKind.Roll, RunActionKind.Evaluate], game.Recorded());
+        Assert.Equal([RunActionKind.Roll, RunActionKind.Evaluate], game.RecordedKinds());
         Assert.All(game.Of(EventKind.TotalsEarned), e => Assert.Equal(1000 + rollMs, e.At));
     }
 
@@ -79,7 +79,7 @@ public sealed class GameRulesTests
 
         Assert.Equal([2], waiting);
         Assert.Equal(4000, secondStrike);
-        Assert.Equal([RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Strike, RunActionKind.Strike], game.Recorded());
+        Assert.Equal([RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Strike, RunActionKind.Strike], game.RecordedKinds());
         Assert.Equal(2, game.State.Dungeon.Kills);
     }
 
@@ -96,7 +96,7 @@ public sealed class GameRulesTests
 
         game.AdvanceTo(2400);
 
-        Assert.Equal([RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Strike], game.Recorded());
+        Assert.Equal([RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Roll, RunActionKind.Evaluate, RunActionKind.Strike], game.RecordedKinds());
     }
 
     public static TheoryData<string, Refusal> Refusals => new()

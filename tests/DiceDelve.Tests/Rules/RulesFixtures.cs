@@ -31,5 +31,5 @@ internal static class RulesFixtures
     public static List<GameEvent> Of(this GameRules game, EventKind kind) => [.. game.Events.Where(e => e.Kind == kind)];
 
     /// <summary>The recorded actions' kinds since the list was last cleared, in order.</summary>
-    public static List<DiceDelve.Rules.Records.RunActionKind> Recorded(this GameRules game) => [.. game.Of(EventKind.Recorded).Select(e => e.Action.Kind)];
+    public static List<DiceDelve.Rules.Records.RunActionKind> RecordedKinds(this GameRules game) => [.. game.Of(EventKind.Recorded).Select(e => e.Action.Kind)];
 }
