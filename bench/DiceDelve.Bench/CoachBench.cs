@@ -96,7 +96,7 @@ public static class CoachBench
         Parallel.For(0, games, i =>
         {
             planner[i] = Play(1000 + i, null);
-            coached[i] = rollouts == 0 ? 0 : Play(1000 + i, search);
+            coached[i] = Play(1000 + i, search);
         });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"planner median {Median(planner)}, mean {planner.Average():F1}; coach median {Median(coached)}, mean {coached.Average():F1}; {watch.Elapsed.TotalSeconds:F0} s"));
         return 0;
