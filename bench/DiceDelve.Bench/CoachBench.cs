@@ -8,8 +8,9 @@ namespace DiceDelve.Bench;
 /// <summary>
 /// The coach's speed: the time from asking to the hint, median and p99, on one core and on all
 /// cores, in three situations: roll 1 of a game given money to spend, roll 100 of the planner's
-/// game, and a game built up to eight dice; and the rollouts played per second. "--quality N" plays N games on the
-/// rules alone with the planner and with the coach, on the same seeds, and prints both.
+/// game, and a game built up to eight dice; and the rollouts played per second. "--quality N"
+/// plays N games on the rules alone with the planner and with the coach on the same seeds, and
+/// prints both (--rollouts per move, --sureness in standard errors).
 /// </summary>
 public static class CoachBench
 {
@@ -17,7 +18,7 @@ public static class CoachBench
     {
         var c = CultureInfo.InvariantCulture;
         if (Value(options, "--quality") is { } games)
-            return Quality(int.Parse(games, c), Value(options, "--rollouts") is { } r ? int.Parse(r, c) : 16);
+            return Quality(int.Parse(games, c), Value(options, "--rollouts") is { } r ? int.Parse(r, c) : 16, Value(options, "--sureness") is { } z ? double.Parse(z, c) : new RolloutBudget().Sureness);
         var asks = Value(options, "--asks") is { } a ? int.Parse(a, c) : 40;
         var situations = new (string Name, GameState State)[]
         {
@@ -87,11 +88,11 @@ public static class CoachBench
         }
     }
 
-    private static int Quality(int games, int rollouts)
+    private static int Quality(int games, int rollouts, double sureness)
     {
         var planner = new int[games];
         var coached = new int[games];
-        var search = new RolloutSearch(new RolloutBudget { Rollouts = rollouts, Threads = 1 });
+        var search = new RolloutSearch(new RolloutBudget { Rollouts = rollouts, Threads = 1, Sureness = sureness });
         var watch = Stopwatch.StartNew();
         Parallel.For(0, games, i =>
         {

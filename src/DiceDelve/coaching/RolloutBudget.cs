@@ -10,7 +10,7 @@ public sealed record RolloutBudget
     public int RollLimit { get; init; } = 1000;
 
     /// <summary>How many standard errors a move must save over the planner's before the coach advises it.</summary>
-    public double Sureness { get; init; } = 2;
+    public double Sureness { get; init; } = 1;
 
     /// <summary>The seed of the coach's own streams: the same seed gives the same hints.</summary>
     public int CoachSeed { get; init; } = 1;
