@@ -9,7 +9,8 @@ namespace DiceDelve.Bench;
 /// the micro-benchmarks of the hot paths. "chart": the simulator's distributions of rolls to
 /// win, drawn as an SVG picture. "history": the cost of keeping an action and of opening the
 /// statistics panel on 100,000 runs (--runs N). "rules": the rules on their own against the
-/// headless screen (--short for a quick check).
+/// headless screen (--short for a quick check). "coach": the time from asking the coach to its
+/// hint (--asks N), or with --quality N the coach against the planner on N games.
 /// </summary>
 public static class Program
 {
@@ -32,10 +33,12 @@ public static class Program
             case "rules":
                 var quick = options.Contains("--short");
                 return RulesBench.Run(quick, Value(options, "--results") ?? (quick ? null : Path.Combine("bench", "results.md")));
+            case "coach":
+                return CoachBench.Run(options);
             case "chart":
                 return RollsChart.Run(Value(options, "--out") ?? Path.Combine("bench", "rolls-to-win.svg"), options.Contains("--short"));
             default:
-                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history, rules or chart.");
+                Console.Error.WriteLine($"Unknown command \"{command}\": use side-by-side (the default), micro, history, rules, coach or chart.");
                 return 1;
         }
     }

@@ -80,8 +80,8 @@ public static class CommandLine
     {
         var games = new Option<int>("--games") { Description = "How many games to play.", DefaultValueFactory = _ => 100 };
         var seed = new Option<int>("--seed") { Description = "The seed of the run: the same seed gives the same figures.", DefaultValueFactory = _ => 1 };
-        var strategy = new Option<string>("--strategy") { Description = "random or planner.", DefaultValueFactory = _ => "planner" };
-        strategy.AcceptOnlyFromAmong("random", "planner");
+        var strategy = new Option<string>("--strategy") { Description = "random, planner, or coach (follows the coach's hint at every step).", DefaultValueFactory = _ => "planner" };
+        strategy.AcceptOnlyFromAmong("random", "planner", "coach");
         var threads = new Option<int>("--threads") { Description = "How many threads play at once.", DefaultValueFactory = _ => 1 };
         var limit = new Option<int>("--roll-limit") { Description = "A game not won after this many rolls counts as unfinished.", DefaultValueFactory = _ => Sim.SimulationOptions.DefaultRollLimit };
         var restart = new Option<bool>("--restart") { Description = "Play each thread's games in one run, restarting between games." };

@@ -7,7 +7,7 @@ namespace DiceDelve.Tests;
 internal static class Fixtures
 {
     /// <summary>A game whose player has already chosen French: no language panel in the way.</summary>
-    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null, string? dataFolder = null, string? screenFile = null)
+    public static HeadlessGame ReturningPlayer(int seed = 1, int lang = 0, MemorySettingsStore? settings = null, string? dataFolder = null, string? screenFile = null, DiceDelve.Coaching.ICoachSearch? coach = null)
     {
         settings ??= new MemorySettingsStore();
         if (!settings.HasKey("First"))
@@ -18,7 +18,7 @@ internal static class Fixtures
         }
         settings.SetInt("SelectLangue", 1);
         settings.SetInt("lang", lang);
-        return new HeadlessGame(seed, settings, new DiceDelve.Game.GameOptions { DataFolder = dataFolder }, screenFile: screenFile);
+        return new HeadlessGame(seed, settings, new DiceDelve.Game.GameOptions { DataFolder = dataFolder, CoachSearch = coach }, screenFile: screenFile);
     }
 
     /// <summary>The game's two screens, the tall one and the one side by side, for tests that hold on both.</summary>

@@ -11,4 +11,5 @@ public enum GameAction
     Sound,
     Undo,
     Stats,
+    Hint,
 }

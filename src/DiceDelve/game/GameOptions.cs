@@ -23,5 +23,8 @@ public sealed record GameOptions
     /// <summary>The folder whose runs database keeps the run; none keeps nothing.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>What finds the coach's hints; none gives the game's own search.</summary>
+    public Coaching.ICoachSearch? CoachSearch { get; init; }
+
     public static bool IsValidGameId(string gameId) => gameId.Length == 7 && gameId.All(char.IsAsciiDigit);
 }

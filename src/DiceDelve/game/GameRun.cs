@@ -65,6 +65,7 @@ public sealed class GameRun
         Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
+        Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
         Preferences.Apply();
     }
 
@@ -98,6 +99,9 @@ public sealed class GameRun
     public RunSeeds Seeds { get; }
 
     public UndoPurchases Undo { get; }
+
+    /// <summary>The hint on request.</summary>
+    public Coaching.Coach Coach { get; }
 
     public UiRuntime Ui { get; }
 
@@ -248,6 +252,7 @@ public sealed class GameRun
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("RunNotice", _ => new RunNotice(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
+        registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));
         registry.Register("DepthLabel", a => new Depths.DepthLabel(this, a.Flag("victory", false)));

@@ -17,10 +17,11 @@ public sealed class KeyBindings(GameRun run)
         (GameAction.FaceShop, "Key FaceShop", Key.Digit1, "Face shop", "Boutique des faces"),
         (GameAction.ScrollShop, "Key ScrollShop", Key.Digit2, "Scroll shop", "Boutique des parchemins"),
         (GameAction.CrystalShop, "Key CrystalShop", Key.Digit3, "Crystal shop", "Boutique des cristaux"),
-        (GameAction.Help, "Key Help", Key.H, "Shop help", "Aide de la boutique"),
+        (GameAction.Help, "Key Help", Key.I, "Shop help", "Aide de la boutique"),
         (GameAction.Sound, "Key Sound", Key.M, "Sound on or off", "Son ou silence"),
         (GameAction.Undo, "Key Undo", Key.Z, "Undo (with Ctrl)", "Annuler (avec Ctrl)"),
         (GameAction.Stats, "Key Stats", Key.S, "Statistics", "Statistiques"),
+        (GameAction.Hint, "Key Hint", Key.H, "Coach's hint", "Conseil du coach"),
     ];
 
     /// <summary>Only letters and digits can be bound: the other keys move the focus, act on it, or close.</summary>
@@ -29,15 +30,29 @@ public sealed class KeyBindings(GameRun run)
     /// <summary>The character a bindable key types, such as 'R' or '1'.</summary>
     public static char Character(Key key) => key <= Key.Digit9 ? (char)('0' + (key - Key.Digit0)) : (char)('A' + (key - Key.A));
 
+    /// <summary>The action's key; <see cref="Key.None"/> when its default is a key the player gave another action.</summary>
     public Key KeyOf(GameAction action)
     {
         var (_, setting, fallback, _, _) = Actions[(int)action];
+        if (Stored(setting) is { } chosen)
+            return chosen;
+        // A default moved to another action, or the default of a new one, never takes a key the player chose.
+        foreach (var other in Actions)
+        {
+            if (other.Action != action && Stored(other.Setting) == fallback)
+                return Key.None;
+        }
+        return fallback;
+    }
+
+    private Key? Stored(string setting)
+    {
         var code = run.Ui.Settings.GetInt(setting);
         return code switch
         {
             >= '0' and <= '9' => Key.Digit0 + (code - '0'),
             >= 'A' and <= 'Z' => Key.A + (code - 'A'),
-            _ => fallback,
+            _ => null,
         };
     }
 

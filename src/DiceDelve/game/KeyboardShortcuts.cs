@@ -10,8 +10,8 @@ namespace DiceDelve.Game;
 /// changed (<see cref="KeyBindings"/>); the defaults are these. Arrows (the D-pad, the left stick) and Tab move
 /// the focus over whatever a click could reach; Enter or Space (A) clicks the focused element
 /// while the focus shows, else Enter and Space roll; R (Y) rolls; 1, 2 and 3 open the shops,
-/// the shoulder buttons the shop before or after; H (X) opens or closes the help; M turns the
-/// sound off or on; Escape puts a picked face down, else closes the topmost panel or opens the
+/// the shoulder buttons the shop before or after; I (X) opens or closes the help; H (Back) asks
+/// the coach for a hint; M turns the sound off or on; Escape puts a picked face down, else closes the topmost panel or opens the
 /// settings; B puts a face down or closes the topmost panel; Start opens or closes the settings;
 /// Ctrl+Z undoes the last purchase since the last roll; Ctrl+Q quits, keeping the run, as the
 /// settings panel's Quit and closing the window do; F11 or Alt+Enter toggles fullscreen. A
@@ -108,6 +108,9 @@ public sealed class KeyboardShortcuts
             case Key.PadX:
                 Help();
                 break;
+            case Key.PadBack when !AnyPanelOpen():
+                AskCoach();
+                break;
             case Key.PadB:
                 Back();
                 break;
@@ -151,6 +154,9 @@ public sealed class KeyboardShortcuts
                 break;
             case GameAction.Stats when !AnyPanelOpen() || Shows(Panel.Settings):
                 _run.Ui.Screen.Require(History.StatsPanel.BackGroundStats).Require<History.StatsPanel>().Open();
+                break;
+            case GameAction.Hint when !AnyPanelOpen():
+                AskCoach();
                 break;
         }
     }
@@ -223,6 +229,8 @@ public sealed class KeyboardShortcuts
     private bool AnyPanelOpen() => _run.Panels.AnyShows();
 
     private bool Shows(Panel panel) => _run.Panels.Shows(panel);
+
+    private void AskCoach() => Press(Coaching.CoachHint.ButtonName);
 
     private void Press(string buttonName) => _run.Ui.Screen.Require(buttonName).Require<Button>().Click();
 }

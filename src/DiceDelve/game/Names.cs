@@ -69,6 +69,7 @@ public static class Names
         Menus.FirstRunGuide.Card, Menus.FirstRunGuide.Ring, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
         "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
         .. History.StatsPanel.Elements, .. History.ReplayView.Elements, .. Depths.DepthPanel.Elements, TextDepth, TextDepthWin,
+        Coaching.CoachHint.ButtonName, Coaching.CoachHint.Card, Coaching.CoachHint.ItemRing, Coaching.CoachHint.SlotRing,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>

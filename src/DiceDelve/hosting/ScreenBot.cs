@@ -50,6 +50,8 @@ public sealed class ScreenBot : IPlayer
 
     public int DiceCount => Game.Run.Dice.DiceGameObject.Count;
 
+    public Rules.GameState Visible() => Coaching.Coach.Snapshot(Game.Run.State);
+
     /// <summary>The face kinds of die d, slot by slot, as its slots show them.</summary>
     public IReadOnlyList<int> FacesOf(int die) => [.. Game.Run.Dice.DieAt(die).Face.Select(DiceDelve.Rolls.FaceKinds.IndexOf)];
 

@@ -108,7 +108,8 @@ public sealed class KeyList(GameRun run) : Component
         for (var i = 0; i < _rows.Length; i++)
         {
             var (action, _, _, englishName, frenchName) = KeyBindings.Actions[i];
-            var key = _waiting == action ? "…" : KeyBindings.Character(run.Keys.KeyOf(action)).ToString();
+            var bound = run.Keys.KeyOf(action);
+            var key = _waiting == action ? "…" : bound == Key.None ? "—" : KeyBindings.Character(bound).ToString();
             _rows[i]!.Child(0).Require<TextLabel>().Text = (english ? englishName + ": " : frenchName + " : ") + key;
         }
     }

@@ -40,6 +40,8 @@ public sealed class Bot : IPlayer
 
     public IReadOnlyList<int> FacesOf(int die) => State.Dice[die].Faces;
 
+    public GameState Visible() => Coaching.VisibleGame.Of(State);
+
     public IReadOnlyList<int> Offered(bool crystals) => crystals ? _crystalOffer : _scrollOffer;
 
     /// <summary>Rolls and lets the roll, and a strike it starts, play to their end.</summary>

@@ -21,6 +21,9 @@ public interface IPlayer
 
     int DiceCount { get; }
 
+    /// <summary>A copy of the game as the player sees it, without its seed or where its streams stand.</summary>
+    GameState Visible();
+
     /// <summary>The face kind of each slot of die <paramref name="die"/>.</summary>
     IReadOnlyList<int> FacesOf(int die);
 

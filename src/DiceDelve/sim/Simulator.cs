@@ -12,11 +12,16 @@ namespace DiceDelve.Sim;
 /// </summary>
 public static class Simulator
 {
+    /// <summary>Rollouts per candidate move of the coach when it plays in the simulator: fewer than in the window, which asks one hint at a time.</summary>
+    public const int CoachRollouts = 32;
+
     public static IStrategy StrategyNamed(string name) => name switch
     {
         "random" => new RandomStrategy(),
         "planner" => new PlannerStrategy(),
-        _ => throw new ArgumentException($"There is no strategy \"{name}\"; use random or planner.", nameof(name)),
+        // Each game's thread plays the coach's rollouts itself: the simulator's threads share the cores.
+        "coach" => new CoachStrategy(new Coaching.RolloutSearch(new Coaching.RolloutBudget { Rollouts = CoachRollouts, Threads = 1 })),
+        _ => throw new ArgumentException($"There is no strategy \"{name}\"; use random, planner or coach.", nameof(name)),
     };
 
     public static SimulationReport Run(SimulationOptions options)

@@ -22,7 +22,7 @@ public class FocusTests
         var game = Fixtures.ReturningPlayer(screenFile: layout);
         var targets = Focus(game).Targets().ToList();
 
-        var expected = new List<Element> { game.Find(Names.PanelDice), game.Find(Names.ButtonGold), game.Find(Names.ButtonScroll), game.Find(Names.ButtonCrystal), game.Find(Names.ButtonHelp), game.Find("ButtonParam"), game.Find(Names.ButtonUndo) };
+        var expected = new List<Element> { game.Find(Names.PanelDice), game.Find(Names.ButtonGold), game.Find(Names.ButtonScroll), game.Find(Names.ButtonCrystal), game.Find(Names.ButtonHelp), game.Find("ButtonParam"), game.Find(Names.ButtonUndo), game.Find(DiceDelve.Coaching.CoachHint.ButtonName) };
         expected.AddRange(game.Run.FaceShop.GameObjects);
         for (var die = 0; die < 2; die++)
             expected.AddRange(game.Run.Dice.DieAt(die).PreviewGameObject.Select(slot => slot!));

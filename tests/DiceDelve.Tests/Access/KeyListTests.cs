@@ -56,7 +56,7 @@ public sealed class KeyListTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, Key.H, "H is already used for Shop help")]
+    [InlineData(1, Key.I, "I is already used for Shop help")]
     [InlineData(0, Key.Digit2, "2 sert déjà à : Boutique des parchemins")]
     [InlineData(1, Key.Tab, "Only a letter or a digit can be chosen")]
     public void A_key_another_action_has_or_that_is_not_a_letter_or_digit_is_refused_with_the_reason(int lang, Key key, string message)

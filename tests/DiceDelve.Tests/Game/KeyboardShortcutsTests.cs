@@ -70,18 +70,18 @@ public class KeyboardShortcutsTests
     }
 
     [Fact]
-    public void HOpensTheHelpAndClosesIt()
+    public void IOpensTheHelpAndClosesIt()
     {
         var game = Fixtures.ReturningPlayer();
         var rest = game.Find("BackGroundHelp").WorldPosition;
 
-        game.Key(Key.H);
+        game.Key(Key.I);
         Assert.Equal(1, game.Run.Help.helpShowed);
         Assert.Equal(13, game.Run.Help.GameObjectHelp.Count);
         game.AdvanceMilliseconds(1100);
         Assert.True(IsOpen(game, "BackGroundHelp"));
 
-        game.Key(Key.H);
+        game.Key(Key.I);
         Assert.Empty(game.Run.Help.GameObjectHelp);
         game.AdvanceMilliseconds(1100);
         Assert.Equal(rest, game.Find("BackGroundHelp").WorldPosition);
@@ -132,12 +132,12 @@ public class KeyboardShortcutsTests
     public void KeysPressedWhileTheHelpSlidesShutActInOrderOnceItHasSlid()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Key(Key.H);
+        game.Key(Key.I);
         game.AdvanceMilliseconds(1100);
-        game.Key(Key.H);
+        game.Key(Key.I);
 
         game.Key(Key.Space);
-        game.Key(Key.H);
+        game.Key(Key.I);
         Assert.Equal(0, game.Counter("TextTurn"));
         game.AdvanceMilliseconds(1100);
 
@@ -149,7 +149,7 @@ public class KeyboardShortcutsTests
     public void EscapeClosesTheHelpAndLeavesTheLanguagePanelToItsButtons()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Key(Key.H);
+        game.Key(Key.I);
         game.Key(Key.Escape);
         Assert.Empty(game.Run.Help.GameObjectHelp);
         game.AdvanceMilliseconds(1100);
@@ -164,7 +164,7 @@ public class KeyboardShortcutsTests
     [Theory]
     [InlineData(Key.Space)]
     [InlineData(Key.Digit2)]
-    [InlineData(Key.H)]
+    [InlineData(Key.I)]
     public void KeysOfButtonsThatAPanelCoversDoNothing(Key key)
     {
         var game = Fixtures.ReturningPlayer();

@@ -16,15 +16,20 @@ public class SteadyFrameAllocationTests
 
     [Theory]
     [InlineData("idle")]
+    [InlineData("a hint shown")]
+    [InlineData("the coach waiting for the dice")]
     [InlineData("the statistics panel open")]
     [InlineData("eight dice rolling")]
     [InlineData("eight dice rolling, a strike playing and the help panel sliding in")]
     public void SteadyFramesAllocateNothing(string state)
     {
-        var game = Fixtures.ReturningPlayer(dataFolder: Directory.CreateTempSubdirectory("dicedelve-frames-").FullName);
+        var hint = new DiceDelve.Coaching.CoachAdvice(DiceDelve.Coaching.CoachMove.Face(8, 1, 0), 3);
+        var game = Fixtures.ReturningPlayer(dataFolder: Directory.CreateTempSubdirectory("dicedelve-frames-").FullName, coach: new Coaching.ScriptedSearch(hint));
         Assert.True(game.Run.Store!.Saving);
         while (game.Run.Dice.DiceGameObject.Count < 8)
             game.Run.Dice.CreateDice();
+        // Six dice built: the construction level a game with eight dice has.
+        game.Run.State.level = 7;
         // The first roll warms everything up: its frames draw each face for the first time.
         game.SetAllFaces(0, "attack");
         game.Roll();
@@ -42,9 +47,22 @@ public class SteadyFrameAllocationTests
                 Assert.NotNull(game.Find(DiceDelve.History.StatsPanel.BackGroundStats).Require<DiceDelve.History.StatsPanel>().Shown);
                 Assert.Equal(0, AllocatedOverFrames(game, IdleFrames));
                 return;
+            case "a hint shown":
+                game.AdvanceMilliseconds(2000);
+                game.Key(DiceDelve.Platform.Input.Key.H);
+                game.Frame();
+                Assert.Same(hint, game.Run.Coach.Shown);
+                Assert.Equal(0, AllocatedOverFrames(game, IdleFrames));
+                return;
             case "eight dice rolling":
                 game.AdvanceMilliseconds(2000);
                 game.Click("PanelDice");
+                break;
+            case "the coach waiting for the dice":
+                game.AdvanceMilliseconds(2000);
+                game.Click("PanelDice");
+                game.Key(DiceDelve.Platform.Input.Key.H);
+                Assert.True(game.Run.Coach.Thinking);
                 break;
             default:
                 // The first roll's attack kills the monster, so its strike plays through the next roll.

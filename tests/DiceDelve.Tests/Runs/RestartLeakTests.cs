@@ -24,8 +24,13 @@ public sealed class RestartLeakTests
         typeof(RunStore), typeof(IGameStreams), typeof(DiceDelve.Platform.Random.IRandom), typeof(DiceDelve.Rules.Random.IRandom), typeof(Delegate),
     ];
 
-    /// <summary>Values that count over the program's run of games, or tell one game from another; the moment of the last action is on the program's clock; the adverts go through the tips over the program's games.</summary>
-    private static readonly string[] ProgramWide = ["<Evaluations>k__BackingField", "<Seed>k__BackingField", "_lastActionAt", "_tipsShown"];
+    /// <summary>
+    /// Values that count over the program's run of games, or tell one game from another; the
+    /// moment of the last action is on the program's clock; the adverts go through the tips over
+    /// the program's games; the coach's state number never comes back, so that an answer asked in
+    /// an earlier game can never pass for one of this game.
+    /// </summary>
+    private static readonly string[] ProgramWide = ["<Evaluations>k__BackingField", "<Seed>k__BackingField", "_lastActionAt", "_tipsShown", "_number"];
 
     [Fact]
     public void APlayedGameRestartedHoldsWhatAFreshGameHolds()
