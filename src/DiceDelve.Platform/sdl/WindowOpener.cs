@@ -11,7 +11,7 @@ namespace DiceDelve.Platform.Sdl;
 internal static unsafe class WindowOpener
 {
     /// <summary>Whether SDL reads the X server's input through the XInput2 extension; the bindings name no constant for it.</summary>
-    internal const string X11InputExtensionHint = "SDL_VIDEO_X11_XINPUT2";
+    private const string X11InputExtensionHint = "SDL_VIDEO_X11_XINPUT2";
 
     /// <summary>
     /// Opens the window at its first size, fitted to a display, with the place it is to take
