@@ -12,6 +12,9 @@ namespace DiceDelve.Platform.Sdl;
 /// </summary>
 internal static unsafe class WindowOpener
 {
+    /// <summary>Whether SDL reads the X server's input through the XInput2 extension; the bindings name no constant for it.</summary>
+    private const string X11InputExtensionHint = "SDL_VIDEO_X11_XINPUT2";
+
     /// <summary>
     /// Opens the window at its first size, fitted to a display, with the place it is to take
     /// (null lets the system centre it); throws <see cref="WindowUnavailableException"/> when SDL
@@ -24,6 +27,10 @@ internal static unsafe class WindowOpener
         // Touches are turned into pointer events here, so SDL must not also turn them into mouse events.
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         SDL_SetHint(SDL_HINT_MOUSE_TOUCH_EVENTS, "0");
+        // Under an X11 window manager, SDL's XInput2 path reports each press and release twice, so
+        // one click bought twice and a switch clicked once did not change. The core events alone
+        // give each click once.
+        SDL_SetHint(X11InputExtensionHint, "0");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw Unavailable(ErrorOr("SDL video cannot start"), pictures);
 

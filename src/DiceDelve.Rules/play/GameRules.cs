@@ -211,6 +211,8 @@ public sealed class GameRules
         var before = undo[^1].Copy(withUndo: false);
         before.UndoList.AddRange(undo.GetRange(0, undo.Count - 1));
         before.Actions = State.Actions;
+        // The advert's moment, like the record, is part of the game's past, which no undo takes back.
+        before.AdvertPassed = State.AdvertPassed;
         State = before;
         if (State.Dungeon.Striking)
         {
@@ -296,8 +298,11 @@ public sealed class GameRules
         var state = State;
         var before = state.Gems;
         state.Gems += gems;
-        if (before < Numbers.AdvertGems && state.Gems >= Numbers.AdvertGems)
+        if (before < Numbers.AdvertGems && state.Gems >= Numbers.AdvertGems && !state.AdvertPassed)
+        {
+            state.AdvertPassed = true;
             Events.Add(new GameEvent(EventKind.AdvertMoment, Now));
+        }
         if (state.Gems >= Numbers.GemGoal && !state.Won)
         {
             state.Won = true;

@@ -25,6 +25,9 @@ public sealed class GameState(int seed, int depth = 0)
 
     public bool Won { get; internal set; }
 
+    /// <summary>Whether the gems have reached the advert's mark in this game, even if an undo has taken them back below it since.</summary>
+    public bool AdvertPassed { get; internal set; }
+
     public Shop OpenShop { get; internal set; }
 
     /// <summary>Rolls started: roll n draws its faces and chests from the streams of n.</summary>
@@ -81,6 +84,7 @@ public sealed class GameState(int seed, int depth = 0)
             Rolls = Rolls,
             Gems = Gems,
             Won = Won,
+            AdvertPassed = AdvertPassed,
             OpenShop = OpenShop,
             RollsStarted = RollsStarted,
             RollsEvaluated = RollsEvaluated,

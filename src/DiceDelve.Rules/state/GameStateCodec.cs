@@ -31,6 +31,9 @@ public static class GameStateCodec
             json.WriteNumber("turn", state.Rolls);
             json.WriteNumber("gems", state.Gems);
             json.WriteBoolean("won", state.Won);
+            // Written only where the gems do not tell it, so that games kept before it, and their digests, stay as they were.
+            if (state.AdvertPassed && state.Gems < numbers.AdvertGems)
+                json.WriteBoolean("advertPassed", true);
             json.WriteNumber("shop", (int)state.OpenShop);
             json.WriteNumber("rollsStarted", state.RollsStarted);
             json.WriteNumber("rollsEvaluated", state.RollsEvaluated);
@@ -122,6 +125,9 @@ public static class GameStateCodec
         state.Rolls = Int(root, "turn", 0, int.MaxValue);
         state.Gems = Int(root, "gems", 0, int.MaxValue);
         state.Won = Bool(root, "won");
+        state.AdvertPassed = root.TryGetProperty("advertPassed", out _) ? Bool(root, "advertPassed") : state.Gems >= numbers.AdvertGems;
+        if (!state.AdvertPassed && state.Gems >= numbers.AdvertGems)
+            throw Fault("the saved game has reached the advert's mark without passing it");
         state.OpenShop = (Shop)Int(root, "shop", 0, 2);
         state.RollsStarted = Int(root, "rollsStarted", 0, int.MaxValue);
         state.RollsEvaluated = Int(root, "rollsEvaluated", 0, state.RollsStarted);

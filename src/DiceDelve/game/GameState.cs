@@ -41,6 +41,9 @@ public sealed class GameState
     /// <summary>Whether this game's victory has run.</summary>
     public bool Won;
 
+    /// <summary>Whether the gems have reached the advert's mark in this game, even if an undo has taken them back below it since.</summary>
+    public bool AdvertPassed;
+
     /// <summary>The open shop: 0 faces, 1 scrolls, 2 crystals.</summary>
     public int currentShop;
 

@@ -31,8 +31,11 @@ public sealed class GemGoal(GameRun run)
         var before = nbrGemmeActuel;
         nbrGemmeActuel += nbrgemme;
         ShowGems();
-        if (before < AdvertThreshold && nbrGemmeActuel >= AdvertThreshold)
+        if (before < AdvertThreshold && nbrGemmeActuel >= AdvertThreshold && !run.State.AdvertPassed)
+        {
+            run.State.AdvertPassed = true;
             run.Advert.ShowAdvertissement();
+        }
         if (nbrGemmeActuel >= Goal && !Won)
         {
             run.State.Won = true;

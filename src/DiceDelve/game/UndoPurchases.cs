@@ -23,6 +23,8 @@ public sealed class UndoPurchases(GameRun run)
         for (var i = 0; i < last; i++)
             before.Undo.Add(state.Undo[i]);
         before.Actions = state.Actions;
+        // The advert's moment, like the record, is part of the game's past, which no undo takes back.
+        before.AdvertPassed = state.AdvertPassed;
         run.Play(before, run.Daily);
         run.Record(RunAction.Undo);
     }

@@ -34,6 +34,9 @@ public static class GameStateCodec
             json.WriteNumber("turn", state.Turn);
             json.WriteNumber("gems", state.nbrGemmeActuel);
             json.WriteBoolean("won", state.Won);
+            // Written only where the gems do not tell it, so that games kept before it, and their digests, stay as they were.
+            if (state.AdvertPassed && state.nbrGemmeActuel < GemGoal.AdvertThreshold)
+                json.WriteBoolean("advertPassed", true);
             json.WriteNumber("shop", state.currentShop);
             json.WriteNumber("rollsStarted", state.RollsStarted);
             json.WriteNumber("rollsEvaluated", state.RollsEvaluated);
@@ -122,6 +125,9 @@ public static class GameStateCodec
         state.Turn = Int(root, "turn", 0, int.MaxValue);
         state.nbrGemmeActuel = Int(root, "gems", 0, int.MaxValue);
         state.Won = Bool(root, "won");
+        state.AdvertPassed = root.TryGetProperty("advertPassed", out _) ? Bool(root, "advertPassed") : state.nbrGemmeActuel >= GemGoal.AdvertThreshold;
+        if (!state.AdvertPassed && state.nbrGemmeActuel >= GemGoal.AdvertThreshold)
+            throw Fault("the saved game has reached the advert's mark without passing it");
         state.currentShop = Int(root, "shop", 0, 2);
         state.RollsStarted = Int(root, "rollsStarted", 0, int.MaxValue);
         state.RollsEvaluated = Int(root, "rollsEvaluated", 0, state.RollsStarted);

@@ -31,6 +31,7 @@ public class GemGoalTests
         game.Run.Gems.SetGemme(100);
         game.CloseAdvert();
         game.Run.Gems.nbrGemmeActuel = 0;
+        game.Run.State.AdvertPassed = false;
 
         game.Run.Gems.SetGemme(100);
 

@@ -310,6 +310,31 @@ public sealed class GameRulesTests
         Assert.True(game.State.Won);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UndoingAPurchaseMadeDuringTheStrikeThatReachedTheAdvertsMarkDoesNotBringTheAdvertBack(bool resumedAfterTheUndo)
+    {
+        var game = Rich(9);
+        game.State.Gems = Numbers.AdvertGems - 2;
+        game.SetAllFaces(0, "attack2");
+        game.SetAllFaces(1, "gold");
+        game.Roll(0);
+        game.AdvanceTo(800);
+        game.BuyBonus(Shop.Crystals, 0, 900);
+        game.AdvanceUntilIdle();
+        Assert.Equal((Numbers.AdvertGems, 1), (game.State.Gems, game.Of(EventKind.AdvertMoment).Count));
+
+        game.Undo(game.Now);
+        Assert.True(game.State.Dungeon.Striking);
+        if (resumedAfterTheUndo)
+            game = GameRules.Resume(GameStateCodec.Read(GameStateCodec.Write(game.State)), game.Setup, at: game.Now);
+        game.AdvanceUntilIdle();
+
+        Assert.Equal(Numbers.AdvertGems, game.State.Gems);
+        Assert.Equal(resumedAfterTheUndo ? 0 : 1, game.Of(EventKind.AdvertMoment).Count);
+    }
+
     private static string Without(string snapshot, string field) =>
         System.Text.RegularExpressions.Regex.Replace(snapshot, $"\"{field}\":[0-9]+,?", "");
 }

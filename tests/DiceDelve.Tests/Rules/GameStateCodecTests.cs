@@ -58,6 +58,41 @@ public sealed class GameStateCodecTests
         Assert.Contains(named, fault.Message);
     }
 
+    public static TheoryData<int, bool, bool> AdvertMarks => new()
+    {
+        // gems, whether the mark has been passed, whether the snapshot says so in a field of its own
+        { 0, false, false },
+        { 99, true, true },
+        { 100, true, false },
+        { 150, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(AdvertMarks))]
+    public void TheAdvertsMomentIsKeptAndOnlyWhereTheGemsDoNotTellIt(int gems, bool passed, bool written)
+    {
+        var game = Played();
+        game.State.Gems = gems;
+        game.State.AdvertPassed = passed;
+
+        var text = GameStateCodec.Write(game.State);
+
+        Assert.Equal(written, text.Contains("\"advertPassed\"", StringComparison.Ordinal));
+        Assert.Equal(passed, GameStateCodec.Read(text).AdvertPassed);
+    }
+
+    [Fact]
+    public void ASnapshotPastTheAdvertsMarkThatSaysItHasNotPassedItIsRefused()
+    {
+        var game = Played();
+        game.State.Gems = Numbers.AdvertGems;
+        var text = Replace(GameStateCodec.Write(game.State), "\"won\":false", "\"won\":false,\"advertPassed\":false");
+
+        var fault = Assert.Throws<InvalidDataException>(() => GameStateCodec.Read(text));
+
+        Assert.Contains("advert", fault.Message);
+    }
+
     private static string Replace(string text, string from, string to)
     {
         var at = text.IndexOf(from, StringComparison.Ordinal);

@@ -113,6 +113,40 @@ public sealed class UndoTests
         Assert.Equal("Undo", english.Text("TextUndo"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UndoingAPurchaseMadeDuringTheStrikeThatReachedTheAdvertsMarkDoesNotBringTheAdvertBack(bool resumedAfterTheUndo)
+    {
+        var folder = RunPlay.NewFolder();
+        var game = RunPlay.Open(folder, runSeed: 9);
+        game.Run.Gems.nbrGemmeActuel = GemGoal.AdvertThreshold - 2;
+        game.SetAllFaces(0, "attack");
+        game.SetAllFaces(1, "gold");
+        game.Roll();
+        Assert.True(game.Run.DungeonState.Striking);
+        game.Click(Names.ButtonCrystal);
+        game.Click(game.Run.CrystalShop.GameObjects[0]);
+        game.AdvanceMilliseconds(2000);
+        Assert.Equal((GemGoal.AdvertThreshold, 1), (game.Run.Gems.nbrGemmeActuel, game.Host.Adverts.ShownCount));
+        game.CloseAdvert();
+        // Long enough for the advert service to have one ready again.
+        game.AdvanceMilliseconds(31_000);
+
+        game.Key(Key.Z, KeyModifiers.Control);
+        Assert.True(game.Run.DungeonState.Striking);
+        Assert.Equal(GemGoal.AdvertThreshold - 2, game.Run.Gems.nbrGemmeActuel);
+        if (resumedAfterTheUndo)
+        {
+            game.Run.Close();
+            game = RunPlay.Open(folder);
+        }
+        game.AdvanceMilliseconds(2000);
+
+        Assert.Equal(GemGoal.AdvertThreshold, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(resumedAfterTheUndo ? 0 : 1, game.Host.Adverts.ShownCount);
+    }
+
     /// <summary>The game without its count of actions, which an undo adds to.</summary>
     private static string Without(string kept) => System.Text.RegularExpressions.Regex.Replace(kept, "\"actions\":[0-9]+,", "").Replace("\"undo\":[]", "", StringComparison.Ordinal);
 }
