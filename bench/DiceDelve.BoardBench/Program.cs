@@ -29,7 +29,7 @@ public static class Program
         var results = args.SkipWhile(a => a != "--results").Skip(1).FirstOrDefault() ?? (isShort ? null : Path.Combine("bench", "results.md"));
         var seed = BoardDays.Of(DateTimeOffset.UtcNow);
         var runs = new string[count];
-        Parallel.For(0, count, i => runs[i] = RunFile.Write(RecordedPlay.Play(seed, new PlannerStrategy(), new Random(i), undoChance: 1.0 / 3)!));
+        Parallel.For(0, count, i => runs[i] = RunFile.Write(RecordedPlay.Play(seed, new PlannerStrategy(), new Random(i), undoChance: 1.0 / 3, depth: BoardDays.Depth(seed))!));
 
         var verifier = new RulesVerifier();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;

@@ -30,6 +30,7 @@ public sealed class BoardCommandsTests
         var lines = output.ToString().Split('\n');
         Assert.StartsWith($"ranked on the board of {BoardHost.Today}: {run.Rolls} rolls, place 1", lines[0], StringComparison.Ordinal);
         Assert.StartsWith("already on the board", lines[1], StringComparison.Ordinal);
+        Assert.Contains($"The board of {BoardHost.Today}, played at depth 3\n", output.ToString(), StringComparison.Ordinal);
         Assert.Contains($"   1   {run.Rolls} rolls  Ada <3", output.ToString(), StringComparison.Ordinal);
         Assert.Contains($"Your place: 1, {run.Rolls} rolls", output.ToString(), StringComparison.Ordinal);
         Assert.Equal("Ada <3", JsonSerializer.Deserialize(json.ToString(), BoardJson.Default.BoardDay)!.Entries[0].Name);

@@ -5,7 +5,7 @@ using DiceDelve.Sim;
 namespace DiceDelve.Server.Tests;
 
 /// <summary>
-/// Real runs on a day's seed, played to victory under the rules by the simulator's planner, which
+/// Real runs on a day's seed at that day's depth, played to victory under the rules by the simulator's planner, which
 /// undoes a purchase now and then, and written as run files; each run's rolls are the game's own.
 /// </summary>
 internal static class DailyRuns
@@ -31,9 +31,11 @@ internal static class DailyRuns
 
     private static string ActionsOf(WonRun run) => run.File[run.File.IndexOf("\nactions ", StringComparison.Ordinal)..];
 
-    public static WonRun Play(int seed, int choices)
+    public static WonRun Play(int seed, int choices) => Play(seed, choices, BoardDays.Depth(seed));
+
+    public static WonRun Play(int seed, int choices, int depth)
     {
-        var record = RecordedPlay.Play(seed, new PlannerStrategy(), new Random(choices), undoChance: 1.0 / 3);
+        var record = RecordedPlay.Play(seed, new PlannerStrategy(), new Random(choices), undoChance: 1.0 / 3, depth: depth);
         Assert.True(record is not null, "the planner did not win in 2000 rolls");
         return new WonRun(RunFile.Write(record), record.Rolls!.Value);
     }

@@ -38,7 +38,8 @@ public static class BoardPage
         html.Append(DayLink(BoardDays.Before(board.Day), "previous day"));
         if (board.Day != today)
             html.Append(" &middot; ").Append("<a href=\"/\">today</a>");
-        html.Append("</nav>\n");
+        html.Append("</nav>\n<p class=\"depth\">Played at depth ").Append(N(board.Depth))
+            .Append(board.Depth == 0 ? ", the game with no modifier" : "").Append(", the same for every player on this day.</p>\n");
         if (board.Entries.Count == 0)
         {
             html.Append("<p>No run on this day's seed yet.</p>\n");

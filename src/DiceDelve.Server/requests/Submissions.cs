@@ -9,7 +9,7 @@ namespace DiceDelve.Server.Requests;
 /// <summary>
 /// The two requests that change the board, both signed: a run sent to be ranked, and a player's
 /// new name. Nothing the client says of its run is believed: the replay gives its seed, whether
-/// it was won and its rolls, and the server's clock gives the day.
+/// it was won, its depth and its rolls, and the server's clock gives the day.
 /// </summary>
 public sealed class Submissions(
     BoardStore store, SignatureCheck signatures, VerificationPool pool, PartitionedRateLimiter<string> keys, BoardOptions options, TimeProvider time, ILogger<Submissions> logger)
@@ -41,6 +41,11 @@ public sealed class Submissions(
                 var today = BoardDays.Of(now);
                 throw new RefusedException(StatusCodes.Status422UnprocessableEntity,
                     $"the run is on seed {N(verdict.Seed)}, not the daily seed of today ({N(today)}) or yesterday ({N(BoardDays.Before(today))})");
+            }
+            if (verdict.Depth != BoardDays.Depth(day))
+            {
+                throw new RefusedException(StatusCodes.Status422UnprocessableEntity,
+                    $"the run is played at depth {N(verdict.Depth)}; the daily run of {BoardDays.Text(day)} is played at depth {N(BoardDays.Depth(day))}");
             }
             var added = await store.AddRunAsync(new StoredRun(verdict.Identity, signer.KeyId, signer.PublicKey, day, verdict.Rolls, now, text), cancel).ConfigureAwait(false);
             if (added.KeyId != signer.KeyId)

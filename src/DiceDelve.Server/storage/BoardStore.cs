@@ -143,7 +143,7 @@ public sealed class BoardStore(DbDataSource data, Dialect dialect) : IAsyncDispo
     {
         await using var connection = await data.OpenConnectionAsync(cancel).ConfigureAwait(false);
         await using var command = Command(connection, null, Best + " ORDER BY r.place LIMIT @places", ("day", day), ("places", places));
-        return new BoardDay(day, await EntriesAsync(command, cancel).ConfigureAwait(false));
+        return new BoardDay(day, BoardDays.Depth(day), await EntriesAsync(command, cancel).ConfigureAwait(false));
     }
 
     /// <summary>A player's place on a day's board, or null when they have no run on it.</summary>

@@ -69,7 +69,7 @@ public static class BoardCommands
     {
         var text = new System.Text.StringBuilder();
         var c = CultureInfo.InvariantCulture;
-        text.Append(c, $"The board of {board.Day}\n");
+        text.Append(c, $"The board of {board.Day}, played at depth {board.Depth}\n");
         if (board.Entries.Count == 0)
             text.Append("No run on this day's seed yet.\n");
         foreach (var entry in board.Entries)
@@ -85,7 +85,7 @@ public static class BoardCommands
         var day = new Option<int?>("--day") { Description = "The day to show, yyyymmdd (UTC); today by default." };
         day.Validators.Add(result =>
         {
-            if (result.GetValueOrDefault<int?>() is { } d && !DateOnly.TryParseExact(d.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+            if (result.GetValueOrDefault<int?>() is { } d && !DailyRun.TryDayOf(d, out _))
                 result.AddError($"--day must be a date written yyyymmdd, not {d.ToString(CultureInfo.InvariantCulture)}.");
         });
         var json = new Option<bool>("--json") { Description = "Print the board's JSON, for tools." };

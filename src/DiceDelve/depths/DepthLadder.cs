@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using DiceDelve.Game;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Rules;
+using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Depths;
 
@@ -77,12 +78,8 @@ public static class DepthLadder
     public static int? Opens(ISettingsStore settings, int depth) =>
         depth >= Deepest || depth < Reached(settings) ? null : depth + 1;
 
-    /// <summary>
-    /// The depth of the daily run of that day, the same for every player: the day of the month
-    /// less one, modulo 11, so the ladder is walked from 0 to 10 from the 1st, the 12th and the
-    /// 23rd of every month.
-    /// </summary>
-    public static int OfTheDay(DateOnly day) => (day.Day - 1) % (Deepest + 1);
+    /// <summary>The depth of the daily run of that day, the same for every player.</summary>
+    public static int OfTheDay(DateOnly day) => DailyRun.Depth(day);
 
     /// <summary>"Depth 3" or "Profondeur 3".</summary>
     public static string Name(int depth, int lang) =>

@@ -21,7 +21,7 @@ public sealed class RunSeeds(GameRun run)
     private Action? _leave;
 
     /// <summary>The seed of the run of that day: its date as the number yyyymmdd.</summary>
-    public static int DailySeed(DateOnly day) => (day.Year * 10000) + (day.Month * 100) + day.Day;
+    public static int DailySeed(DateOnly day) => Rules.Records.DailyRun.Seed(day);
 
     /// <summary>What the seed reads as in a language: 0 French, anything else English.</summary>
     public static string SeedText(int seed, int lang) =>

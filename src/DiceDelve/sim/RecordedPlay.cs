@@ -10,10 +10,10 @@ namespace DiceDelve.Sim;
 /// </summary>
 public static class RecordedPlay
 {
-    /// <summary>The run's record, or null when it was not won within the roll limit.</summary>
-    public static RunRecord? Play(int seed, IStrategy strategy, Random random, double undoChance = 0, int rollLimit = 2000)
+    /// <summary>The run's record at that depth, or null when it was not won within the roll limit.</summary>
+    public static RunRecord? Play(int seed, IStrategy strategy, Random random, double undoChance = 0, int rollLimit = 2000, int depth = 0)
     {
-        var game = GameRules.Begin(seed);
+        var game = GameRules.Begin(seed, GameSetup.Default.AtDepth(depth));
         var actions = new List<RecordedAction>();
         var last = 0L;
         var bot = new Bot(game, random);
@@ -38,6 +38,7 @@ public static class RecordedPlay
         return new RunRecord
         {
             Seed = seed,
+            Depth = depth,
             Daily = true,
             Outcome = RunOutcome.Won,
             Rolls = game.State.Rolls,
