@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using DiceDelve.Board;
+using DiceDelve.Rules.Records;
 using DiceDelve.Server.Verification;
 
 namespace DiceDelve.Server.Tests;
@@ -55,6 +56,21 @@ public sealed class DayDepthTests
 
         Assert.Contains("played at depth 0; the daily run of 2026-12-26 is played at depth 3", refused.Message, StringComparison.Ordinal);
         Assert.Equal(0, await host.Store.RunCountAsync());
+    }
+
+    [Fact]
+    public async Task ARunPlayedWithTheCoachsHintsIsNotRanked()
+    {
+        await using var host = await BoardHost.StartAsync(new RulesVerifier());
+        using var key = PlayerKey.Create();
+        var played = DailyRuns.Play(BoardHost.Today, 0);
+        var coached = RunFile.Write(RunFile.Parse(played.File) with { Coached = true });
+
+        var refused = await Assert.ThrowsAsync<BoardException>(() => host.Client(key).SubmitAsync(coached));
+
+        Assert.Contains("played with the coach's hints", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(0, await host.Store.RunCountAsync());
+        Assert.True((await host.Client(key).SubmitAsync(played.File)).Ranked, "the same run played alone is ranked");
     }
 
     public static TheoryData<int, int, string> Boards => new()

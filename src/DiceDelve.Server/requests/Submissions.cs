@@ -35,6 +35,8 @@ public sealed class Submissions(
                 throw new RefusedException(StatusCodes.Status422UnprocessableEntity, verdict.Reason);
             if (!verdict.Won)
                 throw new RefusedException(StatusCodes.Status422UnprocessableEntity, "the run is not won; only won runs are ranked");
+            if (verdict.Coached)
+                throw new RefusedException(StatusCodes.Status422UnprocessableEntity, "the run was played with the coach's hints; the board ranks runs played alone");
             var now = time.GetUtcNow();
             if (BoardDays.RankedDay(verdict.Seed, now) is not { } day)
             {

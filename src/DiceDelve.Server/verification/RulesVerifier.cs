@@ -26,7 +26,7 @@ public sealed class RulesVerifier : IRunVerifier
         var replay = RunVerifier.Replay(record);
         if (!replay.Reproduced)
             return RunVerdict.Refused(replay.Line);
-        return new RunVerdict(true, replay.Line, record.Seed, record.Depth, replay.Won, replay.Rolls, Identity(record));
+        return new RunVerdict(true, replay.Line, record.Seed, record.Depth, replay.Won, replay.Rolls, Identity(record), record.Coached);
     }
 
     public static string Identity(RunRecord record)

@@ -63,6 +63,8 @@ public sealed class Coach
             {
                 Shown = answer.Advice;
                 _askedOn = -1;
+                // A run in which a hint was shown is a coached run: the mark goes with its next action.
+                _run.Store?.MarkCoached();
             }
             else
             {

@@ -8,7 +8,7 @@ namespace DiceDelve.History;
 /// <summary>The history and its figures as the command line prints them: aligned tables for people, JSON for tools.</summary>
 public static class HistoryText
 {
-    private static readonly string[] Columns = ["run", "started (UTC)", "seed", "depth", "daily", "outcome", "rolls", "dice", "faces", "bonuses", "kills", "gems"];
+    private static readonly string[] Columns = ["run", "started (UTC)", "seed", "depth", "daily", "outcome", "rolls", "dice", "faces", "bonuses", "kills", "gems", "coached"];
 
     public static string Table(IReadOnlyList<RunSummary> runs)
     {
@@ -19,7 +19,7 @@ public static class HistoryText
         {
             rows.Add([
                 N(r.Id) + (r.Imported ? "*" : ""), Minute(r.StartedUtc), N(r.Seed), N(r.Depth), r.Daily ? "yes" : "", Outcome(r.Outcome),
-                N(r.Rolls), N(r.Dice), N(r.Faces), N(r.Bonuses), N(r.Kills), N(r.Gems),
+                N(r.Rolls), N(r.Dice), N(r.Faces), N(r.Bonuses), N(r.Kills), N(r.Gems), r.Coached ? "yes" : "",
             ]);
         }
         var widths = new int[Columns.Length];
@@ -36,7 +36,7 @@ public static class HistoryText
                 if (c > 0)
                     text.Append("  ");
                 // Names and dates read from the left, numbers from the right.
-                text.Append(c is 1 or 4 or 5 ? row[c].PadRight(widths[c]) : row[c].PadLeft(widths[c]));
+                text.Append(c == row.Length - 1 ? row[c] : c is 1 or 4 or 5 ? row[c].PadRight(widths[c]) : row[c].PadLeft(widths[c]));
             }
             text.Append('\n');
         }

@@ -8,6 +8,6 @@ internal sealed record PendingAction(RunAction Action, int Seq, int Gems, int Pa
     /// <summary>The game the action led to, for the last action of its run that waits; null for the ones before it.</summary>
     public Ending? After { get; set; }
 
-    /// <summary>The snapshot, the totals and the rolls a run's row keeps after its last action.</summary>
-    public sealed record Ending(string Snapshot, RunTotals Totals, int Turn, bool Won);
+    /// <summary>The snapshot, the totals, the rolls and the coached mark a run's row keeps after its last action.</summary>
+    public sealed record Ending(string Snapshot, RunTotals Totals, int Turn, bool Won, bool Coached);
 }

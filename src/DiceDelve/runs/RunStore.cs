@@ -35,6 +35,9 @@ public sealed class RunStore : IDisposable
     private SqliteCommand? _saveTotals;
     private long _runId;
     private bool _writing;
+
+    /// <summary>A hint was shown in the run being played; touched on the frame's thread only.</summary>
+    private bool _coached;
     private bool _closed;
     private volatile string? _notKept;
 
@@ -131,7 +134,9 @@ public sealed class RunStore : IDisposable
     {
         if (_connection is null)
             return;
-        var ending = new PendingAction.Ending(state.Snapshot, state.Totals, state.Rolls, state.Won);
+        if (action.Kind == RunActionKind.Begin)
+            _coached = false;
+        var ending = new PendingAction.Ending(state.Snapshot, state.Totals, state.Rolls, state.Won, _coached);
         var entry = new PendingAction(action, state.Actions, state.Gems, pauseMs, state.Seed, state.Depth, daily, Now()) { After = ending };
         lock (_gate)
         {
@@ -145,6 +150,12 @@ public sealed class RunStore : IDisposable
         }
         _workers.Start(WriteWaiting());
     }
+
+    /// <summary>
+    /// Marks the run being played as coached: a hint was shown in it. The mark is kept with the
+    /// run's next action and never taken back, by an undo or a resume.
+    /// </summary>
+    public void MarkCoached() => _coached = true;
 
     /// <summary>For the tests of a full disk: while set, every write fails as SQLite fails on a disk with no room left.</summary>
     internal bool DiskFull { get; set; }
@@ -248,7 +259,7 @@ public sealed class RunStore : IDisposable
         _saveSnapshot.Parameters["$seq"].Value = entry.Seq;
         _saveSnapshot.Parameters["$state"].Value = after.Snapshot;
         _saveSnapshot.ExecuteNonQuery();
-        RunTotalsRow.Bind(_saveTotals!, runId, after.Totals, after.Turn);
+        RunTotalsRow.Bind(_saveTotals!, runId, after.Totals, after.Turn, after.Coached);
         _saveTotals!.Transaction = transaction;
         _saveTotals.ExecuteNonQuery();
         if (after.Won)

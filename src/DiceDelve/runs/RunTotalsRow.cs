@@ -13,13 +13,13 @@ public static class RunTotalsRow
     public static SqliteCommand Prepare(SqliteConnection connection)
     {
         var command = connection.CreateCommand();
-        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems, rolls = $rolls WHERE id = $run";
-        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems", "$rolls"])
+        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems, rolls = $rolls, coached = MAX(coached, $coached) WHERE id = $run";
+        foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems", "$rolls", "$coached"])
             command.Parameters.Add(name, SqliteType.Integer);
         return command;
     }
 
-    public static void Bind(SqliteCommand command, long run, RunTotals totals, int rolls)
+    public static void Bind(SqliteCommand command, long run, RunTotals totals, int rolls, bool coached)
     {
         command.Parameters["$run"].Value = run;
         command.Parameters["$dice"].Value = totals.Dice;
@@ -28,5 +28,6 @@ public static class RunTotalsRow
         command.Parameters["$kills"].Value = totals.Kills;
         command.Parameters["$gems"].Value = totals.Gems;
         command.Parameters["$rolls"].Value = rolls;
+        command.Parameters["$coached"].Value = coached ? 1 : 0;
     }
 }
