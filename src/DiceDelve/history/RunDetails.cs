@@ -14,9 +14,15 @@ public sealed record RunDetails(int Rolls, int DiceBuilt, int FacesBought, int K
     /// <summary>The most points the growth over the run keeps: enough for a small chart's shape.</summary>
     public const int ChartPoints = 21;
 
-    /// <summary>The details of a recorded run, or the reason its record cannot give them.</summary>
+    /// <summary>
+    /// The details of a recorded run, or the reason its record cannot give them. A run played on a
+    /// screen of the player's own replays only with that screen's setup, which the game playing
+    /// it knows and no file does.
+    /// </summary>
     public static (RunDetails? Details, string? Fault) Of(RunRecord record, GameSetup? setup = null)
     {
+        if (record.Rules == RunOutcome.OwnScreenRules && setup is not null)
+            record = record with { Rules = RunOutcome.RulesVersion };
         var tally = new Tally();
         GameState? state = null;
         var replay = RunVerifier.Replay(record, setup, (game, happened) =>

@@ -60,7 +60,7 @@ public sealed class RunDetailsPanel(GameRun run) : Component
         }
         _readAt = at;
         ShowNote(RunDetailsText.Reading(lang), final: false);
-        run.Ui.Workers.Start(Read(run.Options.DataFolder!, at.Item1));
+        run.Ui.Workers.Start(Read(run.Options.DataFolder!, at.Item1, ScreenSetup.Of(run.Ui.Screen.Layout)));
     }
 
     public void Close()
@@ -131,14 +131,14 @@ public sealed class RunDetailsPanel(GameRun run) : Component
         Write("TextFermerDetails", RunDetailsText.Close(lang));
     }
 
-    private IEnumerable<int> Read(string folder, long id)
+    private IEnumerable<int> Read(string folder, long id, Rules.GameSetup setup)
     {
         RunDetails? details = null;
         try
         {
             using var archive = RunArchive.Open(folder);
             if (archive.Load(id) is { } record)
-                details = RunDetails.Of(record).Details;
+                details = RunDetails.Of(record, setup).Details;
         }
         catch (InvalidDataException)
         {

@@ -91,6 +91,27 @@ public class RunDetailsTests
         Assert.True(details.DiceBuilt > 0 && details.Kills > 0, "the planner builds dice and kills");
     }
 
+    /// <summary>A run on a screen of the player's own replays for its summary with that screen's counters, and without them says why not.</summary>
+    [Fact]
+    public void ARunOnTheGamesOwnScreenFileHasItsSummaryFromThatScreensCounters()
+    {
+        var folder = RunPlay.NewFolder();
+        var game = RunPlay.Open(folder, runSeed: 41, newRun: true, screen: Screen);
+        game.DragFaceOntoSlot(5, die: 0, slot: 0);
+        game.Roll();
+        game.AdvanceMilliseconds(1700);
+        game.Run.Close();
+        var own = HistoryPlay.Record(folder, 1) with { Rules = RunOutcome.OwnScreenRules };
+        var setup = DiceDelve.Game.ScreenSetup.Of(DiceDelve.Platform.Layout.LayoutReader.Read(Screen, game.Run.CreateRegistry()));
+
+        var (details, fault) = RunDetails.Of(own, setup);
+
+        Assert.Equal(1000, setup.StartingGold);
+        Assert.Null(fault);
+        Assert.Equal((1, 1), (details!.Rolls, details.FacesBought));
+        Assert.Contains(RunVerifier.OwnScreenReason, RunDetails.Of(own).Fault, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARecordThatDoesNotReplaySaysWhy()
     {
