@@ -33,6 +33,16 @@ public static class SettingsKeys
     public const string WindowY = "WindowY";
     public const string WindowWidth = "WindowWidth";
     public const string WindowHeight = "WindowHeight";
+
+    /// <summary>The daily board's address, like http://127.0.0.1:5080; the command line's --board comes first.</summary>
+    public const string BoardAddress = "BoardAddress";
+
+    /// <summary>The name this install gave the board; absent until the first submission asks for it.</summary>
+    public const string BoardName = "BoardName";
+
+    /// <summary>The hash of the last run sent to the board: the victory panel offers each run once.</summary>
+    public const string BoardSubmitted = "BoardSubmitted";
+
     public const int ScoreCount = 5;
 
     /// <summary>"Player Score1" to "Player Score5", best first.</summary>
