@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 
 namespace DiceDelve.BoardView;
 
@@ -20,7 +18,7 @@ public sealed class PendingRuns(string dataFolder)
     public void Keep(string runText)
     {
         Directory.CreateDirectory(Folder);
-        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(runText)))[..32] + ".run";
+        var name = SubmitOffer.KeyOf(runText) + ".run";
         var path = Path.Combine(Folder, name);
         var temporary = path + ".new";
         File.WriteAllText(temporary, runText);
