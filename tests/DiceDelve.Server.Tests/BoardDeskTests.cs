@@ -3,7 +3,6 @@ using DiceDelve.BoardView;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Threads;
 using DiceDelve.Platform.Time;
-using DiceDelve.Rules.Records;
 using DiceDelve.Server.Verification;
 
 namespace DiceDelve.Server.Tests;
@@ -26,7 +25,7 @@ public sealed class BoardDeskTests
         var desk = new BoardDesk(new VirtualWorkers(new ManualClock()), new PendingRuns(BoardHost.NewFolder()), () => host.Client(key));
         var run = DailyRuns.On(BoardHost.Today, 1)[0];
 
-        desk.Submit(run.File, "Ada");
+        desk.Submit(() => run.File, "Ada");
         var submitted = Take(desk);
         desk.AskDay(null);
         var today = Take(desk);
@@ -65,7 +64,7 @@ public sealed class BoardDeskTests
         var offline = new BoardDesk(workers, new PendingRuns(data), () => new BoardClient(down, key, host.Time));
         var run = DailyRuns.On(BoardHost.Today, 1)[0];
 
-        offline.Submit(run.File, null);
+        offline.Submit(() => run.File, null);
         var refused = Take(offline);
         offline.AskDay(null);
         var unseen = Take(offline);
@@ -134,19 +133,33 @@ public sealed class BoardDeskTests
     public void TheFirstAddressGivenCountsWhenItIsAWebAddress(string?[] given, string? chosen) =>
         Assert.Equal(chosen, BoardAddress.Choose(given)?.ToString());
 
-    [Fact]
-    public void TheOfferIsMadeForAWonDailyRunOnceAndNeverForAnother()
+    public static TheoryData<bool, bool, long, string?, bool> Offers => new()
     {
-        var won = DailyRuns.On(BoardHost.Today, 1)[0].File;
-        var record = RunFile.Parse(won);
-        var notDaily = record with { Daily = false };
-        var lost = record with { Outcome = RunOutcome.Left };
+        { true, true, 7, null, true },
+        { true, true, 7, "6", true },
+        { true, true, 7, "7", false },
+        { true, false, 7, null, false },
+        { false, true, 7, null, false },
+        { true, true, 0, null, false },
+    };
 
-        Assert.True(SubmitOffer.IsOpen(record, won, null));
-        Assert.False(SubmitOffer.IsOpen(record, won, SubmitOffer.KeyOf(won)));
-        Assert.True(SubmitOffer.IsOpen(record, won, SubmitOffer.KeyOf(won + "\n")));
-        Assert.False(SubmitOffer.IsOpen(notDaily, won, null));
-        Assert.False(SubmitOffer.IsOpen(lost, won, null));
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void TheOfferIsMadeForAWonDailyRunTheDatabaseKeepsOnceOnly(bool won, bool daily, long run, string? lastSent, bool offered) =>
+        Assert.Equal(offered, SubmitOffer.IsOpen(won, daily, SubmitOffer.KeyOf(run), lastSent));
+
+    [Fact]
+    public void ARunThatCannotBeReadIsToldAndNothingIsSentOrKept()
+    {
+        var pending = new PendingRuns(BoardHost.NewFolder());
+        using var key = PlayerKey.Create();
+        using var down = new HttpClient { BaseAddress = new Uri("http://127.0.0.1:9") };
+        var desk = new BoardDesk(new VirtualWorkers(new ManualClock()), pending, () => new BoardClient(down, key, TimeProvider.System));
+
+        desk.Submit(() => throw new InvalidDataException("the run is not saved as won yet"), null);
+
+        Assert.Equal("the run is not saved as won yet", Take(desk).Fault);
+        Assert.Empty(pending.All().Runs);
         Assert.Equal(("Submit to the board", "Envoyer au classement"), (SubmitOffer.Label(1), SubmitOffer.Label(0)));
     }
 
@@ -195,7 +208,7 @@ public sealed class BoardDeskTests
         var pending = new PendingRuns(BoardHost.NewFolder());
         var desk = new BoardDesk(new VirtualWorkers(new ManualClock()), pending, () => host.Client(key));
 
-        desk.Submit(DailyRuns.On(BoardHost.Today, 1)[0].File, name);
+        desk.Submit(() => DailyRuns.On(BoardHost.Today, 1)[0].File, name);
         var news = Take(desk);
 
         Assert.Equal(PlayerName.Fault(name), news.Fault);

@@ -27,9 +27,10 @@ public sealed class BoardDesk(IWorkers workers, PendingRuns pending, Func<BoardC
         return new BoardNews(Day: Wait(client.BoardAsync(day)), Resent: resent, PendingFaults: faults);
     });
 
-    /// <summary>Sends a won run, setting the name first when one is given (the first submission).</summary>
-    public void Submit(string runText, string? name) => Run(client =>
+    /// <summary>Sends a won run, read on the worker, setting the name first when one is given (the first submission).</summary>
+    public void Submit(Func<string> readRun, string? name) => Run(client =>
     {
+        var runText = readRun();
         try
         {
             var resent = SendPending(client, out var faults);
@@ -58,6 +59,12 @@ public sealed class BoardDesk(IWorkers workers, PendingRuns pending, Func<BoardC
             TimeProvider.System), LazyThreadSafetyMode.ExecutionAndPublication);
         return new BoardDesk(workers, new PendingRuns(dataFolder), () => client.Value);
     }
+
+    /// <summary>The desk of a game: the board named on the command line, else in the settings, else in the environment; none without a data folder.</summary>
+    public static BoardDesk Of(Game.GameRun run) => For(
+        run.Options.DataFolder is null ? null : BoardAddress.Choose(run.Options.BoardAddress, run.Ui.Settings.GetText(Game.SettingsKeys.BoardAddress), Environment.GetEnvironmentVariable(BoardCommands.AddressVariable)),
+        run.Options.DataFolder ?? Path.GetTempPath(),
+        run.Ui.Workers);
 
     /// <summary>On the frame thread: the next news a worker brought, if any.</summary>
     public bool TryTake(out BoardNews news) => _arrived.TryDequeue(out news!);

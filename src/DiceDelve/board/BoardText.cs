@@ -11,14 +11,15 @@ public static class BoardText
     /// <summary>How many places the view lists.</summary>
     public const int Shown = 20;
 
-    public static string Of(BoardDay board, int lang)
+    /// <summary>The day's board, the picked place marked with an arrow.</summary>
+    public static string Of(BoardDay board, int lang, int picked = -1)
     {
         var english = lang != 0;
         var text = new StringBuilder(english ? "The board of " : "Le classement du ").Append(StatsView.DayOf(board.Day, english));
         if (board.Entries.Count == 0)
             text.Append(english ? "\nNo run on this day's seed yet." : "\nAucune partie sur la graine de ce jour pour l'instant.");
-        foreach (var entry in board.Entries.Take(Shown))
-            text.Append('\n').Append(Place(entry, english));
+        foreach (var (at, entry) in board.Entries.Take(Shown).Index())
+            text.Append('\n').Append(at == picked ? "> " : "").Append(Place(entry, english));
         if (board.Player is { } mine)
             text.Append('\n').Append(english ? "Your place: " : "Votre place : ").Append(Place(mine, english));
         else
@@ -27,8 +28,20 @@ public static class BoardText
     }
 
     public static string NoAddress(int lang) => lang != 0
-        ? "No board is set. Give the board's address in the settings, or start the game with --board http://HOST:PORT."
-        : "Aucun classement n'est choisi. Donnez son adresse dans les réglages, ou lancez le jeu avec --board http://HOTE:PORT.";
+        ? "No board is set. Put its address in the settings file, as \"BoardAddress\": \"http://HOST:PORT\", or start the game with --board http://HOST:PORT."
+        : "Aucun classement n'est choisi. Mettez son adresse dans le fichier des réglages, \"BoardAddress\": \"http://HOTE:PORT\", ou lancez le jeu avec --board http://HOTE:PORT.";
+
+    /// <summary>What became of the kept runs a request sent first: empty when there were none.</summary>
+    public static string Resent(BoardNews news, int lang)
+    {
+        var english = lang != 0;
+        var text = new StringBuilder();
+        if (news.Resent > 0)
+            text.Append(english ? $"{N(news.Resent)} kept run(s) sent to the board." : $"{N(news.Resent)} partie(s) gardée(s) envoyée(s) au classement.");
+        foreach (var fault in news.PendingFaults ?? [])
+            text.Append(text.Length > 0 ? "\n" : "").Append(english ? "Not sent: " : "Non envoyée : ").Append(fault);
+        return text.ToString();
+    }
 
     /// <summary>The board could not be reached; a run that was being sent is kept and said where.</summary>
     public static string Offline(string fault, bool kept, string folder, int lang) => (lang != 0, kept) switch

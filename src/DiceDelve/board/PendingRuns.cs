@@ -1,3 +1,6 @@
+using System.Security.Cryptography;
+using System.Text;
+
 
 namespace DiceDelve.BoardView;
 
@@ -18,7 +21,7 @@ public sealed class PendingRuns(string dataFolder)
     public void Keep(string runText)
     {
         Directory.CreateDirectory(Folder);
-        var name = SubmitOffer.KeyOf(runText) + ".run";
+        var name = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(runText)))[..32] + ".run";
         var path = Path.Combine(Folder, name);
         var temporary = path + ".new";
         File.WriteAllText(temporary, runText);

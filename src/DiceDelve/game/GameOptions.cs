@@ -20,5 +20,8 @@ public sealed record GameOptions
     /// <summary>The folder whose runs database keeps the run; none keeps nothing.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>The daily board's address from the command line; it comes before the one in the settings.</summary>
+    public string? BoardAddress { get; init; }
+
     public static bool IsValidGameId(string gameId) => gameId.Length == 7 && gameId.All(char.IsAsciiDigit);
 }

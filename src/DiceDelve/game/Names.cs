@@ -66,7 +66,7 @@ public static class Names
         RunSeeds.ButtonDailyRun, RunSeeds.BackGroundNewRun, RunSeeds.TextNewRun, RunSeeds.ButtonNewRunYes, RunSeeds.ButtonNewRunNo, ButtonUndo,
         Menus.FirstRunGuide.Card, Menus.FirstRunGuide.Ring, PadHints.RollHint, Menus.KeyList.Panel, Menus.KeyList.OpenButton, Menus.KeyList.CloseButton,
         "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
-        .. History.StatsPanel.Elements, .. History.ReplayView.Elements,
+        .. History.StatsPanel.Elements, .. History.ReplayView.Elements, .. BoardView.BoardPanel.Elements, .. BoardView.BoardSubmit.Elements,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>
