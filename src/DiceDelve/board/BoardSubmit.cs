@@ -21,6 +21,9 @@ public sealed class BoardSubmit(GameRun run) : Component
 
     private BoardDesk? _desk;
     private TextLabel? _note;
+
+    /// <summary>Kept from the start: the button is switched off while nothing is offered, and an element switched off is not found by name.</summary>
+    private TextLabel? _label;
     private Element? _button;
     private string? _pendingName;
 
@@ -42,7 +45,7 @@ public sealed class BoardSubmit(GameRun run) : Component
     {
         _button = run.Ui.Screen.Require(ButtonWinBoard);
         _button.Require<Button>().AddListener(Press);
-        run.Ui.Screen.Require("TextWinBoard").Require<TextLabel>().Text = SubmitOffer.Label(run.Traduction.Lang);
+        _label = run.Ui.Screen.Require("TextWinBoard").Require<TextLabel>();
         _note = run.Ui.Screen.Require("TextWinBoardNote").Require<TextLabel>();
     }
 
@@ -91,7 +94,7 @@ public sealed class BoardSubmit(GameRun run) : Component
         if (_button!.ActiveSelf != offered)
         {
             _button.SetActive(offered);
-            run.Ui.Screen.Require("TextWinBoard").Require<TextLabel>().Text = SubmitOffer.Label(run.Traduction.Lang);
+            _label!.Text = SubmitOffer.Label(run.Traduction.Lang);
         }
         while (_desk is not null && _desk.TryTake(out var news))
             Take(news);
