@@ -70,6 +70,18 @@ public sealed class BoardPanelTests
         Assert.DoesNotContain(Directory.GetFiles(folder, "*", SearchOption.AllDirectories), file => File.ReadAllBytes(file).AsSpan().IndexOf(actions) >= 0);
     }
 
+    [Theory]
+    [InlineData(0, "Classement")]
+    [InlineData(1, "Board")]
+    public void TheStatisticsButtonIsCaptionedBeforeTheBoardIsFirstOpened(int lang, string caption)
+    {
+        var game = new HeadlessGame(1, Returning(lang, null), new GameOptions { DataFolder = BoardHost.NewFolder() });
+        game.Click(Names.ButtonParam);
+        game.Click(StatsPanel.ButtonStatsParam);
+
+        Assert.Equal(caption, game.Text("TextBoardStats"));
+    }
+
     [Fact]
     public void WithNoAddressTheViewSaysHowToSetOneAndWithTheBoardDownItSaysItCannotBeReached()
     {

@@ -53,6 +53,9 @@ public sealed class BoardPanel(GameRun run) : Component
         screen.Require(ButtonBoardDay).Require<Button>().AddListener(OtherDay);
         screen.Require(ButtonBoardNext).Require<Button>().AddListener(Next);
         screen.Require(ButtonBoardWatch).Require<Button>().AddListener(Watch);
+        // The statistics panel's button shows its caption before the board is first opened, in the language of the moment.
+        screen.Require(History.StatsPanel.ButtonStatsParam).Require<Button>().AddListener(Write);
+        Write();
     }
 
     /// <summary>Shows the panel at once and asks for today's board; the address is read again, so a changed setting counts.</summary>

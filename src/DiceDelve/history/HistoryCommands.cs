@@ -213,7 +213,9 @@ public static class HistoryCommands
             var check = RunVerifier.Replay(record);
             if (!check.Reproduced)
                 return Refuse($"Run {name} cannot be watched: it {check.Line}.");
-            return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
+            // A board's entry comes on standard input: the window names it by its seed, the day it was played for.
+            var shown = name == ReplayLauncher.FromInput ? "#" + record.Seed.ToString(CultureInfo.InvariantCulture) : name;
+            return ReplayWindow.Play(record, shown, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;
     }
