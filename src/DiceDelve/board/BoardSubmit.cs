@@ -104,13 +104,14 @@ public sealed class BoardSubmit(GameRun run) : Component
     {
         var folder = run.Options.DataFolder;
         var id = run.Store!.RunId;
-        run.Ui.Settings.SetText(SettingsKeys.BoardSubmitted, _key);
         _desk = BoardDesk.Of(run);
+        // Without an address nothing is sent, and the offer stays for when one is set.
         if (!_desk.HasAddress)
         {
             Say(BoardText.NoAddress(run.Traduction.Lang));
             return;
         }
+        run.Ui.Settings.SetText(SettingsKeys.BoardSubmitted, _key);
         _pendingName = name;
         Say(run.Traduction.Lang != 0 ? "Sending the run…" : "Envoi de la partie…");
         _desk.Submit(() => RunText(folder!, id), name);
