@@ -14,6 +14,7 @@ public static class CommandLine
         var screen = new Option<string?>("--screen") { Description = "Another screen file to play, for whoever edits the layout." };
         var state = new Option<string?>("--state-file") { Description = "Write what the screen shows (counters, dice, open panels) into this JSON file whenever it changes: for tests and tools." };
         var data = new Option<string?>("--data") { Description = "The folder that keeps the run between starts, instead of the user's data folder." };
+        var board = new Option<string?>("--board") { Description = "The daily board's address, like http://127.0.0.1:5080, instead of the one in the settings." };
         var seed = new Option<int?>("--seed") { Description = "Start a new run on this seed (0 to 2147483647); a saved run is replaced only once you confirm, or with --new-run." };
         CommandLineChecks.ParseSeed(seed);
         var newRun = new Option<bool>("--new-run") { Description = "Start a new run even when a run is saved." };
@@ -47,6 +48,7 @@ public static class CommandLine
             newRun,
             renderer,
             gameId,
+            board,
         };
         root.SetAction(result => WindowGame.Play(new PlayOptions
         {
@@ -62,6 +64,7 @@ public static class CommandLine
                 NewRun = result.GetValue(newRun),
                 OwnScreen = result.GetValue(screen) is not null,
                 DataFolder = Runs.DataLocation.Resolve(result.GetValue(data)),
+                BoardAddress = result.GetValue(board),
             },
         }));
         root.Subcommands.Add(SimulateCommand());

@@ -65,7 +65,10 @@ public static class WindowGame
         var (run, host) = window;
         run.Quit = host.RequestClose;
         if (options.Game.DataFolder is { } folder)
+        {
             run.WatchReplay = id => History.ReplayLauncher.Start(id, folder, run.Traduction.Lang != 0 ? 1 : 0, log);
+            run.WatchRunFile = text => History.ReplayLauncher.StartText(text, folder, run.Traduction.Lang != 0 ? 1 : 0, log);
+        }
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
         // The game's own two screens follow the window's shape; a screen file of the player's own stays.
         var screenSwitch = options.ScreenFile is null ? new ScreenSwitch(run) : null;

@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace DiceDelve.Platform.Settings;
 
 /// <summary>
-/// The settings as one JSON object of integers. Every change is written at once to a temporary
+/// The settings as one JSON object of integers and a few texts. Every change is written at once to a temporary
 /// file beside the real one, flushed to the disk and renamed over it, so a crash at any moment
 /// leaves the old file or the new one. A file that cannot be read is reported in one log line and
 /// set aside under another name. A save that fails is reported once and the values live on in
@@ -21,6 +21,7 @@ public sealed class FileSettingsStore : ISettingsStore
     public const long MaxFileBytes = 1 << 20;
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly ILogger _log;
     private bool _refused;
     private bool _failing;
@@ -56,7 +57,20 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public int GetInt(string key) => _values.GetValueOrDefault(key);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key) || _texts.ContainsKey(key);
+
+    public string? GetText(string key) => _texts.GetValueOrDefault(key);
+
+    public void SetText(string key, string? value)
+    {
+        if (_texts.GetValueOrDefault(key) == value)
+            return;
+        if (value is null)
+            _texts.Remove(key);
+        else
+            _texts[key] = value;
+        Changed();
+    }
 
     public void SetInt(string key, int value) => SetInts([(key, value)]);
 
@@ -70,8 +84,12 @@ public sealed class FileSettingsStore : ISettingsStore
             _values[key] = value;
             changed = true;
         }
-        if (!changed)
-            return;
+        if (changed)
+            Changed();
+    }
+
+    private void Changed()
+    {
         if (_held)
             _changedWhileHeld = true;
         else
@@ -154,10 +172,14 @@ public sealed class FileSettingsStore : ISettingsStore
                 return "it is not a JSON object";
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    return $"the value of \"{property.Name}\" is not a 32-bit integer";
-                if (!_values.TryAdd(property.Name, value))
+                if (HasKey(property.Name))
                     return $"the key \"{property.Name}\" appears twice";
+                if (property.Value.ValueKind == JsonValueKind.String)
+                    _texts.Add(property.Name, property.Value.GetString()!);
+                else if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out var value))
+                    _values.Add(property.Name, value);
+                else
+                    return $"the value of \"{property.Name}\" is neither a 32-bit integer nor a text";
             }
         }
         return null;
@@ -209,6 +231,8 @@ public sealed class FileSettingsStore : ISettingsStore
                     writer.WriteStartObject();
                     foreach (var key in _values.Keys.Order(StringComparer.Ordinal))
                         writer.WriteNumber(key, _values[key]);
+                    foreach (var key in _texts.Keys.Order(StringComparer.Ordinal))
+                        writer.WriteString(key, _texts[key]);
                     writer.WriteEndObject();
                 }
                 stream.Flush(flushToDisk: true);

@@ -1,6 +1,6 @@
 namespace DiceDelve.Platform.Settings;
 
-/// <summary>Integers by key, kept between runs; a key never written reads 0.</summary>
+/// <summary>Integers by key, and a few texts (an address, a name), kept between runs; an integer never written reads 0, a text never written reads null.</summary>
 public interface ISettingsStore
 {
     int GetInt(string key);
@@ -11,4 +11,9 @@ public interface ISettingsStore
     void SetInts(ReadOnlySpan<(string Key, int Value)> values);
 
     bool HasKey(string key);
+
+    string? GetText(string key);
+
+    /// <summary>Sets a text; null removes it.</summary>
+    void SetText(string key, string? value);
 }

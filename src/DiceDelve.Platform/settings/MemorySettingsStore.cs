@@ -4,6 +4,7 @@ namespace DiceDelve.Platform.Settings;
 public sealed class MemorySettingsStore : ISettingsStore
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
 
     public int GetInt(string key) => _values.GetValueOrDefault(key);
 
@@ -15,7 +16,17 @@ public sealed class MemorySettingsStore : ISettingsStore
             _values[key] = value;
     }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _values.ContainsKey(key) || _texts.ContainsKey(key);
+
+    public string? GetText(string key) => _texts.GetValueOrDefault(key);
+
+    public void SetText(string key, string? value)
+    {
+        if (value is null)
+            _texts.Remove(key);
+        else
+            _texts[key] = value;
+    }
 
     public IReadOnlyDictionary<string, int> Values => _values;
 }

@@ -112,8 +112,7 @@ public static class BoardCommands
 
     private static async Task<int> WithClient(string? address, string? data, Func<BoardClient, Task<int>> use)
     {
-        var given = address ?? Environment.GetEnvironmentVariable(AddressVariable);
-        if (string.IsNullOrWhiteSpace(given) || !Uri.TryCreate(given, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (BoardAddress.Choose(address, Environment.GetEnvironmentVariable(AddressVariable)) is not { } uri)
         {
             await Console.Error.WriteLineAsync($"No board address: give one with --board http://HOST:PORT or in {AddressVariable}.").ConfigureAwait(false);
             return Refused;

@@ -26,5 +26,8 @@ public sealed record GameOptions
     /// <summary>What finds the coach's hints; none gives the game's own search.</summary>
     public Coaching.ICoachSearch? CoachSearch { get; init; }
 
+    /// <summary>The daily board's address from the command line; it comes before the one in the settings.</summary>
+    public string? BoardAddress { get; init; }
+
     public static bool IsValidGameId(string gameId) => gameId.Length == 7 && gameId.All(char.IsAsciiDigit);
 }

@@ -84,6 +84,9 @@ public sealed class GameRun
     /// <summary>Opens a replay of the run with that number where the host can show one; null where it cannot.</summary>
     public Action<long>? WatchReplay { get; set; }
 
+    /// <summary>Opens a replay of a run file's text, kept nowhere; null where the host cannot show one.</summary>
+    public Action<string>? WatchRunFile { get; set; }
+
     /// <summary>Ends the program as closing its window does, keeping the run; null where the host has nothing to close.</summary>
     public Action? Quit { get; set; }
 
@@ -257,6 +260,8 @@ public sealed class GameRun
         registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));
         registry.Register("DepthLabel", a => new Depths.DepthLabel(this, a.Flag("victory", false)));
         registry.Register("RunDetailsPanel", _ => new History.RunDetailsPanel(this));
+        registry.Register("BoardPanel", _ => new BoardView.BoardPanel(this));
+        registry.Register("BoardSubmit", _ => new BoardView.BoardSubmit(this));
         FeedbackComponents.Register(registry, this);
         return registry;
     }

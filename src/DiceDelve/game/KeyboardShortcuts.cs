@@ -31,7 +31,7 @@ public sealed class KeyboardShortcuts
     [
         Names.PanelDice, .. ShopButtons, SoundButton, Names.ButtonUndo, Names.ButtonHelp, Names.ButtonFermerHelp, Names.ButtonParam,
         Names.ButtonFermerParam, Names.ButtonFermerHighScore, RunSeeds.ButtonNewRunNo, KeyList.CloseButton,
-        History.StatsPanel.ButtonFermerStats, History.StatsPanel.BackGroundStats,
+        History.StatsPanel.ButtonFermerStats, History.StatsPanel.BackGroundStats, BoardView.BoardPanel.ButtonBoardClose,
     ];
 
     private readonly GameRun _run;
@@ -71,6 +71,11 @@ public sealed class KeyboardShortcuts
         if (_run.Ui.Screen.Find(KeyList.Panel)?.GetComponent<KeyList>() is { Waiting: true } list)
         {
             list.Take(key);
+            return;
+        }
+        if (_run.Ui.Screen.Find("WinBoard")?.GetComponent<BoardView.BoardSubmit>() is { Waiting: true } name)
+        {
+            name.Take(key, modifiers);
             return;
         }
         if (KeyBindings.Bindable(key) && _run.Keys.ActionOf(key) is { } action)
@@ -207,7 +212,9 @@ public sealed class KeyboardShortcuts
             Press(History.RunDetailsPanel.ButtonFermerDetails);
             return true;
         }
-        if (Shows(Panel.Stats))
+        if (Shows(Panel.Board))
+            Press(BoardView.BoardPanel.ButtonBoardClose);
+        else if (Shows(Panel.Stats))
             Press(History.StatsPanel.ButtonFermerStats);
         else if (Shows(Panel.Help))
             Press(Names.ButtonFermerHelp);

@@ -70,6 +70,7 @@ public static class Names
         "GridKeys", "TextKeyMessage", "TextKeysTitle", "TextKeysButton", "TextFermerKeys",
         .. History.StatsPanel.Elements, .. History.ReplayView.Elements, .. Depths.DepthPanel.Elements, TextDepth, TextDepthWin,
         Coaching.CoachHint.ButtonName, Coaching.CoachHint.Card, Coaching.CoachHint.ItemRing, Coaching.CoachHint.SlotRing,
+        .. BoardView.BoardPanel.Elements, .. BoardView.BoardSubmit.Elements,
     ];
 
     /// <summary>The components that run the whole game: each stands once on the screen.</summary>

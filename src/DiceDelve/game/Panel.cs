@@ -25,4 +25,7 @@ public enum Panel
 
     /// <summary>The summary of the run just won, over the victory panel.</summary>
     RunDetails,
+
+    /// <summary>The daily board, over the statistics.</summary>
+    Board,
 }

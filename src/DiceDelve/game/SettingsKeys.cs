@@ -36,6 +36,16 @@ public static class SettingsKeys
 
     /// <summary>How the window is drawn: 1 by the graphics card, 2 by the processor; absent or anything else, the game picks.</summary>
     public const string Renderer = "Renderer";
+
+    /// <summary>The daily board's address, like http://127.0.0.1:5080; the command line's --board comes first.</summary>
+    public const string BoardAddress = "BoardAddress";
+
+    /// <summary>The name this install gave the board; absent until the first submission asks for it.</summary>
+    public const string BoardName = "BoardName";
+
+    /// <summary>The hash of the last run sent to the board: the victory panel offers each run once.</summary>
+    public const string BoardSubmitted = "BoardSubmitted";
+
     public const int ScoreCount = 5;
 
     /// <summary>The deepest depth a won run has opened; absent, 0.</summary>

@@ -85,7 +85,7 @@ public static class HistoryCommands
     private static Command Verify()
     {
         var data = DataOption();
-        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file." };
+        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file; - reads the run file from standard input." };
         var command = new Command("verify", "Play a run again headless and check that it reproduces its rolls to win and its totals.") { what, data };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
@@ -196,7 +196,7 @@ public static class HistoryCommands
     private static Command Replay()
     {
         var data = DataOption();
-        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file." };
+        var what = new Argument<string>("RUN|FILE") { Description = "The number of a run in the history, or a run file; - reads the run file from standard input." };
         var speed = new Option<int>("--speed") { Description = "1, 2 or 4: how much faster than it was played.", DefaultValueFactory = _ => 1 };
         speed.AcceptOnlyFromAmong("1", "2", "4");
         var settings = new Option<string?>("--settings") { Description = "The settings file whose language the replay speaks; it is only read." };
@@ -226,7 +226,9 @@ public static class HistoryCommands
             var check = RunVerifier.Replay(record);
             if (!check.Reproduced)
                 return Refuse($"Run {name} cannot be watched: it {check.Line}.");
-            return ReplayWindow.Play(record, name, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
+            // A board's entry comes on standard input: the window names it by its seed, the day it was played for.
+            var shown = name == ReplayLauncher.FromInput ? "#" + record.Seed.ToString(CultureInfo.InvariantCulture) : name;
+            return ReplayWindow.Play(record, shown, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;
     }
@@ -234,6 +236,11 @@ public static class HistoryCommands
     /// <summary>A run of the history by number, or a run file by path; a bad file is told and counts as none.</summary>
     private static RunRecord? Find(RunArchive archive, string name)
     {
+        if (name == ReplayLauncher.FromInput)
+        {
+            using var input = Console.OpenStandardInput();
+            return RunFileReader.Read(input, "the run given on standard input");
+        }
         if (File.Exists(name))
             return RunFileReader.Read(name);
         return long.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? archive.Load(id) : null;

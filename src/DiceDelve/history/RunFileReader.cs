@@ -26,15 +26,31 @@ public static class RunFileReader
         {
             throw new InvalidDataException($"{path} cannot be read: {e.Message}");
         }
+        return Decode(bytes, path);
+    }
+
+    /// <summary>Reads a run file from a stream, no more than a run can hold: the replay of a board's entry comes on standard input.</summary>
+    public static RunRecord Read(Stream input, string name)
+    {
+        var bytes = new byte[RunFile.MaxBytes + 1];
+        var length = 0;
+        int read;
+        while (length < bytes.Length && (read = input.Read(bytes, length, bytes.Length - length)) > 0)
+            length += read;
+        return Decode(bytes.AsSpan(0, length).ToArray(), name);
+    }
+
+    private static RunRecord Decode(byte[] bytes, string name)
+    {
         if (bytes.Length > RunFile.MaxBytes)
-            throw new InvalidDataException($"{path} holds more than {RunFile.MaxBytes.ToString(CultureInfo.InvariantCulture)} bytes, more than any run needs");
+            throw new InvalidDataException($"{name} holds more than {RunFile.MaxBytes.ToString(CultureInfo.InvariantCulture)} bytes, more than any run needs");
         try
         {
             return RunFile.Parse(new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes));
         }
         catch (DecoderFallbackException)
         {
-            throw new InvalidDataException($"{path} is not a run file: it is not text");
+            throw new InvalidDataException($"{name} is not a run file: it is not text");
         }
     }
 }

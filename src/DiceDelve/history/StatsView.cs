@@ -142,7 +142,7 @@ public sealed class StatsView
     }
 
     /// <summary>A daily seed is its date as yyyymmdd.</summary>
-    private static string DayOf(int seed, bool english)
+    internal static string DayOf(int seed, bool english)
     {
         var (year, month, day) = (seed / 10000, seed / 100 % 100, seed % 100);
         if (year is < 1 or > 9999 || month is < 1 or > 12 || day < 1 || day > DateTime.DaysInMonth(year, month))

@@ -63,6 +63,10 @@ public class WindowPlacementTests
 
         public bool HasKey(string key) => _inner.HasKey(key);
 
+        public string? GetText(string key) => _inner.GetText(key);
+
+        public void SetText(string key, string? value) => _inner.SetText(key, value);
+
         public void SetInt(string key, int value)
         {
             Writes++;

@@ -78,6 +78,10 @@ public sealed class HighScoreTableTests
 
         public bool HasKey(string key) => _inner.HasKey(key);
 
+        public string? GetText(string key) => _inner.GetText(key);
+
+        public void SetText(string key, string? value) => _inner.SetText(key, value);
+
         public void SetInt(string key, int value) => SetInts([(key, value)]);
 
         public void SetInts(ReadOnlySpan<(string Key, int Value)> values)

@@ -57,6 +57,39 @@ public sealed class RunFileTests
         Assert.Equal((4, true, false), (second.Depth, second.Coached, second.KillsOneShort));
     }
 
+    public static TheoryData<string, string?> GivenOnInput => new()
+    {
+        { "the run", null },
+        { "more than a run can hold", "holds more than" },
+        { "bytes that are not text", "it is not text" },
+        { "nothing", "is not a run file" },
+    };
+
+    /// <summary>A board's entry reaches the replay on its standard input: read with the same bounds as a file.</summary>
+    [Theory]
+    [MemberData(nameof(GivenOnInput))]
+    public void ARunGivenOnAStreamIsReadWithinTheBoundsOfAFile(string given, string? said)
+    {
+        var text = RunFile.Write(Played.Value);
+        var bytes = given switch
+        {
+            "the run" => System.Text.Encoding.UTF8.GetBytes(text),
+            "more than a run can hold" => System.Text.Encoding.UTF8.GetBytes(text + new string('#', (int)RunFile.MaxBytes)),
+            "bytes that are not text" => [0xFF, 0xFE, 0x00, 0x80],
+            _ => [],
+        };
+        using var input = new MemoryStream(bytes);
+
+        if (said is null)
+        {
+            Assert.Equal(Played.Value.Actions, RunFileReader.Read(input, "the input").Actions);
+            return;
+        }
+        var refusal = Assert.Throws<InvalidDataException>(() => RunFileReader.Read(input, "the input"));
+        Assert.Contains(said, refusal.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', refusal.Message);
+    }
+
     public static TheoryData<string, string> Hostile => new()
     {
         { "cut short", "ends before its last line" },

@@ -37,6 +37,26 @@ public sealed class FileSettingsStoreTests : IDisposable
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
+    [Fact]
+    public void TextsSurviveANewStoreBesideTheIntegersAndNullRemovesOne()
+    {
+        var first = new FileSettingsStore(FilePath, new MemoryLog());
+        first.SetInt("lang", 1);
+        first.SetText("BoardAddress", "http://127.0.0.1:5080");
+        first.SetText("BoardName", "Zoë \"<b>\"\n");
+        first.SetText("Gone", "soon");
+        first.SetText("Gone", null);
+
+        var second = new FileSettingsStore(FilePath, new MemoryLog());
+
+        Assert.Equal(1, second.GetInt("lang"));
+        Assert.Equal("http://127.0.0.1:5080", second.GetText("BoardAddress"));
+        Assert.Equal("Zoë \"<b>\"\n", second.GetText("BoardName"));
+        Assert.Null(second.GetText("Gone"));
+        Assert.False(second.HasKey("Gone"));
+        Assert.Equal(0, second.GetInt("BoardAddress"));
+    }
+
     public static TheoryData<string, byte[]> HostileFiles => new()
     {
         { "empty", [] },
@@ -45,7 +65,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "not UTF-8", [0x7B, 0x22, 0xE9, 0x22, 0x3A, 0x31, 0x7D] },
         { "out of range", Encoding.UTF8.GetBytes("{\"First\": 4294967296}") },
         { "out of range below", Encoding.UTF8.GetBytes("{\"First\": -2147483649}") },
-        { "wrong type", Encoding.UTF8.GetBytes("{\"First\": \"one\"}") },
+        { "wrong type", Encoding.UTF8.GetBytes("{\"First\": [\"one\"]}") },
         { "null", Encoding.UTF8.GetBytes("{\"First\": null}") },
         { "true", Encoding.UTF8.GetBytes("{\"First\": true}") },
         { "an object as a value", Encoding.UTF8.GetBytes("{\"First\": {\"First\": 1}}") },
@@ -55,6 +75,7 @@ public sealed class FileSettingsStoreTests : IDisposable
         { "trailing garbage", Encoding.UTF8.GetBytes("{\"First\": 1} }") },
         { "nested ten thousand deep", Encoding.UTF8.GetBytes("{\"First\": " + new string('[', 10_000) + new string(']', 10_000) + "}") },
         { "duplicate keys", Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": 2}") },
+        { "a key both integer and text", Encoding.UTF8.GetBytes("{\"First\": 1, \"First\": \"1\"}") },
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "huge", Encoding.UTF8.GetBytes("{\"a\": 1" + new string(' ', 20 << 20) + "}") },
     };

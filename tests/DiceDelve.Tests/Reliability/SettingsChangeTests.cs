@@ -52,6 +52,10 @@ public sealed class SettingsChangeTests
 
         public bool HasKey(string key) => _store.HasKey(key);
 
+        public string? GetText(string key) => _store.GetText(key);
+
+        public void SetText(string key, string? value) => _store.SetText(key, value);
+
         public void SetInt(string key, int value) => SetInts([(key, value)]);
 
         public void SetInts(ReadOnlySpan<(string Key, int Value)> values)
