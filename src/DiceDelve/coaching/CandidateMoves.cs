@@ -1,4 +1,5 @@
 using DiceDelve.Rules;
+using DiceDelve.Sim;
 
 namespace DiceDelve.Coaching;
 
@@ -109,8 +110,8 @@ public static class CandidateMoves
         {
             if (face == kind)
                 continue;
-            var rank = Array.IndexOf(PlannerPlay.GivenUpFirst, face);
-            worst = Math.Min(worst, rank < 0 ? PlannerPlay.GivenUpFirst.Length : rank);
+            var rank = Array.IndexOf(PlannerPlan.GivenUpFirst, face);
+            worst = Math.Min(worst, rank < 0 ? PlannerPlan.GivenUpFirst.Length : rank);
         }
         return worst;
     }

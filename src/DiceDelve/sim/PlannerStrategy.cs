@@ -13,21 +13,12 @@ namespace DiceDelve.Sim;
 /// </summary>
 public sealed class PlannerStrategy : IStrategy
 {
-    private static readonly int[] CrystalWishes = [4, 1, 2, 6, 5, 0];
-    private static readonly int[] ScrollWishes = [8, 0, 1, 2, 3, 4, 5, 6, 7];
-
-    /// <summary>The faces a replacement takes first: those the plan has no use for.</summary>
-    private static readonly int[] GivenUpFirst = Kinds("scroll", "build", "gold", "gold2", "gold3", "attack");
-
-    /// <summary>The faces to buy, in order: die, kind, and how many of that kind the die then has.</summary>
-    private static readonly (int Die, int Kind, int Count)[] Steps = PlanSteps();
-
     public string Name => "planner";
 
     public void BeforeRoll(IPlayer player)
     {
-        BuyBonuses(player, crystals: true, CrystalWishes);
-        BuyBonuses(player, crystals: false, ScrollWishes);
+        BuyBonuses(player, crystals: true, PlannerPlan.CrystalWishes);
+        BuyBonuses(player, crystals: false, PlannerPlan.ScrollWishes);
         BuyFaces(player);
     }
 
@@ -45,11 +36,11 @@ public sealed class PlannerStrategy : IStrategy
     /// <summary>Buys the next faces of the plan while the gold lasts; an unaffordable step is saved for.</summary>
     private static void BuyFaces(IPlayer player)
     {
-        foreach (var (die, kind, count) in Steps)
+        foreach (var (die, kind, count) in PlannerPlan.Steps)
         {
             if (die >= player.DiceCount)
                 return;
-            if (CountOf(player, die, kind) >= count)
+            if (PlannerPlan.CountOf(player.FacesOf(die), kind) >= count)
                 continue;
             if (player.Numbers.Faces[kind].Price > player.Gold)
                 return;
@@ -57,52 +48,9 @@ public sealed class PlannerStrategy : IStrategy
         }
     }
 
-    private static int CountOf(IPlayer player, int die, int kind)
-    {
-        var faces = player.FacesOf(die);
-        var count = 0;
-        for (var slot = 0; slot < faces.Count; slot++)
-        {
-            if (faces[slot] == kind)
-                count++;
-        }
-        return count;
-    }
-
     private static int SlotToReplace(IPlayer player, int die, int kind)
     {
-        var faces = player.FacesOf(die);
-        foreach (var given in GivenUpFirst)
-        {
-            if (given == kind)
-                continue;
-            for (var slot = 0; slot < faces.Count; slot++)
-            {
-                if (faces[slot] == given)
-                    return slot;
-            }
-        }
-        for (var slot = 0; slot < faces.Count; slot++)
-        {
-            if (faces[slot] != kind)
-                return slot;
-        }
-        throw new InvalidOperationException($"Die {die} has only faces of kind {kind}.");
+        var slot = PlannerPlan.SlotToReplace(player.FacesOf(die), kind);
+        return slot >= 0 ? slot : throw new InvalidOperationException($"Die {die} has only faces of kind {kind}.");
     }
-
-    private static (int Die, int Kind, int Count)[] PlanSteps()
-    {
-        var numbers = RulesNumbers.Default;
-        var chest = numbers.FaceNamed("chest");
-        var key = numbers.FaceNamed("key");
-        var pickaxe = numbers.FaceNamed("pickaxe");
-        var steps = new List<(int, int, int)>();
-        for (var n = 1; n <= numbers.FacesPerDie; n++)
-            steps.AddRange([(0, chest, n), (1, key, n)]);
-        for (var n = 1; n <= numbers.FacesPerDie; n++)
-            steps.AddRange([(2, pickaxe, n), (3, chest, n)]);
-        return [.. steps];
-    }
-
-    private static int[] Kinds(params string[] names) => [.. names.Select(RulesNumbers.Default.FaceNamed)];
 }
