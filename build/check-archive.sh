@@ -6,6 +6,7 @@
 # but the player's settings.
 # Usage: build/check-archive.sh artifacts/DiceDelve-VERSION-linux-x64.tar.gz
 set -euo pipefail
+. "$(dirname "$0")/first-start-window.sh"
 archive=$(realpath "$1")
 [ -n "${DISPLAY:-}" ] || { echo "check-archive.sh: no DISPLAY to start the game on." >&2; exit 2; }
 
@@ -51,18 +52,7 @@ for _ in $(seq 300); do
 done
 grep -q '"shown": true' "$state" 2>/dev/null || fail "the game did not show its screen within 15 s."
 window=$(timeout 10 xdotool search --sync --onlyvisible --pid "$game_pid" | tail -n 1)
-eval "$(xdotool getwindowgeometry --shell "$window")"
-import -window root "$work/screen.png"
-convert "$work/screen.png" -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$work/window.png"
-# A first start shows the language panel over the screen: its French button is pale blue, its English
-# one golden yellow, and the screen under it has thousands of colours.
-colours=$(convert "$work/window.png" -format %k info:)
-share() { convert "$work/window.png" -fuzz 10% -fill black +opaque "$1" -fill white -opaque "$1" -format '%[fx:mean*100]' info:; }
-blue=$(share '#ACF1FF')
-gold=$(share '#F4C647')
-echo "window ${WIDTH}x${HEIGHT}: $colours colours, ${blue}% pale blue, ${gold}% golden yellow"
-[ "$colours" -ge 1000 ] || fail "the window shows $colours colours: it is not the game's screen."
-awk -v b="$blue" -v g="$gold" 'BEGIN { exit !(b >= 0.5 && g >= 0.5) }' || fail "the window lacks the language panel's buttons."
+check_first_start_window "$window" "$work"
 kill "$game_pid"
 wait "$game_pid" || fail "the game did not end cleanly when asked to."
 game_pid=""

@@ -5,6 +5,7 @@
 # the game cleanly, and the settings and the runs go to %APPDATA% and %LOCALAPPDATA%.
 # Usage: build/check-windows-zip.sh artifacts/DiceDelve-VERSION-win-x64.zip
 set -euo pipefail
+. "$(dirname "$0")/first-start-window.sh"
 archive=$(realpath "$1")
 [ -n "${DISPLAY:-}" ] || { echo "check-windows-zip.sh: no DISPLAY to start the game on." >&2; exit 2; }
 command -v wine >/dev/null || { echo "check-windows-zip.sh: Wine is not installed (Debian: wine, wine64)." >&2; exit 2; }
@@ -61,18 +62,7 @@ for _ in $(seq 600); do
 done
 grep -q '"drawn": true' "$state" 2>/dev/null || fail "the game did not draw its screen within 30 s."
 window=$(timeout 10 xdotool search --sync --onlyvisible --name '^DiceDelve$' | tail -n 1)
-eval "$(xdotool getwindowgeometry --shell "$window")"
-import -window root "$work/screen.png"
-convert "$work/screen.png" -crop "${WIDTH}x${HEIGHT}+${X}+${Y}" +repage "$work/window.png"
-# A first start shows the language panel over the screen: its French button is pale blue, its English
-# one golden yellow, and the screen under it has thousands of colours.
-colours=$(convert "$work/window.png" -format %k info:)
-share() { convert "$work/window.png" -fuzz 10% -fill black +opaque "$1" -fill white -opaque "$1" -format '%[fx:mean*100]' info:; }
-blue=$(share '#ACF1FF')
-gold=$(share '#F4C647')
-echo "window ${WIDTH}x${HEIGHT}: $colours colours, ${blue}% pale blue, ${gold}% golden yellow"
-[ "$colours" -ge 1000 ] || fail "the window shows $colours colours: it is not the game's screen."
-awk -v b="$blue" -v g="$gold" 'BEGIN { exit !(b >= 0.5 && g >= 0.5) }' || fail "the window lacks the language panel's buttons."
+check_first_start_window "$window" "$work"
 
 # Closed as the window's close button does: the game ends cleanly and lets its locks go.
 wine taskkill /IM DiceDelve.exe >/dev/null
