@@ -56,8 +56,12 @@ public sealed class VerificationPoolTests
 
     private static async Task WaitUntilQueuedAsync(BoardHost host)
     {
+        // The submission crosses the loopback on the server's own threads: the test yields to them until it stands in the queue.
         using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         while (host.Pool.Waiting == 0)
-            await Task.Delay(TimeSpan.Zero, bound.Token);
+        {
+            bound.Token.ThrowIfCancellationRequested();
+            await Task.Yield();
+        }
     }
 }
