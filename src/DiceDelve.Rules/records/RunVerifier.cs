@@ -21,7 +21,7 @@ public static class RunVerifier
     /// </summary>
     public static ReplayResult Replay(RunRecord record, GameSetup? setup = null, Action<GameRules, GameEvent>? watch = null)
     {
-        if (Unplayable(record) is { } reason)
+        if (Unplayable(record, setup) is { } reason)
             return Diverged(reason, default, false, 0);
         var game = Begin(record, setup);
         return Play(record, game, stopAtRolls: null, out _, watch) is { } divergence ? Fail(game, divergence) : Check(record, game.State);
@@ -35,7 +35,7 @@ public static class RunVerifier
     /// </summary>
     public static (GameState State, int Made)? PlayTo(RunRecord record, int rolls, GameSetup? setup = null)
     {
-        if (Unplayable(record) is not null)
+        if (Unplayable(record, setup) is not null)
             return null;
         var game = Begin(record, setup);
         return Play(record, game, rolls, out var made) is null ? (game.State, made) : null;
@@ -46,16 +46,19 @@ public static class RunVerifier
         GameRules.Begin(record.Seed, (setup ?? GameSetup.Default).AtDepth(record.Depth));
 
     /// <summary>Why no replay can play the record, or null when one can.</summary>
-    private static string? Unplayable(RunRecord record)
+    private static string? Unplayable(RunRecord record, GameSetup? setup)
     {
+        // A run on a screen of the player's own plays again only with that screen's setup, which
+        // the game that played it knows and no file says.
         if (record.Rules == RunOutcome.OwnScreenRules)
-            return OwnScreenReason;
+            return setup is null ? OwnScreenReason : Unbegun(record);
         if (record.Rules != RunOutcome.RulesVersion)
             return $"the run was played by rules {N(record.Rules)}; this game plays rules {N(RunOutcome.RulesVersion)}";
-        if (record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin)
-            return "the record does not begin with a new game";
-        return null;
+        return Unbegun(record);
     }
+
+    private static string? Unbegun(RunRecord record) =>
+        record.Actions.Count == 0 || record.Actions[0].Action.Kind != RunActionKind.Begin ? "the record does not begin with a new game" : null;
 
     /// <summary>Plays the record on the game, to its end or to where it was told to stop; the line that says where they part, or null.</summary>
     private static string? Play(RunRecord record, GameRules game, int? stopAtRolls, out int made, Action<GameRules, GameEvent>? watch = null)

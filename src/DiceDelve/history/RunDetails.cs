@@ -21,8 +21,6 @@ public sealed record RunDetails(int Rolls, int DiceBuilt, int FacesBought, int K
     /// </summary>
     public static (RunDetails? Details, string? Fault) Of(RunRecord record, GameSetup? setup = null)
     {
-        if (record.Rules == RunOutcome.OwnScreenRules && setup is not null)
-            record = record with { Rules = RunOutcome.RulesVersion };
         var tally = new Tally();
         GameState? state = null;
         var replay = RunVerifier.Replay(record, setup, (game, happened) =>
