@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using DiceDelve.Game;
 using DiceDelve.Rules.Records;
-using DiceDelve.Runs;
 
 namespace DiceDelve.Coaching;
 
@@ -74,9 +73,9 @@ public sealed class Coach
     }
 
     /// <summary>The game as the player sees it, copied for the worker: nothing it does reaches the game.</summary>
-    public static Rules.GameState Snapshot(GameState state) => VisibleGame.Of(Rules.GameStateCodec.Read(GameStateCodec.Write(state, withUndo: false)));
+    public static Rules.GameState Snapshot(Rules.GameState state) => VisibleGame.Of(state);
 
-    private bool AtRest() => !_run.Dice.RollInProgress && !_run.DungeonState.Striking;
+    private bool AtRest() => _run.Game.Idle;
 
     private void OnRecorded(RunAction action)
     {

@@ -10,19 +10,29 @@ using DiceDelve.Rolls;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
+using EventKind = DiceDelve.Rules.EventKind;
+using GameRules = DiceDelve.Rules.GameRules;
+using GameSetup = DiceDelve.Rules.GameSetup;
+using GameStateCodec = DiceDelve.Rules.GameStateCodec;
+using Refusal = DiceDelve.Rules.Refusal;
 
 namespace DiceDelve.Game;
 
 /// <summary>
-/// One run of the program: the game being played (<see cref="State"/>, made anew by every
-/// restart) and the services that act on it and on the screen, reached by the components placed
-/// on it. Several runs can live in one process side by side, sharing nothing a game changes.
+/// One run of the program: the game being played (<see cref="Game"/>, under the rules, made anew
+/// by every restart) and the screen's components that show it, reached by the components placed
+/// on it. An action of the player goes to the rules at the host's play time; what the rules then
+/// make happen, at once or as play time passes, comes back as their events, which <see cref="Tick"/>
+/// hands each frame to the components that show them. Several runs can live in one process side
+/// by side, sharing nothing a game changes.
 /// </summary>
 public sealed class GameRun
 {
     private readonly IRandom _newSeeds;
     private readonly Shop[] _byNumber;
     private double _lastActionAt;
+    private GameRules? _game;
+    private (int Seed, int Depth) _toBegin;
 
     public GameRun(UiRuntime ui, GameOptions options)
     {
@@ -33,13 +43,17 @@ public sealed class GameRun
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
-            State = new GameState(seed, NewDepth);
+            saved = null;
+            _toBegin = (seed, NewDepth);
+        }
+        else if (saved is not null)
+        {
+            if (options.Seed is { } asked && asked != saved.Seed)
+                PendingSeed = asked;
         }
         else
         {
-            State = saved ?? new GameState(NewSeed(), NewDepth);
-            if (saved is not null && options.Seed is { } asked && asked != saved.Seed)
-                PendingSeed = asked;
+            _toBegin = (NewSeed(), NewDepth);
         }
         MainGame = new MainGame(this);
         Gems = new GemGoal(this);
@@ -50,8 +64,8 @@ public sealed class GameRun
         BuildDice = new BuildDice(this);
         Drag = new DragState();
         FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
-        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, BonusPurchase.ScrollEffects));
-        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, BonusPurchase.CrystalEffects));
+        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this));
+        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this));
         Shops = [ScrollShop, FaceShop, CrystalShop];
         _byNumber = new Shop[Shops.Count];
         foreach (var shop in Shops)
@@ -67,13 +81,28 @@ public sealed class GameRun
         Undo = new UndoPurchases(this);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
         Preferences.Apply();
+        // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
+        if (saved is not null)
+            Take(GameRules.Resume(saved, PacedSetup, Streams, PlayTime));
     }
 
-    /// <summary>The game being played; a restart, a new run or an undo puts another in its place.</summary>
-    public GameState State { get; private set; }
+    /// <summary>The game being played, under the rules; a restart or a new run puts another in its place, which begins when the screen starts.</summary>
+    public GameRules Game => _game ?? throw new InvalidOperationException("The game begins when its screen starts.");
 
-    /// <summary>Where the game's random numbers come from.</summary>
+    /// <summary>The game being played as it stands: everyone reads it, only the rules write it.</summary>
+    public Rules.GameState State => Game.State;
+
+    /// <summary>Whether the game being played has begun; a new one begins when the screen starts, with the screen's starting counters.</summary>
+    public bool Begun => _game is not null;
+
+    /// <summary>Where the random numbers of the games begun or taken up from now on come from.</summary>
     public Rules.Random.IGameStreams Streams { get; set; } = Rules.Random.SeedStreams.Seeded;
+
+    /// <summary>The host's play time in milliseconds: every action is made, and the game advanced, at this moment.</summary>
+    public long PlayTime => (long)Math.Round(Ui.Clock.Now * 1000);
+
+    /// <summary>The next moment the game does something on its own, in the host's seconds; null when nothing is under way.</summary>
+    public double? NextMoment => _game?.NextMoment / 1000.0;
 
     /// <summary>The runs database that keeps the run between starts; none when nothing is kept.</summary>
     public RunStore? Store { get; }
@@ -94,7 +123,13 @@ public sealed class GameRun
     public bool Daily { get; private set; }
 
     /// <summary>The numbers of the rules at the depth of the game being played.</summary>
-    public Rules.RulesNumbers Numbers => Rules.DepthNumbers.At(State.Depth);
+    public Rules.RulesNumbers Numbers => Rules.DepthNumbers.At(Depth);
+
+    /// <summary>The seed of the game being played, or of the one about to begin.</summary>
+    public int Seed => _game?.State.Seed ?? _toBegin.Seed;
+
+    /// <summary>The depth of the game being played, or of the one about to begin.</summary>
+    public int Depth => _game?.State.Depth ?? _toBegin.Depth;
 
     /// <summary>The depth the victory of the game being played has opened; null until it opens one.</summary>
     public int? DepthOpened { get; set; }
@@ -124,8 +159,6 @@ public sealed class GameRun
 
     public BuildDice BuildDice { get; }
 
-    public Bonuses Bonuses => State.Bonuses;
-
     public DragState Drag { get; }
 
     public Shop FaceShop { get; }
@@ -141,8 +174,6 @@ public sealed class GameRun
 
     /// <summary>Which panels stand over the screen.</summary>
     public Panels Panels { get; } = new();
-
-    public DungeonState DungeonState => State.Dungeon;
 
     public Param Param { get; }
 
@@ -171,13 +202,68 @@ public sealed class GameRun
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);
 
     /// <summary>
-    /// Puts another game in place of the one being played and reloads the screen, whose starts
-    /// then set it up: a new game from its first values, or one held already (an undo) as it is.
-    /// What only the screen knows (panels, a drag, a picked face) starts afresh.
+    /// Puts a new game in place of the one being played and reloads the screen, whose start
+    /// begins it with the screen's starting counters. What only the screen knows (panels, a drag,
+    /// a picked face) starts afresh.
     /// </summary>
-    public void Play(GameState state, bool daily = false)
+    public void NewGame(int seed, int depth, bool daily = false)
     {
-        State = state;
+        _game = null;
+        _toBegin = (seed, depth);
+        Reload(daily);
+    }
+
+    /// <summary>Takes up a game as a snapshot of it stands, in place of the one being played, and reloads the screen, whose starts show it.</summary>
+    public void Resume(Rules.GameState state, bool daily = false)
+    {
+        Take(GameRules.Resume(state, PacedSetup, Streams, PlayTime));
+        Reload(daily);
+    }
+
+    /// <summary>Shows the game being played afresh on a reloaded screen, as it now stands (after an undo): the screen's starts set it up from the game.</summary>
+    public void ShowAgain() => Reload(Daily);
+
+    /// <summary>The start of the screen begins the game waiting for it, with the screen's starting counters.</summary>
+    public void Begin(GameSetup setup)
+    {
+        var (seed, depth) = _toBegin;
+        Take(GameRules.Begin(seed, (setup with { RollMs = _rollMs }).AtDepth(depth), Streams, PlayTime));
+        _game!.Pace(_rollMs, _strikeMs);
+        // The rules record the beginning as they make the game, before anything can listen.
+        Keep(RunAction.Begin);
+    }
+
+    /// <summary>
+    /// The pace of the screen's animations: the dice turn <paramref name="rollSpeed"/> times as
+    /// fast and the tweens run at <paramref name="tweenSpeed"/>. The game keeps pace with them:
+    /// its rolls and strikes started from now on, and the games begun or taken up, take that much
+    /// less time, so that what the screen shows ends when the rules say.
+    /// </summary>
+    public void Pace(int rollSpeed, double tweenSpeed)
+    {
+        Ui.Tweens.Speed = tweenSpeed;
+        Dice.Speed = rollSpeed;
+        _rollMs = GameSetup.Default.RollMs / rollSpeed;
+        _strikeMs = (long)(Rules.RulesNumbers.Default.StrikeMs / tweenSpeed);
+        _game?.Pace(_rollMs, _strikeMs);
+    }
+
+    /// <summary>How long a roll takes on this screen, from its start to its evaluation.</summary>
+    public long RollMs => _rollMs;
+
+    private long _rollMs = GameSetup.Default.RollMs;
+    private long _strikeMs = Rules.RulesNumbers.Default.StrikeMs;
+
+    private GameSetup PacedSetup => GameSetup.Default with { RollMs = _rollMs };
+
+    private void Take(GameRules game)
+    {
+        _game = game;
+        game.Recorded += Keep;
+    }
+
+    private void Reload(bool daily)
+    {
         Daily = daily;
         DepthOpened = null;
         ForgetScreen();
@@ -185,9 +271,30 @@ public sealed class GameRun
     }
 
     /// <summary>
+    /// Once a frame: the game reaches the host's play time, and what happened in it since the
+    /// last frame goes to the components that show it. Allocates nothing when nothing happened.
+    /// </summary>
+    public void Tick()
+    {
+        if (_game is not { } game)
+            return;
+        game.AdvanceTo(Math.Max(game.Now, PlayTime));
+        Show();
+    }
+
+    /// <summary>Makes an action of the player at the host's play time and shows what it made happen; the rules' refusal, if any, is returned.</summary>
+    public Refusal Act(Func<GameRules, long, Refusal> action)
+    {
+        var game = Game;
+        var refusal = action(game, Math.Max(game.Now, PlayTime));
+        Show();
+        return refusal;
+    }
+
+    /// <summary>
     /// Shows the game being played on another screen, as it stands: the new screen's starts set
     /// it up from the game's state. What only the screen knows (panels, a drag, a picked face)
-    /// starts afresh, as in <see cref="Play"/>.
+    /// starts afresh, as in <see cref="NewGame"/>.
     /// </summary>
     public void ShowOn(LayoutDocument layout)
     {
@@ -207,26 +314,68 @@ public sealed class GameRun
         FacePick.Reset();
     }
 
-    /// <summary>Counts an action of the game being played and keeps it, with the game it led to, in the runs database.</summary>
-    public void Record(RunAction action)
+    /// <summary>Raised once an action has gone into the game's record and been kept, after the screen has shown what led to it.</summary>
+    public event Action<RunAction>? Recorded;
+
+    /// <summary>Keeps an action, with the game it led to, in the runs database, as the rules make it.</summary>
+    private void Keep(RunAction action)
     {
-        State.Actions++;
-        Recording?.Invoke(action);
+        if (Store is not { } store)
+            return;
         var now = Ui.Clock.Now;
         var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, RecordedAction.MaxPauseMs);
         _lastActionAt = now;
-        Store?.Append(KeptGame.Of(State), action, Daily, pauseMs);
-        Recorded?.Invoke(action);
+        store.Append(KeptGame.Of(State, GameStateCodec.Write(State)), action, Daily, pauseMs);
     }
 
-    /// <summary>Raised once an action has been counted, before it is kept.</summary>
-    public event Action<RunAction>? Recording;
+    /// <summary>Hands the rules' events, oldest first, to the components that show them.</summary>
+    private void Show()
+    {
+        var events = Game.Events;
+        if (events.Count == 0)
+            return;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var happened = events[i];
+            switch (happened.Kind)
+            {
+                case EventKind.FacesShown:
+                    Dice.ShowLanded();
+                    break;
+                case EventKind.TotalsEarned:
+                    Evaluation.ShowTotals(State.Last);
+                    break;
+                case EventKind.DieBuilt:
+                    BuildDice.ShowBuilt(happened.Number);
+                    break;
+                case EventKind.MonsterStruck:
+                    Dungeon?.AttackAnimation();
+                    break;
+                case EventKind.MonsterKilled:
+                    Dungeon?.FinishAttack();
+                    break;
+                case EventKind.MonsterDrawn:
+                    Dungeon?.ShowMonster();
+                    break;
+                case EventKind.AdvertMoment:
+                    Advert.ShowAdvertissement();
+                    break;
+                case EventKind.Victory:
+                    Gems.WinAnim();
+                    break;
+                case EventKind.Recorded:
+                    if (happened.Action.Kind == RunActionKind.Evaluate)
+                        Evaluation.Settled();
+                    Recorded?.Invoke(happened.Action);
+                    break;
+            }
+        }
+        events.Clear();
+        MainGame.ShowCounters();
+    }
 
-    /// <summary>Raised once an action has been counted and kept.</summary>
-    public event Action<RunAction>? Recorded;
-
-    /// <summary>Remembers the game as it stands before a purchase, for undo.</summary>
-    public void KeepForUndo() => State.Undo.Add(GameStateCodec.Write(State, withUndo: false));
+    /// <summary>The dungeon of the screen shown; none before the screen has one.</summary>
+    private Monsters.Dungeon? Dungeon => Ui.Screen.Find(Names.PanelDungeon)?.GetComponent<Monsters.Dungeon>();
 
     /// <summary>Ends the run's use of the runs database when the program ends.</summary>
     public void Close() => Store?.Dispose();

@@ -20,6 +20,7 @@ public sealed class HeadlessGame
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
+        Host.NextMoment = () => Run.NextMoment;
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
         Run.Quit = () => QuitRequests++;
     }
@@ -30,6 +31,7 @@ public sealed class HeadlessGame
         Settings = settings;
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
+        Host.NextMoment = () => Run.NextMoment;
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
         Run.Quit = () => QuitRequests++;
     }

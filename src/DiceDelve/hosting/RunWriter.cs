@@ -30,7 +30,7 @@ public static class RunWriter
         if (!store.Saving)
             return 1;
         var newSeeds = GameRun.NewSeeds(new RandomSource(seed));
-        var saved = store.LoadCurrentRules();
+        var saved = store.LoadCurrent();
         var game = saved is null ? Begin(store, newSeeds) : Resume(saved);
         Keep(store, game);
         var random = new System.Random(seed ^ game.State.Actions);

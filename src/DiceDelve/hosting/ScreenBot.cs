@@ -53,7 +53,7 @@ public sealed class ScreenBot : IPlayer
     public Rules.GameState Visible() => Coaching.Coach.Snapshot(Game.Run.State);
 
     /// <summary>The face kinds of die d, slot by slot, as its slots show them.</summary>
-    public IReadOnlyList<int> FacesOf(int die) => [.. Game.Run.Dice.DieAt(die).Face.Select(DiceDelve.Rolls.FaceKinds.IndexOf)];
+    public IReadOnlyList<int> FacesOf(int die) => [.. Game.Run.Dice.DieAt(die).Face];
 
     public IReadOnlyList<int> Offered(bool crystals) => crystals ? _crystalOffer : _scrollOffer;
 

@@ -31,22 +31,23 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
 
     public override void Update()
     {
-        var state = run.DungeonState;
-        if (state.idMonster < 0)
+        if (!run.Begun)
             return;
-        var attack = run.State.RollsEvaluated > 0 ? run.State.Last.Attack + run.State.Bonuses.permaAttack : -1;
+        var state = run.State.Dungeon;
+        var attack = run.State.RollsEvaluated > 0 ? run.State.Last.Attack + run.State.Bonuses.PermanentAttack : -1;
         var lang = run.Traduction.Lang != 0 ? 1 : 0;
-        if (state.idMonster == _shownMonster && state.killedMonster == _shownKills && attack == _shownAttack && lang == _shownLang)
+        if (state.Monster == _shownMonster && state.Kills == _shownKills && attack == _shownAttack && lang == _shownLang)
             return;
-        _shownMonster = state.idMonster;
-        _shownKills = state.killedMonster;
+        _shownMonster = state.Monster;
+        _shownKills = state.Kills;
         _shownAttack = attack;
         _shownLang = lang;
-        var threshold = DungeonState.AttackMonster[state.idMonster];
-        var strongest = Math.Min(Dungeon.DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
+        var numbers = run.Numbers;
+        var threshold = numbers.MonsterThresholds[state.Monster];
+        var strongest = Math.Min(Rules.GameRules.DrawBound(state.Kills), numbers.MonsterThresholds.Length);
         needs.Require<TextLabel>().Text = NeedsText(threshold, lang);
         lastRoll.Require<TextLabel>().Text = LastRollText(attack, lang);
-        rewardTip.Require<TextLabel>().Text = RewardText(2 * threshold, lang);
+        rewardTip.Require<TextLabel>().Text = RewardText(numbers.RewardPerThreshold * threshold, lang);
         boundTip.Require<TextLabel>().Text = BoundText(strongest, lang);
     }
 

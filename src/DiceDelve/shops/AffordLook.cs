@@ -37,7 +37,7 @@ public sealed class AffordLook(GameRun run, Color32 priceShort) : Component
     {
         if (run.Drag.itemBeingDragged == Element || _item!.actualFace < 0)
             return;
-        var tooDear = Funds() < Price.Of(_item) ? 1 : 0;
+        var tooDear = Funds() < _item.Price ? 1 : 0;
         var picture = tooDear == 1 ? DimmedPicture : Color32.White;
         if (tooDear == _shown && _picture!.Color == picture)
             return;

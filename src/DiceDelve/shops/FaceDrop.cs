@@ -14,12 +14,12 @@ public static class FaceDrop
         var die = dieBox.Child(1).Require<Rolls.Dice>();
         if (HoldsFace(die, slot.Require<Indice>().indice, item))
             return Refusal.SameFace;
-        return run.MainGame.GetGold() < Price.Of(item) ? Refusal.NotEnoughGold : Refusal.None;
+        return run.MainGame.GetGold() < item.Price ? Refusal.NotEnoughGold : Refusal.None;
     }
 
     /// <summary>Whether the die's slot already holds the face the shop item sells.</summary>
     public static bool HoldsFace(Rolls.Dice die, int slotIndex, ShopItem item) =>
-        slotIndex < die.Face.Count && die.Face[slotIndex] == FacePurchase.GetFaceName(item.actualFace);
+        slotIndex < die.Face.Count && die.Face[slotIndex] == item.actualFace;
 
     /// <summary>The look of a slot under the pointer: green when the drop would buy, red when it cannot be paid, grey when the slot has the face.</summary>
     public static Color32 LookOver(Refusal refusal) => refusal switch

@@ -40,9 +40,6 @@ public sealed record ShopConfig
     /// <summary>What the player holds of the shop's currency.</summary>
     public required Func<MainGame, int> Funds { get; init; }
 
-    /// <summary>Adds to the shop's currency; a price is paid by adding less than nothing.</summary>
-    public required Action<MainGame, int> AddFunds { get; init; }
-
     /// <summary>Why a purchase is refused when the currency falls short.</summary>
     public required Refusal TooPoor { get; init; }
 

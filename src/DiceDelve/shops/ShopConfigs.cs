@@ -21,7 +21,6 @@ public static class ShopConfigs
         Help = HelpTexts.FaceShop,
         HelpSkipsMissingPictures = true,
         Funds = m => m.GetGold(),
-        AddFunds = (m, n) => m.SetGold(n),
         TooPoor = Refusal.NotEnoughGold,
     };
 
@@ -38,7 +37,6 @@ public static class ShopConfigs
         Help = HelpTexts.ScrollShop,
         HelpSkipsMissingPictures = false,
         Funds = m => m.GetScroll(),
-        AddFunds = (m, n) => m.SetScroll(n),
         TooPoor = Refusal.NotEnoughScrolls,
     };
 
@@ -55,7 +53,6 @@ public static class ShopConfigs
         Help = HelpTexts.CrystalShop,
         HelpSkipsMissingPictures = false,
         Funds = m => m.GetCrystal(),
-        AddFunds = (m, n) => m.SetCrystal(n),
         TooPoor = Refusal.NotEnoughCrystals,
     };
 

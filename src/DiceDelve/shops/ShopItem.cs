@@ -25,8 +25,8 @@ public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
 
     public Element Box => Shop.GameObjects[indice];
 
-    /// <summary>The price as the box shows it; purchases read it back from here.</summary>
-    public Label PriceLabel => Box.Child(1).Require<Label>();
+    /// <summary>The price of the item this box sells, at the depth of the game.</summary>
+    public int Price => Shop.prix[actualFace];
 
     public override string? CheckLayout()
     {

@@ -141,7 +141,7 @@ public sealed class HighContrastTests : IDisposable
         game.Click("ButtonHighContrast");
         game.Click("ButtonFermerParam");
         game.AdvanceMilliseconds(600);
-        game.Run.Dice.DieAt(0).AddFace(FaceKinds.Storm, 2);
+        game.SetFace(0, 2, FaceKinds.Storm);
         game.Click(Names.PanelDice);
         game.AdvanceMilliseconds(1500);
         AssertAllFrom(game, "contrast-");
@@ -161,7 +161,7 @@ public sealed class HighContrastTests : IDisposable
         settings.SetInt(SettingsKeys.HighContrast, 1);
         var game = Fixtures.ReturningPlayer(settings: settings);
         game.SetCounter("TextGold", 100);
-        var before = game.Run.Dice.DieAt(1).Face[4];
+        var before = Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[4]);
         game.DragFaceOntoSlot(item: 6, die: 1, slot: 4);
         var screenSwitch = new ScreenSwitch(game.Run);
 
@@ -169,8 +169,8 @@ public sealed class HighContrastTests : IDisposable
         Assert.True(screenSwitch.ShowsLandscape);
         AssertAllFrom(game, "contrast-");
         var bought = game.Run.Dice.DieAt(1);
-        Assert.NotEqual(before, bought.Face[4]);
-        Assert.Equal("contrast-" + bought.Face[4], bought.PreviewGameObject[4]!.Child(0).Require<Image>().Picture?.Name);
+        Assert.NotEqual(before, Fixtures.FaceName(bought.Face[4]));
+        Assert.Equal("contrast-" + Fixtures.FaceName(bought.Face[4]), bought.PreviewGameObject[4]!.Child(0).Require<Image>().Picture?.Name);
 
         game.Click("ButtonParam");
         game.Click("ButtonHighContrast");

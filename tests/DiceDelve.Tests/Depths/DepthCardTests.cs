@@ -140,7 +140,7 @@ public sealed class DepthCardTests
         Assert.False(game.Run.Panels.Shows(Panel.Depth));
         Assert.Contains("2 rolls in. Leave it for a run at depth 1?", game.Text(RunSeeds.TextNewRun), StringComparison.Ordinal);
         game.Click(RunSeeds.ButtonNewRunNo);
-        Assert.Equal((seed, 2, 0, 0), (game.Run.State.Seed, game.Run.State.Turn, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
+        Assert.Equal((seed, 2, 0, 0), (game.Run.State.Seed, game.Run.State.Rolls, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
         Assert.True(game.Run.Panels.InPlace(Panel.Settings));
 
         game.Click(DepthPanel.SettingsButton);
@@ -149,7 +149,7 @@ public sealed class DepthCardTests
         game.Click(RunSeeds.ButtonNewRunYes);
         game.CloseAdvert();
 
-        Assert.Equal((0, 1, 1), (game.Run.State.Turn, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
+        Assert.Equal((0, 1, 1), (game.Run.State.Rolls, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
         Assert.NotEqual(seed, game.Run.State.Seed);
     }
 
@@ -157,8 +157,8 @@ public sealed class DepthCardTests
     private static void Win(HeadlessGame game, int rolls)
     {
         game.SetCounter(Names.TextTurn, rolls);
-        game.Run.State.Turn = rolls;
-        game.Run.Gems.SetGemme(game.Run.Gems.Goal);
+        game.Run.State.Rolls = rolls;
+        game.AddGems(game.Run.Gems.Goal);
         game.AdvanceMilliseconds(4000);
         game.CloseAdvert();
     }

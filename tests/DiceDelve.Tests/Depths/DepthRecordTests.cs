@@ -172,8 +172,8 @@ public sealed class DepthRecordTests
         var game = new HeadlessGame(1, settings, new GameOptions { Depth = depth });
 
         game.SetCounter(Names.TextTurn, 40);
-        game.Run.State.Turn = 40;
-        game.Run.Gems.SetGemme(game.Run.Gems.Goal);
+        game.Run.State.Rolls = 40;
+        game.AddGems(game.Run.Gems.Goal);
 
         int[] expected = depth == 0 ? [35, 40, 999, 999, 999] : [40, 999, 999, 999, 999];
         Assert.Equal(expected, Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => HighScores.Place(settings, rank, depth)));

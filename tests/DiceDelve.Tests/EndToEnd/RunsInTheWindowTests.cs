@@ -249,7 +249,7 @@ public sealed class RunsInTheWindowTests : IDisposable
     /// <summary>The headless game as the window's report writes it.</summary>
     private static JsonElement Report(HeadlessGame game)
     {
-        using var document = JsonDocument.Parse("{\"game\":" + DiceDelve.Runs.GameStateCodec.Write(game.Run.State) + "}");
+        using var document = JsonDocument.Parse("{\"game\":" + DiceDelve.Rules.GameStateCodec.Write(game.Run.State) + "}");
         return document.RootElement.Clone();
     }
 

@@ -39,7 +39,7 @@ public class SteadyFrameTests
                 break;
             case "the victory shown":
                 game.SetAllFaces(0, "gemme");
-                game.Run.Gems.nbrGemmeActuel = 199;
+                game.Run.State.Gems = 199;
                 game.Roll();
                 game.CloseAdvert();
                 game.AdvanceMilliseconds(4000);

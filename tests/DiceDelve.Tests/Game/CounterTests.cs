@@ -27,7 +27,7 @@ public class CounterTests
         settings.SetInt("SelectLangue", 1);
         var game = new DiceDelve.Hosting.HeadlessGame(settings: settings, screenFile: ScreenWithLabel("TextGold", before));
 
-        game.Run.MainGame.SetGold(added);
+        game.SetCounter("TextGold", unchecked(game.Run.State.Gold + added));
 
         Assert.Equal(after, game.Text("TextGold"));
         Assert.Equal(int.Parse(after, System.Globalization.CultureInfo.InvariantCulture), game.Run.MainGame.GetGold());

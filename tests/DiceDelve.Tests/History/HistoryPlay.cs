@@ -22,7 +22,7 @@ internal static class HistoryPlay
         var duringStrikes = 0;
         game.Run.Recorded += action =>
         {
-            if (action.Kind == RunActionKind.Roll && game.Run.DungeonState.Striking)
+            if (action.Kind == RunActionKind.Roll && game.Run.State.Dungeon.Striking)
                 duringStrikes++;
         };
         for (var r = 0; r < rolls; r++)

@@ -34,15 +34,15 @@ public class RunDetailsPanelTests
         Assert.True(game.Run.Panels.InPlace(Panel.RunDetails));
         Assert.Equal("Run summary", game.Text("TextDetailsTitle"));
         var figures = game.Text("TextDetailsFigures").Split('\n');
-        Assert.Equal($"Rolls: {state.Turn}", figures[0]);
+        Assert.Equal($"Rolls: {state.Rolls}", figures[0]);
         Assert.Equal($"Dice built: {game.Run.Dice.DiceGameObject.Count - 2}", figures[1]);
         Assert.Equal($"Faces bought: {state.FacesBought}", figures[2]);
-        Assert.Equal($"Kills: {state.Dungeon.killedMonster}", figures[3]);
+        Assert.Equal($"Kills: {state.Dungeon.Kills}", figures[3]);
         Assert.Equal("", game.Text("TextDetailsNote"));
         var faces = Last(game, "ChartGemsFaces");
         var chests = Last(game, "ChartGemsChests");
         var kills = Last(game, "ChartGemsKills");
-        Assert.Equal(state.nbrGemmeActuel, faces + chests + kills);
+        Assert.Equal(state.Gems, faces + chests + kills);
         Assert.Equal($"Dice faces: {faces}", game.Text("TextGemsFaces"));
         Assert.Equal($"Kills: {kills}", game.Text("TextGemsKills"));
         Assert.Equal(Math.Max(faces, Math.Max(chests, kills)), game.Find("ChartGemsFaces").Require<Chart>().High);
@@ -50,7 +50,7 @@ public class RunDetailsPanelTests
         game.Settings.SetInt(SettingsKeys.Lang, 0);
         game.Frame();
         Assert.Equal("Résumé de la partie", game.Text("TextDetailsTitle"));
-        Assert.StartsWith($"Jets\u00A0: {state.Turn}", game.Text("TextDetailsFigures"), StringComparison.Ordinal);
+        Assert.StartsWith($"Jets\u00A0: {state.Rolls}", game.Text("TextDetailsFigures"), StringComparison.Ordinal);
         Assert.Equal("Détails", game.Text("TextWinDetails"));
 
         game.Key(Key.Escape);

@@ -79,7 +79,7 @@ public sealed class FailingWritesTests
         var folder = RunPlay.NewFolder();
         var game = RunPlay.Open(null);
         var store = RunStore.Open(folder, new MemoryLog(), new ThreadWorkers());
-        game.Run.Recorded += action => store.Append(KeptGame.Of(game.Run.State), action, daily: false);
+        game.Run.Recorded += action => store.Append(KeptGame.Of(game.Run.State, DiceDelve.Rules.GameStateCodec.Write(game.Run.State)), action, daily: false);
         game.Run.Restart.NewRun(7);
         game.Frame();
         var locked = Lock(folder);
@@ -96,6 +96,6 @@ public sealed class FailingWritesTests
         using var reopened = RunStore.Open(folder, new MemoryLog(), new ThreadWorkers());
         var resumed = reopened.LoadCurrent();
         Assert.NotNull(resumed);
-        Assert.Equal(RunPlay.Kept(game), GameStateCodec.Write(resumed));
+        Assert.Equal(RunPlay.Kept(game), DiceDelve.Rules.GameStateCodec.Write(resumed));
     }
 }

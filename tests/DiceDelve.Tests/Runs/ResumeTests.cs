@@ -37,18 +37,18 @@ public sealed class ResumeTests
         first.AdvanceMilliseconds(300);
         first.Click(Names.ButtonGold);
         first.DragFaceOntoSlot(5, die: 1, slot: 4);
-        var rolls = first.Run.State.Turn;
+        var rolls = first.Run.State.Rolls;
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.True(again.Run.Dice.RollInProgress);
-        Assert.Equal(rolls, again.Run.State.Turn);
-        Assert.Equal("gemme", again.Run.State.Dice[1].Face[4]);
+        Assert.Equal(rolls, again.Run.State.Rolls);
+        Assert.Equal("gemme", Fixtures.FaceName(again.Run.State.Dice[1].Faces[4]));
         first.AdvanceMilliseconds(1000);
         again.AdvanceMilliseconds(1000);
 
         Assert.False(again.Run.Dice.RollInProgress);
-        Assert.Equal(rolls, again.Run.State.Turn);
+        Assert.Equal(rolls, again.Run.State.Rolls);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
         Assert.Equal(RunPlay.ScreenOf(first), RunPlay.ScreenOf(again));
     }
@@ -60,17 +60,17 @@ public sealed class ResumeTests
         var first = RunPlay.Open(folder);
         first.SetAllFaces(0, "attack");
         first.Roll();
-        Assert.True(first.Run.DungeonState.Striking);
+        Assert.True(first.Run.State.Dungeon.Striking);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.True(again.Run.DungeonState.Striking);
+        Assert.True(again.Run.State.Dungeon.Striking);
         Assert.Equal(0, again.Run.Gems.nbrGemmeActuel);
         again.AdvanceMilliseconds(2000);
 
-        Assert.False(again.Run.DungeonState.Striking);
+        Assert.False(again.Run.State.Dungeon.Striking);
         Assert.Equal(2, again.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(1, again.Run.DungeonState.killedMonster);
+        Assert.Equal(1, again.Run.State.Dungeon.Kills);
     }
 
     [Fact]
@@ -81,15 +81,15 @@ public sealed class ResumeTests
         first.SetAllFaces(0, "attack");
         first.Roll();
         first.Roll();
-        Assert.Single(first.Run.DungeonState.Waiting);
+        Assert.Single(first.Run.State.Dungeon.Waiting);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.Equal([1], again.Run.DungeonState.Waiting);
+        Assert.Equal([1], again.Run.State.Dungeon.Waiting);
         first.AdvanceMilliseconds(4000);
         again.AdvanceMilliseconds(4000);
 
-        Assert.Equal(2, again.Run.DungeonState.killedMonster);
+        Assert.Equal(2, again.Run.State.Dungeon.Kills);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
@@ -100,7 +100,7 @@ public sealed class ResumeTests
         var settings = RunPlay.Returning();
         var first = RunPlay.Open(folder, settings: settings);
         first.SetAllFaces(0, "gemme");
-        first.Run.Bonuses.additionalGemme = 199;
+        first.Run.State.Bonuses.ExtraGems = 199;
         first.Roll();
         Assert.True(first.Run.Gems.Won);
         var seed = first.Run.State.Seed;
@@ -110,7 +110,7 @@ public sealed class ResumeTests
 
         Assert.Equal(1, settings.GetInt("Player Score1"));
         Assert.NotEqual(seed, again.Run.State.Seed);
-        Assert.Equal(0, again.Run.State.Turn);
+        Assert.Equal(0, again.Run.State.Rolls);
         Assert.Equal(1, again.Run.State.Actions);
     }
 
@@ -137,12 +137,12 @@ public sealed class ResumeTests
         yes.Click(RunSeeds.ButtonNewRunYes);
         yes.CloseAdvert();
         Assert.Equal(43, yes.Run.State.Seed);
-        Assert.Equal(0, yes.Run.State.Turn);
+        Assert.Equal(0, yes.Run.State.Rolls);
         yes.Run.Close();
 
         var forced = RunPlay.Open(folder, runSeed: 42, newRun: true);
         Assert.Equal(42, forced.Run.State.Seed);
-        Assert.Equal(0, forced.Run.State.Turn);
+        Assert.Equal(0, forced.Run.State.Rolls);
         Assert.NotEqual(forced.Find("Canvas").WorldPosition, forced.Find(RunSeeds.BackGroundNewRun).WorldPosition);
     }
 

@@ -88,7 +88,7 @@ internal static class RunPlay
     public static string FacesShown(HeadlessGame game)
     {
         var dice = game.Run.State.Dice;
-        return string.Join(",", dice.Select(d => d.Face[d.Stands]));
+        return string.Join(",", dice.Select(d => Fixtures.FaceName(d.Faces[d.Stands])));
     }
 
     /// <summary>What the screen shows of the game: counters, gauges, dice and slots, frames, earnings, monster, shop boxes.</summary>
@@ -115,5 +115,5 @@ internal static class RunPlay
     }
 
     /// <summary>The game as the runs database keeps it.</summary>
-    public static string Kept(HeadlessGame game) => DiceDelve.Runs.GameStateCodec.Write(game.Run.State);
+    public static string Kept(HeadlessGame game) => DiceDelve.Rules.GameStateCodec.Write(game.Run.State);
 }
