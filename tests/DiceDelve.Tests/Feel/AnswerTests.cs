@@ -83,7 +83,7 @@ public class AnswerTests
         var reward = game.Counter("TextEarnKill1");
         var gauge = game.Find("TextGemme").WorldPosition;
         game.Attack(5);
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
 
         var effects = game.Find("MonsterDefeat");
         Assert.Equal(defeated, effects.Child(0).Require<Label>().Text);
@@ -108,10 +108,10 @@ public class AnswerTests
         game.Attack(50);
         var effects = game.Find("MonsterDefeat");
 
-        game.AdvanceMilliseconds(1700);
+        game.AdvanceUntil(() => game.Run.State.Dungeon.Kills == 1);
         Assert.Equal("+" + first, effects.Child(1).Child(0).Require<Label>().Text);
         var second = game.Counter("TextEarnKill1");
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
 
         Assert.Equal(first + second, game.Run.Gems.nbrGemmeActuel);
         Assert.Equal("+" + second, effects.Child(1).Child(0).Require<Label>().Text);

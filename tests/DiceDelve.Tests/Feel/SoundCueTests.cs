@@ -77,7 +77,7 @@ public class SoundCueTests
             case "a monster killed":
                 game.SetAllFaces(0, "attack");
                 game.Roll();
-                game.AdvanceMilliseconds(1700);
+                game.UntilIdle();
                 break;
             case "the victory":
                 game.SetAllFaces(0, "gemme");

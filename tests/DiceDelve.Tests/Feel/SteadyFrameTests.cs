@@ -42,7 +42,7 @@ public class SteadyFrameTests
                 game.Run.State.Gems = 199;
                 game.Roll();
                 game.CloseAdvert();
-                game.AdvanceMilliseconds(4000);
+                game.AdvanceUntil(() => game.Run.Panels.InPlace(DiceDelve.Game.Panel.Victory));
                 break;
             default:
                 throw new ArgumentException($"No such scene: \"{scene}\".", nameof(scene));

@@ -21,7 +21,7 @@ public sealed class HostileHistoryTests
         for (var r = 0; r < 3; r++)
         {
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
         }
         game.Run.Close();
         return folder;
@@ -209,7 +209,7 @@ public sealed class HostileHistoryTests
         for (var r = 0; r < 2; r++)
         {
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
         }
         game.Run.Restart.NewRun(11);
         game.Frame();

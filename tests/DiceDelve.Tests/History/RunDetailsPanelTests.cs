@@ -13,8 +13,7 @@ public class RunDetailsPanelTests
     {
         var game = new HeadlessGame(4, RunPlay.Returning(lang: 1), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: DiceDelve.Hosting.ScreenSimulation.FrameSeconds);
         HistoryPlay.PlayToVictory(game, 4);
-        game.AdvanceMilliseconds(4000);
-        Assert.True(game.Run.Panels.InPlace(Panel.Victory), "the victory panel stands in place");
+        game.AdvanceUntil(() => game.Run.Panels.InPlace(Panel.Victory));
         return game;
     }
 

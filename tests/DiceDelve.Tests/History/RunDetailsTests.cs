@@ -48,7 +48,7 @@ public class RunDetailsTests
         for (var roll = 0; roll < Rolls; roll++)
         {
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
             game.CloseAdvert();
         }
         var built = game.Run.Dice.DiceGameObject.Count - 2;
@@ -99,7 +99,7 @@ public class RunDetailsTests
         var game = RunPlay.Open(folder, runSeed: 41, newRun: true, screen: Screen);
         game.DragFaceOntoSlot(5, die: 0, slot: 0);
         game.Roll();
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
         game.Run.Close();
         var own = HistoryPlay.Record(folder, 1) with { Rules = RunOutcome.OwnScreenRules };
         var setup = DiceDelve.Game.ScreenSetup.Of(DiceDelve.Platform.Layout.LayoutReader.Read(Screen, game.Run.CreateRegistry()));

@@ -91,7 +91,7 @@ public class DungeonTests
         Assert.Equal(0, dungeon.WaitingAttacks);
         var reward = int.Parse(game.Text("TextEarnKill1"), System.Globalization.CultureInfo.InvariantCulture);
 
-        game.AdvanceMilliseconds(Dungeon.StrikeSeconds * 1000);
+        game.UntilIdle();
         Assert.Equal(2, game.Run.State.Dungeon.Kills);
         Assert.Equal(2 + reward, game.Run.Gems.nbrGemmeActuel);
     }
@@ -200,7 +200,7 @@ public class DungeonTests
         game.SetAllFaces(0, "attack2");
         game.SetAllFaces(1, "attack");
         game.Roll();
-        game.AdvanceMilliseconds(1000 * Dungeon.StrikeSeconds);
+        game.UntilIdle();
         var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.State.Dungeon.Monster];
         Assert.Equal(1, game.Run.State.Dungeon.Kills);
         Assert.Equal(expected[4], game.Text("TextLastAttack"));

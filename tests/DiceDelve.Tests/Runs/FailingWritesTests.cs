@@ -30,7 +30,7 @@ public sealed class FailingWritesTests
     private static void RollAndSettle(DiceDelve.Hosting.HeadlessGame game)
     {
         game.Roll();
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
         game.Frame();
     }
 

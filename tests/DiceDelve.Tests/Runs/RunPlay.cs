@@ -49,7 +49,7 @@ internal static class RunPlay
             Shop(game, choices);
             game.CloseAdvert();
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
             game.CloseAdvert();
             faces.Add(FacesShown(game));
         }
