@@ -48,7 +48,7 @@ public static class HistoryBench
         {
             var start = Stopwatch.GetTimestamp();
             var shop = (Rules.Shop)((i + 1) % 3);
-            game.Run.Act((rules, at) => rules.OpenShop(shop, at));
+            game.Run.Played.Act((rules, at) => rules.OpenShop(shop, at));
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         game.Run.Close();

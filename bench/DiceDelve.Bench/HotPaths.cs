@@ -35,7 +35,7 @@ public class HotPaths
         _game = ScreenSimulation.NewGame(1);
         Probe.EightDice.TakeUp(_game.Run, Faces);
         _game.Roll();
-        _eightDice = _game.Run.State.Last;
+        _eightDice = _game.Run.Played.State.Last;
         _game.Run.Help.ShowHelpShop();
         _game.AdvanceMilliseconds(1500);
         _toggled = _game.Find("TextExplicationDe");
@@ -50,8 +50,8 @@ public class HotPaths
     [Benchmark]
     public void KeepAnAction()
     {
-        var next = (Rules.Shop)(((int)_kept.Run.State.OpenShop + 1) % 3);
-        _kept.Run.Act((game, at) => game.OpenShop(next, at));
+        var next = (Rules.Shop)(((int)_kept.Run.Played.State.OpenShop + 1) % 3);
+        _kept.Run.Played.Act((game, at) => game.OpenShop(next, at));
     }
 
     [Benchmark]

@@ -13,18 +13,18 @@ public static class EightDice
 {
     public static void TakeUp(GameRun run, IReadOnlyList<string> faces)
     {
-        var snapshot = JsonNode.Parse(GameStateCodec.Write(run.State))!.AsObject();
+        var snapshot = JsonNode.Parse(GameStateCodec.Write(run.Played.State))!.AsObject();
         var dice = new JsonArray();
         foreach (var face in faces)
         {
             var slots = new JsonArray();
-            for (var slot = 0; slot < run.Numbers.FacesPerDie; slot++)
+            for (var slot = 0; slot < run.Played.Numbers.FacesPerDie; slot++)
                 slots.Add(face);
             dice.Add(new JsonObject { ["faces"] = slots, ["stands"] = 0, ["storm"] = false });
         }
         snapshot["dice"] = dice;
         // Level L has built L - 1 dice beyond the starting ones.
-        snapshot["level"] = faces.Count - run.Numbers.StartingDice + 1;
+        snapshot["level"] = faces.Count - run.Played.Numbers.StartingDice + 1;
         run.Resume(GameStateCodec.Read(snapshot.ToJsonString()));
     }
 }

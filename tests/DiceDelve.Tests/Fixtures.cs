@@ -37,7 +37,7 @@ internal static class Fixtures
     public static void SetFace(this HeadlessGame game, int die, int slot, string face)
     {
         var kind = DiceDelve.Rules.RulesNumbers.Default.FaceNamed(face);
-        game.Run.State.Dice[die].Slots[slot] = kind;
+        game.Run.Played.State.Dice[die].Slots[slot] = kind;
         var dice = game.Run.Dice.DieAt(die);
         dice.GenPreviewFace(slot, kind);
         dice.ShowCurrentFace();
@@ -51,7 +51,7 @@ internal static class Fixtures
     /// <summary>Sets a counter of the game being played, past the rules, and shows it.</summary>
     public static void SetCounter(this HeadlessGame game, string label, int value)
     {
-        var state = game.Run.State;
+        var state = game.Run.Played.State;
         switch (label)
         {
             case "TextGold": state.Gold = value; break;
@@ -88,15 +88,15 @@ internal static class Fixtures
     /// <summary>The game being played takes its random numbers from those streams from now on, as if it were taken up again with them.</summary>
     public static void UseStreams(this HeadlessGame game, DiceDelve.Rules.Random.IGameStreams streams)
     {
-        game.Run.Streams = streams;
-        game.Run.Resume(game.Run.State, game.Run.Daily);
+        game.Run.Played.Streams = streams;
+        game.Run.Resume(game.Run.Played.State, game.Run.Played.Daily);
         game.Frame();
     }
 
     /// <summary>Changes the game past the rules and shows it afresh, on a screen set up again from it.</summary>
     public static void Plant(this HeadlessGame game, Action<DiceDelve.Rules.GameState> change)
     {
-        change(game.Run.State);
+        change(game.Run.Played.State);
         game.Run.ShowAgain();
         game.Frame();
     }
@@ -105,10 +105,10 @@ internal static class Fixtures
 
     private static void Apply(this DiceDelve.Game.GameRun run, Action<DiceDelve.Rules.GameRules> change)
     {
-        var rules = run.Game;
-        rules.AdvanceTo(Math.Max(rules.Now, run.PlayTime));
+        var rules = run.Played.Game;
+        rules.AdvanceTo(Math.Max(rules.Now, run.Played.PlayTime));
         change(rules);
-        run.Tick();
+        run.Played.Tick();
         run.MainGame.ShowCounters();
     }
 }

@@ -25,7 +25,7 @@ public sealed class Coach
     {
         _run = run;
         _search = search;
-        run.Recorded += OnRecorded;
+        run.Played.Recorded += OnRecorded;
     }
 
     /// <summary>The advice shown now; none before a question is answered and after the next action.</summary>
@@ -38,7 +38,7 @@ public sealed class Coach
     public int Dropped { get; private set; }
 
     /// <summary>Whether a question can be asked: not once the game is won.</summary>
-    public bool CanAsk => !_run.State.Won;
+    public bool CanAsk => !_run.Played.State.Won;
 
     public void Ask()
     {
@@ -54,7 +54,7 @@ public sealed class Coach
         {
             _wanted = false;
             _askedOn = _number;
-            _run.Ui.Workers.Start(Think(Snapshot(_run.State), _number));
+            _run.Ui.Workers.Start(Think(Snapshot(_run.Played.State), _number));
         }
         while (_answers.TryDequeue(out var answer))
         {
@@ -75,7 +75,7 @@ public sealed class Coach
     /// <summary>The game as the player sees it, copied for the worker: nothing it does reaches the game.</summary>
     public static Rules.GameState Snapshot(Rules.GameState state) => VisibleGame.Of(state);
 
-    private bool AtRest() => _run.Game.Idle;
+    private bool AtRest() => _run.Played.Game.Idle;
 
     private void OnRecorded(RunAction action)
     {
@@ -84,7 +84,7 @@ public sealed class Coach
             return;
         _number++;
         Shown = null;
-        if (_run.State.Won)
+        if (_run.Played.State.Won)
             _wanted = false;
     }
 

@@ -13,10 +13,10 @@ namespace DiceDelve.Construction;
 public sealed class BuildDice(GameRun run)
 {
     /// <summary>The construction level, as the game holds it.</summary>
-    public int level => run.State.BuildLevel;
+    public int level => run.Played.State.BuildLevel;
 
     /// <summary>Points gathered towards the limit of the current level.</summary>
-    public int countBuild => run.State.BuildPoints;
+    public int countBuild => run.Played.State.BuildPoints;
 
     public Label? TextBuild;
 
@@ -26,14 +26,14 @@ public sealed class BuildDice(GameRun run)
         run.Dice.ShowDie(die);
         run.Dice.DiceGameObject[^1].GetComponent<DieFlourish>()?.Play();
         run.Sounds.Play(GameSounds.NewDie);
-        if (level == run.Numbers.LastLevel)
+        if (level == run.Played.Numbers.LastLevel)
             run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
     }
 
     /// <summary>The gauge after an evaluation, unless every die is built.</summary>
     public void ShowPoints()
     {
-        if (level >= run.Numbers.LastLevel)
+        if (level >= run.Played.Numbers.LastLevel)
             return;
         if (TextBuild is null || !Element.Exists(TextBuild.Element))
             TextBuild = run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
@@ -43,7 +43,7 @@ public sealed class BuildDice(GameRun run)
     /// <summary>The construction points a level needs, at the depth of the game; 500 past the last level, where nothing is built.</summary>
     public int GetLimite(int Thelevel)
     {
-        var limits = run.Numbers.BuildLimits;
+        var limits = run.Played.Numbers.BuildLimits;
         var at = Thelevel == 0 ? level : Thelevel;
         return at >= 1 && at <= limits.Length ? limits[at - 1] : 500;
     }
@@ -55,12 +55,12 @@ public sealed class BuildDice(GameRun run)
     /// </summary>
     public void ShowGauge()
     {
-        if (level >= run.Numbers.LastLevel)
+        if (level >= run.Played.Numbers.LastLevel)
         {
             run.Ui.Screen.Find(Names.BoxBuildDice)?.Destroy();
             return;
         }
-        if (run.State.RollsEvaluated == 0 && run.State.Depth == 0)
+        if (run.Played.State.RollsEvaluated == 0 && run.Played.State.Depth == 0)
             return;
         TextBuild = run.Ui.Screen.Require(Names.TextBuild).Require<Label>();
         WriteGauge(GetLimite(0));

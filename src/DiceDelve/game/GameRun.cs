@@ -11,18 +11,16 @@ using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
 using EventKind = DiceDelve.Rules.EventKind;
-using GameRules = DiceDelve.Rules.GameRules;
+using GameEvent = DiceDelve.Rules.GameEvent;
 using GameSetup = DiceDelve.Rules.GameSetup;
-using GameStateCodec = DiceDelve.Rules.GameStateCodec;
-using Refusal = DiceDelve.Rules.Refusal;
 
 namespace DiceDelve.Game;
 
 /// <summary>
-/// One run of the program: the game being played (<see cref="Game"/>, under the rules, made anew
-/// by every restart) and the screen's components that show it, reached by the components placed
-/// on it. An action of the player goes to the rules at the host's play time; what the rules then
-/// make happen, at once or as play time passes, comes back as their events, which <see cref="Tick"/>
+/// One run of the program: the game being played (<see cref="Played"/>, under the rules, made
+/// anew by every restart) and the screen's components that show it, reached by the components
+/// placed on it. An action of the player goes to the rules at the host's play time; what the rules
+/// then make happen, at once or as play time passes, comes back as their events, which the run
 /// hands each frame to the components that show them. Several runs can live in one process side
 /// by side, sharing nothing a game changes.
 /// </summary>
@@ -30,9 +28,6 @@ public sealed class GameRun
 {
     private readonly IRandom _newSeeds;
     private readonly Shop[] _byNumber;
-    private double _lastActionAt;
-    private GameRules? _game;
-    private (int Seed, int Depth) _toBegin;
 
     public GameRun(UiRuntime ui, GameOptions options)
     {
@@ -40,11 +35,12 @@ public sealed class GameRun
         Options = options;
         _newSeeds = NewSeeds(ui.Random);
         Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, ui.Workers, options.OwnScreen ? RunSchema.OwnScreen : RunSchema.Rules) : null;
+        Played = new PlayedGame(ui.Clock, Store, Show);
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
             saved = null;
-            _toBegin = (seed, NewDepth);
+            Played.Prepare(seed, NewDepth, daily: false);
         }
         else if (saved is not null)
         {
@@ -53,7 +49,7 @@ public sealed class GameRun
         }
         else
         {
-            _toBegin = (NewSeed(), NewDepth);
+            Played.Prepare(NewSeed(), NewDepth, daily: false);
         }
         MainGame = new MainGame(this);
         Gems = new GemGoal(this);
@@ -73,7 +69,7 @@ public sealed class GameRun
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
-        Sounds = new GameSounds(this);
+        Sounds = new GameSounds(Ui);
         FacePick = new FacePick(this);
         Preferences = new Preferences(this);
         Keys = new KeyBindings(this);
@@ -83,26 +79,11 @@ public sealed class GameRun
         Preferences.Apply();
         // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
         if (saved is not null)
-            Take(GameRules.Resume(saved, PacedSetup, Streams, PlayTime));
+            Played.TakeUp(saved, daily: false);
     }
 
-    /// <summary>The game being played, under the rules; a restart or a new run puts another in its place, which begins when the screen starts.</summary>
-    public GameRules Game => _game ?? throw new InvalidOperationException("The game begins when its screen starts.");
-
-    /// <summary>The game being played as it stands: everyone reads it, only the rules write it.</summary>
-    public Rules.GameState State => Game.State;
-
-    /// <summary>Whether the game being played has begun; a new one begins when the screen starts, with the screen's starting counters.</summary>
-    public bool Begun => _game is not null;
-
-    /// <summary>Where the random numbers of the games begun or taken up from now on come from.</summary>
-    public Rules.Random.IGameStreams Streams { get; set; } = Rules.Random.SeedStreams.Seeded;
-
-    /// <summary>The host's play time in milliseconds: every action is made, and the game advanced, at this moment.</summary>
-    public long PlayTime => (long)Math.Round(Ui.Clock.Now * 1000);
-
-    /// <summary>The next moment the game does something on its own, in the host's seconds; null when nothing is under way.</summary>
-    public double? NextMoment => _game?.NextMoment / 1000.0;
+    /// <summary>The game being played under the rules, and the way the screen plays it.</summary>
+    public PlayedGame Played { get; }
 
     /// <summary>The runs database that keeps the run between starts; none when nothing is kept.</summary>
     public RunStore? Store { get; }
@@ -118,18 +99,6 @@ public sealed class GameRun
 
     /// <summary>Ends the program as closing its window does, keeping the run; null where the host has nothing to close.</summary>
     public Action? Quit { get; set; }
-
-    /// <summary>Whether the game being played is the run of the day.</summary>
-    public bool Daily { get; private set; }
-
-    /// <summary>The numbers of the rules at the depth of the game being played.</summary>
-    public Rules.RulesNumbers Numbers => Rules.DepthNumbers.At(Depth);
-
-    /// <summary>The seed of the game being played, or of the one about to begin.</summary>
-    public int Seed => _game?.State.Seed ?? _toBegin.Seed;
-
-    /// <summary>The depth of the game being played, or of the one about to begin.</summary>
-    public int Depth => _game?.State.Depth ?? _toBegin.Depth;
 
     /// <summary>The depth the victory of the game being played has opened; null until it opens one.</summary>
     public int? DepthOpened { get; set; }
@@ -208,30 +177,19 @@ public sealed class GameRun
     /// </summary>
     public void NewGame(int seed, int depth, bool daily = false)
     {
-        _game = null;
-        _toBegin = (seed, depth);
-        Reload(daily);
+        Played.Prepare(seed, depth, daily);
+        Reload();
     }
 
     /// <summary>Takes up a game as a snapshot of it stands, in place of the one being played, and reloads the screen, whose starts show it.</summary>
     public void Resume(Rules.GameState state, bool daily = false)
     {
-        Take(GameRules.Resume(state, PacedSetup, Streams, PlayTime));
-        Reload(daily);
+        Played.TakeUp(state, daily);
+        Reload();
     }
 
     /// <summary>Shows the game being played afresh on a reloaded screen, as it now stands (after an undo): the screen's starts set it up from the game.</summary>
-    public void ShowAgain() => Reload(Daily);
-
-    /// <summary>The start of the screen begins the game waiting for it, with the screen's starting counters.</summary>
-    public void Begin(GameSetup setup)
-    {
-        var (seed, depth) = _toBegin;
-        Take(GameRules.Begin(seed, (setup with { RollMs = _rollMs }).AtDepth(depth), Streams, PlayTime));
-        _game!.Pace(_rollMs, _strikeMs);
-        // The rules record the beginning as they make the game, before anything can listen.
-        Keep(RunAction.Begin);
-    }
+    public void ShowAgain() => Reload();
 
     /// <summary>
     /// The pace of the screen's animations: the dice turn <paramref name="rollSpeed"/> times as
@@ -243,52 +201,14 @@ public sealed class GameRun
     {
         Ui.Tweens.Speed = tweenSpeed;
         Dice.Speed = rollSpeed;
-        _rollMs = GameSetup.Default.RollMs / rollSpeed;
-        _strikeMs = (long)(Rules.RulesNumbers.Default.StrikeMs / tweenSpeed);
-        _game?.Pace(_rollMs, _strikeMs);
+        Played.Pace(GameSetup.Default.RollMs / rollSpeed, (long)(Rules.RulesNumbers.Default.StrikeMs / tweenSpeed));
     }
 
-    /// <summary>How long a roll takes on this screen, from its start to its evaluation.</summary>
-    public long RollMs => _rollMs;
-
-    private long _rollMs = GameSetup.Default.RollMs;
-    private long _strikeMs = Rules.RulesNumbers.Default.StrikeMs;
-
-    private GameSetup PacedSetup => GameSetup.Default with { RollMs = _rollMs };
-
-    private void Take(GameRules game)
+    private void Reload()
     {
-        _game = game;
-        game.Recorded += Keep;
-    }
-
-    private void Reload(bool daily)
-    {
-        Daily = daily;
         DepthOpened = null;
         ForgetScreen();
         Ui.Screen.Reload(Names.Screen);
-    }
-
-    /// <summary>
-    /// Once a frame: the game reaches the host's play time, and what happened in it since the
-    /// last frame goes to the components that show it. Allocates nothing when nothing happened.
-    /// </summary>
-    public void Tick()
-    {
-        if (_game is not { } game)
-            return;
-        game.AdvanceTo(Math.Max(game.Now, PlayTime));
-        Show();
-    }
-
-    /// <summary>Makes an action of the player at the host's play time and shows what it made happen; the rules' refusal, if any, is returned.</summary>
-    public Refusal Act(Func<GameRules, long, Refusal> action)
-    {
-        var game = Game;
-        var refusal = action(game, Math.Max(game.Now, PlayTime));
-        Show();
-        return refusal;
     }
 
     /// <summary>
@@ -314,26 +234,9 @@ public sealed class GameRun
         FacePick.Reset();
     }
 
-    /// <summary>Raised once an action has gone into the game's record and been kept, after the screen has shown what led to it.</summary>
-    public event Action<RunAction>? Recorded;
-
-    /// <summary>Keeps an action, with the game it led to, in the runs database, as the rules make it.</summary>
-    private void Keep(RunAction action)
-    {
-        if (Store is not { } store)
-            return;
-        var now = Ui.Clock.Now;
-        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, RecordedAction.MaxPauseMs);
-        _lastActionAt = now;
-        store.Append(KeptGame.Of(State, GameStateCodec.Write(State)), action, Daily, pauseMs);
-    }
-
     /// <summary>Hands the rules' events, oldest first, to the components that show them.</summary>
-    private void Show()
+    private void Show(IReadOnlyList<GameEvent> events)
     {
-        var events = Game.Events;
-        if (events.Count == 0)
-            return;
         for (var i = 0; i < events.Count; i++)
         {
             var happened = events[i];
@@ -343,7 +246,7 @@ public sealed class GameRun
                     Dice.ShowLanded();
                     break;
                 case EventKind.TotalsEarned:
-                    Evaluation.ShowTotals(State.Last);
+                    Evaluation.ShowTotals(Played.State.Last);
                     break;
                 case EventKind.DieBuilt:
                     BuildDice.ShowBuilt(happened.Number);
@@ -363,14 +266,11 @@ public sealed class GameRun
                 case EventKind.Victory:
                     Gems.WinAnim();
                     break;
-                case EventKind.Recorded:
-                    if (happened.Action.Kind == RunActionKind.Evaluate)
-                        Evaluation.Settled();
-                    Recorded?.Invoke(happened.Action);
+                case EventKind.Recorded when happened.Action.Kind == RunActionKind.Evaluate:
+                    Evaluation.Settled();
                     break;
             }
         }
-        events.Clear();
         MainGame.ShowCounters();
     }
 
@@ -388,10 +288,10 @@ public sealed class GameRun
     {
         var registry = new ComponentRegistry();
         registry.Register("MainGame", _ => new MainGameComponent(this));
-        registry.Register("Traduction", _ => new TraductionComponent(this));
+        registry.Register("Traduction", _ => new TraductionComponent(Traduction));
         registry.Register("Advert", a => new AdvertComponent(this, a.Flag("testMode", false)));
         registry.Register("BuildDice", _ => new BuildDiceComponent());
-        registry.Register("Param", _ => new ParamComponent(this));
+        registry.Register("Param", _ => new ParamComponent(Param));
         registry.Register("Dungeon", a => new Dungeon(this, a.PictureList("MonsterSprite", Dungeon.MonsterKinds), a.ElementRef("SwordAnimation")));
         registry.Register("Dice", a => new Rolls.Dice(this, new FaceSet(a.PictureList("FaceDe", Rolls.Dice.PictureCount), a.PictureList("FaceDeContrast", Rolls.Dice.PictureCount), Preferences.HighContrast)));
         registry.Register("Indice", _ => new Indice());

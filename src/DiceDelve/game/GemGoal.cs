@@ -12,13 +12,13 @@ namespace DiceDelve.Game;
 public sealed class GemGoal(GameRun run)
 {
     /// <summary>The gems that win the game: 200, or more at a depth that asks for more.</summary>
-    public int Goal => run.Numbers.GemGoal;
+    public int Goal => run.Played.Numbers.GemGoal;
 
     /// <summary>The gems gathered in this game.</summary>
-    public int nbrGemmeActuel => run.State.Gems;
+    public int nbrGemmeActuel => run.Played.State.Gems;
 
     /// <summary>Whether this game is won.</summary>
-    public bool Won => run.State.Won;
+    public bool Won => run.Played.State.Won;
 
     /// <summary>The gem total on its label and gauge.</summary>
     public void ShowGems()
@@ -35,8 +35,8 @@ public sealed class GemGoal(GameRun run)
     {
         var ui = run.Ui;
         var turntext = run.MainGame.turntext!;
-        var rolls = run.State.Rolls;
-        var depth = run.State.Depth;
+        var rolls = run.Played.State.Rolls;
+        var depth = run.Played.State.Depth;
         var lastBest = HighScores.Best(ui.Settings, depth);
         // The best scores and the depth the win opens are one change, so a crash keeps both or neither.
         var opens = Depths.DepthLadder.Opens(ui.Settings, depth);

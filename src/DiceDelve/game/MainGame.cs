@@ -20,7 +20,7 @@ public sealed class MainGame(GameRun run)
     public Slider? SliderGemme;
 
     /// <summary>The open shop: 0 faces, 1 scrolls, 2 crystals.</summary>
-    public int currentShop => (int)run.State.OpenShop;
+    public int currentShop => (int)run.Played.State.OpenShop;
 
     /// <summary>1 while the language panel opened by the first start-up is open.</summary>
     public int FirstParam;
@@ -52,7 +52,7 @@ public sealed class MainGame(GameRun run)
         Connect(Names.ButtonEnglish, run.Traduction.ChangeEnglish);
         Connect(Names.ButtonLanguageSelect, run.Param.OpenLanguage);
 
-        if (run.Begun)
+        if (run.Played.Begun)
             ShowGame();
         else
             BeginGame();
@@ -78,7 +78,7 @@ public sealed class MainGame(GameRun run)
     /// </summary>
     private void BeginGame()
     {
-        run.Begin(new GameSetup
+        run.Played.Begin(new GameSetup
         {
             StartingGold = Counter.Read(goldtext!),
             StartingCrystals = Counter.Read(crystaltext!),
@@ -86,13 +86,13 @@ public sealed class MainGame(GameRun run)
             StartingRolls = Counter.Read(turntext!),
         });
         ShowGame();
-        run.Tick();
+        run.Played.Tick();
     }
 
     /// <summary>A game set up again on a new screen (resumed, or after an undo): everything shows as the game holds it.</summary>
     private void ShowGame()
     {
-        var state = run.State;
+        var state = run.Played.State;
         ShowCounters();
         for (var d = 0; d < state.Dice.Count; d++)
             run.Dice.ShowDie(d);
@@ -109,7 +109,7 @@ public sealed class MainGame(GameRun run)
     /// <summary>The four counters and the gems as the game holds them.</summary>
     public void ShowCounters()
     {
-        var state = run.State;
+        var state = run.Played.State;
         Counter.Write(goldtext!, state.Gold);
         Counter.Write(crystaltext!, state.Crystals);
         Counter.Write(scrolltext!, state.Scrolls);
@@ -117,11 +117,11 @@ public sealed class MainGame(GameRun run)
         run.Gems.ShowGems();
     }
 
-    public int GetGold() => run.State.Gold;
+    public int GetGold() => run.Played.State.Gold;
 
-    public int GetCrystal() => run.State.Crystals;
+    public int GetCrystal() => run.Played.State.Crystals;
 
-    public int GetScroll() => run.State.Scrolls;
+    public int GetScroll() => run.Played.State.Scrolls;
 
     private void Connect(string elementName, Action handler) =>
         run.Ui.Screen.Require(elementName).Require<Button>().AddListener(handler);

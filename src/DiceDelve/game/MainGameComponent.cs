@@ -9,5 +9,5 @@ public sealed class MainGameComponent(GameRun run) : Component
 
     public override void Start() => run.MainGame.StartUp();
 
-    public override void Update() => run.Tick();
+    public override void Update() => run.Played.Tick();
 }

@@ -14,7 +14,7 @@ public sealed class SeedLabel(GameRun run) : Component
 
     public override void Update()
     {
-        var seed = run.Seed;
+        var seed = run.Played.Seed;
         var lang = run.Traduction.Lang != 0 ? 1 : 0;
         if (seed == _shownSeed && lang == _shownLang)
             return;

@@ -10,11 +10,11 @@ namespace DiceDelve.Game;
 /// </summary>
 public sealed class UndoPurchases(GameRun run)
 {
-    public bool CanUndo => run.Begun && run.State.Undo.Count > 0 && !run.State.RollInProgress && !run.State.Won;
+    public bool CanUndo => run.Played.Begun && run.Played.State.Undo.Count > 0 && !run.Played.State.RollInProgress && !run.Played.State.Won;
 
     public void UndoLast()
     {
-        if (!CanUndo || run.Act(static (game, at) => game.Undo(at)) != Refusal.None)
+        if (!CanUndo || run.Played.Act(static (game, at) => game.Undo(at)) != Refusal.None)
             return;
         run.ShowAgain();
     }

@@ -20,7 +20,7 @@ public sealed class HeadlessGame
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
-        Host.NextMoment = () => Run.NextMoment;
+        Host.NextMoment = () => Run.Played.NextMoment;
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
         Run.Quit = () => QuitRequests++;
     }
@@ -31,7 +31,7 @@ public sealed class HeadlessGame
         Settings = settings;
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
-        Host.NextMoment = () => Run.NextMoment;
+        Host.NextMoment = () => Run.Played.NextMoment;
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
         Run.Quit = () => QuitRequests++;
     }
@@ -149,7 +149,7 @@ public sealed class HeadlessGame
     }
 
     /// <summary>Lets frames run until no roll and no strike is under way.</summary>
-    public void UntilIdle() => AdvanceUntil(() => Run.Game.Idle);
+    public void UntilIdle() => AdvanceUntil(() => Run.Played.Game.Idle);
 
     /// <summary>Where the advert's close button stands on this screen.</summary>
     public Vector3 AdvertCloseButton => new(AdvertLayout.For(Screen.Layout.DesignWidth, Screen.Layout.DesignHeight).Close.Centre, 0);

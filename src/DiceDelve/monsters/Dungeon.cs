@@ -46,7 +46,7 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     /// <summary>How many attack totals wait for the strike to end.</summary>
     public int WaitingAttacks => State.Waiting.Count;
 
-    private Rules.Dungeon State => run.State.Dungeon;
+    private Rules.Dungeon State => run.Played.State.Dungeon;
 
     /// <summary>Shows the game's monster, and the strike if the game is striking.</summary>
     public override void Start()
@@ -62,7 +62,7 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     public void ShowMonster()
     {
         var state = State;
-        var numbers = run.Numbers;
+        var numbers = run.Played.Numbers;
         var screen = run.Ui.Screen;
         textGemme = screen.Require(Names.TextEarnKill1).Require<Label>();
         screen.Require(Names.TextAttackMax).Require<Label>().Text = Rules.GameRules.DrawBound(state.Kills).ToString(CultureInfo.InvariantCulture);

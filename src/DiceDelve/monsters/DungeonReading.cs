@@ -31,10 +31,10 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
 
     public override void Update()
     {
-        if (!run.Begun)
+        if (!run.Played.Begun)
             return;
-        var state = run.State.Dungeon;
-        var attack = run.State.RollsEvaluated > 0 ? run.State.Last.Attack + run.State.Bonuses.PermanentAttack : -1;
+        var state = run.Played.State.Dungeon;
+        var attack = run.Played.State.RollsEvaluated > 0 ? run.Played.State.Last.Attack + run.Played.State.Bonuses.PermanentAttack : -1;
         var lang = run.Traduction.Lang != 0 ? 1 : 0;
         if (state.Monster == _shownMonster && state.Kills == _shownKills && attack == _shownAttack && lang == _shownLang)
             return;
@@ -42,7 +42,7 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
         _shownKills = state.Kills;
         _shownAttack = attack;
         _shownLang = lang;
-        var numbers = run.Numbers;
+        var numbers = run.Played.Numbers;
         var threshold = numbers.MonsterThresholds[state.Monster];
         var strongest = Math.Min(Rules.GameRules.DrawBound(state.Kills), numbers.MonsterThresholds.Length);
         needs.Require<TextLabel>().Text = NeedsText(threshold, lang);

@@ -50,14 +50,14 @@ public sealed class MonsterDefeat(GameRun run) : Component
     /// <summary>A monster drawn since the last frame means the one before it was killed, for the reward its label showed then.</summary>
     public override void Update()
     {
-        if (run.State.Dungeon.Kills != _kills)
+        if (run.Played.State.Dungeon.Kills != _kills)
             Tell();
         Remember();
     }
 
     private void Remember()
     {
-        _kills = run.State.Dungeon.Kills;
+        _kills = run.Played.State.Dungeon.Kills;
         _reward = _dungeon!.textGemme is { } reward ? Counter.Read(reward) : 0;
     }
 

@@ -25,7 +25,7 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
     public int indice;
 
     /// <summary>What the game holds of this die.</summary>
-    public Die State => run.State.Dice[indice];
+    public Die State => run.Played.State.Dice[indice];
 
     /// <summary>The slot whose face the die shows: the one its roll's worker turned it to, else the one it stands on.</summary>
     public int actualFace => run.Dice.CurrentRoll?.FaceOf(indice) is >= 0 and var rolled ? rolled : State.Stands;

@@ -20,7 +20,7 @@ public sealed class DiceSet(GameRun run)
     public static int FaceChanges => Rules.RulesNumbers.Default.FaceChanges;
 
     /// <summary>The number of dice of this game.</summary>
-    public int nbrDice => run.State.Dice.Count;
+    public int nbrDice => run.Played.State.Dice.Count;
 
     /// <summary>The die boxes on the screen, in die order.</summary>
     public readonly List<Element> DiceGameObject = [];
@@ -29,7 +29,7 @@ public sealed class DiceSet(GameRun run)
     /// <summary>The roll whose workers may still be changing the faces shown; null when none is.</summary>
     public Roll? CurrentRoll { get; private set; }
 
-    public bool RollInProgress => run.Begun && run.State.RollInProgress;
+    public bool RollInProgress => run.Played.Begun && run.Played.State.RollInProgress;
 
     /// <summary>Divides the roll's pauses; 2 makes the roll twice as fast.</summary>
     public int Speed { get; set; } = 1;
@@ -52,7 +52,7 @@ public sealed class DiceSet(GameRun run)
     /// <summary>Asks the rules for a roll; once they start it, it sounds and the dice turn.</summary>
     public void LaunchAllDice()
     {
-        if (run.Act(static (game, at) => game.Roll(at)) != Refusal.None)
+        if (run.Played.Act(static (game, at) => game.Roll(at)) != Refusal.None)
             return;
         run.Sounds.Play(GameSounds.Roll);
         StartRoll();
@@ -65,7 +65,7 @@ public sealed class DiceSet(GameRun run)
     /// </summary>
     public void StartRoll()
     {
-        var state = run.State;
+        var state = run.Played.State;
         var roll = new Roll(state.RollsStarted, DiceGameObject.Count);
         CurrentRoll = roll;
         var workers = run.Ui.Workers;
@@ -73,7 +73,7 @@ public sealed class DiceSet(GameRun run)
         for (var d = 0; d < DiceGameObject.Count; d++)
         {
             var die = state.Dice[d];
-            workers.Start(Dice.LaunchDice(roll, d, run.Game.Streams.Faces(state.Seed, roll.Number, d), die.Stands, die.Faces.Count, changes, ChangePauseMs / Speed));
+            workers.Start(Dice.LaunchDice(roll, d, run.Played.Game.Streams.Faces(state.Seed, roll.Number, d), die.Stands, die.Faces.Count, changes, ChangePauseMs / Speed));
         }
     }
 

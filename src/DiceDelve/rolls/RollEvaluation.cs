@@ -27,7 +27,7 @@ public sealed class RollEvaluation(GameRun run)
     ];
 
     /// <summary>The totals of the last evaluated roll.</summary>
-    public RollTotals Last => run.State.Last;
+    public RollTotals Last => run.Played.State.Last;
 
     /// <summary>How many rolls this run of the program has shown evaluated, over all its games.</summary>
     public long Evaluations { get; private set; }

@@ -45,7 +45,7 @@ public sealed class StormMark(GameRun run) : Component
             Show(storm);
         if (!storm)
             return;
-        var factor = run.State.Bonuses.StormFactor;
+        var factor = run.Played.State.Bonuses.StormFactor;
         if (factor != _shownFactor)
         {
             _shownFactor = factor;

@@ -11,7 +11,7 @@ public sealed class BonusPurchase(GameRun run) : IPurchase
         var config = item.Shop.Config;
         var shop = (Rules.Shop)config.Number;
         var bought = item.actualFace;
-        var refusal = run.Act((game, at) => game.BuyBonus(shop, bought, at));
+        var refusal = run.Played.Act((game, at) => game.BuyBonus(shop, bought, at));
         if (refusal is Rules.Refusal.NotEnoughScrolls or Rules.Refusal.NotEnoughCrystals)
         {
             RefusalTip.Show(run, config.TooPoor);
@@ -20,7 +20,7 @@ public sealed class BonusPurchase(GameRun run) : IPurchase
         if (refusal != Rules.Refusal.None)
             return;
         run.Sounds.Play(GameSounds.Purchase);
-        if (!run.State.OfferOf(shop).Contains(bought))
+        if (!run.Played.State.OfferOf(shop).Contains(bought))
             item.DeleteFace();
     }
 }

@@ -15,7 +15,7 @@ public sealed class FacePurchase(GameRun run) : IPurchase
         var die = dieBox.Child(1).Require<Rolls.Dice>();
         var slotIndex = slot.Require<Rolls.Indice>().indice;
         var face = item.actualFace;
-        if (run.Act((game, at) => game.BuyFace(face, die.indice, slotIndex, at)) != Refusal.None)
+        if (run.Played.Act((game, at) => game.BuyFace(face, die.indice, slotIndex, at)) != Refusal.None)
             return;
         die.GenPreviewFace(slotIndex, face);
         // The die stands on the slot just bought: it shows the new face now, not at its next roll.

@@ -21,10 +21,10 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
     public Rules.Shop Kind => (Rules.Shop)Config.Number;
 
     /// <summary>What the game's shop offers, in display order.</summary>
-    public IReadOnlyList<int> Offer => run.State.OfferOf(Kind);
+    public IReadOnlyList<int> Offer => run.Played.State.OfferOf(Kind);
 
     /// <summary>The prices of the depth the game goes to.</summary>
-    public ImmutableArray<int> prix => ShopPrices.Of(run.Depth, Config.Number);
+    public ImmutableArray<int> prix => ShopPrices.Of(run.Played.Depth, Config.Number);
 
     /// <summary>The item pictures, filled by the first item of the shop to start; read by the help panel.</summary>
     public readonly Picture?[] FaceDeStatic = new Picture?[config.Prices.Length];
@@ -48,7 +48,7 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
     public void ChangeShop()
     {
         var kind = Kind;
-        if (run.Act((game, at) => game.OpenShop(kind, at)) != Rules.Refusal.None)
+        if (run.Played.Act((game, at) => game.OpenShop(kind, at)) != Rules.Refusal.None)
             return;
         if (GameObjects.Count != Offer.Count)
         {

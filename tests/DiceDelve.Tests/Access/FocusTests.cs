@@ -73,7 +73,7 @@ public class FocusTests
         game.AdvanceMilliseconds(1600);
 
         Assert.True(game.Host.Adverts.IsShowing, "The daily run starts, with its advert.");
-        Assert.Equal(2, game.Run.State.Dice.Count);
+        Assert.Equal(2, game.Run.Played.State.Dice.Count);
         Assert.Equal(2, game.Run.Dice.DiceGameObject.Count);
     }
 

@@ -111,18 +111,18 @@ public class CoachHintTests
         var search = new ScriptedSearch(Chest, spoilsItsCopy: true);
         var asked = Fixtures.ReturningPlayer(seed: 7, coach: search);
         var plain = Fixtures.ReturningPlayer(seed: 7);
-        var before = DiceDelve.Rules.GameStateCodec.Write(asked.Run.State);
+        var before = DiceDelve.Rules.GameStateCodec.Write(asked.Run.Played.State);
 
         asked.Key(Key.H);
         asked.Frame();
 
         Assert.Equal(1, search.Asked.Single().Rolls);
-        Assert.Equal(before, DiceDelve.Rules.GameStateCodec.Write(asked.Run.State));
+        Assert.Equal(before, DiceDelve.Rules.GameStateCodec.Write(asked.Run.Played.State));
         asked.Click("PanelDice");
         plain.Click("PanelDice");
         asked.AdvanceMilliseconds(900);
         plain.AdvanceMilliseconds(900);
-        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(plain.Run.State), DiceDelve.Rules.GameStateCodec.Write(asked.Run.State));
+        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(plain.Run.Played.State), DiceDelve.Rules.GameStateCodec.Write(asked.Run.Played.State));
     }
 
     [Fact]
@@ -167,7 +167,7 @@ public class CoachHintTests
         Assert.False(CardShows(game));
 
         game.Key(Key.Escape);
-        game.Run.State.Won = true;
+        game.Run.Played.State.Won = true;
         game.Click(CoachHint.ButtonName);
         game.Frame();
 

@@ -55,8 +55,8 @@ public sealed class NoFutureTests(ITestOutputHelper output)
         var one = Fixtures.ReturningPlayer(seed: 1);
         var other = Fixtures.ReturningPlayer(seed: 2);
 
-        Assert.NotEqual(one.Run.State.Seed, other.Run.State.Seed);
-        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(Coach.Snapshot(one.Run.State)), DiceDelve.Rules.GameStateCodec.Write(Coach.Snapshot(other.Run.State)));
+        Assert.NotEqual(one.Run.Played.State.Seed, other.Run.Played.State.Seed);
+        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(Coach.Snapshot(one.Run.Played.State)), DiceDelve.Rules.GameStateCodec.Write(Coach.Snapshot(other.Run.Played.State)));
     }
 
     [Fact]

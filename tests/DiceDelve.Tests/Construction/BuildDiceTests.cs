@@ -15,7 +15,7 @@ public class BuildDiceTests
     {
         var game = Fixtures.ReturningPlayer();
         var build = game.Run.BuildDice;
-        (game.Run.State.BuildLevel, game.Run.State.BuildPoints) = (level, count);
+        (game.Run.Played.State.BuildLevel, game.Run.Played.State.BuildPoints) = (level, count);
 
         game.Build(points);
 
@@ -41,7 +41,7 @@ public class BuildDiceTests
         var build = game.Run.BuildDice;
         while (build.level < 6)
             game.Build(build.GetLimite(0));
-        game.Run.State.BuildPoints = 590;
+        game.Run.Played.State.BuildPoints = 590;
         Assert.Equal(7, game.Run.Dice.nbrDice);
         Assert.Equal("boxbuilddice", game.Find("GridDice").Children[^1].Name);
 

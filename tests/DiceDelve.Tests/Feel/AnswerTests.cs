@@ -108,7 +108,7 @@ public class AnswerTests
         game.Attack(50);
         var effects = game.Find("MonsterDefeat");
 
-        game.AdvanceUntil(() => game.Run.State.Dungeon.Kills == 1);
+        game.AdvanceUntil(() => game.Run.Played.State.Dungeon.Kills == 1);
         Assert.Equal("+" + first, effects.Child(1).Child(0).Require<Label>().Text);
         var second = game.Counter("TextEarnKill1");
         game.UntilIdle();

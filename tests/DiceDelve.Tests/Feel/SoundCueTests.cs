@@ -71,7 +71,7 @@ public class SoundCueTests
             case "a die built":
                 game.SetAllFaces(0, "build");
                 game.SetAllFaces(1, "build");
-                game.Run.State.BuildPoints = 18;
+                game.Run.Played.State.BuildPoints = 18;
                 game.Roll();
                 break;
             case "a monster killed":
@@ -81,7 +81,7 @@ public class SoundCueTests
                 break;
             case "the victory":
                 game.SetAllFaces(0, "gemme");
-                game.Run.State.Gems = 199;
+                game.Run.Played.State.Gems = 199;
                 game.Roll();
                 break;
             default:

@@ -39,7 +39,7 @@ public class SteadyFrameTests
                 break;
             case "the victory shown":
                 game.SetAllFaces(0, "gemme");
-                game.Run.State.Gems = 199;
+                game.Run.Played.State.Gems = 199;
                 game.Roll();
                 game.CloseAdvert();
                 game.AdvanceUntil(() => game.Run.Panels.InPlace(DiceDelve.Game.Panel.Victory));

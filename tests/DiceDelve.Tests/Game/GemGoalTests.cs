@@ -14,7 +14,7 @@ public class GemGoalTests
     public void AdvertAtOneHundredAndVictoryAtTwoHundred(int before, int added, string label, int adverts, bool won)
     {
         var game = Fixtures.ReturningPlayer();
-        game.Run.State.Gems = before;
+        game.Run.Played.State.Gems = before;
 
         game.AddGems(added);
 
@@ -30,8 +30,8 @@ public class GemGoalTests
         var game = Fixtures.ReturningPlayer();
         game.AddGems(100);
         game.CloseAdvert();
-        game.Run.State.Gems = 0;
-        game.Run.State.AdvertPassed = false;
+        game.Run.Played.State.Gems = 0;
+        game.Run.Played.State.AdvertPassed = false;
 
         game.AddGems(100);
 

@@ -21,8 +21,8 @@ public class RestartTests
         Assert.Empty(run.ScrollShop.GameObjects);
         Assert.Empty(run.CrystalShop.GameObjects);
         Assert.Equal(0, run.MainGame.currentShop);
-        Assert.Equal((0, 0, 0, 0, 1, 2, 3, 0), (run.State.Bonuses.ExtraGold, run.State.Bonuses.ExtraConstruction, run.State.Bonuses.ExtraGems, run.State.Bonuses.ExtraKeys, run.State.Bonuses.ScrollFactor, run.State.Bonuses.PickaxeFactor, run.State.Bonuses.StormFactor, run.State.Bonuses.PermanentAttack));
-        Assert.Equal((0, 0), (run.State.Dungeon.Monster, run.State.Dungeon.Kills));
+        Assert.Equal((0, 0, 0, 0, 1, 2, 3, 0), (run.Played.State.Bonuses.ExtraGold, run.Played.State.Bonuses.ExtraConstruction, run.Played.State.Bonuses.ExtraGems, run.Played.State.Bonuses.ExtraKeys, run.Played.State.Bonuses.ScrollFactor, run.Played.State.Bonuses.PickaxeFactor, run.Played.State.Bonuses.StormFactor, run.Played.State.Bonuses.PermanentAttack));
+        Assert.Equal((0, 0), (run.Played.State.Dungeon.Monster, run.Played.State.Dungeon.Kills));
         Assert.Equal((1, 0), (run.BuildDice.level, run.BuildDice.countBuild));
         Assert.False(run.Dice.RollInProgress);
         Assert.Equal("0", game.Text("TextTurn"));
@@ -131,7 +131,7 @@ public class RestartTests
         var game = Fixtures.ReturningPlayer(lang: 1);
         game.Roll();
         game.Roll();
-        var seed = game.Run.State.Seed;
+        var seed = game.Run.Played.State.Seed;
         game.Click("ButtonParam");
 
         game.Click(button);
@@ -141,10 +141,10 @@ public class RestartTests
         Assert.Equal(0, game.Host.Adverts.ShownCount);
         game.Key(back);
         Assert.False(Asking(game));
-        Assert.Equal((seed, 2), (game.Run.State.Seed, game.Run.State.Rolls));
+        Assert.Equal((seed, 2), (game.Run.Played.State.Seed, game.Run.Played.State.Rolls));
         Assert.True(game.Run.Panels.InPlace(Panel.Settings));
         game.Click(RunSeeds.ButtonNewRunYes);
-        Assert.Equal((seed, 2), (game.Run.State.Seed, game.Run.State.Rolls));
+        Assert.Equal((seed, 2), (game.Run.Played.State.Seed, game.Run.Played.State.Rolls));
     }
 
     [Theory]
@@ -162,8 +162,8 @@ public class RestartTests
         game.CloseAdvert();
 
         Assert.False(Asking(game));
-        Assert.Equal(0, game.Run.State.Rolls);
-        Assert.Equal(daily, game.Run.Daily);
+        Assert.Equal(0, game.Run.Played.State.Rolls);
+        Assert.Equal(daily, game.Run.Played.Daily);
         Assert.Equal(1, game.Host.Adverts.ShownCount);
     }
 
@@ -188,7 +188,7 @@ public class RestartTests
         game.CloseAdvert();
 
         Assert.False(Asking(game));
-        Assert.Equal(0, game.Run.State.Rolls);
+        Assert.Equal(0, game.Run.Played.State.Rolls);
         Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
     }
 

@@ -23,7 +23,7 @@ public class RunDetailsPanelTests
     public void TheVictorysDetailsButtonShowsTheRunsFiguresAndItsGemsBySourceInThePlayersLanguage()
     {
         var game = WonGame(RunPlay.NewFolder());
-        var state = game.Run.State;
+        var state = game.Run.Played.State;
         Assert.Equal("Details", game.Text("TextWinDetails"));
 
         game.Click(RunDetailsPanel.ButtonWinDetails);

@@ -32,11 +32,11 @@ public class RunDetailsTests
         var fromRolls = 0;
         var fromStrikes = 0;
         var strikes = 0;
-        var gems = game.Run.State.Gems;
-        game.Run.Recorded += action =>
+        var gems = game.Run.Played.State.Gems;
+        game.Run.Played.Recorded += action =>
         {
-            var gained = game.Run.State.Gems - gems;
-            gems = game.Run.State.Gems;
+            var gained = game.Run.Played.State.Gems - gems;
+            gems = game.Run.Played.State.Gems;
             if (action.Kind == RunActionKind.Evaluate)
                 fromRolls += gained;
             else if (action.Kind == RunActionKind.Strike)
@@ -64,7 +64,7 @@ public class RunDetailsTests
         Assert.Equal(strikes, details.Kills);
         Assert.Equal(new GemSources(Rolls * faceGemsPerRoll, fromRolls - (Rolls * faceGemsPerRoll), fromStrikes), details.Gems);
         Assert.True(details.Gems.Total > Rolls * faceGemsPerRoll, "the fixture brings gems from kills or chests too");
-        Assert.Equal(game.Run.State.Gems, details.Gems.Total);
+        Assert.Equal(game.Run.Played.State.Gems, details.Gems.Total);
 
         Assert.Equal(Rolls + 1, details.OverRun.Count);
         Assert.Equal(default, details.OverRun[0]);

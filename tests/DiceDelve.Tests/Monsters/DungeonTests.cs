@@ -13,7 +13,7 @@ public class DungeonTests
         for (var seed = 1; seed <= 5; seed++)
         {
             var game = Fixtures.ReturningPlayer(seed);
-            Assert.Equal(0, game.Run.State.Dungeon.Monster);
+            Assert.Equal(0, game.Run.Played.State.Dungeon.Monster);
             Assert.Equal("1", game.Text("TextAttackMax"));
             Assert.Equal("2", game.Text("TextEarnKill1"));
             Assert.Equal(1, game.Find("GridAttack").ChildCount);
@@ -41,8 +41,8 @@ public class DungeonTests
         {
             game.DrawMonsterAfter(39);
             Assert.Equal("21", game.Text("TextAttackMax"));
-            Assert.InRange(game.Run.State.Dungeon.Monster, 0, 19);
-            var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.State.Dungeon.Monster];
+            Assert.InRange(game.Run.Played.State.Dungeon.Monster, 0, 19);
+            var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.Played.State.Dungeon.Monster];
             Assert.Equal(threshold, game.Find("GridAttack").ChildCount);
             Assert.Equal(threshold, dungeon.attackSprite.Count);
             Assert.Equal((2 * threshold).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("TextEarnKill1"));
@@ -62,11 +62,11 @@ public class DungeonTests
         Assert.True(dungeon.Striking);
         game.AdvanceMilliseconds(1500);
         Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(0, game.Run.State.Dungeon.Kills);
+        Assert.Equal(0, game.Run.Played.State.Dungeon.Kills);
 
         game.AdvanceMilliseconds(150);
         Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(1, game.Run.State.Dungeon.Kills);
+        Assert.Equal(1, game.Run.Played.State.Dungeon.Kills);
         Assert.False(dungeon.Striking);
         Assert.Equal(System.Numerics.Vector3.Zero, dungeon.SwordAnimation.LocalScale);
         Assert.Equal(dungeon.originalPosition, dungeon.SwordAnimation.WorldPosition);
@@ -85,14 +85,14 @@ public class DungeonTests
         game.AdvanceMilliseconds(900);
 
         // The first strike paid for its monster alone; the waiting attack met the next one and strikes it.
-        Assert.Equal(1, game.Run.State.Dungeon.Kills);
+        Assert.Equal(1, game.Run.Played.State.Dungeon.Kills);
         Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
         Assert.True(dungeon.Striking);
         Assert.Equal(0, dungeon.WaitingAttacks);
         var reward = int.Parse(game.Text("TextEarnKill1"), System.Globalization.CultureInfo.InvariantCulture);
 
         game.UntilIdle();
-        Assert.Equal(2, game.Run.State.Dungeon.Kills);
+        Assert.Equal(2, game.Run.Played.State.Dungeon.Kills);
         Assert.Equal(2 + reward, game.Run.Gems.nbrGemmeActuel);
     }
 
@@ -114,7 +114,7 @@ public class DungeonTests
         game.AdvanceMilliseconds(1650);
         Assert.False(dungeon.Striking);
         Assert.Equal(0, dungeon.WaitingAttacks);
-        Assert.Equal(2, game.Run.State.Dungeon.Kills);
+        Assert.Equal(2, game.Run.Played.State.Dungeon.Kills);
     }
 
     /// <summary>
@@ -129,7 +129,7 @@ public class DungeonTests
         var game = Fixtures.ReturningPlayer(seed: 3);
         game.SetAllFaces(0, "attack");
         game.SetAllFaces(1, "attack");
-        var state = game.Run.State.Dungeon;
+        var state = game.Run.Played.State.Dungeon;
         var shown = new Dictionary<int, int> { [0] = state.Monster };
         void FramesFor(double milliseconds)
         {
@@ -201,8 +201,8 @@ public class DungeonTests
         game.SetAllFaces(1, "attack");
         game.Roll();
         game.UntilIdle();
-        var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.State.Dungeon.Monster];
-        Assert.Equal(1, game.Run.State.Dungeon.Kills);
+        var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.Played.State.Dungeon.Monster];
+        Assert.Equal(1, game.Run.Played.State.Dungeon.Kills);
         Assert.Equal(expected[4], game.Text("TextLastAttack"));
         Assert.Equal(expected[0].Replace("1", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), game.Text("TextNeeds"));
         Assert.Equal(expected[5], game.Text("TipBound"));

@@ -26,7 +26,7 @@ public class RunUntilSettledTests
         settled.Host.RunUntilSettled();
 
         Assert.Equal(1, settled.Run.Evaluation.Evaluations);
-        Assert.Equal(kills ? 1 : 0, settled.Run.State.Dungeon.Kills);
+        Assert.Equal(kills ? 1 : 0, settled.Run.Played.State.Dungeon.Kills);
         foreach (var counter in new[] { "TextGold", "TextScroll", "TextCrystal", "TextTurn" })
             Assert.Equal(stepped.Counter(counter), settled.Counter(counter));
         Assert.Equal(stepped.Text("TextGemme"), settled.Text("TextGemme"));

@@ -69,7 +69,7 @@ public class SteadyFrameAllocationTests
                 Assert.Equal(1, game.Run.Help.helpShowed);
                 break;
         }
-        var settlesAt = game.Run.Game.RollEndsAt!.Value / 1000.0;
+        var settlesAt = game.Run.Played.Game.RollEndsAt!.Value / 1000.0;
         game.Frame();
         var frames = (int)((settlesAt - game.Host.Now) / game.Host.FrameSeconds) - 1;
         Assert.True(frames > 30, $"Only {frames} frames are left before the roll settles.");

@@ -111,7 +111,7 @@ internal sealed class StressPlayer(GameRun run, SdlWindowHost host, int seed)
     private void SetUpNewGame()
     {
         _newGame = false;
-        var state = run.State;
+        var state = run.Played.State;
         (state.Gold, state.Scrolls, state.Crystals) = (1_000_000, 1_000_000, 1_000_000);
         run.MainGame.ShowCounters();
         while (run.Dice.nbrDice < 6)

@@ -23,7 +23,7 @@ public class RollEvaluationTests
             var last = game.Run.Dice.DiceGameObject.Count - 1;
             game.Run.Dice.DiceGameObject[last].Destroy();
             game.Run.Dice.DiceGameObject.RemoveAt(last);
-            game.Run.State.DiceList.RemoveAt(last);
+            game.Run.Played.State.DiceList.RemoveAt(last);
         }
     }
 
@@ -131,7 +131,7 @@ public class RollEvaluationTests
         faces.AddRange(Enumerable.Repeat("pickaxe", pickaxes));
         var game = WithDice([.. faces]);
         KeepOnlyDice(game, faces.Count);
-        game.Run.State.Bonuses.PickaxeFactor = PickaxeFactor;
+        game.Run.Played.State.Bonuses.PickaxeFactor = PickaxeFactor;
 
         game.Roll();
 
@@ -142,7 +142,7 @@ public class RollEvaluationTests
     public void BonusesCountInTheYields()
     {
         var game = WithDice("gold", "scroll", "attack2");
-        var bonus = game.Run.State.Bonuses;
+        var bonus = game.Run.Played.State.Bonuses;
         bonus.ExtraGold = 10;
         bonus.ScrollFactor = 2;
         bonus.PermanentAttack = 1;

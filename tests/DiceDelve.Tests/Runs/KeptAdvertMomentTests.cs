@@ -17,10 +17,10 @@ public sealed class KeptAdvertMomentTests
     public void TheAdvertsMomentIsKeptAndOnlyWhereTheGemsDoNotTellIt(int gems, bool passed, bool written)
     {
         var game = RunPlay.Open(null);
-        game.Run.State.Gems = gems;
-        game.Run.State.AdvertPassed = passed;
+        game.Run.Played.State.Gems = gems;
+        game.Run.Played.State.AdvertPassed = passed;
 
-        var text = DiceDelve.Rules.GameStateCodec.Write(game.Run.State);
+        var text = DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State);
 
         Assert.Equal(written, text.Contains("\"advertPassed\"", StringComparison.Ordinal));
         Assert.Equal(passed, DiceDelve.Rules.GameStateCodec.Read(text).AdvertPassed);

@@ -47,7 +47,7 @@ public sealed class RestartLeakTests
         played.Click(Names.ButtonScroll);
         played.Click(Names.ButtonParam);
         played.Click(Names.ButtonScoreParam);
-        Assert.True(played.Run.State.Dungeon.Striking);
+        Assert.True(played.Run.Played.State.Dungeon.Striking);
 
         played.Click(Names.ButtonRestart);
         played.CloseAdvert();
@@ -66,7 +66,7 @@ public sealed class RestartLeakTests
         var played = RunPlay.Open(null, seed: 1);
         var fresh = RunPlay.Open(null, seed: 2);
         played.Run.Help.helpShowed = 1;
-        played.Run.State.Bonuses.PermanentAttack = 1;
+        played.Run.Played.State.Bonuses.PermanentAttack = 1;
 
         var differences = new List<string>();
         Compare(played.Run, fresh.Run, typeof(GameRun), "run", differences, new HashSet<object>(ReferenceEqualityComparer.Instance));

@@ -11,7 +11,7 @@ public sealed class ResumeTests
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
         RunPlay.Play(first, 20, new Random(5));
-        Assert.True(first.Run.State.Actions > 40);
+        Assert.True(first.Run.Played.State.Actions > 40);
         var kept = RunPlay.Kept(first);
         var screen = RunPlay.ScreenOf(first);
         first.Run.Close();
@@ -37,18 +37,18 @@ public sealed class ResumeTests
         first.AdvanceMilliseconds(300);
         first.Click(Names.ButtonGold);
         first.DragFaceOntoSlot(5, die: 1, slot: 4);
-        var rolls = first.Run.State.Rolls;
+        var rolls = first.Run.Played.State.Rolls;
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.True(again.Run.Dice.RollInProgress);
-        Assert.Equal(rolls, again.Run.State.Rolls);
-        Assert.Equal("gemme", Fixtures.FaceName(again.Run.State.Dice[1].Faces[4]));
+        Assert.Equal(rolls, again.Run.Played.State.Rolls);
+        Assert.Equal("gemme", Fixtures.FaceName(again.Run.Played.State.Dice[1].Faces[4]));
         first.AdvanceMilliseconds(1000);
         again.AdvanceMilliseconds(1000);
 
         Assert.False(again.Run.Dice.RollInProgress);
-        Assert.Equal(rolls, again.Run.State.Rolls);
+        Assert.Equal(rolls, again.Run.Played.State.Rolls);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
         Assert.Equal(RunPlay.ScreenOf(first), RunPlay.ScreenOf(again));
     }
@@ -60,17 +60,17 @@ public sealed class ResumeTests
         var first = RunPlay.Open(folder);
         first.SetAllFaces(0, "attack");
         first.Roll();
-        Assert.True(first.Run.State.Dungeon.Striking);
+        Assert.True(first.Run.Played.State.Dungeon.Striking);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.True(again.Run.State.Dungeon.Striking);
+        Assert.True(again.Run.Played.State.Dungeon.Striking);
         Assert.Equal(0, again.Run.Gems.nbrGemmeActuel);
         again.AdvanceMilliseconds(2000);
 
-        Assert.False(again.Run.State.Dungeon.Striking);
+        Assert.False(again.Run.Played.State.Dungeon.Striking);
         Assert.Equal(2, again.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(1, again.Run.State.Dungeon.Kills);
+        Assert.Equal(1, again.Run.Played.State.Dungeon.Kills);
     }
 
     [Fact]
@@ -81,15 +81,15 @@ public sealed class ResumeTests
         first.SetAllFaces(0, "attack");
         first.Roll();
         first.Roll();
-        Assert.Single(first.Run.State.Dungeon.Waiting);
+        Assert.Single(first.Run.Played.State.Dungeon.Waiting);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.Equal([1], again.Run.State.Dungeon.Waiting);
+        Assert.Equal([1], again.Run.Played.State.Dungeon.Waiting);
         first.AdvanceMilliseconds(4000);
         again.AdvanceMilliseconds(4000);
 
-        Assert.Equal(2, again.Run.State.Dungeon.Kills);
+        Assert.Equal(2, again.Run.Played.State.Dungeon.Kills);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
@@ -100,18 +100,18 @@ public sealed class ResumeTests
         var settings = RunPlay.Returning();
         var first = RunPlay.Open(folder, settings: settings);
         first.SetAllFaces(0, "gemme");
-        first.Run.State.Bonuses.ExtraGems = 199;
+        first.Run.Played.State.Bonuses.ExtraGems = 199;
         first.Roll();
         Assert.True(first.Run.Gems.Won);
-        var seed = first.Run.State.Seed;
+        var seed = first.Run.Played.State.Seed;
         first.Run.Close();
 
         var again = RunPlay.Open(folder, seed: 2, settings: settings);
 
         Assert.Equal(1, settings.GetInt("Player Score1"));
-        Assert.NotEqual(seed, again.Run.State.Seed);
-        Assert.Equal(0, again.Run.State.Rolls);
-        Assert.Equal(1, again.Run.State.Actions);
+        Assert.NotEqual(seed, again.Run.Played.State.Seed);
+        Assert.Equal(0, again.Run.Played.State.Rolls);
+        Assert.Equal(1, again.Run.Played.State.Actions);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class ResumeTests
     {
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder, runSeed: 42);
-        Assert.Equal(42, first.Run.State.Seed);
+        Assert.Equal(42, first.Run.Played.State.Seed);
         RunPlay.Play(first, 2, new Random(1));
         var kept = RunPlay.Kept(first);
         first.Run.Close();
@@ -136,13 +136,13 @@ public sealed class ResumeTests
         var yes = RunPlay.Open(folder, runSeed: 43);
         yes.Click(RunSeeds.ButtonNewRunYes);
         yes.CloseAdvert();
-        Assert.Equal(43, yes.Run.State.Seed);
-        Assert.Equal(0, yes.Run.State.Rolls);
+        Assert.Equal(43, yes.Run.Played.State.Seed);
+        Assert.Equal(0, yes.Run.Played.State.Rolls);
         yes.Run.Close();
 
         var forced = RunPlay.Open(folder, runSeed: 42, newRun: true);
-        Assert.Equal(42, forced.Run.State.Seed);
-        Assert.Equal(0, forced.Run.State.Rolls);
+        Assert.Equal(42, forced.Run.Played.State.Seed);
+        Assert.Equal(0, forced.Run.Played.State.Rolls);
         Assert.NotEqual(forced.Find("Canvas").WorldPosition, forced.Find(RunSeeds.BackGroundNewRun).WorldPosition);
     }
 
@@ -176,8 +176,8 @@ public sealed class ResumeTests
         game.CloseAdvert();
         game.Frame();
 
-        Assert.Equal(today, game.Run.State.Seed);
-        Assert.True(game.Run.Daily);
+        Assert.Equal(today, game.Run.Played.State.Seed);
+        Assert.True(game.Run.Played.Daily);
         Assert.Equal($"Seed {today}", game.Text("TextSeedParam"));
         Assert.Equal(20261224, RunSeeds.DailySeed(new DateOnly(2026, 12, 24)));
     }

@@ -87,7 +87,7 @@ internal static class RunPlay
     /// <summary>The face each die stands on, as names, one string for the roll.</summary>
     public static string FacesShown(HeadlessGame game)
     {
-        var dice = game.Run.State.Dice;
+        var dice = game.Run.Played.State.Dice;
         return string.Join(",", dice.Select(d => Fixtures.FaceName(d.Faces[d.Stands])));
     }
 
@@ -115,5 +115,5 @@ internal static class RunPlay
     }
 
     /// <summary>The game as the runs database keeps it.</summary>
-    public static string Kept(HeadlessGame game) => DiceDelve.Rules.GameStateCodec.Write(game.Run.State);
+    public static string Kept(HeadlessGame game) => DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State);
 }

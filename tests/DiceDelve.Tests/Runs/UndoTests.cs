@@ -24,30 +24,30 @@ public sealed class UndoTests
         before.Add(RunPlay.Kept(game));
         screens.Add(RunPlay.ScreenOf(game));
         game.Click(game.Run.ScrollShop.GameObjects[0]);
-        Assert.Equal(5, game.Run.State.Bonuses.StormFactor);
-        Assert.Equal(1, game.Run.State.Bonuses.ExtraGold);
+        Assert.Equal(5, game.Run.Played.State.Bonuses.StormFactor);
+        Assert.Equal(1, game.Run.Played.State.Bonuses.ExtraGold);
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.Equal(Without(before[2]), Without(RunPlay.Kept(game)));
-        Assert.Equal(0, game.Run.State.Bonuses.ExtraGold);
+        Assert.Equal(0, game.Run.Played.State.Bonuses.ExtraGold);
         Assert.Equal(9, game.Run.ScrollShop.GameObjects.Count);
 
         game.Click(Names.ButtonUndo);
         Assert.Equal(Without(before[1]), Without(RunPlay.Kept(game)));
-        Assert.Equal(3, game.Run.State.Bonuses.StormFactor);
+        Assert.Equal(3, game.Run.Played.State.Bonuses.StormFactor);
         Assert.Equal(7, game.Run.CrystalShop.GameObjects.Count);
         Assert.Equal(screens[1], RunPlay.ScreenOf(game));
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.Equal(Without(before[0]), Without(RunPlay.Kept(game)));
         Assert.Equal(screens[0], RunPlay.ScreenOf(game));
-        Assert.Equal("gold", Fixtures.FaceName(game.Run.State.Dice[0].Faces[1]));
-        Assert.Equal(400 - 0 + game.Run.State.Last.Gold, game.Run.MainGame.GetGold());
+        Assert.Equal("gold", Fixtures.FaceName(game.Run.Played.State.Dice[0].Faces[1]));
+        Assert.Equal(400 - 0 + game.Run.Played.State.Last.Gold, game.Run.MainGame.GetGold());
         Assert.False(game.Run.Undo.CanUndo);
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.Equal(Without(before[0]), Without(RunPlay.Kept(game)));
-        Assert.Equal(1, game.Run.State.Rolls);
+        Assert.Equal(1, game.Run.Played.State.Rolls);
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public sealed class UndoTests
         game.Key(Key.Z, KeyModifiers.Control);
         game.Click(Names.ButtonUndo);
         Assert.Equal(rolled, RunPlay.Kept(game));
-        Assert.Equal(("gemme", "crystal"), (Fixtures.FaceName(game.Run.State.Dice[0].Faces[1]), Fixtures.FaceName(game.Run.State.Dice[1].Faces[1])));
+        Assert.Equal(("gemme", "crystal"), (Fixtures.FaceName(game.Run.Played.State.Dice[0].Faces[1]), Fixtures.FaceName(game.Run.Played.State.Dice[1].Faces[1])));
     }
 
     [Fact]
@@ -84,15 +84,15 @@ public sealed class UndoTests
         var resumed = RunPlay.Open(folder);
         Assert.True(resumed.Run.Undo.CanUndo);
         resumed.Click(Names.ButtonUndo);
-        Assert.Equal("gold", Fixtures.FaceName(resumed.Run.State.Dice[1].Faces[1]));
-        Assert.Equal("key", Fixtures.FaceName(resumed.Run.State.Dice[1].Faces[0]));
+        Assert.Equal("gold", Fixtures.FaceName(resumed.Run.Played.State.Dice[1].Faces[1]));
+        Assert.Equal("key", Fixtures.FaceName(resumed.Run.Played.State.Dice[1].Faces[0]));
         var kept = RunPlay.Kept(resumed);
         resumed.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.Equal(kept, RunPlay.Kept(again));
         again.Key(Key.Z, KeyModifiers.Control);
-        Assert.Equal("gold", Fixtures.FaceName(again.Run.State.Dice[1].Faces[0]));
+        Assert.Equal("gold", Fixtures.FaceName(again.Run.Played.State.Dice[1].Faces[0]));
         Assert.False(again.Run.Undo.CanUndo);
     }
 
@@ -120,11 +120,11 @@ public sealed class UndoTests
     {
         var folder = RunPlay.NewFolder();
         var game = RunPlay.Open(folder, runSeed: 9);
-        game.Run.State.Gems = DiceDelve.Rules.RulesNumbers.Default.AdvertGems - 2;
+        game.Run.Played.State.Gems = DiceDelve.Rules.RulesNumbers.Default.AdvertGems - 2;
         game.SetAllFaces(0, "attack");
         game.SetAllFaces(1, "gold");
         game.Roll();
-        Assert.True(game.Run.State.Dungeon.Striking);
+        Assert.True(game.Run.Played.State.Dungeon.Striking);
         game.Click(Names.ButtonCrystal);
         game.Click(game.Run.CrystalShop.GameObjects[0]);
         game.AdvanceMilliseconds(2000);
@@ -134,7 +134,7 @@ public sealed class UndoTests
         game.AdvanceMilliseconds(31_000);
 
         game.Key(Key.Z, KeyModifiers.Control);
-        Assert.True(game.Run.State.Dungeon.Striking);
+        Assert.True(game.Run.Played.State.Dungeon.Striking);
         Assert.Equal(DiceDelve.Rules.RulesNumbers.Default.AdvertGems - 2, game.Run.Gems.nbrGemmeActuel);
         if (resumedAfterTheUndo)
         {
