@@ -17,8 +17,8 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
 {
     public const int MonsterKinds = 20;
 
-    /// <summary>The whole strike at the game's own pace, from the first swing to the monster gone and paid.</summary>
-    public const double StrikeSeconds = 1.6;
+    /// <summary>The whole strike at the game's own pace, from the first swing to the monster gone and paid, as the rules time it.</summary>
+    public static readonly double StrikeSeconds = Rules.RulesNumbers.Default.StrikeMs / 1000.0;
 
     /// <summary>The sword grows, then turns and flies to its mark over the swing.</summary>
     private const double GrowSeconds = 0.2;

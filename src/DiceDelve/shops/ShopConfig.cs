@@ -15,7 +15,8 @@ public sealed record ShopConfig
     /// <summary>The tab button that opens the shop.</summary>
     public required string Button { get; init; }
 
-    public required ImmutableArray<int> Prices { get; init; }
+    /// <summary>The prices of the plain game, by item, as the rules set them.</summary>
+    public ImmutableArray<int> Prices => ShopPrices.Of(0, Number);
 
     /// <summary>Bonus shops fill their list when opened while it is empty; the face shop is filled by the start-up.</summary>
     public required bool FillsWhenOpened { get; init; }

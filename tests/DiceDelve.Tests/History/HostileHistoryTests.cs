@@ -204,8 +204,8 @@ public sealed class HostileHistoryTests
         var folder = RunPlay.NewFolder();
         var game = RunPlay.Open(folder, screen: DiceDelve.Game.GameAssets.ScreenFile);
         // Four attack a roll kills the first monsters, whose thresholds are 1.
-        game.SetAllFaces(0, DiceDelve.Rolls.FaceKinds.Attack2);
-        game.SetAllFaces(1, DiceDelve.Rolls.FaceKinds.Attack2);
+        game.SetAllFaces(0, "attack2");
+        game.SetAllFaces(1, "attack2");
         for (var r = 0; r < 2; r++)
         {
             game.Roll();
