@@ -18,7 +18,7 @@ public static class FeedbackComponents
         registry.Register("DieTumble", _ => new DieTumble(run));
         registry.Register("StormMark", _ => new StormMark(run));
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
-        registry.Register("BuildGauge", _ => new BuildGauge(run));
+        registry.Register("BuildGauge", _ => new BuildGauge(run.BuildDice));
         registry.Register("DieFlourish", a => new DieFlourish(run.Ui, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
         registry.Register("ShopTab", a => new ShopTab(run.MainGame, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
         registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));

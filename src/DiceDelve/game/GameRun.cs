@@ -70,7 +70,7 @@ public sealed class GameRun
         Param = new Param(this);
         Traduction = new Traduction(this);
         Sounds = new GameSounds(Ui);
-        FacePick = new FacePick(this);
+        FacePick = new FacePick(Drag);
         Preferences = new Preferences(this);
         Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
@@ -299,11 +299,11 @@ public sealed class GameRun
         registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), a.PictureList("FaceDeContrast", ScrollShop.prix.Length), Preferences.HighContrast)));
         registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), a.PictureList("FaceDeContrast", CrystalShop.prix.Length), Preferences.HighContrast)));
         registry.Register("DragHandler", _ => new DragHandler(this));
-        registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
+        registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(Drag));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("RunNotice", _ => new RunNotice(this));
-        registry.Register("UndoButton", _ => new UndoButton(this));
+        registry.Register("UndoButton", _ => new UndoButton(Undo));
         registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));
