@@ -25,7 +25,7 @@ public static class FeedbackComponents
         registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
         registry.Register("RestartGuard", a => new RestartGuard(run, a.Number("dimmed", 0.45f)));
         registry.Register("HeldKeys", _ => new HeldKeys());
-        registry.Register("AffordLook", a => new AffordLook(run, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
+        registry.Register("AffordLook", a => new AffordLook(run.Drag, run.MainGame, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
         registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
         registry.Register("EarningsContrast", _ => new EarningsContrast(run));
         registry.Register("EarningsDim", a => new EarningsDim(run.Dice, a.Number("alpha", 0.35f)));

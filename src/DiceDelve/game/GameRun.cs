@@ -74,7 +74,7 @@ public sealed class GameRun
         Preferences = new Preferences(this);
         Keys = new KeyBindings(this);
         Seeds = new RunSeeds(this);
-        Undo = new UndoPurchases(this);
+        Undo = new UndoPurchases(Played, ShowAgain);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
         Preferences.Apply();
         // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
@@ -287,7 +287,7 @@ public sealed class GameRun
     public ComponentRegistry CreateRegistry()
     {
         var registry = new ComponentRegistry();
-        registry.Register("MainGame", _ => new MainGameComponent(this));
+        registry.Register("MainGame", _ => new MainGameComponent(MainGame, Played));
         registry.Register("Traduction", _ => new TraductionComponent(Traduction));
         registry.Register("Advert", a => new AdvertComponent(this, a.Flag("testMode", false)));
         registry.Register("BuildDice", _ => new BuildDiceComponent());

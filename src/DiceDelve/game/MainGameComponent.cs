@@ -3,11 +3,11 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>Runs the start-up of a game when the screen loads, and every frame brings the game to the host's play time.</summary>
-public sealed class MainGameComponent(GameRun run) : Component
+public sealed class MainGameComponent(MainGame main, PlayedGame game) : Component
 {
     public override bool WantsUpdate => true;
 
-    public override void Start() => run.MainGame.StartUp();
+    public override void Start() => main.StartUp();
 
-    public override void Update() => run.Played.Tick();
+    public override void Update() => game.Tick();
 }

@@ -8,14 +8,14 @@ namespace DiceDelve.Game;
 /// screen is set up again from it. A roll cannot be undone, nor anything while a roll is in
 /// progress or once the game is won. The undo is kept in the run's record like any action.
 /// </summary>
-public sealed class UndoPurchases(GameRun run)
+public sealed class UndoPurchases(PlayedGame played, Action showAgain)
 {
-    public bool CanUndo => run.Played.Begun && run.Played.State.Undo.Count > 0 && !run.Played.State.RollInProgress && !run.Played.State.Won;
+    public bool CanUndo => played.Begun && played.State.Undo.Count > 0 && !played.State.RollInProgress && !played.State.Won;
 
     public void UndoLast()
     {
-        if (!CanUndo || run.Played.Act(static (game, at) => game.Undo(at)) != Refusal.None)
+        if (!CanUndo || played.Act(static (game, at) => game.Undo(at)) != Refusal.None)
             return;
-        run.ShowAgain();
+        showAgain();
     }
 }
