@@ -19,8 +19,9 @@ public static class EightDice
         {
             var slots = new JsonArray();
             for (var slot = 0; slot < run.Played.Numbers.FacesPerDie; slot++)
-                slots.Add(face);
-            dice.Add(new JsonObject { ["faces"] = slots, ["stands"] = 0, ["storm"] = false });
+                slots.Add((JsonNode)JsonValue.Create(face));
+            // Added as nodes, so that the native build takes the overload that needs no reflection.
+            dice.Add((JsonNode)new JsonObject { ["faces"] = slots, ["stands"] = 0, ["storm"] = false });
         }
         snapshot["dice"] = dice;
         // Level L has built L - 1 dice beyond the starting ones.

@@ -106,16 +106,20 @@ public sealed class GameProbe
     {
         var evaluations = run.Evaluation.Evaluations;
         var striking = dungeon.Striking;
+        // A strike that ends with an attack waiting starts the next at once: the kills tell that one finished.
+        var kills = Kills(run);
         var host = _window!.Host;
         var rasterised = host.RasterisedCount;
         _meter = meter;
         meter?.Begin();
         if (!host.RunFrame(_logicDone))
             throw new InvalidOperationException("The window closed during the benchmark.");
-        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking && host.RasterisedCount == rasterised);
+        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking && Kills(run) == kills && host.RasterisedCount == rasterised);
         _meter = null;
         _pacer.Wait();
     }
+
+    private static int Kills(GameRun run) => run.Played.Begun ? run.Played.State.Dungeon.Kills : 0;
 
     private static MemorySettingsStore ReturningPlayer()
     {

@@ -7,8 +7,8 @@ using DiceDelve.Rules;
 namespace DiceDelve.Rolls;
 
 /// <summary>
-/// Shows a roll the rules have evaluated: the storms are marked, the counters and the gauge
-/// follow, and the roll's earnings are shown.
+/// Shows a roll the rules have evaluated: the storms are marked, the gauge follows, and the
+/// roll's earnings are shown.
 /// </summary>
 public sealed class RollEvaluation(GameRun run)
 {
@@ -32,12 +32,11 @@ public sealed class RollEvaluation(GameRun run)
     /// <summary>How many rolls this run of the program has shown evaluated, over all its games.</summary>
     public long Evaluations { get; private set; }
 
-    /// <summary>The rules evaluated a roll that brought these totals.</summary>
+    /// <summary>The rules evaluated a roll that brought these totals; the counters follow once all that happened is shown.</summary>
     public void ShowTotals(RollTotals totals)
     {
         MarkStorms(totals);
         run.BuildDice.ShowPoints();
-        run.MainGame.ShowCounters();
         ShowEarnings(totals);
         Evaluations++;
     }
