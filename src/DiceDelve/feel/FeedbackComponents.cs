@@ -30,7 +30,7 @@ public static class FeedbackComponents
         registry.Register("EarningsContrast", _ => new EarningsContrast(run));
         registry.Register("EarningsDim", a => new EarningsDim(run.Dice, a.Number("alpha", 0.35f)));
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
-        registry.Register("DungeonReading", a => new DungeonReading(run, a.ElementRef("needs"), a.ElementRef("lastRoll"), a.ElementRef("rewardTip"), a.ElementRef("boundTip")));
+        registry.Register("DungeonReading", a => new DungeonReading(run.Played, run.Traduction, a.ElementRef("needs"), a.ElementRef("lastRoll"), a.ElementRef("rewardTip"), a.ElementRef("boundTip")));
         registry.Register("FacePickClick", a => new FacePickClick(run.FacePick, a.Choice("role", FacePickRole.Item)));
         registry.Register("PadHints", _ => new PadHints(run));
         registry.Register("ContrastFrame", a => new ContrastFrame(run.Preferences, a.Picture("picture") ?? throw a.Fault("\"picture\" names the frame shown in high contrast.")));

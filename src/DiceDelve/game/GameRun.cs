@@ -301,8 +301,8 @@ public sealed class GameRun
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(Drag));
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
-        registry.Register("SeedLabel", _ => new SeedLabel(this));
-        registry.Register("RunNotice", _ => new RunNotice(this));
+        registry.Register("SeedLabel", _ => new SeedLabel(Played, Traduction));
+        registry.Register("RunNotice", _ => new RunNotice(Store, Traduction));
         registry.Register("UndoButton", _ => new UndoButton(Undo));
         registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));

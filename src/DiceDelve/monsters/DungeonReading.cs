@@ -10,7 +10,7 @@ namespace DiceDelve.Monsters;
 /// attack the monster needs and the one the last roll brought. The labels are written again
 /// only when the monster, the last roll or the language changed.
 /// </summary>
-public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll, Element rewardTip, Element boundTip) : Component
+public sealed class DungeonReading(PlayedGame game, Menus.Traduction traduction, Element needs, Element lastRoll, Element rewardTip, Element boundTip) : Component
 {
     private int _shownMonster = -2;
     private int _shownKills = -2;
@@ -31,18 +31,18 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
 
     public override void Update()
     {
-        if (!run.Played.Begun)
+        if (!game.Begun)
             return;
-        var state = run.Played.State.Dungeon;
-        var attack = run.Played.State.RollsEvaluated > 0 ? run.Played.State.Last.Attack + run.Played.State.Bonuses.PermanentAttack : -1;
-        var lang = run.Traduction.Lang;
+        var state = game.State.Dungeon;
+        var attack = game.State.RollsEvaluated > 0 ? game.State.Last.Attack + game.State.Bonuses.PermanentAttack : -1;
+        var lang = traduction.Lang;
         if (state.Monster == _shownMonster && state.Kills == _shownKills && attack == _shownAttack && lang == _shownLang)
             return;
         _shownMonster = state.Monster;
         _shownKills = state.Kills;
         _shownAttack = attack;
         _shownLang = lang;
-        var numbers = run.Played.Numbers;
+        var numbers = game.Numbers;
         var threshold = numbers.MonsterThresholds[state.Monster];
         var strongest = Math.Min(Rules.GameRules.DrawBound(state.Kills), numbers.MonsterThresholds.Length);
         needs.Require<TextLabel>().Text = NeedsText(threshold, lang);
