@@ -16,7 +16,7 @@ public static class FeedbackComponents
         registry.Register("CounterPulse", a => new CounterPulse(run.Ui, a.Number("scale", 1.25f)));
         registry.Register("PopIn", a => new PopIn(run.Ui, a.Number("from", 0.5f), a.Number("seconds", 0.25f)));
         registry.Register("DieTumble", _ => new DieTumble(run));
-        registry.Register("StormMark", _ => new StormMark(run));
+        registry.Register("StormMark", _ => new StormMark(run.Played, run.Preferences, run.Ui));
         registry.Register("RollZoneLook", _ => new RollZoneLook(run));
         registry.Register("BuildGauge", _ => new BuildGauge(run.BuildDice));
         registry.Register("DieFlourish", a => new DieFlourish(run.Ui, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
@@ -29,7 +29,7 @@ public static class FeedbackComponents
         registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
         registry.Register("EarningsContrast", _ => new EarningsContrast(run));
         registry.Register("EarningsDim", a => new EarningsDim(run.Dice, a.Number("alpha", 0.35f)));
-        registry.Register("MonsterDefeat", _ => new MonsterDefeat(run));
+        registry.Register("MonsterDefeat", _ => new MonsterDefeat(run.Played, run.Traduction, run.Ui));
         registry.Register("DungeonReading", a => new DungeonReading(run.Played, run.Traduction, a.ElementRef("needs"), a.ElementRef("lastRoll"), a.ElementRef("rewardTip"), a.ElementRef("boundTip")));
         registry.Register("FacePickClick", a => new FacePickClick(run.FacePick, a.Choice("role", FacePickRole.Item)));
         registry.Register("PadHints", _ => new PadHints(run));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DiceDelve.Feel;
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 
@@ -13,7 +14,7 @@ namespace DiceDelve.Monsters;
 /// range that widens with the kills; attacks that arrive during a strike wait their turn. The
 /// sword's swing, the monster's fade and the next monster follow the rules' events.
 /// </summary>
-public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element swordAnimation) : Component
+public sealed class Dungeon(PlayedGame played, GameSounds sounds, UiRuntime ui, Picture?[] monsterSprite, Element swordAnimation) : Component
 {
     public const int MonsterKinds = 20;
 
@@ -46,7 +47,7 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     /// <summary>How many attack totals wait for the strike to end.</summary>
     public int WaitingAttacks => State.Waiting.Count;
 
-    private Rules.Dungeon State => run.Played.State.Dungeon;
+    private Rules.Dungeon State => played.State.Dungeon;
 
     /// <summary>Shows the game's monster, and the strike if the game is striking.</summary>
     public override void Start()
@@ -62,8 +63,8 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     public void ShowMonster()
     {
         var state = State;
-        var numbers = run.Played.Numbers;
-        var screen = run.Ui.Screen;
+        var numbers = played.Numbers;
+        var screen = ui.Screen;
         textGemme = screen.Require(Names.TextEarnKill1).Require<Label>();
         screen.Require(Names.TextAttackMax).Require<Label>().Text = Rules.GameRules.DrawBound(state.Kills).ToString(CultureInfo.InvariantCulture);
         var threshold = numbers.MonsterThresholds[state.Monster];
@@ -86,8 +87,8 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     /// <summary>The rules began a strike: the sword swings, lunges and the monster fades, over the strike's length.</summary>
     public void AttackAnimation()
     {
-        var screen = run.Ui.Screen;
-        var tweens = run.Ui.Tweens;
+        var screen = ui.Screen;
+        var tweens = ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1);
         tweens.Scale(SwordAnimation, Vector3.One, GrowSeconds);
         tweens.Rotate(SwordAnimation, new Vector3(-180, 0, 90), SwingSeconds);
@@ -99,11 +100,11 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     /// <summary>The rules ended the strike: the sword goes back and the next monster fades in.</summary>
     public void FinishAttack()
     {
-        var screen = run.Ui.Screen;
-        run.Ui.Tweens.Fade(screen.Require(Names.ImageMonster1), 1, 0.3);
+        var screen = ui.Screen;
+        ui.Tweens.Fade(screen.Require(Names.ImageMonster1), 1, 0.3);
         SwordAnimation.WorldPosition = originalPosition;
         SwordAnimation.WorldEuler = originalRotation;
         SwordAnimation.LocalScale = Vector3.Zero;
-        run.Sounds.Play(GameSounds.Kill);
+        sounds.Play(GameSounds.Kill);
     }
 }

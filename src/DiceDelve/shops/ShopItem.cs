@@ -1,11 +1,12 @@
 using System.Globalization;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
 
 /// <summary>One item box of a shop: which item it sells, drawn once whenever that changes.</summary>
-public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
+public sealed class ShopItem(Preferences preferences, Shop shop, FaceSet faces) : Component
 {
     public Shop Shop { get; } = shop;
 
@@ -46,7 +47,7 @@ public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
 
     public override void Update()
     {
-        if (faces.Follow(run.Preferences.HighContrast))
+        if (faces.Follow(preferences.HighContrast))
         {
             // The help panel draws the shop's pictures too: it takes the set now in use.
             Array.Copy(FaceDe, Shop.FaceDeStatic, Shop.FaceDeStatic.Length);
