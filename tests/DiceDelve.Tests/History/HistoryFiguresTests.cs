@@ -80,6 +80,20 @@ public sealed class HistoryFiguresTests
     }
 
     [Theory]
+    [InlineData(0, 1, "Runs played: 5   Won: 2\n")]
+    [InlineData(3, 1, "Runs played: 5   Won: 2   Coached: 3\n")]
+    [InlineData(0, 0, "Parties jouées : 5   Gagnées : 2\n")]
+    [InlineData(3, 0, "Parties jouées : 5   Gagnées : 2   Avec le coach : 3\n")]
+    public void CoachedRunsAreCountedOnlyWhenThereAreAny(int coached, int lang, string firstLine)
+    {
+        var figures = HistoryFigures.Of(5, [190, 180], [], coached: coached);
+
+        Assert.StartsWith(firstLine, StatsView.Of(figures, lang).Figures, StringComparison.Ordinal);
+        Assert.Equal(coached > 0, HistoryText.Text(figures).Contains($"Runs coached: {coached}\n", StringComparison.Ordinal));
+        Assert.Contains($"\"coached\": {coached},", HistoryText.Json(figures), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(new int[0], 1, false, "No win yet.", "")]
     [InlineData(new[] { 187 }, 1, false, "1 win so far.", "Best: <b>187 rolls</b>")]
     [InlineData(new[] { 1 }, 0, false, "1 victoire pour l'instant.", "Meilleure : <b>1 jet</b>")]
