@@ -13,6 +13,9 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
 {
     private readonly IRolloutStreams _streams = streams ?? new OwnStreams(budget.CoachSeed);
 
+    /// <summary>A rollout never undoes: it keeps no copy of its game at each purchase.</summary>
+    private static readonly GameSetup Rollout = new() { Undoable = false };
+
     public RolloutBudget Budget { get; } = budget;
 
     public CoachAdvice Advise(GameState visible)
@@ -46,7 +49,7 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
     /// <summary>How many rolls the planner takes to win on the budget's plan after that move, from the visible game, on those streams.</summary>
     public int RollsToWin(GameState visible, CoachMove move, IGameStreams streams)
     {
-        var game = Rules.GameRules.Resume(visible.Copy(withUndo: false), streams: streams);
+        var game = Rules.GameRules.Resume(visible.Copy(withUndo: false), Rollout, streams);
         var start = game.State.Rolls;
         CandidateMoves.Make(game, move);
         while (!game.State.Won && game.State.Rolls - start < Budget.RollLimit)

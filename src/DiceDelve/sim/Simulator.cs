@@ -30,7 +30,8 @@ public static class Simulator
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
         var threads = options.ThreadsUsed;
-        var setup = GameSetup.Default.AtDepth(options.Depth);
+        // A bot never undoes: its games keep no copy of themselves at each purchase.
+        var setup = (GameSetup.Default with { Undoable = false }).AtDepth(options.Depth);
         var taken = -1;
         // Games that start afresh do not depend on the thread that plays them: each thread takes
         // the next one, and none is left with the last games while the others wait. A thread that
