@@ -83,7 +83,7 @@ public static class RulesBench
         for (var i = 0; i < games; i++)
         {
             var newSeeds = Game.GameRun.NewSeeds(new Platform.Random.RandomSource(Seed(i)));
-            var game = Rules.GameRules.Begin(newSeeds.Next(0, int.MaxValue));
+            var game = Rules.GameRules.Begin(newSeeds.Next(0, int.MaxValue), Simulator.SetupAt(0));
             rolls.Add(Simulator.PlayOne(game, new PlannerStrategy(), new System.Random(Seed(i)), SimulationOptions.DefaultRollLimit) ?? -1);
         }
         watch.Stop();
