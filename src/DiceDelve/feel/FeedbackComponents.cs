@@ -17,7 +17,7 @@ public static class FeedbackComponents
         registry.Register("PopIn", a => new PopIn(run.Ui, a.Number("from", 0.5f), a.Number("seconds", 0.25f)));
         registry.Register("DieTumble", _ => new DieTumble(run));
         registry.Register("StormMark", _ => new StormMark(run.Played, run.Preferences, run.Ui));
-        registry.Register("RollZoneLook", _ => new RollZoneLook(run));
+        registry.Register("RollZoneLook", _ => new RollZoneLook(run.Dice, run.Preferences, run.Ui));
         registry.Register("BuildGauge", _ => new BuildGauge(run.BuildDice));
         registry.Register("DieFlourish", a => new DieFlourish(run.Ui, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
         registry.Register("ShopTab", a => new ShopTab(run.MainGame, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));

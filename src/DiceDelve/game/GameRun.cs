@@ -72,7 +72,7 @@ public sealed class GameRun
         Sounds = new GameSounds(Ui);
         FacePick = new FacePick(Drag);
         Preferences = new Preferences(this);
-        Keys = new KeyBindings(this);
+        Keys = new KeyBindings(Traduction, Ui);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(Played, ShowAgain);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
