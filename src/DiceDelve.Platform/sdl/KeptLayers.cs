@@ -7,11 +7,14 @@ namespace DiceDelve.Platform.Sdl;
 /// the tile that changed in the frame that kept them. While nothing under that element changes
 /// in the tile, the tile is put back from its pixels and drawn from that element up, so a die
 /// tumbling over a still panel costs its own pixels and what lies above it, not every layer
-/// under it. Any change under the element, or an element gone, drops what the tile kept.
+/// under it. Any change under the element, or an element gone, drops what the tile kept. Only a
+/// tile drawn in two frames running keeps its pixels: one change does not call for it, and the
+/// pixels of tiles that keep none take no memory.
 /// </summary>
 internal sealed class KeptLayers
 {
     private Element?[] _under = [];
+    private long[] _drawnAt = [];
     private int _columns;
 
     /// <summary>Drops everything kept, for a grid of that many tiles.</summary>
@@ -19,9 +22,22 @@ internal sealed class KeptLayers
     {
         _columns = columns;
         if (_under.Length != columns * rows)
+        {
             _under = new Element?[columns * rows];
+            _drawnAt = new long[columns * rows];
+        }
         else
+        {
             Array.Clear(_under);
+        }
+    }
+
+    /// <summary>Notes a tile drawn in that frame; true when it was drawn in the frame before as well.</summary>
+    public bool DrawnAgain(int tile, long frame)
+    {
+        var again = _drawnAt[tile] >= frame - 1;
+        _drawnAt[tile] = frame;
+        return again;
     }
 
     /// <summary>The element a tile's pixels were kept under; null when it keeps none.</summary>

@@ -186,8 +186,8 @@ internal sealed class SdlRenderer : IDisposable
         var first = _changes.FirstShownIn(cull);
         var start = first;
         var tile = _tiles?.Current ?? -1;
-        var keep = tile >= 0;
-        if (keep && _kept.Under(tile) is { } under && _changes.IndexOf(under) is var at && at >= first)
+        var keep = tile >= 0 && _kept.DrawnAgain(tile, _frame);
+        if (tile >= 0 && _kept.Under(tile) is { } under && _changes.IndexOf(under) is var at && at >= first)
         {
             _tiles!.Restore();
             start = at;

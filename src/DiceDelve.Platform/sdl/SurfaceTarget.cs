@@ -11,12 +11,14 @@ namespace DiceDelve.Platform.Sdl;
 /// surface), for machines whose OpenGL driver would itself draw on the processor. The surface
 /// keeps its pixels from frame to frame, so a frame draws only what changed and hands only those
 /// rectangles to the window; a window uncovered again is handed its pixels without drawing them.
-/// A copy of the design's pixels, made once per size, holds what tiles keep of their layers.
+/// A store made once per size, a tile's worth of pixels for each tile, holds what tiles keep of their layers.
 /// </summary>
 internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
 {
     /// <summary>Window pixels a side of the tiles drawn one at a time.</summary>
     private const int TileSide = 64;
+
+    private const int TileBytes = TileSide * TileSide * 4;
 
     private readonly SDL_Window* _window;
     private readonly int _designWidth;
@@ -104,9 +106,9 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
         _design = SKMatrix.CreateScaleTranslation(area.w / _designWidth, area.h / _designHeight, area.x, area.y);
         Columns = ((int)area.w + TileSide - 1) / TileSide;
         Rows = ((int)area.h + TileSide - 1) / TileSide;
-        // Pages of it that no tile keeps are never touched, so they take no memory.
+        // Tile by tile, so that the pages of tiles that keep nothing are never touched and take no memory.
         NativeMemory.Free(_kept);
-        _kept = (byte*)NativeMemory.Alloc((nuint)((int)area.w * (int)area.h * 4));
+        _kept = (byte*)NativeMemory.Alloc((nuint)(Columns * Rows * TileBytes));
         _updateWhole = true;
         return true;
     }
@@ -267,10 +269,10 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
     private void CopyTile(bool toKept)
     {
         var tile = TileRect(_currentColumn, _currentRow, _currentColumn, _currentRow);
-        var keptPitch = (int)_area.w * 4;
+        const int keptPitch = TileSide * 4;
         var bytes = tile.w * 4;
         var window = (byte*)_pixels + ((long)tile.y * _pitch) + (tile.x * 4);
-        var kept = _kept + ((long)(tile.y - (int)_area.y) * keptPitch) + ((tile.x - (int)_area.x) * 4);
+        var kept = _kept + ((long)Current * TileBytes);
         for (var row = 0; row < tile.h; row++)
         {
             var windowRow = window + ((long)row * _pitch);

@@ -206,9 +206,10 @@ public sealed class WindowRedrawTests
     }
 
     /// <summary>
-    /// Turned an eighth of a turn at first, the die reaches as far as it will: every tile it
-    /// turns in after that has kept the background under it, which the processor puts back, not
-    /// draws. The gem, whose tiles touch the die's, is hidden until the order changes.
+    /// Turned an eighth of a turn at first, the die reaches as far as it will; turned again, every
+    /// tile it turns in after that has kept the background under it (a tile keeps what it draws
+    /// in a second frame running), which the processor puts back, not draws. The gem, whose tiles
+    /// touch the die's, is hidden until the order changes.
     /// </summary>
     [Theory]
     [MemberData(nameof(Paths))]
@@ -222,8 +223,7 @@ public sealed class WindowRedrawTests
         gem.SetActive(false);
         // Past the frames in which the textures settle on the window's scale and all is drawn anew.
         RunFrames(host, run, 20);
-        die.LocalEuler = new Vector3(0, 0, 45);
-        RunFrames(host, run, 1);
+        RunFrames(host, run, 2, each: i => die.LocalEuler = new Vector3(0, 0, 45 - i));
         var drawn = host.ElementsDrawn;
 
         RunFrames(host, run, 12, each: i => die.LocalEuler = new Vector3(0, 0, 50 + (7 * i)));
