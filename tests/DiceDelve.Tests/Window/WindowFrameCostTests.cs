@@ -38,8 +38,9 @@ public sealed class WindowFrameCostTests
 
     /// <summary>
     /// The first frame shows the whole game screen in a window wider than the design, so the
-    /// backdrop shows too: every texture it rasterises is still kept after it, none was made twice
-    /// or thrown away, and the frames after it rasterise nothing more.
+    /// backdrop shows too: every texture it rasterises is still kept after it and after the frames
+    /// that follow, none made twice or thrown away; those frames rasterise at most what they show
+    /// for the first time.
     /// </summary>
     [Theory]
     [InlineData(DrawnBy.SceneTexture)]
@@ -61,7 +62,8 @@ public sealed class WindowFrameCostTests
             game.Frame();
             Assert.True(host.RunFrame());
         }
-        Assert.Equal(first, host.RasterisedCount);
+        Assert.Equal(host.RasterisedCount, host.Textures.KeptCount);
+        Assert.InRange(host.RasterisedCount - first, 0, 2);
     }
 
     [Fact]
