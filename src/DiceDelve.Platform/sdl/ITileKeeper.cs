@@ -15,18 +15,15 @@ internal interface ITileKeeper
     /// <summary>Tiles down the design's place.</summary>
     int Rows { get; }
 
-    /// <summary>How many tiles' pixels can be kept at once.</summary>
-    int Slots { get; }
-
     /// <summary>The tile of the piece last clipped, counted across then down.</summary>
     int Current { get; }
 
     /// <summary>The tiles whose pieces draw what reaches into a part of the design.</summary>
     TileRange Reached(RectangleF part);
 
-    /// <summary>Keeps the pixels of the piece last clipped, as they are drawn so far, in a slot.</summary>
-    void Keep(int slot);
+    /// <summary>Keeps the pixels of the piece last clipped as they are drawn so far.</summary>
+    void Keep();
 
-    /// <summary>Puts the pixels kept in a slot back into the piece last clipped.</summary>
-    void Restore(int slot);
+    /// <summary>Puts back the pixels last kept of the piece last clipped.</summary>
+    void Restore();
 }

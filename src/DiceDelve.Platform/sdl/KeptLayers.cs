@@ -8,35 +8,28 @@ namespace DiceDelve.Platform.Sdl;
 /// in the tile, the tile is put back from its pixels and drawn from that element up, so a die
 /// tumbling over a still panel costs its own pixels and what lies above it, not every layer
 /// under it. Any change under the element, or an element gone, drops what the tile kept. Only a
-/// tile drawn in two frames running keeps its pixels, since one change does not call for it, and
-/// in one of a few slots: when all are taken, the tile put back least recently gives up its own.
+/// tile drawn in two frames running keeps its pixels: one change does not call for it, and the
+/// pixels of tiles that keep none take no memory.
 /// </summary>
 internal sealed class KeptLayers
 {
     private Element?[] _under = [];
-    private int[] _slotOf = [];
     private long[] _drawnAt = [];
-    private long[] _usedAt = [];
-    private int[] _free = [];
-    private int _freeCount;
+    private int _columns;
 
-    /// <summary>Drops everything kept, for a grid of that many tiles and a target that keeps that many.</summary>
-    public void Clear(int tiles, int slots)
+    /// <summary>Drops everything kept, for a grid of that many tiles.</summary>
+    public void Clear(int columns, int rows)
     {
-        if (_under.Length != tiles)
+        _columns = columns;
+        if (_under.Length != columns * rows)
         {
-            _under = new Element?[tiles];
-            _slotOf = new int[tiles];
-            _drawnAt = new long[tiles];
-            _usedAt = new long[tiles];
+            _under = new Element?[columns * rows];
+            _drawnAt = new long[columns * rows];
         }
-        Array.Clear(_under);
-        Array.Fill(_slotOf, -1);
-        if (_free.Length != slots)
-            _free = new int[slots];
-        for (var slot = 0; slot < slots; slot++)
-            _free[slot] = slot;
-        _freeCount = slots;
+        else
+        {
+            Array.Clear(_under);
+        }
     }
 
     /// <summary>Notes a tile drawn in that frame; true when it was drawn in the frame before as well.</summary>
@@ -50,22 +43,7 @@ internal sealed class KeptLayers
     /// <summary>The element a tile's pixels were kept under; null when it keeps none.</summary>
     public Element? Under(int tile) => tile < _under.Length ? _under[tile] : null;
 
-    /// <summary>The slot of a tile's pixels, put back in that frame.</summary>
-    public int Restored(int tile, long frame)
-    {
-        _usedAt[tile] = frame;
-        return _slotOf[tile];
-    }
-
-    /// <summary>Notes a tile's pixels kept under an element in that frame, and returns the slot to keep them in.</summary>
-    public int Keep(int tile, Element under, long frame)
-    {
-        if (_slotOf[tile] < 0)
-            _slotOf[tile] = _freeCount > 0 ? _free[--_freeCount] : TakeLeastRecent();
-        _under[tile] = under;
-        _usedAt[tile] = frame;
-        return _slotOf[tile];
-    }
+    public void Keep(int tile, Element under) => _under[tile] = under;
 
     /// <summary>Drops what the frame's changes reach: every change under the element a tile kept its pixels under.</summary>
     public void Forget(SceneChanges changes, ITileKeeper tiles)
@@ -78,35 +56,14 @@ internal sealed class KeptLayers
             {
                 for (var column = range.FirstColumn; column <= range.LastColumn; column++)
                 {
-                    var tile = (row * tiles.Columns) + column;
+                    var tile = (row * _columns) + column;
                     if (_under[tile] is not { } under)
                         continue;
                     var at = changes.IndexOf(under);
                     if (index < 0 || at < 0 || index < at)
-                        Drop(tile);
+                        _under[tile] = null;
                 }
             }
         }
-    }
-
-    private void Drop(int tile)
-    {
-        _under[tile] = null;
-        _free[_freeCount++] = _slotOf[tile];
-        _slotOf[tile] = -1;
-    }
-
-    private int TakeLeastRecent()
-    {
-        var oldest = -1;
-        for (var tile = 0; tile < _under.Length; tile++)
-        {
-            if (_slotOf[tile] >= 0 && (oldest < 0 || _usedAt[tile] < _usedAt[oldest]))
-                oldest = tile;
-        }
-        var slot = _slotOf[oldest];
-        _under[oldest] = null;
-        _slotOf[oldest] = -1;
-        return slot;
     }
 }

@@ -87,7 +87,7 @@ internal sealed class SdlRenderer : IDisposable
     {
         _changes.Dirty.AddWhole();
         if (_tiles is not null)
-            _kept.Clear(_tiles.Columns * _tiles.Rows, _tiles.Slots);
+            _kept.Clear(_tiles.Columns, _tiles.Rows);
     }
 
     /// <summary>
@@ -189,7 +189,7 @@ internal sealed class SdlRenderer : IDisposable
         var keep = tile >= 0 && _kept.DrawnAgain(tile, _frame);
         if (tile >= 0 && _kept.Under(tile) is { } under && _changes.IndexOf(under) is var at && at >= first)
         {
-            _tiles!.Restore(_kept.Restored(tile, _frame));
+            _tiles!.Restore();
             start = at;
         }
         // Under an element opaque all over the piece the clear would be painted over at once:
@@ -208,7 +208,8 @@ internal sealed class SdlRenderer : IDisposable
             {
                 if (drawnUnder)
                 {
-                    _tiles!.Keep(_kept.Keep(tile, display[i].Element, _frame));
+                    _tiles!.Keep();
+                    _kept.Keep(tile, display[i].Element);
                 }
                 keep = false;
             }

@@ -11,7 +11,7 @@ namespace DiceDelve.Platform.Sdl;
 /// surface), for machines whose OpenGL driver would itself draw on the processor. The surface
 /// keeps its pixels from frame to frame, so a frame draws only what changed and hands only those
 /// rectangles to the window; a window uncovered again is handed its pixels without drawing them.
-/// A store of a few tiles' worth of pixels, made once, holds what tiles keep of their layers.
+/// A store made once per size, a tile's worth of pixels for each tile, holds what tiles keep of their layers.
 /// </summary>
 internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
 {
@@ -19,12 +19,6 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
     private const int TileSide = 64;
 
     private const int TileBytes = TileSide * TileSide * 4;
-
-    /// <summary>
-    /// Tiles whose pixels are kept at once: enough for the tumbling dice, the strike and the shop
-    /// around them, while a panel sliding over all the screen does not raise the peak of memory.
-    /// </summary>
-    private const int KeptTiles = 48;
 
     private readonly SDL_Window* _window;
     private readonly int _designWidth;
@@ -69,8 +63,6 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
 
     public int Rows { get; private set; }
 
-    public int Slots => KeptTiles;
-
     public int Current => (_currentRow * Columns) + _currentColumn;
 
     /// <summary>The byte order of a window surface's pixels that Skia draws in; null for one it cannot.</summary>
@@ -114,9 +106,9 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
         _design = SKMatrix.CreateScaleTranslation(area.w / _designWidth, area.h / _designHeight, area.x, area.y);
         Columns = ((int)area.w + TileSide - 1) / TileSide;
         Rows = ((int)area.h + TileSide - 1) / TileSide;
-        // Slot by slot, so that the pages of slots never used are never touched and take no memory.
-        if (_kept is null)
-            _kept = (byte*)NativeMemory.Alloc(KeptTiles * TileBytes);
+        // Tile by tile, so that the pages of tiles that keep nothing are never touched and take no memory.
+        NativeMemory.Free(_kept);
+        _kept = (byte*)NativeMemory.Alloc((nuint)(Columns * Rows * TileBytes));
         _updateWhole = true;
         return true;
     }
@@ -162,9 +154,9 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
     /// <summary>Whatever reaches a tile's piece, within a window pixel of it, is drawn there: a pixel more is left for rounding.</summary>
     public TileRange Reached(RectangleF part) => Reached(part, 2 * ElementGeometry.EdgePixels);
 
-    public void Keep(int slot) => CopyTile(slot, toKept: true);
+    public void Keep() => CopyTile(toKept: true);
 
-    public void Restore(int slot) => CopyTile(slot, toKept: false);
+    public void Restore() => CopyTile(toKept: false);
 
     public RectangleF Clip(int piece)
     {
@@ -273,14 +265,14 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
         return rect;
     }
 
-    /// <summary>Copies the current tile's pixels between the window and a slot of the kept ones, row by row.</summary>
-    private void CopyTile(int slot, bool toKept)
+    /// <summary>Copies the current tile's pixels between the window and the kept copy, row by row.</summary>
+    private void CopyTile(bool toKept)
     {
         var tile = TileRect(_currentColumn, _currentRow, _currentColumn, _currentRow);
         const int keptPitch = TileSide * 4;
         var bytes = tile.w * 4;
         var window = (byte*)_pixels + ((long)tile.y * _pitch) + (tile.x * 4);
-        var kept = _kept + ((long)slot * TileBytes);
+        var kept = _kept + ((long)Current * TileBytes);
         for (var row = 0; row < tile.h; row++)
         {
             var windowRow = window + ((long)row * _pitch);

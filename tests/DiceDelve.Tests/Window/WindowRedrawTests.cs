@@ -251,24 +251,6 @@ public sealed class WindowRedrawTests
         AssertSameAsFullRedraw(host, "the turning die raised over the gem");
     }
 
-    /// <summary>Grown to cover more tiles than the processor keeps at once, the turning die takes the kept slots from one another.</summary>
-    [Theory]
-    [MemberData(nameof(Paths))]
-    public void A_die_turning_over_more_tiles_than_are_kept_leaves_what_drawing_everything_shows(DrawnBy drawnBy)
-    {
-        var run = LoadFixture();
-        using var host = Open(run, drawnBy: drawnBy);
-        var die = run.Runtime.Screen.Require("Die");
-        die.LocalScale = new Vector3(3, 3, 1);
-        RunFrames(host, run, 20);
-
-        foreach (var frames in new[] { 2, 3, 5 })
-        {
-            RunFrames(host, run, frames, each: i => die.LocalEuler += new Vector3(0, 0, 9));
-            AssertSameAsFullRedraw(host, $"the grown die turned over {frames} more frames");
-        }
-    }
-
     [Theory]
     [MemberData(nameof(Paths))]
     public void Frames_that_draw_a_turning_die_again_allocate_nothing(DrawnBy drawnBy)
