@@ -300,7 +300,7 @@ public sealed class GameRun
         registry.Register("CrystalShop", a => new ShopItem(Preferences, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), a.PictureList("FaceDeContrast", CrystalShop.prix.Length), Preferences.HighContrast)));
         registry.Register("DragHandler", _ => new DragHandler(this));
         registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(Drag));
-        registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
+        registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(Drag, MainGame));
         registry.Register("SeedLabel", _ => new SeedLabel(Played, Traduction));
         registry.Register("RunNotice", _ => new RunNotice(Store, Traduction));
         registry.Register("UndoButton", _ => new UndoButton(Undo));
