@@ -5,6 +5,7 @@ using DiceDelve.Platform.Threads;
 using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using GameSetup = DiceDelve.Rules.GameSetup;
 
 namespace DiceDelve.Runs;
 
@@ -40,6 +41,10 @@ public sealed class RunStore : IDisposable
     private bool _coached;
     private bool _closed;
     private volatile string? _notKept;
+    private volatile GameSetup _setup = GameSetup.Default;
+
+    /// <summary>The snapshot of the run being resumed, as it was read; null when none was.</summary>
+    private string? _resumed;
 
     private RunStore(string path, ILogger log, IWorkers workers)
     {
@@ -72,6 +77,16 @@ public sealed class RunStore : IDisposable
 
     /// <summary>What the runs begun here are played by: the game's rules, or a screen of the player's own.</summary>
     public int Rules { get; init; } = RunSchema.Rules;
+
+    /// <summary>The starting values of the screen the game plays on, which a replay of the runs begun on it needs; set once the screen is loaded.</summary>
+    public GameSetup Setup
+    {
+        get => _setup;
+        set => _setup = value;
+    }
+
+    /// <summary>The setup a replay of a run played by those rules needs here: the screen's for the runs begun on it, the game's own for its rules; null for a screen of the player's own that is not this one.</summary>
+    public GameSetup? SetupFor(int rules) => rules == Rules ? _setup : rules == RunSchema.Rules ? GameSetup.Default : null;
 
     /// <summary>Opens the database in that folder, setting a bad one aside; writes go through those workers, and the runs begun here are marked as played by those rules.</summary>
     public static RunStore Open(string folder, ILogger log, IWorkers workers, int rules = RunSchema.Rules)
@@ -235,7 +250,50 @@ public sealed class RunStore : IDisposable
             return Reason(e);
         }
         _runId = runId;
+        if (Array.Exists(batch, entry => entry.After?.Won == true))
+            MarkWin(runId);
         return null;
+    }
+
+    /// <summary>
+    /// Plays the record of the run just won again and marks it: only a verified win counts. A
+    /// mark that cannot be written now leaves the run unchecked, and the next start verifies it.
+    /// </summary>
+    private void MarkWin(long runId)
+    {
+        try
+        {
+            if (RunMarks.Mark(_connection!, runId, SetupFor) is { Reproduced: false } failed)
+                _log.LogWarning("The run just won does not verify ({Reason}); it is listed, and counted nowhere.", failed.Line);
+        }
+        catch (SqliteException e)
+        {
+            _log.LogInformation("The run just won is verified at the next start ({Reason}).", Reason(e));
+        }
+    }
+
+    /// <summary>
+    /// Plays the record of the run being resumed again from its seed and compares the game it
+    /// gives with the snapshot read. Null when the snapshot stands (or the record needs a screen
+    /// that is not this one); otherwise the snapshot is set aside in the table set_aside and the
+    /// record wins: the finding holds the record's game, or none when the record gives no game to
+    /// go on with, and the run is then left for a new one.
+    /// </summary>
+    public ResumeFinding? CheckResumed()
+    {
+        if (_connection is null || _resumed is not { } kept)
+            return null;
+        _resumed = null;
+        try
+        {
+            return ResumeCheck.Check(_connection, _runId, kept, SetupFor, Now(), _log);
+        }
+        catch (SqliteException e)
+        {
+            // The record's game is played; a snapshot that could not be set aside must not be written over.
+            Refuse($"{FilePath} cannot keep the snapshot its record does not give ({Reason(e)})");
+            return null;
+        }
     }
 
     private void WriteAction(PendingAction entry, long runId, SqliteTransaction transaction)
@@ -300,7 +358,10 @@ public sealed class RunStore : IDisposable
             throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq}, depth {stateDepth} against {depth})");
         CheckRecord(id, seq);
         _runId = id;
-        return won ? null : state;
+        if (won)
+            return null;
+        _resumed = reader.GetString(4);
+        return state;
     }
 
     /// <summary>The record of a run holds its actions 1 to n without a gap, each of a known kind with numbers play can make.</summary>
