@@ -75,6 +75,8 @@ public static class HistoryCommands
         var command = new Command("stats", "Print the figures of the runs played: runs played and won, best, median and mean rolls, the best of each daily seed.") { data, json, depth };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
+            // Runs kept before wins were verified are verified first: only verified wins count.
+            archive.VerifyUnchecked(rules => rules == RunSchema.Rules ? Rules.GameSetup.Default : null);
             var figures = archive.Figures(result.GetValue(depth));
             Console.Out.Write(result.GetValue(json) ? HistoryText.Json(figures) : HistoryText.Text(figures));
             return 0;

@@ -114,8 +114,6 @@ public sealed class RunArchive : IDisposable
         {
             if (run.Imported || run.Standing is RunStanding.Failed or RunStanding.Edited)
                 continue;
-            if (run.Outcome == RunSchema.Won && run.Rolls < 1)
-                throw RunRows.Fault(run.Id, $"it claims a win in {run.Rolls.Value.ToString(CultureInfo.InvariantCulture)} rolls");
             // A copy of a run counted already: the same seed and actions, kept twice.
             if (run.Standing == RunStanding.Verified && !counted.Add(run.Record!))
                 continue;

@@ -38,7 +38,7 @@ public sealed class RunChecks(GameRun run)
     /// <summary>Starts the worker, the first time only: a screen reload starts nothing again.</summary>
     public void Start()
     {
-        if (_started || run.Store is not { } store || run.Options.DataFolder is not { } folder)
+        if (_started || run.Store is not { Saving: true } store || run.Options.DataFolder is not { } folder)
             return;
         _started = true;
         run.Ui.Workers.Start(Verify(folder, store.SetupFor));
