@@ -66,7 +66,7 @@ public sealed class GameRun
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
-        Checks = new History.RunChecks(this);
+        Checks = new History.RunChecks(this, resumed: saved is not null && ReferenceEquals(State, saved));
         Preferences.Apply();
     }
 

@@ -10,29 +10,35 @@ namespace DiceDelve.History;
 /// runs kept before runs were verified at their win, and the best scores of the settings against
 /// the verified wins, handed to the frame's thread, which alone writes the settings.
 /// </summary>
-public sealed class RunChecks(GameRun run)
+public sealed class RunChecks(GameRun run, bool resumed)
 {
     private bool _started;
 
     /// <summary>The verified wins of each depth, once the worker has read them; taken by the frame's thread.</summary>
     private volatile IReadOnlyDictionary<int, List<int>>? _wins;
 
-    /// <summary>Once the screen is loaded: the store learns its starting values, and a resumed run is played from its record.</summary>
+    /// <summary>
+    /// Once the screen is loaded: the store learns its starting values, and a resumed run is
+    /// played from its record. The game its record gives, or a new one, is on the screen when this returns.
+    /// </summary>
     public void AfterLoad()
     {
         if (run.Store is not { } store)
             return;
         store.Setup = ScreenSetup.Of(run.Ui.Screen.Layout);
-        if (store.CheckResumed() is not { } finding)
+        if (!resumed || store.CheckResumed() is not { } finding)
             return;
         if (finding.Game is { } game)
         {
             run.Play(GameStateCodec.Read(game));
-            return;
         }
-        var seed = run.PendingSeed ?? run.NewSeed();
-        run.PendingSeed = null;
-        run.Play(new GameState(seed, run.NewDepth));
+        else
+        {
+            var seed = run.PendingSeed ?? run.NewSeed();
+            run.PendingSeed = null;
+            run.Play(new GameState(seed, run.NewDepth));
+        }
+        run.Ui.Screen.ApplyPendingReload();
     }
 
     /// <summary>Starts the worker, the first time only: a screen reload starts nothing again.</summary>

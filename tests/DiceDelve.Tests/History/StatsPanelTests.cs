@@ -232,7 +232,7 @@ public sealed class StatsPanelTests
         }
         else
         {
-            Assert.StartsWith("Runs played: 1   Won: 0", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+            Assert.StartsWith("Runs played: 2   Won: 0", game.Text("TextStatsFigures"), StringComparison.Ordinal);
             Assert.DoesNotContain(game.LogLines, l => l.Contains("cannot be read", StringComparison.Ordinal));
         }
         game.Run.Close();
