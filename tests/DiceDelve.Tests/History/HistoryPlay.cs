@@ -4,8 +4,8 @@ using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Rules.Records;
-using DiceDelve.Sim;
 using DiceDelve.Runs;
+using DiceDelve.Sim;
 using DiceDelve.Tests.Runs;
 using Microsoft.Data.Sqlite;
 
