@@ -88,6 +88,21 @@ public static class HighScores
         settings.SetInts(change);
     }
 
+    /// <summary>Takes one place holding that count out of a depth's table: the worse counts move up one place, and the fifth is empty.</summary>
+    public static void Withdraw(ISettingsStore settings, int rolls, int depth)
+    {
+        var counts = new List<int>(SettingsKeys.ScoreCount);
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            counts.Add(Place(settings, rank, depth));
+        if (rolls == EmptyPlace || !counts.Remove(rolls))
+            return;
+        counts.Add(EmptyPlace);
+        var change = new (string Key, int Value)[SettingsKeys.ScoreCount];
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            change[rank - 1] = (SettingsKeys.PlayerScore(rank, depth), counts[rank - 1]);
+        settings.SetInts(change);
+    }
+
     /// <summary>
     /// Checks each depth's table against the verified wins of that depth, where there are any: a
     /// count that no verified run gives may stand in the table (it may be a win kept before runs

@@ -50,9 +50,14 @@ public sealed class RunChecks(GameRun run, bool resumed)
         run.Ui.Workers.Start(Verify(folder, store.SetupFor));
     }
 
-    /// <summary>On the frame's thread: the best scores are checked once the verified wins have arrived.</summary>
+    /// <summary>
+    /// On the frame's thread: a win of this start that did not verify leaves the best scores it
+    /// entered at the victory, and the best scores are checked once the verified wins have arrived.
+    /// </summary>
     public void Update()
     {
+        if (run.Store?.TakeUnverifiedWin() is { } win)
+            HighScores.Withdraw(run.Ui.Settings, win.Rolls, win.Depth);
         if (_wins is not { } wins)
             return;
         _wins = null;

@@ -46,6 +46,9 @@ public sealed class RunStore : IDisposable
     /// <summary>The snapshot of the run being resumed, as it was read; null when none was.</summary>
     private string? _resumed;
 
+    /// <summary>A win of this start that did not verify, waiting for the frame's thread to take it out of the best scores.</summary>
+    private UnverifiedWin? _unverifiedWin;
+
     private RunStore(string path, ILogger log, IWorkers workers)
     {
         FilePath = path;
@@ -250,21 +253,27 @@ public sealed class RunStore : IDisposable
             return Reason(e);
         }
         _runId = runId;
-        if (Array.Exists(batch, entry => entry.After?.Won == true))
-            MarkWin(runId);
+        if (Array.Find(batch, entry => entry.After?.Won == true) is { } win)
+            MarkWin(runId, new UnverifiedWin(win.After!.Turn, win.Depth));
         return null;
     }
+
+    /// <summary>The win of this start that did not verify, once: the frame's thread takes it out of the best scores. Null when there is none.</summary>
+    public UnverifiedWin? TakeUnverifiedWin() => Interlocked.Exchange(ref _unverifiedWin, null);
 
     /// <summary>
     /// Plays the record of the run just won again and marks it: only a verified win counts. A
     /// mark that cannot be written now leaves the run unchecked, and the next start verifies it.
     /// </summary>
-    private void MarkWin(long runId)
+    private void MarkWin(long runId, UnverifiedWin win)
     {
         try
         {
             if (RunMarks.Mark(_connection!, runId, SetupFor) is { Reproduced: false } failed)
+            {
                 _log.LogWarning("The run just won does not verify ({Reason}); it is listed, and counted nowhere.", failed.Line);
+                Volatile.Write(ref _unverifiedWin, win);
+            }
         }
         catch (SqliteException e)
         {

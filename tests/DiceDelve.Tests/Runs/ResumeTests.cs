@@ -105,16 +105,14 @@ public sealed class ResumeTests
         var folder = RunPlay.NewFolder();
         var settings = RunPlay.Returning();
         var first = RunPlay.Open(folder, settings: settings);
-        first.SetAllFaces(0, "gemme");
-        first.Run.Bonuses.additionalGemme = 199;
-        first.Roll();
-        Assert.True(first.Run.Gems.Won);
-        var seed = first.Run.State.Seed;
+        History.HistoryPlay.PlayToVictory(first, 4);
+        first.Frame();
+        var (seed, rolls) = (first.Run.State.Seed, first.Run.State.Turn);
         first.Run.Close();
 
         var again = RunPlay.Open(folder, seed: 2, settings: settings);
 
-        Assert.Equal(1, settings.GetInt("Player Score1"));
+        Assert.Equal(rolls, settings.GetInt("Player Score1"));
         Assert.NotEqual(seed, again.Run.State.Seed);
         Assert.Equal(0, again.Run.State.Turn);
         Assert.Equal(1, again.Run.State.Actions);

@@ -229,6 +229,28 @@ public sealed class VerifiedRunsTests
         game.Run.Close();
     }
 
+    [Fact]
+    public void AWinItsRecordDoesNotGiveLeavesTheBestScoresItEnteredAndCountsNowhere()
+    {
+        var folder = RunPlay.NewFolder();
+        var settings = RunPlay.Returning();
+        settings.SetInt(SettingsKeys.PlayerScore(1), 40);
+        var game = RunPlay.Open(folder, settings: settings);
+        // A game its record cannot give: the faces and the bonus are set, not bought.
+        game.SetAllFaces(0, "gemme");
+        game.Run.Bonuses.additionalGemme = 199;
+        game.Roll();
+        Assert.True(game.Run.Gems.Won);
+        game.Frame();
+
+        Assert.Equal([40, HighScores.EmptyPlace], [HighScores.Place(settings, 1), HighScores.Place(settings, 2)]);
+        Assert.Single(game.LogLines, l => l.Contains("does not verify", StringComparison.Ordinal));
+        using var archive = RunArchive.Open(folder);
+        Assert.Equal(RunStanding.Failed, archive.List()[0].Standing);
+        Assert.Equal(0, archive.Figures().Won);
+        game.Run.Close();
+    }
+
     private static string CopyOfWon()
     {
         var folder = RunPlay.NewFolder();
