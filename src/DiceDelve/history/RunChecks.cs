@@ -12,42 +12,35 @@ namespace DiceDelve.History;
 /// </summary>
 public sealed class RunChecks(GameRun run, bool resumed)
 {
-    private bool _started;
-
     /// <summary>The verified wins of each depth, once the worker has read them; taken by the frame's thread.</summary>
     private volatile IReadOnlyDictionary<int, List<int>>? _wins;
 
     /// <summary>
-    /// Once the screen is loaded: the store learns its starting values, and a resumed run is
-    /// played from its record. The game its record gives, or a new one, is on the screen when this returns.
+    /// Once the screen is loaded: the store learns its starting values, a resumed run is played
+    /// from its record, and the worker starts. The game its record gives, or a new one, is on the
+    /// screen when this returns.
     /// </summary>
     public void AfterLoad()
     {
         if (run.Store is not { } store)
             return;
         store.Setup = ScreenSetup.Of(run.Ui.Screen.Layout);
-        if (!resumed || store.CheckResumed() is not { } finding)
-            return;
-        if (finding.Game is { } game)
+        if (resumed && store.CheckResumed() is { } finding)
         {
-            run.Play(GameStateCodec.Read(game));
+            if (finding.Game is { } game)
+            {
+                run.Play(GameStateCodec.Read(game));
+            }
+            else
+            {
+                var seed = run.PendingSeed ?? run.NewSeed();
+                run.PendingSeed = null;
+                run.Play(new GameState(seed, run.NewDepth));
+            }
+            run.Ui.Screen.ApplyPendingReload();
         }
-        else
-        {
-            var seed = run.PendingSeed ?? run.NewSeed();
-            run.PendingSeed = null;
-            run.Play(new GameState(seed, run.NewDepth));
-        }
-        run.Ui.Screen.ApplyPendingReload();
-    }
-
-    /// <summary>Starts the worker, the first time only: a screen reload starts nothing again.</summary>
-    public void Start()
-    {
-        if (_started || run.Store is not { Saving: true } store || run.Options.DataFolder is not { } folder)
-            return;
-        _started = true;
-        run.Ui.Workers.Start(Verify(folder, store.SetupFor));
+        if (store.Saving && run.Options.DataFolder is { } folder)
+            run.Ui.Workers.Start(Verify(folder, store.SetupFor));
     }
 
     /// <summary>

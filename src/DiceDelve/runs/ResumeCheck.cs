@@ -43,7 +43,7 @@ internal static class ResumeCheck
             : "UPDATE snapshots SET state = $state WHERE run_id = $run", runId, reason, now, game);
         transaction.Commit();
         log.LogWarning("The saved game of run {Run} is not the one its record gives ({Reason}); it is kept in the table set_aside of the runs database, and {Next}.", runId, reason, game is null ? "a new run begins" : "the game its record gives goes on");
-        return new ResumeFinding(game, reason);
+        return new ResumeFinding(game);
     }
 
     private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql, long run, string reason, string now, string? state = null)
