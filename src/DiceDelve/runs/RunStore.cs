@@ -351,7 +351,8 @@ public sealed class RunStore : IDisposable
         where T : class
     {
         using var find = _connection!.CreateCommand();
-        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
+        // A run with a proof was verified whole, imported or won: never one to go on with, whatever its flags say now.
+        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 AND r.proof IS NULL ORDER BY r.id DESC LIMIT 1";
         using var reader = find.ExecuteReader();
         if (!reader.Read())
             return null;

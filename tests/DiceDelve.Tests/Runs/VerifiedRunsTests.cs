@@ -58,6 +58,28 @@ public sealed class VerifiedRunsTests
     }
 
     [Fact]
+    public void AnUnfinishedRunImportedFromAFileIsNeverResumedWhenItsImportedMarkIsCleared()
+    {
+        var played = RunPlay.NewFolder();
+        var first = RunPlay.Open(played);
+        HistoryPlay.PlayEager(first, 8, new Random(2));
+        first.Run.Close();
+        var record = HistoryPlay.Record(played, 1);
+        var replay = RunVerifier.Replay(record, RunPlay.RichSetup);
+        Assert.True(replay.Reproduced, replay.Line);
+        var folder = RunPlay.NewFolder();
+        using (var archive = RunArchive.Open(folder, create: true))
+            archive.Import(record with { Totals = replay.Totals }, replay.FinalGame);
+        Sql(folder, "UPDATE runs SET imported = 0");
+
+        var game = RunPlay.Open(folder);
+
+        Assert.Equal(1, game.Run.State.Actions);
+        Assert.NotEqual(1, game.Run.Store!.RunId);
+        game.Run.Close();
+    }
+
+    [Fact]
     public void AResumeWhoseSnapshotItsRecordGivesSetsNothingAside()
     {
         var folder = RunPlay.NewFolder();
