@@ -15,7 +15,15 @@ internal static class ResumeCheck
 {
     public static ResumeFinding? Check(SqliteConnection connection, long runId, string kept, Func<int, GameSetup?> setupFor, string now, ILogger log)
     {
-        var record = RunRows.Load(connection, runId);
+        RunRecord? record;
+        try
+        {
+            record = RunRows.Load(connection, runId);
+        }
+        catch (InvalidDataException e)
+        {
+            return SetAside(connection, runId, null, $"its record cannot be read: {e.Message}", now, log);
+        }
         if (record is null || setupFor(record.Rules) is not { } setup)
             return null;
         var reached = RunVerifier.PlayTo(record with { FinalGame = null }, int.MaxValue, setup);
@@ -36,6 +44,12 @@ internal static class ResumeCheck
                 return null;
             reason = "its record gives another game";
         }
+        return SetAside(connection, runId, game, reason, now, log);
+    }
+
+    /// <summary>Moves the run's snapshot into set_aside, then puts the record's game in its place, or leaves the run when there is none, as one change.</summary>
+    private static ResumeFinding SetAside(SqliteConnection connection, long runId, string? game, string reason, string now, ILogger log)
+    {
         using var transaction = connection.BeginTransaction();
         Execute(connection, transaction, "INSERT INTO set_aside (run_id, seq, state, reason, set_utc) SELECT run_id, seq, state, $reason, $now FROM snapshots WHERE run_id = $run", runId, reason, now);
         Execute(connection, transaction, game is null

@@ -17,7 +17,8 @@ namespace DiceDelve.Runs;
 /// that cannot be used at all (a folder, a file in place of the data folder, a folder that cannot
 /// be written) is left as it is, and the game plays on without keeping its run.
 /// Writes run on the host's workers, so that a locked database or a full disk never holds up a
-/// frame: a write that fails keeps its actions, and the next action writes them all again.
+/// frame: a write that fails keeps its actions, and the next action writes them all again. A run
+/// resumed is played again from its record, and a run won is verified by the worker that writes it.
 /// </summary>
 public sealed class RunStore : IDisposable
 {
@@ -299,7 +300,7 @@ public sealed class RunStore : IDisposable
         }
         catch (SqliteException e)
         {
-            // The record's game is played; a snapshot that could not be set aside must not be written over.
+            // The snapshot could not be set aside: it must not be written over, so this start keeps nothing and the next checks the run again.
             Refuse($"{FilePath} cannot keep the snapshot its record does not give ({Reason(e)})");
             return null;
         }

@@ -23,6 +23,7 @@ public sealed class VerifiedRunsTests
         { "dice of the snapshot", "UPDATE snapshots SET state = json_set(state, '$.dice[0].faces[0]', 'attack', '$.dice[0].faces[1]', 'attack')", "played" },
         { "a purchase of the record", "UPDATE actions SET item = (item + 1) % 9 WHERE seq = (SELECT min(seq) FROM actions WHERE kind = 7)", "record" },
         { "the record's first action", "UPDATE actions SET kind = 2 WHERE seq = 1", "new" },
+        { "the row's end, longer than any moment", "UPDATE runs SET ended_utc = hex(zeroblob(50))", "new" },
     };
 
     [Theory]
