@@ -72,7 +72,7 @@ public static class HistoryBench
             figures = StatsPanel.ReadFigures(folder).Figures;
             reads[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             start = Stopwatch.GetTimestamp();
-            panel.Show(StatsView.Of(figures, 1));
+            panel.Show(StatsView.Of(figures, Language.English));
             shows[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         game.Run.Close();

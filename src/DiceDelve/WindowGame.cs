@@ -66,8 +66,8 @@ public static class WindowGame
         run.Quit = host.RequestClose;
         if (options.Game.DataFolder is { } folder)
         {
-            run.WatchReplay = id => History.ReplayLauncher.Start(id, folder, run.Traduction.Lang != 0 ? 1 : 0, log);
-            run.WatchRunFile = text => History.ReplayLauncher.StartText(text, folder, run.Traduction.Lang != 0 ? 1 : 0, log);
+            run.WatchReplay = id => History.ReplayLauncher.Start(id, folder, run.Traduction.Lang, log);
+            run.WatchRunFile = text => History.ReplayLauncher.StartText(text, folder, run.Traduction.Lang, log);
         }
         var report = options.StateFile is { } stateFile ? new StateReport(run, stateFile, () => host.FramesPresented >= 2) : null;
         // The game's own two screens follow the window's shape; a screen file of the player's own stays.

@@ -34,19 +34,19 @@ public sealed class BoardDeskTests
 
         Assert.Null(submitted.Fault);
         Assert.Equal((true, 1, run.Rolls), (submitted.Submitted!.Ranked, submitted.Submitted.Place, submitted.Submitted.Rolls));
-        Assert.Equal($"On the board: place 1, {run.Rolls} rolls.", BoardText.Submitted(submitted.Submitted, 1));
-        var english = BoardText.Of(today.Day, 1).Split('\n');
+        Assert.Equal($"On the board: place 1, {run.Rolls} rolls.", BoardText.Submitted(submitted.Submitted, Language.English));
+        var english = BoardText.Of(today.Day, Language.English).Split('\n');
         Assert.Equal(["The board of 26 December 2026", $"1. Ada: {run.Rolls} rolls", $"Your place: 1. Ada: {run.Rolls} rolls"], english);
-        Assert.StartsWith("Le classement du 26 décembre 2026\n1. Ada", BoardText.Of(today.Day, 0), StringComparison.Ordinal);
+        Assert.StartsWith("Le classement du 26 décembre 2026\n1. Ada", BoardText.Of(today.Day, Language.French), StringComparison.Ordinal);
         Assert.Equal(20261225, yesterday.Day!.Day);
-        Assert.Equal(["The board of 25 December 2026", "No run on this day's seed yet.", "You have no run on this board."], BoardText.Of(yesterday.Day, 1).Split('\n'));
+        Assert.Equal(["The board of 25 December 2026", "No run on this day's seed yet.", "You have no run on this board."], BoardText.Of(yesterday.Day, Language.English).Split('\n'));
     }
 
     [Fact]
     public void TheViewListsTheTopTwentyOnly()
     {
         var entries = Enumerable.Range(1, 25).Select(i => new BoardEntry(i, "p" + i, "P" + i, 30 + i, i, BoardHost.Morning)).ToList();
-        var lines = BoardText.Of(new BoardDay(BoardHost.Today, 0, entries, entries[22]), 1).Split('\n');
+        var lines = BoardText.Of(new BoardDay(BoardHost.Today, 0, entries, entries[22]), Language.English).Split('\n');
 
         Assert.Equal(1 + BoardText.Shown + 1, lines.Length);
         Assert.Equal("20. P20: 50 rolls", lines[20]);
@@ -72,7 +72,7 @@ public sealed class BoardDeskTests
         Assert.True(refused.Kept);
         Assert.Contains("cannot be reached", refused.Fault, StringComparison.Ordinal);
         var folder = Path.Combine(data, PendingRuns.FolderName);
-        Assert.Contains($"Your run is kept in {folder} and sent again the next time you open the board", BoardText.Offline(refused.Fault!, refused.Kept, offline.Pending.Folder, 1), StringComparison.Ordinal);
+        Assert.Contains($"Your run is kept in {folder} and sent again the next time you open the board", BoardText.Offline(refused.Fault!, refused.Kept, offline.Pending.Folder, Language.English), StringComparison.Ordinal);
         Assert.Equal(run.File, File.ReadAllText(Assert.Single(Directory.GetFiles(folder))));
         Assert.Contains("cannot be reached", unseen.Fault, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(folder));
@@ -114,8 +114,8 @@ public sealed class BoardDeskTests
 
         Assert.False(desk.HasAddress);
         Assert.NotNull(Take(desk).Fault);
-        Assert.Contains("--board http://HOST:PORT", BoardText.NoAddress(1), StringComparison.Ordinal);
-        Assert.Contains("--board http://HOTE:PORT", BoardText.NoAddress(0), StringComparison.Ordinal);
+        Assert.Contains("--board http://HOST:PORT", BoardText.NoAddress(Language.English), StringComparison.Ordinal);
+        Assert.Contains("--board http://HOTE:PORT", BoardText.NoAddress(Language.French), StringComparison.Ordinal);
     }
 
     public static TheoryData<string?[], string?> Addresses => new()
@@ -160,7 +160,7 @@ public sealed class BoardDeskTests
 
         Assert.Equal("the run is not saved as won yet", Take(desk).Fault);
         Assert.Empty(pending.All().Runs);
-        Assert.Equal(("Submit to the board", "Envoyer au classement"), (SubmitOffer.Label(1), SubmitOffer.Label(0)));
+        Assert.Equal(("Submit to the board", "Envoyer au classement"), (SubmitOffer.Label(Language.English), SubmitOffer.Label(Language.French)));
     }
 
     public static TheoryData<Key[], string?, string?> Typed => new()

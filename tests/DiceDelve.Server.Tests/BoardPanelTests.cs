@@ -88,7 +88,7 @@ public sealed class BoardPanelTests
         var none = OpenBoard(1, null, BoardHost.NewFolder());
         var down = OpenBoard(1, "http://127.0.0.1:9", BoardHost.NewFolder());
 
-        Assert.Equal(BoardText.NoAddress(1), none.Text("TextBoardNote"));
+        Assert.Equal(BoardText.NoAddress(Language.English), none.Text("TextBoardNote"));
         Assert.Equal("", none.Text("TextBoardList"));
         Assert.StartsWith("The board cannot be reached (the board at http://127.0.0.1:9/ cannot be reached", down.Text("TextBoardNote"), StringComparison.Ordinal);
         down.Click(BoardPanel.ButtonBoardClose);

@@ -28,7 +28,7 @@ public sealed class Advert(Game.GameRun run)
 
     private AdvertCard NextTip()
     {
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         var (tipEnglish, tipFrench) = AdvertTips.Tips[_tipsShown++ % AdvertTips.Tips.Length];
         return english
             ? new AdvertCard(AdvertTips.TitleEnglish, tipEnglish, AdvertTips.CloseEnglish)

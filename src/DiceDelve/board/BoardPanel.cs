@@ -42,7 +42,7 @@ public sealed class BoardPanel(GameRun run) : Component
 
     public override bool WantsUpdate => true;
 
-    private int Lang => run.Traduction.Lang;
+    private Language Lang => run.Traduction.Lang;
 
     public override void Start()
     {
@@ -91,7 +91,7 @@ public sealed class BoardPanel(GameRun run) : Component
         if (_desk is not null && Shown is { Entries.Count: > 0 } board && run.WatchRunFile is not null)
         {
             _desk.Fetch(board.Entries[Picked].Run);
-            Note = Lang != 0 ? "Fetching the run…" : "Téléchargement de la partie…";
+            Note = Lang == Language.English ? "Fetching the run…" : "Téléchargement de la partie…";
             Write();
         }
     }
@@ -112,7 +112,7 @@ public sealed class BoardPanel(GameRun run) : Component
         }
         else
         {
-            Note = Lang != 0 ? "Asking the board…" : "Demande au classement…";
+            Note = Lang == Language.English ? "Asking the board…" : "Demande au classement…";
             desk.AskDay(day);
         }
         Write();
@@ -140,7 +140,7 @@ public sealed class BoardPanel(GameRun run) : Component
 
     private void Write()
     {
-        var english = Lang != 0;
+        var english = Lang == Language.English;
         var screen = run.Ui.Screen;
         Text(screen, "TextBoardStats", english ? "Board" : "Classement");
         Text(screen, "TextBoardList", Shown is { } board ? BoardText.Of(board, Lang, Picked) : "");

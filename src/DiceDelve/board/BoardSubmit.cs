@@ -113,7 +113,7 @@ public sealed class BoardSubmit(GameRun run) : Component
         }
         run.Ui.Settings.SetText(SettingsKeys.BoardSubmitted, _key);
         _pendingName = name;
-        Say(run.Traduction.Lang != 0 ? "Sending the run…" : "Envoi de la partie…");
+        Say(run.Traduction.Lang == Language.English ? "Sending the run…" : "Envoi de la partie…");
         _desk.Submit(() => RunText(folder!, id), name);
     }
 
@@ -145,7 +145,7 @@ public sealed class BoardSubmit(GameRun run) : Component
 
     private string Prompt()
     {
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         var text = (english ? "Your name on the board: " : "Votre nom au classement : ") + Entry!.Text + "_";
         if (Entry.Fault is { } fault)
             text += "\n" + fault;

@@ -5,16 +5,16 @@ using DiceDelve.History;
 
 namespace DiceDelve.BoardView;
 
-/// <summary>The board view's texts in a language (0 French, any other value English).</summary>
+/// <summary>The board view's texts in a language.</summary>
 public static class BoardText
 {
     /// <summary>How many places the view lists.</summary>
     public const int Shown = 20;
 
     /// <summary>The day's board, the picked place marked with an arrow.</summary>
-    public static string Of(BoardDay board, int lang, int picked = -1)
+    public static string Of(BoardDay board, Language lang, int picked = -1)
     {
-        var english = lang != 0;
+        var english = lang == Language.English;
         var text = new StringBuilder(english ? "The board of " : "Le classement du ").Append(StatsView.DayOf(board.Day, english));
         if (board.Entries.Count == 0)
             text.Append(english ? "\nNo run on this day's seed yet." : "\nAucune partie sur la graine de ce jour pour l'instant.");
@@ -27,14 +27,14 @@ public static class BoardText
         return text.ToString();
     }
 
-    public static string NoAddress(int lang) => lang != 0
+    public static string NoAddress(Language lang) => lang == Language.English
         ? "No board is set. Put its address in the settings file, as \"BoardAddress\": \"http://HOST:PORT\", or start the game with --board http://HOST:PORT."
         : "Aucun classement n'est choisi. Mettez son adresse dans le fichier des réglages, \"BoardAddress\": \"http://HOTE:PORT\", ou lancez le jeu avec --board http://HOTE:PORT.";
 
     /// <summary>What became of the kept runs a request sent first: empty when there were none.</summary>
-    public static string Resent(BoardNews news, int lang)
+    public static string Resent(BoardNews news, Language lang)
     {
-        var english = lang != 0;
+        var english = lang == Language.English;
         var text = new StringBuilder();
         if (news.Resent > 0)
             text.Append(english ? $"{N(news.Resent)} kept run(s) sent to the board." : $"{N(news.Resent)} partie(s) gardée(s) envoyée(s) au classement.");
@@ -44,7 +44,7 @@ public static class BoardText
     }
 
     /// <summary>The board could not be reached; a run that was being sent is kept and said where.</summary>
-    public static string Offline(string fault, bool kept, string folder, int lang) => (lang != 0, kept) switch
+    public static string Offline(string fault, bool kept, string folder, Language lang) => (lang == Language.English, kept) switch
     {
         (true, false) => $"The board cannot be reached ({fault}).",
         (false, false) => $"Le classement est injoignable ({fault}).",
@@ -52,7 +52,7 @@ public static class BoardText
         (false, true) => $"Le classement est injoignable ({fault}). Votre partie est gardée dans {folder} et renvoyée la prochaine fois que vous ouvrez le classement ou envoyez une partie.",
     };
 
-    public static string Submitted(SubmitAnswer answer, int lang) => (lang != 0, answer.Already) switch
+    public static string Submitted(SubmitAnswer answer, Language lang) => (lang == Language.English, answer.Already) switch
     {
         (true, false) => $"On the board: place {N(answer.Place)}, {N(answer.Rolls)} rolls.",
         (false, false) => $"Au classement : place {N(answer.Place)}, {N(answer.Rolls)} jets.",

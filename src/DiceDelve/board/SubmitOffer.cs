@@ -14,5 +14,5 @@ public static class SubmitOffer
 
     public static bool IsOpen(bool won, bool daily, string? runKey, string? lastSent) => won && daily && runKey is not null && runKey != lastSent;
 
-    public static string Label(int lang) => lang != 0 ? "Submit to the board" : "Envoyer au classement";
+    public static string Label(Language lang) => lang == Language.English ? "Submit to the board" : "Envoyer au classement";
 }

@@ -28,7 +28,7 @@ public sealed class CoachHint(GameRun run) : Component
     private Image? _slotRing;
     private CoachAdvice? _drawn;
     private bool _drawnThinking;
-    private int _drawnLang = -1;
+    private Language? _drawnLang;
 
     public override bool WantsUpdate => true;
 
@@ -58,11 +58,11 @@ public sealed class CoachHint(GameRun run) : Component
         coach.Tick();
         var advice = coach.Shown;
         var thinking = coach.Thinking;
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (lang != _drawnLang)
-            Element.Child(0).Require<TextLabel>().Text = lang == 1 ? "Hint" : "Conseil";
+            Element.Child(0).Require<TextLabel>().Text = lang == Language.English ? "Hint" : "Conseil";
         if (advice != _drawn || thinking != _drawnThinking || lang != _drawnLang)
-            Draw(advice, thinking, lang == 1);
+            Draw(advice, thinking, lang);
         if (thinking)
             _mark!.Element.LocalEuler = new Vector3(0, 0, (float)(run.Ui.Clock.Now * TurnsPerSecond % 1 * 360));
         if (advice is not null)
@@ -85,11 +85,12 @@ public sealed class CoachHint(GameRun run) : Component
         }
     }
 
-    private void Draw(CoachAdvice? advice, bool thinking, bool english)
+    private void Draw(CoachAdvice? advice, bool thinking, Language lang)
     {
         _drawn = advice;
         _drawnThinking = thinking;
-        _drawnLang = english ? 1 : 0;
+        _drawnLang = lang;
+        var english = lang == Language.English;
         _card!.Fade(advice is not null || thinking ? 1 : 0);
         Show(_mark!, thinking);
         if (thinking)

@@ -11,7 +11,7 @@ public sealed class DepthLabel(GameRun run, bool victory) : Component
 {
     private string? _shown;
     private int _shownDepth = -1;
-    private int _shownLang = -1;
+    private Language? _shownLang;
     private int? _shownOpened;
 
     public override bool WantsUpdate => true;
@@ -21,7 +21,7 @@ public sealed class DepthLabel(GameRun run, bool victory) : Component
     public override void Update()
     {
         var depth = run.State.Depth;
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         var opened = victory ? run.DepthOpened : null;
         if (_shown is not null && depth == _shownDepth && lang == _shownLang && opened == _shownOpened)
             return;

@@ -82,6 +82,6 @@ public static class DepthLadder
     public static int OfTheDay(DateOnly day) => DailyRun.Depth(day);
 
     /// <summary>"Depth 3" or "Profondeur 3".</summary>
-    public static string Name(int depth, int lang) =>
-        (lang != 0 ? "Depth " : "Profondeur ") + depth.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string Name(int depth, Language lang) =>
+        (lang == Language.English ? "Depth " : "Profondeur ") + depth.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -35,7 +35,7 @@ public sealed class DepthPanel(GameRun run) : Component
     private bool _fromSettings;
     private Image? _playImage;
     private Color32 _playColour;
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     /// <summary>The depth the card shows.</summary>
     public int Shown { get; private set; }
@@ -58,7 +58,7 @@ public sealed class DepthPanel(GameRun run) : Component
 
     public override void Update()
     {
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (lang == _shownLang)
             return;
         _shownLang = lang;
@@ -135,7 +135,7 @@ public sealed class DepthPanel(GameRun run) : Component
     {
         var screen = run.Ui.Screen;
         var settings = run.Ui.Settings;
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         var open = DepthLadder.IsOpen(settings, Shown);
         var today = DepthLadder.OfTheDay(DateOnly.FromDateTime(DateTime.UtcNow)) == Shown;
         screen.Require("TextDepthCard").Require<TextLabel>().Text = DepthLadder.Name(Shown, lang);

@@ -3,35 +3,35 @@ using System.Text;
 
 namespace DiceDelve.Depths;
 
-/// <summary>What the depth card and the depth labels say, in a language: 0 French, anything else English.</summary>
+/// <summary>What the depth card and the depth labels say, in a language.</summary>
 public static class DepthTexts
 {
-    public static string Title(int lang) => lang != 0 ? "Depths" : "Profondeurs";
+    public static string Title(Language lang) => lang == Language.English ? "Depths" : "Profondeurs";
 
-    public static string Play(int lang) => lang != 0 ? "Play" : "Jouer";
+    public static string Play(Language lang) => lang == Language.English ? "Play" : "Jouer";
 
-    public static string Close(int lang) => lang != 0 ? "Close" : "Fermer";
+    public static string Close(Language lang) => lang == Language.English ? "Close" : "Fermer";
 
     /// <summary>Whether the depth is open, chosen or the daily run's, or what opens it.</summary>
-    public static string State(int depth, bool open, bool chosen, bool today, int lang)
+    public static string State(int depth, bool open, bool chosen, bool today, Language lang)
     {
         var text = new StringBuilder();
         if (!open)
-            text.Append(lang != 0 ? $"Locked: win a run at depth {N(depth - 1)} to open it." : $"Fermée : gagnez une partie à la profondeur {N(depth - 1)} pour l'ouvrir.");
+            text.Append(lang == Language.English ? $"Locked: win a run at depth {N(depth - 1)} to open it." : $"Fermée : gagnez une partie à la profondeur {N(depth - 1)} pour l'ouvrir.");
         else if (chosen)
-            text.Append(lang != 0 ? "Open, and chosen for new runs." : "Ouverte, et choisie pour les nouvelles parties.");
+            text.Append(lang == Language.English ? "Open, and chosen for new runs." : "Ouverte, et choisie pour les nouvelles parties.");
         else
-            text.Append(lang != 0 ? "Open." : "Ouverte.");
+            text.Append(lang == Language.English ? "Open." : "Ouverte.");
         if (today)
-            text.Append(lang != 0 ? " Today's daily run goes to this depth." : " La partie du jour va à cette profondeur.");
+            text.Append(lang == Language.English ? " Today's daily run goes to this depth." : " La partie du jour va à cette profondeur.");
         return text.ToString();
     }
 
     /// <summary>The modifiers a run at that depth plays with, one a line, the depth's own last.</summary>
-    public static string Modifiers(int depth, int lang)
+    public static string Modifiers(int depth, Language lang)
     {
         if (depth == 0)
-            return lang != 0 ? "The game as it is: no modifier." : "Le jeu tel quel : aucun modificateur.";
+            return lang == Language.English ? "The game as it is: no modifier." : "Le jeu tel quel : aucun modificateur.";
         var text = new StringBuilder();
         var modifiers = DepthLadder.At(depth);
         for (var i = 0; i < modifiers.Length; i++)
@@ -46,12 +46,12 @@ public static class DepthTexts
     }
 
     /// <summary>"Depth 3" on the screen during a run; on the victory panel, with the depth the win opened.</summary>
-    public static string Label(int depth, int? opened, int lang)
+    public static string Label(int depth, int? opened, Language lang)
     {
         var name = DepthLadder.Name(depth, lang);
         if (opened is not { } next)
             return name;
-        return lang != 0 ? $"{name}: depth {N(next)} is now open" : $"{name} : la profondeur {N(next)} est ouverte";
+        return lang == Language.English ? $"{name}: depth {N(next)} is now open" : $"{name} : la profondeur {N(next)} est ouverte";
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

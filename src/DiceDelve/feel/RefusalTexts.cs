@@ -14,9 +14,9 @@ public static class RefusalTexts
         _ => ("", ""),
     };
 
-    public static string Of(Refusal refusal, int lang)
+    public static string Of(Refusal refusal, Language lang)
     {
         var (english, french) = Of(refusal);
-        return lang != 0 ? english : french;
+        return lang == Language.English ? english : french;
     }
 }

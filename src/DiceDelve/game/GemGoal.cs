@@ -89,7 +89,7 @@ public sealed class GemGoal(GameRun run)
     {
         if (lastBest != HighScores.EmptyPlace && rolls >= lastBest)
             return "";
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         var best = (english ? "New best: " : "Nouveau record\u00A0: ") + rolls.ToString(CultureInfo.InvariantCulture) + run.Traduction.RollsSuffix(rolls).ToLowerInvariant();
         if (lastBest == HighScores.EmptyPlace)
             return best;

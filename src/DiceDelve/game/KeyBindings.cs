@@ -70,7 +70,7 @@ public sealed class KeyBindings(GameRun run)
     /// <summary>Gives the action that key; null when done, else why it was refused, in the stored language.</summary>
     public string? Bind(GameAction action, Key key)
     {
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         if (!Bindable(key))
             return english ? "Only a letter or a digit can be chosen" : "Seule une lettre ou un chiffre peut être choisi";
         if (ActionOf(key) is { } other && other != action)

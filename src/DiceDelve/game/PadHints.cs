@@ -36,7 +36,7 @@ public sealed class PadHints(GameRun run) : Component
         var picked = run.FacePick.Picked is not null;
         if (!pad && !picked && !_shown)
             return;
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         var roll = run.Ui.Screen.Require(RollHint).Require<TextLabel>();
         var shop = run.MainGame.explicationshoptext;
         if (!pad && !picked)

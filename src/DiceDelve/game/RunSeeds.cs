@@ -23,9 +23,9 @@ public sealed class RunSeeds(GameRun run)
     /// <summary>The seed of the run of that day: its date as the number yyyymmdd.</summary>
     public static int DailySeed(DateOnly day) => Rules.Records.DailyRun.Seed(day);
 
-    /// <summary>What the seed reads as in a language: 0 French, anything else English.</summary>
-    public static string SeedText(int seed, int lang) =>
-        (lang != 0 ? "Seed " : "Graine ") + seed.ToString(CultureInfo.InvariantCulture);
+    /// <summary>What the seed reads as in a language.</summary>
+    public static string SeedText(int seed, Language lang) =>
+        (lang == Language.English ? "Seed " : "Graine ") + seed.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A won run is over, and one with no roll has nothing to lose: neither needs asking.</summary>
     public bool RunWouldBeLost => run.State.Turn > 0 && !run.State.Won;
@@ -70,7 +70,7 @@ public sealed class RunSeeds(GameRun run)
         var screen = run.Ui.Screen;
         var turn = run.State.Turn;
         var rolls = turn.ToString(CultureInfo.InvariantCulture);
-        screen.Require(TextNewRun).Require<Label>().Text = run.Traduction.Lang != 0
+        screen.Require(TextNewRun).Require<Label>().Text = run.Traduction.Lang == Language.English
             ? $"A run is in progress{(turn > 0 ? $", {rolls} {(turn == 1 ? "roll" : "rolls")} in" : "")}. Leave it {forEnglish}?"
             : $"Une partie est en cours{(turn > 0 ? $", après {rolls} {(turn == 1 ? "jet" : "jets")}" : "")}. La quitter {forFrench} ?";
         screen.Require(BackGroundNewRun).WorldPosition = screen.Require(Names.Canvas).WorldPosition;

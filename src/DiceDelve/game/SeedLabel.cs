@@ -6,7 +6,7 @@ namespace DiceDelve.Game;
 public sealed class SeedLabel(GameRun run) : Component
 {
     private int _shownSeed = -1;
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     public override bool WantsUpdate => true;
 
@@ -15,7 +15,7 @@ public sealed class SeedLabel(GameRun run) : Component
     public override void Update()
     {
         var seed = run.State.Seed;
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (seed == _shownSeed && lang == _shownLang)
             return;
         _shownSeed = seed;

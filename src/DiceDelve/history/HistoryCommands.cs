@@ -63,7 +63,7 @@ public static class HistoryCommands
         var (details, fault) = RunDetails.Of(record);
         if (details is null)
             return Refuse($"Run {number} has no summary: its record {fault}.");
-        Console.Out.Write(RunDetailsText.Text(details, 1));
+        Console.Out.Write(RunDetailsText.Text(details, Language.English));
         return 0;
     }
 
@@ -230,7 +230,7 @@ public static class HistoryCommands
                 return Refuse($"Run {name} cannot be watched: it {check.Line}.");
             // A board's entry comes on standard input: the window names it by its seed, the day it was played for.
             var shown = name == ReplayLauncher.FromInput ? "#" + record.Seed.ToString(CultureInfo.InvariantCulture) : name;
-            return ReplayWindow.Play(record, shown, result.GetValue(speed), result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
+            return ReplayWindow.Play(record, shown, result.GetValue(speed), (Language?)result.GetValue(lang), result.GetValue(settings), result.GetValue(font), result.GetValue(state));
         }));
         return command;
     }

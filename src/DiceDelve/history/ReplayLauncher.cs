@@ -10,17 +10,17 @@ namespace DiceDelve.History;
 /// </summary>
 public static class ReplayLauncher
 {
-    public static void Start(long run, string dataFolder, int lang, ILogger log) =>
+    public static void Start(long run, string dataFolder, Language lang, ILogger log) =>
         Launch(run.ToString(CultureInfo.InvariantCulture), null, dataFolder, lang, log);
 
     /// <summary>Replays a run file's text, given to the replay on its standard input: it is written nowhere.</summary>
-    public static void StartText(string runText, string dataFolder, int lang, ILogger log) =>
+    public static void StartText(string runText, string dataFolder, Language lang, ILogger log) =>
         Launch(FromInput, runText, dataFolder, lang, log);
 
     /// <summary>The replay's argument that reads the run file from standard input.</summary>
     public const string FromInput = "-";
 
-    private static void Launch(string what, string? input, string dataFolder, int lang, ILogger log)
+    private static void Launch(string what, string? input, string dataFolder, Language lang, ILogger log)
     {
         var program = Environment.ProcessPath;
         if (program is null)
@@ -32,7 +32,7 @@ public static class ReplayLauncher
         // The dotnet host needs the program's assembly first; the program's own launcher does not.
         if (Path.GetFileNameWithoutExtension(program) == "dotnet")
             start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
-        foreach (var argument in (string[])["replay", what, "--data", dataFolder, "--lang", lang.ToString(CultureInfo.InvariantCulture)])
+        foreach (var argument in (string[])["replay", what, "--data", dataFolder, "--lang", ((int)lang).ToString(CultureInfo.InvariantCulture)])
             start.ArgumentList.Add(argument);
         try
         {

@@ -31,7 +31,7 @@ public sealed class ReplayView
     private readonly GameRun _run;
     private readonly ReplayDriver _driver;
     private readonly string _name;
-    private (int Speed, bool Paused, bool Ended, int Lang) _shown;
+    private (int Speed, bool Paused, bool Ended, Language? Lang) _shown;
     private Element? _line;
     private Slider? _progress;
 
@@ -50,7 +50,7 @@ public sealed class ReplayView
         _progress = screen.Require(SliderReplay).Require<Slider>();
         _progress.FillColor = new Color32(247, 201, 72, 255);
         _progress.BackColor = new Color32(10, 8, 16, 208);
-        _shown = (-1, false, false, -1);
+        _shown = (-1, false, false, null);
     }
 
     public void OnKey(Key key, KeyModifiers modifiers)
@@ -84,7 +84,7 @@ public sealed class ReplayView
         screen.Require(ReplayPointer).WorldPosition = _driver.PointerAt is { } tip ? tip + TipToCentre : OffScreen;
         if (_progress!.Value != _driver.Progress)
             _progress.Value = _driver.Progress;
-        var lang = _run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = _run.Traduction.Lang;
         var now = (_driver.Speed, _driver.Paused, _driver.Ended, lang);
         if (now == _shown)
             return;
@@ -93,13 +93,13 @@ public sealed class ReplayView
     }
 
     /// <summary>A run of the history by its number, a run file by its name.</summary>
-    private string Name(int lang) =>
-        long.TryParse(_name, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? (lang != 0 ? "run " : "la partie ") + _name : Path.GetFileName(_name);
+    private string Name(Language lang) =>
+        long.TryParse(_name, NumberStyles.None, CultureInfo.InvariantCulture, out _) ? (lang == Language.English ? "run " : "la partie ") + _name : Path.GetFileName(_name);
 
-    private string Line(int lang)
+    private string Line(Language lang)
     {
         var speed = _driver.Speed.ToString(CultureInfo.InvariantCulture) + "×";
-        if (lang != 0)
+        if (lang == Language.English)
         {
             return _driver.Ended
                 ? $"Replay of {Name(lang)}: {(_driver.Divergence is null ? "the end" : "it left its record")}"

@@ -18,13 +18,13 @@ namespace DiceDelve.History;
 /// </summary>
 public static class ReplayWindow
 {
-    public static int Play(RunRecord record, string name, int speed, int? lang, string? settingsFile, string? fontFile, string? stateFile)
+    public static int Play(RunRecord record, string name, int speed, Language? lang, string? settingsFile, string? fontFile, string? stateFile)
     {
         var log = new ConsoleLog("DiceDelve");
         var settings = new MemorySettingsStore();
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);
-        settings.SetInt(SettingsKeys.Lang, lang ?? PlayersLanguage(settingsFile, log));
+        StoredLanguage.Write(settings, lang ?? PlayersLanguage(settingsFile, log));
         GameWindow window;
         try
         {
@@ -85,12 +85,12 @@ public static class ReplayWindow
     }
 
     /// <summary>The language of the player's settings, read and never written; French when there are none.</summary>
-    private static int PlayersLanguage(string? settingsFile, Microsoft.Extensions.Logging.ILogger log)
+    private static Language PlayersLanguage(string? settingsFile, Microsoft.Extensions.Logging.ILogger log)
     {
         var path = SettingsLocation.Resolve(settingsFile, GameIdentity.Name);
         if (!File.Exists(path))
-            return 0;
-        return new FileSettingsStore(path, log).GetInt(SettingsKeys.Lang);
+            return Language.French;
+        return StoredLanguage.Read(new FileSettingsStore(path, log));
     }
 
     /// <summary>Takes every pointer event while the replay plays: the player watches, the record plays.</summary>

@@ -25,7 +25,7 @@ public sealed class RunDetailsPanel(GameRun run) : Component
     /// <summary>The run and action the details shown were read at: opening again on the same game reads nothing.</summary>
     private (long Run, int Actions) _readAt = (-1, -1);
 
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     /// <summary>The details shown; null while they are read, or when there are none.</summary>
     public RunDetails? Shown { get; private set; }
@@ -71,7 +71,7 @@ public sealed class RunDetailsPanel(GameRun run) : Component
 
     public override void Update()
     {
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (lang != _shownLang)
         {
             _shownLang = lang;
@@ -124,7 +124,7 @@ public sealed class RunDetailsPanel(GameRun run) : Component
             run.Ui.Screen.Require(chart).Require<Chart>().Show([], 0, 1);
     }
 
-    private void WriteFixed(int lang)
+    private void WriteFixed(Language lang)
     {
         Write("TextWinDetails", RunDetailsText.Button(lang));
         Write("TextDetailsTitle", RunDetailsText.Title(lang));

@@ -120,8 +120,8 @@ public sealed class StatsPanel(GameRun run) : Component
         Write(screen, "TextSpreadMost", view.SpreadMostText);
         Write(screen, "TextSpreadFrom", view.SpreadFromText);
         Write(screen, "TextSpreadTo", view.SpreadToText);
-        Write(screen, "TextFermerStats", run.Traduction.Lang != 0 ? "Close" : "Fermer");
-        Write(screen, "TextStatsDepth", Depth is { } depth ? Depths.DepthLadder.Name(depth, run.Traduction.Lang) : run.Traduction.Lang != 0 ? "All depths" : "Toutes");
+        Write(screen, "TextFermerStats", run.Traduction.Lang == Language.English ? "Close" : "Fermer");
+        Write(screen, "TextStatsDepth", Depth is { } depth ? Depths.DepthLadder.Name(depth, run.Traduction.Lang) : run.Traduction.Lang == Language.English ? "All depths" : "Toutes");
         _replayText!.Text = view.WatchBest;
         _replayButton!.SetActive(view.BestRun is not null && run.WatchReplay is not null);
         screen.Require(ChartRecent).Require<Chart>().Show(view.Recent, view.RecentLow, view.RecentHigh);

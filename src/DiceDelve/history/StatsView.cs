@@ -4,9 +4,8 @@ using System.Text;
 namespace DiceDelve.History;
 
 /// <summary>
-/// What the statistics panel shows of the figures, in a language (0 French, any other value
-/// English): its texts, and the values and scales of its two charts. Made once each time the
-/// panel opens; the frames then only draw it.
+/// What the statistics panel shows of the figures, in a language: its texts, and the values and
+/// scales of its two charts. Made once each time the panel opens; the frames then only draw it.
 /// </summary>
 public sealed class StatsView
 {
@@ -59,9 +58,9 @@ public sealed class StatsView
 
     public string SpreadToText { get; private init; } = "";
 
-    public static StatsView Of(HistoryFigures f, int lang)
+    public static StatsView Of(HistoryFigures f, Language lang)
     {
-        var english = lang != 0;
+        var english = lang == Language.English;
         var charted = f.Won >= ChartedFrom;
         var recent = new float[charted ? f.Recent.Count : 0];
         for (var i = 0; i < recent.Length; i++)

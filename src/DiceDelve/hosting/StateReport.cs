@@ -149,7 +149,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
                 json.WriteBoolean(ReportedPanels[i].Name, (panels & (1 << i)) != 0);
             json.WriteBoolean("advert", AdvertShowing());
             json.WriteEndObject();
-            json.WriteNumber("language", run.Traduction.Lang);
+            json.WriteNumber("language", (int)run.Traduction.Lang);
             json.WriteNumber("fastAnimations", run.Ui.Settings.GetInt(SettingsKeys.FastAnimations));
             json.WriteNumber("mute", run.Ui.Settings.GetInt(SettingsKeys.Mute));
             json.WriteNumber("buildLevel", run.BuildDice.level);

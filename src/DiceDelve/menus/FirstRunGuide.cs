@@ -110,7 +110,7 @@ public sealed class FirstRunGuide(GameRun run) : Component
             return;
         }
         Step = step;
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         Element.Child(0).Require<TextLabel>().Text = english ? englishText : frenchText;
         var last = step == Steps.Length - 1;
         var skip = Element.Child(1);

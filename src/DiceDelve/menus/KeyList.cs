@@ -21,7 +21,7 @@ public sealed class KeyList(GameRun run) : Component
     private readonly Element?[] _rows = new Element?[KeyBindings.Actions.Length];
     private System.Numerics.Vector3 _rest;
     private GameAction? _waiting;
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     /// <summary>A row was clicked: the next key goes to its action.</summary>
     public bool Waiting => _waiting is not null;
@@ -49,14 +49,14 @@ public sealed class KeyList(GameRun run) : Component
 
     public override void Update()
     {
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (lang == _shownLang)
             return;
         _shownLang = lang;
         var screen = run.Ui.Screen;
-        screen.Require("TextKeysTitle").Require<TextLabel>().Text = lang == 1 ? "Keys" : "Touches";
-        screen.Require("TextKeysButton").Require<TextLabel>().Text = lang == 1 ? "Keys" : "Touches";
-        screen.Require("TextFermerKeys").Require<TextLabel>().Text = lang == 1 ? "Close" : "Fermer";
+        screen.Require("TextKeysTitle").Require<TextLabel>().Text = lang == Language.English ? "Keys" : "Touches";
+        screen.Require("TextKeysButton").Require<TextLabel>().Text = lang == Language.English ? "Keys" : "Touches";
+        screen.Require("TextFermerKeys").Require<TextLabel>().Text = lang == Language.English ? "Close" : "Fermer";
         Refresh();
     }
 
@@ -104,7 +104,7 @@ public sealed class KeyList(GameRun run) : Component
 
     private void Refresh()
     {
-        var english = run.Traduction.Lang != 0;
+        var english = run.Traduction.Lang == Language.English;
         for (var i = 0; i < _rows.Length; i++)
         {
             var (action, _, _, englishName, frenchName) = KeyBindings.Actions[i];

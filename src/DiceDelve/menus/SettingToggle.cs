@@ -15,7 +15,7 @@ public sealed class SettingToggle(GameRun run, string key, bool inverted, bool n
     public const string NoDeviceEnglish = "No audio device";
     public const string NoDeviceFrench = "Aucune sortie audio";
 
-    private int _shownLang = -1;
+    private Language? _shownLang;
     private int _shownState = -1;
     private int _shownDevice = -1;
 
@@ -50,13 +50,13 @@ public sealed class SettingToggle(GameRun run, string key, bool inverted, bool n
 
     public override void Update()
     {
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         var device = Available ? 1 : 0;
         if (lang != _shownLang || device != _shownDevice)
         {
             _shownLang = lang;
             _shownDevice = device;
-            Element.Child(0).Require<TextLabel>().Text = (lang == 1, device == 1) switch
+            Element.Child(0).Require<TextLabel>().Text = (lang == Language.English, device == 1) switch
             {
                 (true, true) => english,
                 (false, true) => french,

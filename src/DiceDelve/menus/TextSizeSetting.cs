@@ -14,7 +14,7 @@ public sealed class TextSizeSetting(GameRun run) : Component
     public const string English = "Text size";
     public const string French = "Taille du texte";
 
-    private int _shownLang = -1;
+    private Language? _shownLang;
     private int _shownSize = -1;
 
     public override bool WantsUpdate => true;
@@ -28,11 +28,11 @@ public sealed class TextSizeSetting(GameRun run) : Component
 
     public override void Update()
     {
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (lang != _shownLang)
         {
             _shownLang = lang;
-            Element.Child(0).Require<TextLabel>().Text = lang == 1 ? English : French;
+            Element.Child(0).Require<TextLabel>().Text = lang == Language.English ? English : French;
         }
         var size = run.Preferences.TextSize;
         if (size != _shownSize)

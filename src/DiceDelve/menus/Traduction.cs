@@ -6,8 +6,8 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Menus;
 
 /// <summary>
-/// The language of the interface, one setting: 0 French, anything else English. Writes the fixed
-/// texts, and shows the language panel at the first start and from the settings panel.
+/// The language of the interface, one setting. Writes the fixed texts, and shows the language
+/// panel at the first start and from the settings panel.
 /// </summary>
 public sealed class Traduction(GameRun run)
 {
@@ -17,11 +17,11 @@ public sealed class Traduction(GameRun run)
     /// <summary>The settings panel, found when the screen loads.</summary>
     public Element? FenParam;
 
-    /// <summary>The stored language: 0 French, anything else English.</summary>
-    public int Lang => run.Ui.Settings.GetInt(SettingsKeys.Lang);
+    /// <summary>The stored language.</summary>
+    public Language Lang => StoredLanguage.Read(run.Ui.Settings);
 
     /// <summary>The word for rolls after a count, with its space: singular for one.</summary>
-    public string RollsSuffix(int count) => InterfaceTexts.RollsSuffix(count, Lang != 0);
+    public string RollsSuffix(int count) => InterfaceTexts.RollsSuffix(count, Lang == Language.English);
 
     /// <summary>A stored best count as the player reads it: the count and its word, or a dash for a place no game has filled.</summary>
     public string ScoreText(int stored) =>
@@ -31,7 +31,7 @@ public sealed class Traduction(GameRun run)
 
     public void TradctionLanguage()
     {
-        var english = Lang != 0;
+        var english = Lang == Language.English;
         var screen = run.Ui.Screen;
         foreach (var (name, plain, englishText, frenchText) in InterfaceTexts.Rows)
         {
@@ -51,9 +51,9 @@ public sealed class Traduction(GameRun run)
             ? $"Get {goal.ToString(CultureInfo.InvariantCulture)} gems in as few rolls as possible"
             : $"Récupérez {goal.ToString(CultureInfo.InvariantCulture)} gemmes avec le moins de jets possible";
 
-    public void ChangeFrench() => Choose(0);
+    public void ChangeFrench() => Choose(Language.French);
 
-    public void ChangeEnglish() => Choose(1);
+    public void ChangeEnglish() => Choose(Language.English);
 
     public void OpenLanguage()
     {
@@ -85,9 +85,9 @@ public sealed class Traduction(GameRun run)
             screen.Require(FirstRunGuide.Card).Require<FirstRunGuide>().BeginIfFirst();
     }
 
-    private void Choose(int lang)
+    private void Choose(Language lang)
     {
-        run.Ui.Settings.SetInt(SettingsKeys.Lang, lang);
+        StoredLanguage.Write(run.Ui.Settings, lang);
         TradctionLanguage();
         CloseLanguage();
     }

@@ -16,7 +16,7 @@ public sealed class VolumeSetting(GameRun run) : Component
     public const string English = "Effects volume";
     public const string French = "Volume des effets";
 
-    private int _shownLang = -1;
+    private Language? _shownLang;
     private int _shownVolume = -1;
 
     public override bool WantsUpdate => true;
@@ -42,11 +42,11 @@ public sealed class VolumeSetting(GameRun run) : Component
 
     public override void Update()
     {
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (lang != _shownLang)
         {
             _shownLang = lang;
-            Element.Child(0).Require<TextLabel>().Text = lang == 1 ? English : French;
+            Element.Child(0).Require<TextLabel>().Text = lang == Language.English ? English : French;
         }
         var volume = run.Sounds.Volume;
         if (volume == _shownVolume)

@@ -15,7 +15,7 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
     private int _shownMonster = -2;
     private int _shownKills = -2;
     private int _shownAttack = -2;
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     public override bool WantsUpdate => true;
 
@@ -35,7 +35,7 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
         if (state.idMonster < 0)
             return;
         var attack = run.State.RollsEvaluated > 0 ? run.State.Last.Attack + run.State.Bonuses.permaAttack : -1;
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (state.idMonster == _shownMonster && state.killedMonster == _shownKills && attack == _shownAttack && lang == _shownLang)
             return;
         _shownMonster = state.idMonster;
@@ -50,19 +50,19 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
         boundTip.Require<TextLabel>().Text = BoundText(strongest, lang);
     }
 
-    public static string NeedsText(int threshold, int lang) =>
-        (lang != 0 ? "Needs " : "Il faut ") + N(threshold) + " \u2694";
+    public static string NeedsText(int threshold, Language lang) =>
+        (lang == Language.English ? "Needs " : "Il faut ") + N(threshold) + " \u2694";
 
     /// <summary>The attack the last roll brought, a dash before the first roll.</summary>
-    public static string LastRollText(int attack, int lang) =>
-        (lang != 0 ? "Last roll: " : "Dernier jet\u00A0: ") + (attack < 0 ? "\u2013" : N(attack) + " \u2694");
+    public static string LastRollText(int attack, Language lang) =>
+        (lang == Language.English ? "Last roll: " : "Dernier jet\u00A0: ") + (attack < 0 ? "\u2013" : N(attack) + " \u2694");
 
-    public static string RewardText(int gems, int lang) =>
-        lang != 0 ? $"Kill reward: {N(gems)}\u00A0gems" : $"Récompense\u00A0: {N(gems)}\u00A0gemmes";
+    public static string RewardText(int gems, Language lang) =>
+        lang == Language.English ? $"Kill reward: {N(gems)}\u00A0gems" : $"Récompense\u00A0: {N(gems)}\u00A0gemmes";
 
     /// <summary>The strongest kind the next draws can give; it stops at the strongest there is, where the box's bound goes on counting.</summary>
-    public static string BoundText(int strongest, int lang) =>
-        lang != 0 ? $"Monsters are drawn up to strength\u00A0{N(strongest)}" : $"Monstres tirés jusqu'à la force\u00A0{N(strongest)}";
+    public static string BoundText(int strongest, Language lang) =>
+        lang == Language.English ? $"Monsters are drawn up to strength\u00A0{N(strongest)}" : $"Monstres tirés jusqu'à la force\u00A0{N(strongest)}";
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

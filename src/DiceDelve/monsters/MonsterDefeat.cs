@@ -69,7 +69,7 @@ public sealed class MonsterDefeat(GameRun run) : Component
         LastReward = _reward;
 
         var defeat = _defeat!;
-        defeat.Require<TextLabel>().Text = run.Traduction.Lang != 0 ? DefeatedEnglish : DefeatedFrench;
+        defeat.Require<TextLabel>().Text = run.Traduction.Lang == Language.English ? DefeatedEnglish : DefeatedFrench;
         defeat.WorldPosition = monster;
         Show(defeat);
         tweens.Move(defeat, monster - new Vector3(0, 90, 0), 1.1).SetEase(Ease.OutQuad);

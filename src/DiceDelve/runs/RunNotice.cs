@@ -11,7 +11,7 @@ namespace DiceDelve.Runs;
 public sealed class RunNotice(GameRun run) : Component
 {
     private string? _shownReason;
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     public override bool WantsUpdate => true;
 
@@ -23,7 +23,7 @@ public sealed class RunNotice(GameRun run) : Component
     public override void Update()
     {
         var reason = run.Store?.NotKeptReason;
-        var lang = run.Traduction.Lang != 0 ? 1 : 0;
+        var lang = run.Traduction.Lang;
         if (reason == _shownReason && lang == _shownLang)
             return;
         _shownReason = reason;
@@ -33,7 +33,7 @@ public sealed class RunNotice(GameRun run) : Component
         back.Color = back.Color.WithAlpha(reason is null ? (byte)0 : (byte)200);
     }
 
-    public static string Text(string? reason, int lang) => reason is null
+    public static string Text(string? reason, Language lang) => reason is null
         ? ""
-        : lang == 0 ? $"Cette partie n'est pas gardée : {reason}" : $"This run is not being kept: {reason}";
+        : lang == Language.French ? $"Cette partie n'est pas gardée : {reason}" : $"This run is not being kept: {reason}";
 }

@@ -10,7 +10,7 @@ public sealed class EmptyShopNote(GameRun run) : Component
     public const string French = "Tous les bonus sont achetés\u00A0: cliquez à nouveau sur l'onglet pour en avoir d'autres";
 
     private TextLabel? _label;
-    private int _shownLang = -1;
+    private Language? _shownLang;
 
     public override bool WantsUpdate => true;
 
@@ -25,14 +25,14 @@ public sealed class EmptyShopNote(GameRun run) : Component
     public override void Update()
     {
         var empty = run.ShopOf(run.MainGame.currentShop).GameObjects.Count == 0;
-        var lang = empty ? (run.Traduction.Lang != 0 ? 1 : 0) : -1;
+        Language? lang = empty ? run.Traduction.Lang : null;
         if (lang == _shownLang)
             return;
         _shownLang = lang;
         _label!.Text = lang switch
         {
-            1 => English,
-            0 => French,
+            Language.English => English,
+            Language.French => French,
             _ => "",
         };
     }

@@ -36,7 +36,7 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
 
     public bool IsOpen => run.MainGame.currentShop == Config.Number;
 
-    public string Hint(int lang) => lang != 0 ? Config.HintEnglish : Config.HintFrench;
+    public string Hint(Language lang) => lang == Language.English ? Config.HintEnglish : Config.HintFrench;
 
     public ShopItem ItemAt(int position) => GameObjects[position].Require<ShopItem>();
 

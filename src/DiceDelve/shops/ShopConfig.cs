@@ -46,6 +46,6 @@ public sealed record ShopConfig
     /// <summary>Why a purchase is refused when the currency falls short.</summary>
     public required Refusal TooPoor { get; init; }
 
-    /// <summary>An item's explanation in a language: 0 French, anything else English.</summary>
-    public string HelpOf(int item, int lang) => lang != 0 ? Help[item].English : Help[item].French;
+    /// <summary>An item's explanation in a language.</summary>
+    public string HelpOf(int item, Language lang) => lang == Language.English ? Help[item].English : Help[item].French;
 }

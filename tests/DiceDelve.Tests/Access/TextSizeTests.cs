@@ -4,6 +4,7 @@ using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Platform.Ui;
+using SkiaSharp;
 
 namespace DiceDelve.Tests.Access;
 
@@ -70,5 +71,55 @@ public sealed class TextSizeTests : IDisposable
             }
             Assert.True(checkedLabels > 40, $"Only {checkedLabels} labels were checked.");
         }
+    }
+
+    /// <summary>The parts of the dungeon that the explanation's lines must keep clear of.</summary>
+    private static readonly string[] BelowTheExplanation = ["ImageMonster1", "GridAttack", "RewardBox", "TipReward", "BoundBox", "TipBound", "ThresholdBox"];
+
+    /// <summary>
+    /// At 150 % in both languages the dungeon's explanation is laid out at its full size, not shrunk
+    /// back, and each of its lines stays inside the dungeon's panel and clear of the monster, the
+    /// boxes and the tips under it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Fixtures.Layouts), MemberType = typeof(Fixtures))]
+    public void At_the_largest_size_the_dungeons_explanation_keeps_its_size_and_clear_of_the_rest_of_the_dungeon(string layout)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        foreach (var lang in new[] { 0, 1 })
+        {
+            var settings = new MemorySettingsStore();
+            settings.SetInt(SettingsKeys.TextSize, 150);
+            var game = Fixtures.ReturningPlayer(lang: lang, settings: settings, screenFile: layout);
+            game.Frame();
+            var element = game.Find("TextExplicationDungeon");
+            var label = element.Require<TextLabel>();
+            var box = BoxOf(element);
+            var size = label.FontSize * game.Screen.TextScale;
+            var placed = text.Layout(MarkupParser.Parse(label.Text, label.Rich, label.Bold), box.Width, box.Height, size, label.Align, label.Wrap);
+            var language = lang == 0 ? "French" : "English";
+
+            Assert.True(placed.Fits && placed.FontSize == size, $"The dungeon's explanation ({language}) is drawn at {placed.FontSize} instead of {size}.");
+            var panel = BoxOf(game.Find("PanelDungeon"));
+            var top = box.Top + ((box.Height - (placed.LineCount * placed.LineHeight)) / 2);
+            var lines = placed.Pieces.GroupBy(piece => piece.Baseline).OrderBy(line => line.Key).ToList();
+            Assert.Equal(placed.LineCount, lines.Count);
+            foreach (var (at, line) in lines.Index())
+            {
+                var lineTop = top + (at * placed.LineHeight);
+                var drawn = new SKRect(box.Left + line.Min(piece => piece.X), lineTop, box.Left + line.Max(piece => piece.X + piece.Width), lineTop + placed.LineHeight);
+                Assert.True(panel.Contains(drawn), $"Line {at + 1} of the dungeon's explanation ({language}) leaves its panel.");
+                foreach (var name in BelowTheExplanation)
+                    Assert.False(drawn.IntersectsWith(BoxOf(game.Find(name))), $"Line {at + 1} of the dungeon's explanation ({language}) runs into \"{name}\".");
+            }
+        }
+    }
+
+    private static SKRect BoxOf(Element element)
+    {
+        var (centre, scale) = (element.WorldPosition, element.WorldScale);
+        var (width, height) = (element.Size.X * scale.X, element.Size.Y * scale.Y);
+        return SKRect.Create(centre.X - (width / 2), centre.Y - (height / 2), width, height);
     }
 }

@@ -83,7 +83,7 @@ public sealed class BoardSubmitTests
         game.Frame();
 
         Assert.Equal((false, "", true), afterEscape);
-        Assert.Equal(BoardText.NoAddress(1), submit.Note);
+        Assert.Equal(BoardText.NoAddress(Language.English), submit.Note);
         Assert.True(submit.Offered);
         Assert.False(Directory.Exists(Path.Combine(folder, PendingRuns.FolderName)));
     }

@@ -14,15 +14,15 @@ namespace DiceDelve.Tests.Depths;
 /// </summary>
 public sealed class DepthCardTests
 {
-    public static TheoryData<string, int> ScreensAndLanguages
+    public static TheoryData<string, Language> ScreensAndLanguages
     {
         get
         {
-            var data = new TheoryData<string, int>();
+            var data = new TheoryData<string, Language>();
             foreach (var layout in Fixtures.LayoutFiles)
             {
-                data.Add(layout, 0);
-                data.Add(layout, 1);
+                data.Add(layout, Language.French);
+                data.Add(layout, Language.English);
             }
             return data;
         }
@@ -30,10 +30,10 @@ public sealed class DepthCardTests
 
     [Theory]
     [MemberData(nameof(ScreensAndLanguages))]
-    public void AWinOpensTheNextDepthWhoseCardPlaysIt(string layout, int lang)
+    public void AWinOpensTheNextDepthWhoseCardPlaysIt(string layout, Language lang)
     {
         var settings = new MemorySettingsStore();
-        var game = Fixtures.ReturningPlayer(lang: lang, settings: settings, screenFile: layout);
+        var game = Fixtures.ReturningPlayer(lang: (int)lang, settings: settings, screenFile: layout);
         game.Frame();
         Assert.Equal(DepthLadder.Name(0, lang), game.Text(Names.TextDepth));
 
@@ -70,7 +70,7 @@ public sealed class DepthCardTests
         var seed = game.Run.State.Seed;
         game.Click(Names.ButtonParam);
         game.Click(DepthPanel.SettingsButton);
-        Assert.Equal(DepthTexts.Modifiers(0, 1), game.Text("TextDepthModifiers"));
+        Assert.Equal(DepthTexts.Modifiers(0, Language.English), game.Text("TextDepthModifiers"));
         Assert.StartsWith("Open, and chosen for new runs.", game.Text("TextDepthState"), StringComparison.Ordinal);
 
         game.Click(DepthPanel.NextButton);

@@ -90,6 +90,6 @@ public sealed class DepthLadderTests
         Assert.Equal(DepthLadder.Deepest, DepthLadder.Modifiers.Length);
         Assert.All(DepthLadder.Modifiers, m => Assert.True(m.English.Length > 0 && m.French.Length > 0 && !m.English.Contains('\n') && !m.French.Contains('\n')));
         Assert.Equal(DepthLadder.Modifiers.Length, DepthLadder.Modifiers.Select(m => m.English).Distinct().Count());
-        Assert.Equal(4, DepthTexts.Modifiers(4, 1).Split('\n').Length);
+        Assert.Equal(4, DepthTexts.Modifiers(4, Language.English).Split('\n').Length);
     }
 }

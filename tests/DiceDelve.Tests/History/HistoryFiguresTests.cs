@@ -74,18 +74,18 @@ public sealed class HistoryFiguresTests
     {
         var figures = HistoryFigures.Of(2, [90, 80], [(20261224, 80), (20260301, 90)]);
 
-        Assert.Equal("Best per run of the day:\n24 December 2026: 80 rolls\n1 March 2026: 90 rolls", StatsView.Of(figures, 1).Daily);
-        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 jets\n1 mars 2026 : 90 jets", StatsView.Of(figures, 0).Daily);
-        Assert.Contains("Moyenne : 85", StatsView.Of(figures, 0).Figures, StringComparison.Ordinal);
+        Assert.Equal("Best per run of the day:\n24 December 2026: 80 rolls\n1 March 2026: 90 rolls", StatsView.Of(figures, Language.English).Daily);
+        Assert.Equal("Meilleur score par partie du jour :\n24 décembre 2026 : 80 jets\n1 mars 2026 : 90 jets", StatsView.Of(figures, Language.French).Daily);
+        Assert.Contains("Moyenne : 85", StatsView.Of(figures, Language.French).Figures, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData(new int[0], 1, false, "No win yet.", "")]
-    [InlineData(new[] { 187 }, 1, false, "1 win so far.", "Best: <b>187 rolls</b>")]
-    [InlineData(new[] { 1 }, 0, false, "1 victoire pour l'instant.", "Meilleure : <b>1 jet</b>")]
-    [InlineData(new[] { 187, 150 }, 1, true, "", "Best: <b>150 rolls</b>")]
-    [InlineData(new[] { 187, 150 }, 0, true, "", "Meilleure : <b>150 jets</b>")]
-    public void TheChartsShowFromTheSecondWinOnAndTheTextSaysWhatWillAppearUntilThen(int[] won, int lang, bool charted, string opening, string best)
+    [InlineData(new int[0], Language.English, false, "No win yet.", "")]
+    [InlineData(new[] { 187 }, Language.English, false, "1 win so far.", "Best: <b>187 rolls</b>")]
+    [InlineData(new[] { 1 }, Language.French, false, "1 victoire pour l'instant.", "Meilleure : <b>1 jet</b>")]
+    [InlineData(new[] { 187, 150 }, Language.English, true, "", "Best: <b>150 rolls</b>")]
+    [InlineData(new[] { 187, 150 }, Language.French, true, "", "Meilleure : <b>150 jets</b>")]
+    public void TheChartsShowFromTheSecondWinOnAndTheTextSaysWhatWillAppearUntilThen(int[] won, Language lang, bool charted, string opening, string best)
     {
         (int, int)[] daily = won.Length > 0 ? [(20261224, won[0])] : [];
         var view = StatsView.Of(HistoryFigures.Of(won.Length + 1, won, daily), lang);

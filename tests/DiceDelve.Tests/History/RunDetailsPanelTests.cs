@@ -68,7 +68,7 @@ public class RunDetailsPanelTests
         game.Frame();
 
         Assert.True(game.Run.Panels.InPlace(Panel.RunDetails));
-        Assert.Equal(RunDetailsText.NotKept(1), game.Text("TextDetailsNote"));
+        Assert.Equal(RunDetailsText.NotKept(Language.English), game.Text("TextDetailsNote"));
         Assert.Equal("", game.Text("TextDetailsFigures"));
         Assert.Empty(game.Find("ChartGemsKills").Require<Chart>().Values);
     }

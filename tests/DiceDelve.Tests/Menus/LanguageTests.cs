@@ -39,6 +39,23 @@ public class LanguageTests
     }
 
     [Theory]
+    [InlineData(0, Language.French)]
+    [InlineData(1, Language.English)]
+    [InlineData(2, Language.English)]
+    [InlineData(-3, Language.English)]
+    public void AStoredLanguageOtherThanZeroIsEnglish(int stored, Language language)
+    {
+        var game = Fixtures.ReturningPlayer(lang: stored);
+
+        Assert.Equal(language, game.Run.Traduction.Lang);
+        Assert.All(InterfaceTexts.Rows, row => Assert.Equal(language == Language.English ? row.English : row.French, TextOf(game, row.Element)));
+        game.Click("ButtonParam");
+        game.Click("ButtonLanguageSelect");
+        game.Click("ButtonFrench");
+        Assert.Equal(0, game.Settings.GetInt("lang"));
+    }
+
+    [Theory]
     [InlineData("ButtonScroll", "Click the bonus to buy")]
     [InlineData("ButtonCrystal", "Click the bonus to buy")]
     [InlineData("ButtonGold", "Drag and drop the face to buy onto the desired die")]
