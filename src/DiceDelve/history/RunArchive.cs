@@ -112,13 +112,16 @@ public sealed class RunArchive : IDisposable
         (long Id, int Rolls)? best = null;
         foreach (var run in Facts(depth))
         {
-            if (run.Imported || run.Standing is RunStanding.Failed or RunStanding.Edited)
+            if (run.Imported)
+                continue;
+            var standing = run.Standing;
+            if (standing is RunStanding.Failed or RunStanding.Edited)
                 continue;
             // A copy of a run counted already: the same seed and actions, kept twice.
-            if (run.Standing == RunStanding.Verified && !counted.Add(run.Record!))
+            if (standing == RunStanding.Verified && !counted.Add(run.Record!))
                 continue;
             played++;
-            if (!run.CountsAsWin)
+            if (standing != RunStanding.Verified || !run.ClaimsWin)
                 continue;
             var rolls = run.Rolls!.Value;
             won.Add(rolls);

@@ -32,8 +32,11 @@ public readonly record struct RunFacts(long Id, int Seed, int Depth, int Rules, 
         _ => RunStanding.Edited,
     };
 
+    /// <summary>What the row claims: a run of this player's won in some rolls.</summary>
+    public bool ClaimsWin => Outcome == RunSchema.Won && !Imported && Rolls >= 1;
+
     /// <summary>A won run of this player's whose record gives it: what the best scores and the figures count.</summary>
-    public bool CountsAsWin => Outcome == RunSchema.Won && !Imported && Rolls >= 1 && Standing == RunStanding.Verified;
+    public bool CountsAsWin => ClaimsWin && Standing == RunStanding.Verified;
 
     /// <summary>The run of a day: marked so, on that day's seed, at that day's depth, as the game begins one.</summary>
     public bool CountsAsDaily => Daily && DailyRun.Is(Seed, Depth);
