@@ -133,6 +133,8 @@ public sealed class VerifiedRunsTests
         Assert.Equal(0, code);
         Assert.Matches(@"(?m)^ *2! ", history);
         Assert.Contains("! its record does not give the run its row claims: counted nowhere.", history, StringComparison.Ordinal);
+        var (_, json, _) = Reliability.GameProcess.Run(["history", "--data", folder, "--json"]);
+        Assert.Equal(["yes", "no"], System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateArray().Take(2).Select(r => r.GetProperty("verified").GetString()));
         game.Run.Close();
     }
 
