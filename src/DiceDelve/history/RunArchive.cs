@@ -43,7 +43,8 @@ public sealed class RunArchive : IDisposable
                 throw new InvalidDataException($"the data folder {folder} cannot be made: {e.Message}", e);
             }
         }
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        // A write waits two seconds at most for a game that holds the database, as busy_timeout says below: the driver would wait 30.
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 2 }.ToString());
         try
         {
             connection.Open();

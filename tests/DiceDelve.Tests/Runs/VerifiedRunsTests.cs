@@ -139,6 +139,25 @@ public sealed class VerifiedRunsTests
     }
 
     [Fact]
+    public void StatsOnADatabaseAnotherProgramWritesCountsTheRunsVerifiedBeforeAndSaysWhyNoMore()
+    {
+        var folder = CopyOfWon();
+        Sql(folder, "UPDATE runs SET verified = NULL, record = NULL, proof = NULL");
+        using var holder = Connect(folder);
+        using (var wal = holder.CreateCommand())
+        {
+            wal.CommandText = "PRAGMA journal_mode = WAL; BEGIN IMMEDIATE; UPDATE runs SET ended_utc = ended_utc;";
+            wal.ExecuteNonQuery();
+        }
+
+        var (code, output, error) = Reliability.GameProcess.Run(["stats", "--data", folder]);
+
+        Assert.Equal(0, code);
+        Assert.StartsWith("Runs played: 1\nRuns won: 0\n", output, StringComparison.Ordinal);
+        Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.StartsWith("The runs not yet verified cannot be verified now", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ADatabaseOfTheFifthSchemaOpensInTheGameAndItsWinIsVerified()
     {
         var kept = HistoryPlay.WonFolder.Value;
