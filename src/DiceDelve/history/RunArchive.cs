@@ -79,7 +79,7 @@ public sealed class RunArchive : IDisposable
         if (_connection is null)
             return runs;
         using var command = _connection.CreateCommand();
-        command.CommandText = $"SELECT {RunFacts.Columns}, {RunRows.Bounded("started_utc")}, {RunRows.Bounded("ended_utc")}, dice, faces, bonuses, kills, gems, coached FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
+        command.CommandText = $"SELECT {RunFacts.Columns}, {RunRows.Bounded("started_utc")}, {RunRows.Bounded("ended_utc")}, dice, faces, bonuses, kills, gems FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
         command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -87,10 +87,10 @@ public sealed class RunArchive : IDisposable
             var facts = RunFacts.Read(reader);
             var id = facts.Id;
             runs.Add(new RunSummary(
-                id, facts.Seed, RunRows.Moment(reader, 11, id, "start") ?? throw RunRows.Fault(id, "its start is missing"), RunRows.Moment(reader, 12, id, "end"),
+                id, facts.Seed, RunRows.Moment(reader, 12, id, "start") ?? throw RunRows.Fault(id, "its start is missing"), RunRows.Moment(reader, 13, id, "end"),
                 facts.Outcome, facts.Daily, facts.Imported,
-                facts.Rolls, RunRows.NumberOrNull(reader, 13, id, "dice"), RunRows.NumberOrNull(reader, 14, id, "faces"), RunRows.NumberOrNull(reader, 15, id, "bonuses"), RunRows.NumberOrNull(reader, 16, id, "kills"), RunRows.NumberOrNull(reader, 17, id, "gems"),
-                facts.Depth, RunRows.Number(reader, 18, id, "coached mark") != 0, facts.Standing));
+                facts.Rolls, RunRows.NumberOrNull(reader, 14, id, "dice"), RunRows.NumberOrNull(reader, 15, id, "faces"), RunRows.NumberOrNull(reader, 16, id, "bonuses"), RunRows.NumberOrNull(reader, 17, id, "kills"), RunRows.NumberOrNull(reader, 18, id, "gems"),
+                facts.Depth, facts.Coached, facts.Standing));
         }
         return runs;
     }
@@ -107,6 +107,7 @@ public sealed class RunArchive : IDisposable
         if (_connection is null)
             return HistoryFigures.Of(0, [], []);
         var played = 0;
+        var coached = 0;
         var won = new List<int>();
         var daily = new SortedDictionary<int, int>(Comparer<int>.Create((a, b) => b.CompareTo(a)));
         var counted = new HashSet<string>(StringComparer.Ordinal);
@@ -122,6 +123,8 @@ public sealed class RunArchive : IDisposable
             if (standing == RunStanding.Verified && !counted.Add(run.Record!))
                 continue;
             played++;
+            if (run.Coached)
+                coached++;
             if (standing != RunStanding.Verified || !run.ClaimsWin)
                 continue;
             var rolls = run.Rolls!.Value;
@@ -132,7 +135,7 @@ public sealed class RunArchive : IDisposable
             if (run.Rules == RunSchema.Rules && (best is not { } b || rolls < b.Rolls))
                 best = (run.Id, rolls);
         }
-        return HistoryFigures.Of(played, [.. won], [.. daily.Select(d => (d.Key, d.Value))], best?.Id);
+        return HistoryFigures.Of(played, [.. won], [.. daily.Select(d => (d.Key, d.Value))], best?.Id, coached);
     }
 
     /// <summary>The verified wins of each depth, the fewest rolls first, as the best scores may hold them.</summary>
@@ -262,12 +265,10 @@ public sealed class RunArchive : IDisposable
 
     public void Dispose() => _connection?.Dispose();
 
-    private static object? Scalar(SqliteConnection connection, string sql, int? depth = null)
+    private static object? Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        if (sql.Contains("$depth", StringComparison.Ordinal))
-            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         return command.ExecuteScalar();
     }
 }

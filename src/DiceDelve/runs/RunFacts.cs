@@ -10,10 +10,10 @@ namespace DiceDelve.Runs;
 /// itself, so that no flag set by hand, no mark copied from another row and no count changed
 /// after the verification is believed.
 /// </summary>
-public readonly record struct RunFacts(long Id, int Seed, int Depth, int Rules, int Outcome, int? Rolls, bool Daily, bool Imported, int? Verified, string? Record, string? Proof)
+public readonly record struct RunFacts(long Id, int Seed, int Depth, int Rules, int Outcome, int? Rolls, bool Daily, bool Imported, int? Verified, string? Record, string? Proof, bool Coached)
 {
     /// <summary>The columns <see cref="Read"/> reads, in its order; the digests are read no longer than a digest.</summary>
-    public const string Columns = "id, seed, depth, rules, outcome, rolls, daily, imported, verified, substr(record, 1, 65), substr(proof, 1, 65)";
+    public const string Columns = "id, seed, depth, rules, outcome, rolls, daily, imported, verified, substr(record, 1, 65), substr(proof, 1, 65), coached";
 
     public static RunFacts Read(SqliteDataReader reader)
     {
@@ -21,7 +21,8 @@ public readonly record struct RunFacts(long Id, int Seed, int Depth, int Rules, 
         return new RunFacts(
             id, RunRows.Number(reader, 1, id, "seed"), RunRows.Depth(reader, 2, id), RunRows.Number(reader, 3, id, "rules"), RunRows.Number(reader, 4, id, "outcome"),
             RunRows.NumberOrNull(reader, 5, id, "rolls"), RunRows.Number(reader, 6, id, "daily mark") != 0, RunRows.Number(reader, 7, id, "imported mark") != 0,
-            RunRows.NumberOrNull(reader, 8, id, "verified mark"), reader.IsDBNull(9) ? null : reader.GetString(9), reader.IsDBNull(10) ? null : reader.GetString(10));
+            RunRows.NumberOrNull(reader, 8, id, "verified mark"), reader.IsDBNull(9) ? null : reader.GetString(9), reader.IsDBNull(10) ? null : reader.GetString(10),
+            RunRows.Number(reader, 11, id, "coached mark") != 0);
     }
 
     public RunStanding Standing => (Verified, Proof) switch
