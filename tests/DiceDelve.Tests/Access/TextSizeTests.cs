@@ -180,6 +180,33 @@ public sealed class TextSizeTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// At every text size, on both screens and in both languages, the figures a player reads at a
+    /// glance keep their size at their widest: the counters and the roll count at three digits, the
+    /// gem count at a deep depth's goal, the construction count, the dungeon's two figures and every
+    /// price of the shop.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScreensSizesLanguages))]
+    public void The_counters_and_the_prices_keep_their_size(string layout, int textSize, int lang)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        var game = GameAt(textSize, lang, layout);
+        foreach (var counter in new[] { Names.TextGold, Names.TextScroll, Names.TextCrystal, Names.TextTurn })
+            game.SetCounter(counter, 999);
+        game.Find(Names.TextGemme).Require<TextLabel>().Text = "249/250";
+        var tree = new List<Element>();
+        game.Screen.CollectInTreeOrder(tree);
+        var prices = tree.Where(element => element.Name == "ItemPrice" && element.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(prices);
+        foreach (var element in prices.Concat(new[] { Names.TextGold, Names.TextScroll, Names.TextCrystal, Names.TextTurn, "TextJetsIndicateur", Names.TextGemme, Names.TextBuild, "TextEarnKill1", "TextAttackMax" }.Select(game.Find)))
+        {
+            var (placed, _) = Drawn(text, game, element);
+            Assert.True(placed.Fits && placed.FontSize == SizeOf(game, element), $"\"{element.Name}\" shows \"{element.Require<TextLabel>().Text}\" at {placed.FontSize} instead of {SizeOf(game, element)}.");
+        }
+    }
+
     private static HeadlessGame GameAt(int textSize, int lang, string layout)
     {
         var settings = new MemorySettingsStore();
