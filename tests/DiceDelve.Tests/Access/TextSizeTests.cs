@@ -162,7 +162,7 @@ public sealed class TextSizeTests : IDisposable
                 Assert.True(screen.Contains(line), $"A line of \"{shown}\" leaves the screen.");
                 foreach (var other in AroundTheDice.Where(other => !BoxOf(game.Find(other)).Contains(BoxOf(element))))
                     Assert.False(line.IntersectsWith(BoxOf(game.Find(other))), $"A line of \"{shown}\" runs into \"{other}\".");
-                foreach (var (what, earlier, owner) in drawn.Where(earlier => earlier.Element != element))
+                foreach (var (what, earlier, _) in drawn.Where(earlier => earlier.Element != element))
                     Assert.False(line.IntersectsWith(earlier), $"\"{shown}\" runs into \"{what}\".");
                 drawn.Add((shown, line, element));
             }
