@@ -23,7 +23,7 @@ public static class CoachBench
         var situations = new (string Name, GameState State)[]
         {
             ("roll 1 of a game given 200 gold, 100 scrolls, 50 crystals", Rules.GameRules.Begin(7, new GameSetup { StartingGold = 200, StartingScrolls = 100, StartingCrystals = 50 }).State),
-            ("roll 100", PlayUntil(7, PlannerPlay.BeforeRoll, s => s.Rolls >= 100)),
+            ("roll 100", PlayUntil(7, game => PlannerPlay.BeforeRoll(game, Sim.PlannerPlan.Planner), s => s.Rolls >= 100)),
             ("8 dice", PlayUntil(11, Builder, s => s.Dice.Count >= 8 && s.Gold >= 40)),
         };
         Console.WriteLine("| situation | threads | rollouts per move | candidates | median ms | p99 ms | rollouts per second |");
@@ -34,7 +34,7 @@ public static class CoachBench
             {
                 var search = new RolloutSearch(new RolloutBudget { Threads = threads });
                 var moves = new List<CoachMove>();
-                CandidateMoves.Fill(moves, VisibleGame.Of(state), RulesNumbers.Default);
+                CandidateMoves.Fill(moves, VisibleGame.Of(state), RulesNumbers.Default, search.Budget.Plan);
                 search.Advise(VisibleGame.Of(state));
                 var times = new double[asks];
                 for (var i = 0; i < asks; i++)
@@ -110,7 +110,7 @@ public static class CoachBench
         {
             if (search is null)
             {
-                PlannerPlay.BeforeRoll(game);
+                PlannerPlay.BeforeRoll(game, Sim.PlannerPlan.Planner);
             }
             else
             {

@@ -28,20 +28,22 @@ public static class RulesBench
         var same = screenRolls.SequenceEqual(rulesRolls.Take(screenGames));
         var one = Simulator.Run(new SimulationOptions { Games = rulesGames, Seed = 2, Strategy = "planner", Threads = 1 });
         var eight = Simulator.Run(new SimulationOptions { Games = rulesGames * 4, Seed = 2, Strategy = "planner", Threads = 8 });
-        var scaling = eight.GamesPerSecond / (8 * one.GamesPerSecond);
+        var inProcess = eight.GamesPerSecond / (8 * one.GamesPerSecond);
+        var scaling = CommandScaling(rulesGames, isShort ? 1 : 5);
         var file = WonRunFile();
         var (verifyMs, verifyActions) = VerifyInProcess(file, isShort ? 5 : 101);
         var commandMs = VerifyCommand(file, isShort ? 1 : 5);
 
         var table = new StringBuilder();
         table.Append(Heading).Append("\n\n");
-        table.Append(c, $"The planner plays {screenGames} games on the headless screen (the real screen file, frames of {ScreenSimulation.FrameSeconds * 1000:0} ms of virtual time, clicks and drags) and {rulesGames} under the rules alone, on the same seeds, one after the other on one thread of this process; the first {screenGames} games take the same rolls to win on both: {(same ? "yes" : "NO")}. Scaling: the simulator under the rules on {eight.Threads} threads against one ({Environment.ProcessorCount} logical cores, shared with whatever else runs). Verify: the won run of the corpus ({verifyActions} actions), read once, replayed in process (median of the tries after a warm-up), and the `verify` command on its file as a process, wall time.\n\n");
+        table.Append(c, $"The planner plays {screenGames} games on the headless screen (the real screen file, frames of {ScreenSimulation.FrameSeconds * 1000:0} ms of virtual time, clicks and drags) and {rulesGames} under the rules alone, on the same seeds, one after the other on one thread of this process; the first {screenGames} games take the same rolls to win on both: {(same ? "yes" : "NO")}. Scaling: the `simulate` command on {eight.Threads} threads against one, medians of {(isShort ? 1 : 5)} runs of each taken in turn, each a process of its own as the command runs them (on several threads it starts itself again with a heap per thread), and, for comparison, the simulator run on the same threads inside this process, whose one heap stops every thread for each collection ({Environment.ProcessorCount} logical cores, shared with whatever else runs). Verify: the won run of the corpus ({verifyActions} actions), read once, replayed in process (median of the tries after a warm-up), and the `verify` command on its file as a process, wall time.\n\n");
         table.Append(c, $"Load of the machine while it ran (1-minute load average over {Environment.ProcessorCount} logical cores): {LoadAverage()}.\n\n");
         table.Append("| Figure | Headless screen | Rules | Rules / screen | Goal | Met |\n|---|---|---|---|---|---|\n");
         var ratio = rulesRate / screenRate;
         table.Append(c, $"| Planner games per second, one core | {screenRate:0.0} | {rulesRate:0} | {ratio:0.0} × | ≥ 20 × | {(ratio >= 20 ? "yes" : "no")} |\n");
         table.Append(c, $"| Bytes allocated per game | {screenBytes / 1e6:0.0} MB | {rulesBytes / 1e3:0.0} kB | {rulesBytes / screenBytes:0.0000} × | reported | |\n");
-        table.Append(c, $"| Scaling at {eight.Threads} threads (games per second over {eight.Threads} × one thread's) | | {scaling:0.00} | | ≥ 0.9 | {(scaling >= 0.9 ? "yes" : "no")} |\n");
+        table.Append(c, $"| Scaling at {eight.Threads} threads, `simulate` (games per second over {eight.Threads} × one thread's) | | {scaling:0.00} | | ≥ 0.9 | {(scaling >= 0.9 ? "yes" : "no")} |\n");
+        table.Append(c, $"| Scaling at {eight.Threads} threads inside this process, one heap | | {inProcess:0.00} | | reported | |\n");
         table.Append(c, $"| Verify a won run in process, median | | {verifyMs:0.00} ms | | ≤ 2 ms | {(verifyMs <= 2 ? "yes" : "no")} |\n");
         table.Append(c, $"| `verify` of a won run's file as a process, median | | {commandMs:0} ms | | reported | |\n");
         var text = table.ToString();
@@ -81,7 +83,7 @@ public static class RulesBench
         for (var i = 0; i < games; i++)
         {
             var newSeeds = Game.GameRun.NewSeeds(new Platform.Random.RandomSource(Seed(i)));
-            var game = Rules.GameRules.Begin(newSeeds.Next(0, int.MaxValue));
+            var game = Rules.GameRules.Begin(newSeeds.Next(0, int.MaxValue), Simulator.SetupAt(0));
             rolls.Add(Simulator.PlayOne(game, new PlannerStrategy(), new System.Random(Seed(i)), SimulationOptions.DefaultRollLimit) ?? -1);
         }
         watch.Stop();
@@ -110,6 +112,40 @@ public static class RulesBench
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         return (Median(times), record.Actions.Count);
+    }
+
+    /// <summary>
+    /// The median games per second of the `simulate` command on eight threads over eight times its
+    /// median on one, from runs taken in turn: on a machine others share, one pair of runs moves by
+    /// a tenth or more from the next.
+    /// </summary>
+    private static double CommandScaling(int games, int pairs)
+    {
+        var one = new double[pairs];
+        var eight = new double[pairs];
+        for (var i = 0; i < pairs; i++)
+        {
+            one[i] = SimulateCommand(games, 1);
+            eight[i] = SimulateCommand(games * 8, 8);
+        }
+        return Median(eight) / (8 * Median(one));
+    }
+
+    /// <summary>The games per second the `simulate` command prints for the planner on that many threads.</summary>
+    private static double SimulateCommand(int games, int threads)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var argument in (string[])[Path.Combine(AppContext.BaseDirectory, "DiceDelve.dll"), "simulate", "--games", games.ToString(c), "--strategy", "planner", "--seed", "2", "--threads", threads.ToString(c)])
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("simulate did not start");
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        const string Rate = " games per second";
+        var line = output.Split('\n').FirstOrDefault(l => l.Contains(Rate, StringComparison.Ordinal));
+        if (process.ExitCode != 0 || line is null)
+            throw new InvalidOperationException($"simulate on {threads} thread(s) printed no speed: {output}");
+        return double.Parse(line[..line.IndexOf(Rate, StringComparison.Ordinal)], c);
     }
 
     private static double VerifyCommand(string file, int tries)

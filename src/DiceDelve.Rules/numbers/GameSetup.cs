@@ -19,6 +19,13 @@ public sealed record GameSetup
 
     public RulesNumbers Numbers { get; init; } = RulesNumbers.Default;
 
+    /// <summary>
+    /// Whether purchases can be taken back. A game no one will undo, a bot's or a rollout's, keeps
+    /// no copy of itself at each purchase: on many threads those copies are half of what a game
+    /// allocates, and every collection of them stops all the threads.
+    /// </summary>
+    public bool Undoable { get; init; } = true;
+
     /// <summary>The depth whose numbers <see cref="Numbers"/> are; set with <see cref="AtDepth"/>.</summary>
     public int Depth { get; private init; }
 

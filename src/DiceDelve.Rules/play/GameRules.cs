@@ -365,7 +365,11 @@ public sealed class GameRules
             offer.Add(item);
     }
 
-    private void KeepForUndo() => State.UndoList.Add(State.Copy(withUndo: false));
+    private void KeepForUndo()
+    {
+        if (Setup.Undoable)
+            State.UndoList.Add(State.Copy(withUndo: false));
+    }
 
     private void Record(RunAction action)
     {

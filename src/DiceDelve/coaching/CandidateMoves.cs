@@ -7,12 +7,12 @@ namespace DiceDelve.Coaching;
 /// The moves the coach weighs: rolling now, every bonus it can pay that its shop offers, and faces
 /// it can pay, each kind on the dice a planner would put it on: the die that has most of that kind
 /// already and the die with the least useful face to give up, each in the slot of its least useful
-/// face. The planner's own first move is always among them.
+/// face. The first move of the plan the rollouts play, and the simulator's planner's, are always among them.
 /// </summary>
 public static class CandidateMoves
 {
     /// <summary>The candidates for that game, rolling first; none but rolling once the game is won or while a roll is under way.</summary>
-    public static void Fill(List<CoachMove> moves, GameState state, RulesNumbers numbers)
+    public static void Fill(List<CoachMove> moves, GameState state, RulesNumbers numbers, PlannerPlan plan)
     {
         moves.Clear();
         moves.Add(CoachMove.Roll);
@@ -24,12 +24,14 @@ public static class CandidateMoves
         {
             if (numbers.Faces[kind].Price > state.Gold)
                 continue;
-            AddFace(moves, state, kind, MostOf(state, kind));
-            AddFace(moves, state, kind, LeastNeeded(state, kind));
+            AddFace(moves, state, plan, kind, MostOf(state, kind));
+            AddFace(moves, state, plan, kind, LeastNeeded(state, plan, kind));
         }
-        var planned = PlannerPlay.FirstMove(state, numbers);
-        if (!moves.Contains(planned))
-            moves.Add(planned);
+        foreach (var planned in (ReadOnlySpan<CoachMove>)[PlannerPlay.FirstMove(state, numbers, plan), PlannerPlay.FirstMove(state, numbers, PlannerPlan.Planner)])
+        {
+            if (!moves.Contains(planned))
+                moves.Add(planned);
+        }
     }
 
     /// <summary>Makes a move on a game; a bonus from a shop not yet opened opens it first, as a player does.</summary>
@@ -59,11 +61,11 @@ public static class CandidateMoves
         }
     }
 
-    private static void AddFace(List<CoachMove> moves, GameState state, int kind, int die)
+    private static void AddFace(List<CoachMove> moves, GameState state, PlannerPlan plan, int kind, int die)
     {
         if (die < 0)
             return;
-        var slot = PlannerPlay.SlotToReplace(state.Dice[die], kind);
+        var slot = plan.SlotToReplace(state.Dice[die].Faces, kind);
         var move = CoachMove.Face(kind, die, slot);
         if (slot >= 0 && !moves.Contains(move))
             moves.Add(move);
@@ -87,13 +89,13 @@ public static class CandidateMoves
     }
 
     /// <summary>The die whose least useful face, among those of other kinds, is least useful of all: the first of them on a tie.</summary>
-    private static int LeastNeeded(GameState state, int kind)
+    private static int LeastNeeded(GameState state, PlannerPlan plan, int kind)
     {
         var best = -1;
         var bestRank = int.MaxValue;
         for (var d = 0; d < state.Dice.Count; d++)
         {
-            var rank = RankOfWorst(state.Dice[d], kind);
+            var rank = RankOfWorst(state.Dice[d], plan, kind);
             if (rank < bestRank)
             {
                 best = d;
@@ -103,15 +105,15 @@ public static class CandidateMoves
         return best;
     }
 
-    private static int RankOfWorst(Die die, int kind)
+    private static int RankOfWorst(Die die, PlannerPlan plan, int kind)
     {
         var worst = int.MaxValue;
         foreach (var face in die.Faces)
         {
             if (face == kind)
                 continue;
-            var rank = Array.IndexOf(PlannerPlan.GivenUpFirst, face);
-            worst = Math.Min(worst, rank < 0 ? PlannerPlan.GivenUpFirst.Length : rank);
+            var rank = Array.IndexOf(plan.GivenUpFirst, face);
+            worst = Math.Min(worst, rank < 0 ? plan.GivenUpFirst.Length : rank);
         }
         return worst;
     }

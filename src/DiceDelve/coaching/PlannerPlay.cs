@@ -4,21 +4,20 @@ using DiceDelve.Sim;
 namespace DiceDelve.Coaching;
 
 /// <summary>
-/// The planner's way of playing, on the rules alone, for the coach's rollouts: chests and keys on
-/// the first two dice, then pickaxes on the third and chests on the fourth; bonuses in a fixed
-/// order of preference whenever they can be paid. A shop not looked into yet, or emptied, counts as
-/// offering everything, since opening it fills it. It also gives the move it would make first now,
-/// which is always among the coach's candidates.
+/// A planner's way of playing a plan, on the rules alone, for the coach's rollouts: the faces of
+/// its steps in order, bonuses in its order of preference whenever they can be paid. A shop not
+/// looked into yet, or emptied, counts as offering everything, since opening it fills it. It also
+/// gives the move it would make first now, which is always among the coach's candidates.
 /// </summary>
 public static class PlannerPlay
 {
     /// <summary>Makes every purchase the plan wants before the next roll, going through its wishes once.</summary>
-    public static void BeforeRoll(Rules.GameRules game)
+    public static void BeforeRoll(Rules.GameRules game, PlannerPlan plan)
     {
-        BuyBonuses(game, Shop.Crystals, PlannerPlan.CrystalWishes);
-        BuyBonuses(game, Shop.Scrolls, PlannerPlan.ScrollWishes);
+        BuyBonuses(game, Shop.Crystals, plan.CrystalWishes);
+        BuyBonuses(game, Shop.Scrolls, plan.ScrollWishes);
         var state = game.State;
-        foreach (var (die, kind, count) in PlannerPlan.Steps)
+        foreach (var (die, kind, count) in plan.Steps)
         {
             if (die >= state.Dice.Count)
                 return;
@@ -26,16 +25,13 @@ public static class PlannerPlay
                 continue;
             if (game.Numbers.Faces[kind].Price > state.Gold)
                 return;
-            CandidateMoves.Make(game, CoachMove.Face(kind, die, SlotToReplace(state.Dice[die], kind)));
+            CandidateMoves.Make(game, CoachMove.Face(kind, die, plan.SlotToReplace(state.Dice[die].Faces, kind)));
         }
     }
 
     /// <summary>The purchase the plan makes first now, or a roll.</summary>
-    public static CoachMove FirstMove(GameState state, RulesNumbers numbers) =>
-        FirstBonus(state, numbers, Shop.Crystals, PlannerPlan.CrystalWishes) ?? FirstBonus(state, numbers, Shop.Scrolls, PlannerPlan.ScrollWishes) ?? FirstFace(state, numbers) ?? CoachMove.Roll;
-
-    /// <summary>The slot of a die that a face of that kind replaces, as the plan picks it; -1 when every face is of that kind.</summary>
-    public static int SlotToReplace(Die die, int kind) => PlannerPlan.SlotToReplace(die.Faces, kind);
+    public static CoachMove FirstMove(GameState state, RulesNumbers numbers, PlannerPlan plan) =>
+        FirstBonus(state, numbers, Shop.Crystals, plan.CrystalWishes) ?? FirstBonus(state, numbers, Shop.Scrolls, plan.ScrollWishes) ?? FirstFace(state, numbers, plan) ?? CoachMove.Roll;
 
     /// <summary>Whether the shop offers that item, an unopened or emptied one offering all.</summary>
     public static bool Offers(GameState state, Shop shop, int item)
@@ -66,9 +62,9 @@ public static class PlannerPlay
         return null;
     }
 
-    private static CoachMove? FirstFace(GameState state, RulesNumbers numbers)
+    private static CoachMove? FirstFace(GameState state, RulesNumbers numbers, PlannerPlan plan)
     {
-        foreach (var (die, kind, count) in PlannerPlan.Steps)
+        foreach (var (die, kind, count) in plan.Steps)
         {
             if (die >= state.Dice.Count)
                 return null;
@@ -76,7 +72,7 @@ public static class PlannerPlay
                 continue;
             if (numbers.Faces[kind].Price > state.Gold)
                 return null;
-            return CoachMove.Face(kind, die, SlotToReplace(state.Dice[die], kind));
+            return CoachMove.Face(kind, die, plan.SlotToReplace(state.Dice[die].Faces, kind));
         }
         return null;
     }

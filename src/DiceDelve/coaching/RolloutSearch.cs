@@ -5,13 +5,16 @@ namespace DiceDelve.Coaching;
 
 /// <summary>
 /// Weighs each candidate move by Monte-Carlo rollouts of the rules: the move is made on a copy of
-/// the visible game, then the planner plays the copy to victory, on the coach's own streams.
+/// the visible game, then a planner plays the copy to victory on the budget's plan, on the coach's own streams.
 /// Rollout n of every candidate plays on the same streams, so that two moves are compared on the
-/// same luck. The planner's own move is advised unless another beats it surely.
+/// same luck. The plan's own move is advised unless another beats it surely.
 /// </summary>
 public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams = null) : ICoachSearch
 {
     private readonly IRolloutStreams _streams = streams ?? new OwnStreams(budget.CoachSeed);
+
+    /// <summary>A rollout never undoes: it keeps no copy of its game at each purchase.</summary>
+    private static readonly GameSetup Rollout = new() { Undoable = false };
 
     public RolloutBudget Budget { get; } = budget;
 
@@ -19,7 +22,7 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
     {
         var numbers = RulesNumbers.Default;
         var moves = new List<CoachMove>();
-        CandidateMoves.Fill(moves, visible, numbers);
+        CandidateMoves.Fill(moves, visible, numbers, Budget.Plan);
         if (moves.Count == 1)
             return new CoachAdvice(CoachMove.Roll, 0);
         var rollouts = Budget.Rollouts;
@@ -39,21 +42,21 @@ public sealed class RolloutSearch(RolloutBudget budget, IRolloutStreams? streams
         {
             Parallel.For(0, rollouts, new ParallelOptions { MaxDegreeOfParallelism = Budget.Threads }, Play);
         }
-        var chosen = Choose(moves.IndexOf(PlannerPlay.FirstMove(visible, numbers)), moves.Count, rolls, rollouts);
+        var chosen = Choose(moves.IndexOf(PlannerPlay.FirstMove(visible, numbers, Budget.Plan)), moves.Count, rolls, rollouts);
         return new CoachAdvice(moves[chosen], Mean(rolls, 0, rollouts) - Mean(rolls, chosen, rollouts));
     }
 
-    /// <summary>How many rolls the planner takes to win after that move, from the visible game, on those streams.</summary>
+    /// <summary>How many rolls the planner takes to win on the budget's plan after that move, from the visible game, on those streams.</summary>
     public int RollsToWin(GameState visible, CoachMove move, IGameStreams streams)
     {
-        var game = Rules.GameRules.Resume(visible.Copy(withUndo: false), streams: streams);
+        var game = Rules.GameRules.Resume(visible.Copy(withUndo: false), Rollout, streams);
         var start = game.State.Rolls;
         CandidateMoves.Make(game, move);
         while (!game.State.Won && game.State.Rolls - start < Budget.RollLimit)
         {
             if (!game.State.RollInProgress)
             {
-                PlannerPlay.BeforeRoll(game);
+                PlannerPlay.BeforeRoll(game, Budget.Plan);
                 game.Roll(game.Now);
             }
             game.AdvanceUntilIdle();

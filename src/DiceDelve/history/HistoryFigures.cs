@@ -1,7 +1,7 @@
 namespace DiceDelve.History;
 
 /// <summary>
-/// The statistics of the runs played here: how many were played and won, the best, median and
+/// The statistics of the runs played here: how many were played, won and coached, the best, median and
 /// mean rolls of the won ones, the best on each daily seed, the last won runs in order and how
 /// all the won runs spread over roll counts.
 /// </summary>
@@ -16,9 +16,10 @@ public sealed class HistoryFigures
     /// <summary>The most bars the histogram has: wins spread wider share wider bars, a multiple of <see cref="BinRolls"/>.</summary>
     public const int MaxBins = 100;
 
-    private HistoryFigures(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun)
+    private HistoryFigures(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun, int coached)
     {
         Played = played;
+        Coached = coached;
         BestRun = bestRun;
         Won = wonInOrder.Length;
         DailyBest = dailyBest;
@@ -50,6 +51,9 @@ public sealed class HistoryFigures
 
     public int Won { get; }
 
+    /// <summary>How many of the runs played were coached: a hint was shown in them.</summary>
+    public int Coached { get; }
+
     /// <summary>The fewest rolls of a won run; null when none was won.</summary>
     public int? Best { get; }
 
@@ -74,7 +78,7 @@ public sealed class HistoryFigures
     /// <summary>The number of the run won in the fewest rolls that a replay can play, the first of them on a tie; null when there is none.</summary>
     public long? BestRun { get; }
 
-    /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played (each at least 1, as loading checks), the daily bests, the best run.</summary>
-    public static HistoryFigures Of(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun = null) =>
-        new(played, wonInOrder, dailyBest, bestRun);
+    /// <summary>The figures of those runs: how many were played, the rolls of the won ones in the order they were played (each at least 1, as loading checks), the daily bests, the best run, how many were coached.</summary>
+    public static HistoryFigures Of(int played, int[] wonInOrder, IReadOnlyList<(int Seed, int Rolls)> dailyBest, long? bestRun = null, int coached = 0) =>
+        new(played, wonInOrder, dailyBest, bestRun, coached);
 }

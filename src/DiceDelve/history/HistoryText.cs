@@ -76,6 +76,8 @@ public static class HistoryText
         var text = new StringBuilder();
         text.Append("Runs played: ").Append(N(f.Played)).Append('\n');
         text.Append("Runs won: ").Append(N(f.Won)).Append('\n');
+        if (f.Coached > 0)
+            text.Append("Runs coached: ").Append(N(f.Coached)).Append('\n');
         if (f.Best is { } best)
         {
             text.Append("Best: ").Append(N(best)).Append(" rolls\n");
@@ -100,6 +102,7 @@ public static class HistoryText
         json.WriteStartObject();
         json.WriteNumber("played", f.Played);
         json.WriteNumber("won", f.Won);
+        json.WriteNumber("coached", f.Coached);
         Nullable(json, "best", f.Best);
         if (f.Median is { } median)
             json.WriteNumber("median", median);

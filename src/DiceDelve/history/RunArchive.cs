@@ -103,6 +103,7 @@ public sealed class RunArchive : IDisposable
             return HistoryFigures.Of(0, [], []);
         const string OfDepth = " AND ($depth IS NULL OR depth = $depth)";
         var played = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0" + OfDepth, depth), CultureInfo.InvariantCulture);
+        var coached = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0 AND coached != 0" + OfDepth, depth), CultureInfo.InvariantCulture);
         var won = new List<int>();
         using (var command = _connection.CreateCommand())
         {
@@ -130,7 +131,7 @@ public sealed class RunArchive : IDisposable
         }
         // The run a replay can play: one played by the game's own rules, on its own screens.
         var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL AND rules = {RunSchema.Rules}" + OfDepth + " ORDER BY rolls, id LIMIT 1", depth);
-        return HistoryFigures.Of(played, [.. won], daily, best is long bestId ? bestId : null);
+        return HistoryFigures.Of(played, [.. won], daily, best is long bestId ? bestId : null, coached);
     }
 
     /// <summary>The record of a run; null when there is no such run. An action no play makes is refused.</summary>

@@ -117,7 +117,11 @@ public sealed class StatsView
     {
         var text = new StringBuilder();
         text.Append(english ? "Runs played: " : "Parties jouées : ").Append(N(f.Played))
-            .Append(english ? "   Won: " : "   Gagnées : ").Append(N(f.Won)).Append('\n');
+            .Append(english ? "   Won: " : "   Gagnées : ").Append(N(f.Won));
+        // A player who never asked for a hint is not told of it here.
+        if (f.Coached > 0)
+            text.Append(english ? "   Coached: " : "   Avec le coach : ").Append(N(f.Coached));
+        text.Append('\n');
         if (f.Best is { } best)
         {
             text.Append(english ? "Best: <b>" : "Meilleure : <b>").Append(N(best)).Append(Rolls(best, english)).Append("</b>\n")

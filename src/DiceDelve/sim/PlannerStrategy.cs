@@ -17,8 +17,8 @@ public sealed class PlannerStrategy : IStrategy
 
     public void BeforeRoll(IPlayer player)
     {
-        BuyBonuses(player, crystals: true, PlannerPlan.CrystalWishes);
-        BuyBonuses(player, crystals: false, PlannerPlan.ScrollWishes);
+        BuyBonuses(player, crystals: true, PlannerPlan.Planner.CrystalWishes);
+        BuyBonuses(player, crystals: false, PlannerPlan.Planner.ScrollWishes);
         BuyFaces(player);
     }
 
@@ -36,7 +36,7 @@ public sealed class PlannerStrategy : IStrategy
     /// <summary>Buys the next faces of the plan while the gold lasts; an unaffordable step is saved for.</summary>
     private static void BuyFaces(IPlayer player)
     {
-        foreach (var (die, kind, count) in PlannerPlan.Steps)
+        foreach (var (die, kind, count) in PlannerPlan.Planner.Steps)
         {
             if (die >= player.DiceCount)
                 return;
@@ -50,7 +50,7 @@ public sealed class PlannerStrategy : IStrategy
 
     private static int SlotToReplace(IPlayer player, int die, int kind)
     {
-        var slot = PlannerPlan.SlotToReplace(player.FacesOf(die), kind);
+        var slot = PlannerPlan.Planner.SlotToReplace(player.FacesOf(die), kind);
         return slot >= 0 ? slot : throw new InvalidOperationException($"Die {die} has only faces of kind {kind}.");
     }
 }

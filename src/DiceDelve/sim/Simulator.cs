@@ -24,13 +24,16 @@ public static class Simulator
         _ => throw new ArgumentException($"There is no strategy \"{name}\"; use random, planner or coach.", nameof(name)),
     };
 
+    /// <summary>How the simulator sets its games up at a depth: a bot never undoes, so its games keep no copy of themselves at each purchase.</summary>
+    public static GameSetup SetupAt(int depth) => (GameSetup.Default with { Undoable = false }).AtDepth(depth);
+
     public static SimulationReport Run(SimulationOptions options)
     {
         StrategyNamed(options.Strategy);
         var results = new int?[options.Games];
         var watch = Stopwatch.StartNew();
         var threads = options.ThreadsUsed;
-        var setup = GameSetup.Default.AtDepth(options.Depth);
+        var setup = SetupAt(options.Depth);
         var taken = -1;
         // Games that start afresh do not depend on the thread that plays them: each thread takes
         // the next one, and none is left with the last games while the others wait. A thread that

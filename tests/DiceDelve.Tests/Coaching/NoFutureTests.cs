@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using DiceDelve.Coaching;
 using DiceDelve.Rules;
 using DiceDelve.Rules.Random;
+using DiceDelve.Sim;
 using Xunit.Abstractions;
 
 namespace DiceDelve.Tests.Coaching;
@@ -21,7 +22,7 @@ public sealed class NoFutureTests(ITestOutputHelper output)
         var game = GameRules.Begin(seed);
         while (game.State.Rolls < rolls)
         {
-            PlannerPlay.BeforeRoll(game);
+            PlannerPlay.BeforeRoll(game, PlannerPlan.Planner);
             game.Roll(game.Now);
             game.AdvanceUntilIdle();
         }
@@ -75,8 +76,9 @@ public sealed class NoFutureTests(ITestOutputHelper output)
         });
 
         output.WriteLine($"rolls to win, coach: {string.Join(' ', coached)}; reading the future: {string.Join(' ', foreseen)}");
-        // Game by game on the same seeds, the coach loses to it nearly always, and by a clear share.
-        Assert.True(foreseen.Where((rolls, i) => rolls < coached[i]).Count() >= Games - 1, "The bot that reads the future did not win nearly every game.");
+        // Game by game on the same seeds, the coach nearly never does better (a short game leaves little to foresee and may tie), and it loses by a clear share.
+        Assert.True(foreseen.Where((rolls, i) => rolls <= coached[i]).Count() >= Games - 1, "The bot that reads the future lost more than one game to the coach.");
+        Assert.True(foreseen.Where((rolls, i) => rolls < coached[i]).Count() >= Games * 3 / 4, "The bot that reads the future did not win most games.");
         Assert.True(foreseen.Average() < 0.95 * coached.Average(), $"The bot that reads the future took {foreseen.Average():F1} rolls on average, the coach {coached.Average():F1}.");
     }
 

@@ -80,6 +80,20 @@ public sealed class HistoryFiguresTests
     }
 
     [Theory]
+    [InlineData(0, Language.English, "Runs played: 5   Won: 2\n")]
+    [InlineData(3, Language.English, "Runs played: 5   Won: 2   Coached: 3\n")]
+    [InlineData(0, Language.French, "Parties jouées : 5   Gagnées : 2\n")]
+    [InlineData(3, Language.French, "Parties jouées : 5   Gagnées : 2   Avec le coach : 3\n")]
+    public void CoachedRunsAreCountedOnlyWhenThereAreAny(int coached, Language lang, string firstLine)
+    {
+        var figures = HistoryFigures.Of(5, [190, 180], [], coached: coached);
+
+        Assert.StartsWith(firstLine, StatsView.Of(figures, lang).Figures, StringComparison.Ordinal);
+        Assert.Equal(coached > 0, HistoryText.Text(figures).Contains($"Runs coached: {coached}\n", StringComparison.Ordinal));
+        Assert.Contains($"\"coached\": {coached},", HistoryText.Json(figures), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData(new int[0], Language.English, false, "No win yet.", "")]
     [InlineData(new[] { 187 }, Language.English, false, "1 win so far.", "Best: <b>187 rolls</b>")]
     [InlineData(new[] { 1 }, Language.French, false, "1 victoire pour l'instant.", "Meilleure : <b>1 jet</b>")]

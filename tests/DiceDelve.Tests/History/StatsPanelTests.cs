@@ -1,10 +1,13 @@
+using DiceDelve.Coaching;
 using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
+using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
+using DiceDelve.Tests.Coaching;
 using DiceDelve.Tests.Runs;
 using Microsoft.Data.Sqlite;
 
@@ -142,6 +145,36 @@ public sealed class StatsPanelTests
 
         Assert.Null(game.Screen.Find(StatsPanel.ButtonReplayStats));
         Assert.Equal(game.Find("StatsCard").WorldPosition.X, game.Find(StatsPanel.ButtonFermerStats).WorldPosition.X, 1);
+    }
+
+    /// <summary>A run in which a hint was shown, then another without one; the statistics opened on both screens.</summary>
+    [Theory]
+    [InlineData(0, false, "Parties jouées : 2   Gagnées : 0   Avec le coach : 1\n")]
+    [InlineData(1, false, "Runs played: 2   Won: 0   Coached: 1\n")]
+    [InlineData(0, true, "Parties jouées : 2   Gagnées : 0   Avec le coach : 1\n")]
+    [InlineData(1, true, "Runs played: 2   Won: 0   Coached: 1\n")]
+    public void CoachedRunsAreCountedOnTheFirstLineAndTheFiguresKeepTheirSizeOnBothScreens(int lang, bool wide, string figures)
+    {
+        var game = Fixtures.ReturningPlayer(lang: lang, dataFolder: RunPlay.NewFolder(), screenFile: wide ? GameAssets.LandscapeScreenFile : GameAssets.ScreenFile, coach: new ScriptedSearch(new CoachAdvice(CoachMove.Roll, 0)));
+        game.Key(Key.H);
+        game.Frame();
+        game.Click("PanelDice");
+        game.AdvanceMilliseconds(2000);
+        game.Run.Restart.NewRun(5);
+        game.Frame();
+        game.Click("PanelDice");
+        game.AdvanceMilliseconds(2000);
+
+        game.Key(Key.S);
+        game.Frame();
+
+        Assert.Equal(figures, game.Text("TextStatsFigures"));
+        var label = game.Find("TextStatsFigures");
+        var look = label.Require<TextLabel>();
+        using var fonts = new FontResolver(null, null);
+        var layout = new TextRasterizer(fonts).Layout(MarkupParser.Parse(look.Text, look.Rich, look.Bold), label.Size.X, label.Size.Y, look.FontSize, look.Align, look.Wrap);
+        Assert.True(layout.Fits && layout.FontSize == look.FontSize, $"The figures shrank from {look.FontSize} to {layout.FontSize} in their {label.Size} box.");
+        game.Run.Close();
     }
 
     [Fact]

@@ -191,6 +191,32 @@ public sealed class GameRulesTests
     }
 
     [Fact]
+    public void AGameSetUpWithoutUndoPlaysTheSameButHasNothingToTakeBack()
+    {
+        var setup = new GameSetup { StartingGold = 1000, StartingScrolls = 1000, StartingCrystals = 1000 };
+        var kept = Opened(GameRules.Begin(4, setup));
+        var bare = Opened(GameRules.Begin(4, setup with { Undoable = false }));
+
+        foreach (var game in (GameRules[])[kept, bare])
+        {
+            game.BuyFace(Kind("chest"), 1, 2, 0);
+            game.BuyBonus(Shop.Crystals, 3, 0);
+            for (var r = 0; r < 30; r++)
+            {
+                game.BuyFace(Kind("pickaxe"), r % 2, r % 6, game.Now);
+                game.Roll(game.Now);
+                game.AdvanceUntilIdle();
+            }
+            game.BuyFace(Kind("key"), 0, 1, game.Now);
+        }
+
+        Assert.Single(kept.State.Undo);
+        Assert.Empty(bare.State.Undo);
+        Assert.Equal(Refusal.NothingToUndo, bare.Undo(bare.Now));
+        Assert.Equal(GameStateCodec.Write(kept.State, withUndo: false), GameStateCodec.Write(bare.State, withUndo: false));
+    }
+
+    [Fact]
     public void AnUndoDuringAStrikeStrikesAgainFromThatMoment()
     {
         var game = Rich(3);
