@@ -19,6 +19,9 @@ internal interface IDrawingTarget : IDisposable
     /// <summary>What fills the window around the design's place.</summary>
     Backdrop? Backdrop { get; set; }
 
+    /// <summary>The tiles it draws in and keeps pixels of between frames; null for a target that keeps none.</summary>
+    ITileKeeper? Tiles { get; }
+
     /// <summary>Makes the drawer of boxes and textures, kept and disposed with the target.</summary>
     IQuadDrawer CreateQuads(TextureStore textures, ElementGeometry geometry);
 

@@ -36,6 +36,9 @@ internal sealed unsafe class RendererTarget : IDrawingTarget
         set => _scene.Letterbox.Backdrop = value;
     }
 
+    /// <summary>A GPU redraws a layer for little: nothing is kept.</summary>
+    public ITileKeeper? Tiles => null;
+
     public IQuadDrawer CreateQuads(TextureStore textures, ElementGeometry geometry) =>
         _quads = new GpuQuadDrawer(_renderer, textures, geometry);
 

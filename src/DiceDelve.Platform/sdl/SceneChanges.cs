@@ -20,6 +20,8 @@ internal sealed class SceneChanges
     private bool[] _matched = new bool[256];
     private int _highestMatched;
     private int _covers;
+    private RectangleF[] _changedPlaces = new RectangleF[256];
+    private int[] _changedIndex = new int[256];
 
     public SceneChanges(float designWidth, float designHeight)
     {
@@ -34,6 +36,20 @@ internal sealed class SceneChanges
     public ref readonly DrawnLook LookAt(int index) => ref _now.Looks[index];
 
     public RectangleF BoundsAt(int index) => _now.Bounds[index];
+
+    /// <summary>Whether the element at that place in the list looks other than at the last frame, or is new.</summary>
+    public bool ChangedAt(int index) => _now.Changed[index];
+
+    /// <summary>Where an element now lies in the list; -1 for one no longer in it.</summary>
+    public int IndexOf(Element element) => _lastIndex.GetValueOrDefault(element, -1);
+
+    /// <summary>How many places changed at the last frame, hidden or not: where changed elements were and are, and where gone ones were.</summary>
+    public int ChangedCount { get; private set; }
+
+    public RectangleF ChangedPlace(int change) => _changedPlaces[change];
+
+    /// <summary>The place in the list of the element that changed there; -1 for an element gone or put elsewhere in the order.</summary>
+    public int ChangedIndex(int change) => _changedIndex[change];
 
     /// <summary>Starts a frame of that many elements.</summary>
     public void Begin(int count)
@@ -55,6 +71,7 @@ internal sealed class SceneChanges
         now.Bounds[index] = bounds;
         now.Opaque[index] = opaque;
         now.OldBounds[index] = RectangleF.Empty;
+        now.Reordered[index] = false;
         var last = look.Element is { } element && _lastIndex.TryGetValue(element, out var at) ? at : -1;
         if (last < 0)
         {
@@ -67,6 +84,7 @@ internal sealed class SceneChanges
         _highestMatched = Math.Max(_highestMatched, last);
         var changed = reordered || !look.SameAs(_last.Looks[last]);
         now.Changed[index] = changed;
+        now.Reordered[index] = reordered;
         if (changed)
             now.OldBounds[index] = _last.Bounds[last];
         else if (!opaque.IsEmpty)
@@ -77,17 +95,25 @@ internal sealed class SceneChanges
     public void End()
     {
         var now = _now;
+        ChangedCount = 0;
         for (var i = 0; i < now.Count; i++)
         {
             if (!now.Changed[i])
                 continue;
+            // Under an element that changed its place in the order, what lay under what is another matter.
+            var index = now.Reordered[i] ? -1 : i;
+            NoteChanged(now.OldBounds[i], index);
+            NoteChanged(now.Bounds[i], index);
             AddUnlessHidden(now.OldBounds[i], i);
             AddUnlessHidden(now.Bounds[i], i);
         }
         for (var j = 0; j < Count; j++)
         {
             if (!_matched[j])
+            {
+                NoteChanged(_last.Bounds[j], -1);
                 Dirty.Add(_last.Bounds[j]);
+            }
             _last.Looks[j] = default;
         }
         _lastIndex.Clear();
@@ -110,6 +136,20 @@ internal sealed class SceneChanges
 
     /// <summary>Whether an element is opaque over all of a part.</summary>
     public bool HidesAll(int index, RectangleF part) => index < Count && _now.Opaque[index].Contains(part);
+
+    private void NoteChanged(RectangleF place, int index)
+    {
+        if (place.IsEmpty)
+            return;
+        if (ChangedCount == _changedPlaces.Length)
+        {
+            Array.Resize(ref _changedPlaces, ChangedCount * 2);
+            Array.Resize(ref _changedIndex, ChangedCount * 2);
+        }
+        _changedPlaces[ChangedCount] = place;
+        _changedIndex[ChangedCount] = index;
+        ChangedCount++;
+    }
 
     private void AddUnlessHidden(RectangleF place, int below)
     {
@@ -136,6 +176,7 @@ internal sealed class SceneChanges
         public RectangleF[] OldBounds = new RectangleF[256];
         public RectangleF[] Opaque = new RectangleF[256];
         public bool[] Changed = new bool[256];
+        public bool[] Reordered = new bool[256];
         public int Count;
 
         public void Reserve(int count)
@@ -148,6 +189,7 @@ internal sealed class SceneChanges
             Array.Resize(ref OldBounds, length);
             Array.Resize(ref Opaque, length);
             Array.Resize(ref Changed, length);
+            Array.Resize(ref Reordered, length);
         }
     }
 }

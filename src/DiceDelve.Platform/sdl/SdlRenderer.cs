@@ -29,6 +29,8 @@ internal sealed class SdlRenderer : IDisposable
     private readonly VisualPainter _painter;
     private readonly AdvertOverlay? _advert;
     private readonly SceneChanges _changes;
+    private readonly ITileKeeper? _tiles;
+    private readonly KeptLayers _kept = new();
     private bool _advertWasUp;
     private long _frame;
     private long[] _drawnInPart = new long[256];
@@ -43,6 +45,7 @@ internal sealed class SdlRenderer : IDisposable
         var designWidth = runtime.Screen.Layout.DesignWidth;
         var designHeight = runtime.Screen.Layout.DesignHeight;
         _target = target((int)MathF.Round(designWidth), (int)MathF.Round(designHeight));
+        _tiles = _target.Tiles;
         _changes = new SceneChanges(designWidth, designHeight);
         _geometry = new ElementGeometry(designWidth, designHeight);
         _fonts = new FontResolver(fontPath, runtime.Log);
@@ -75,12 +78,17 @@ internal sealed class SdlRenderer : IDisposable
     public void UpdateOutputScale()
     {
         if (_target.Fit())
-            _changes.Dirty.AddWhole();
+            InvalidateAll();
         _geometry.OutputScale = _target.Scale;
     }
 
-    /// <summary>Draws everything again at the next frame, as after a change the looks do not show.</summary>
-    public void InvalidateAll() => _changes.Dirty.AddWhole();
+    /// <summary>Draws everything again at the next frame, every layer of it, as after a change the looks do not show.</summary>
+    public void InvalidateAll()
+    {
+        _changes.Dirty.AddWhole();
+        if (_tiles is not null)
+            _kept.Clear(_tiles.Columns, _tiles.Rows);
+    }
 
     /// <summary>
     /// Brings the scene up to date with the display list, and the advert when one is up, and puts
@@ -92,14 +100,16 @@ internal sealed class SdlRenderer : IDisposable
         _frame++;
         UpdateOutputScale();
         if (_textures.BeginFrame(_frame, OutputScale))
-            _changes.Dirty.AddWhole();
+            InvalidateAll();
         var display = _runtime.Display;
         display.Refresh();
         Survey(display);
         // The advert covers everything while it is up, and uncovers everything as it goes.
         var advertUp = _advert is not null && _advert.Ads.IsShowing;
         if (advertUp || _advertWasUp)
-            _changes.Dirty.AddWhole();
+            InvalidateAll();
+        if (_tiles is not null)
+            _kept.Forget(_changes, _tiles);
         _advertWasUp = advertUp;
         if (_changes.Dirty.IsEmpty)
             return false;
@@ -121,7 +131,7 @@ internal sealed class SdlRenderer : IDisposable
     public void ShowLost()
     {
         if (_target.Lost())
-            _changes.Dirty.AddWhole();
+            InvalidateAll();
         Show();
     }
 
@@ -166,19 +176,45 @@ internal sealed class SdlRenderer : IDisposable
         _target.End();
     }
 
-    /// <summary>Draws every element that reaches a piece, from the topmost that hides all of it up.</summary>
+    /// <summary>
+    /// Draws every element that reaches a piece, from the topmost that hides all of it up. Where
+    /// the target keeps tiles, what lies under the piece's first changed element is kept as it is
+    /// drawn, and put back at later frames instead of being drawn, while none of it changes.
+    /// </summary>
     private void RedrawPiece(DisplayList display, RectangleF cull, bool advertUp)
     {
         var first = _changes.FirstShownIn(cull);
+        var start = first;
+        var tile = _tiles?.Current ?? -1;
+        var keep = tile >= 0 && _kept.DrawnAgain(tile, _frame);
+        if (tile >= 0 && _kept.Under(tile) is { } under && _changes.IndexOf(under) is var at && at >= first)
+        {
+            _tiles!.Restore();
+            start = at;
+        }
         // Under an element opaque all over the piece the clear would be painted over at once:
         // on a processor every layer of pixels filled costs, so it is left out.
-        if (!_changes.HidesAll(first, cull))
+        else if (!_changes.HidesAll(first, cull))
+        {
             _target.ClearClip();
-        for (var i = first; i < _changes.Count; i++)
+        }
+        // Kept again under a changed element higher than the last, once something lies under it.
+        var drawnUnder = false;
+        for (var i = start; i < _changes.Count; i++)
         {
             if (!_changes.BoundsAt(i).IntersectsWith(cull))
                 continue;
+            if (keep && _changes.ChangedAt(i))
+            {
+                if (drawnUnder)
+                {
+                    _tiles!.Keep();
+                    _kept.Keep(tile, display[i].Element);
+                }
+                keep = false;
+            }
             DrawElement(display[i].Element, _changes.LookAt(i));
+            drawnUnder = true;
             if (_drawnInPart[i] != _part)
                 ElementsDrawn++;
             _drawnInPart[i] = _part;

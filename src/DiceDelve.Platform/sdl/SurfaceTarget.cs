@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Runtime.InteropServices;
 using SDL;
 using SkiaSharp;
 using static SDL.SDL3;
@@ -10,11 +11,14 @@ namespace DiceDelve.Platform.Sdl;
 /// surface), for machines whose OpenGL driver would itself draw on the processor. The surface
 /// keeps its pixels from frame to frame, so a frame draws only what changed and hands only those
 /// rectangles to the window; a window uncovered again is handed its pixels without drawing them.
+/// A store made once per size, a tile's worth of pixels for each tile, holds what tiles keep of their layers.
 /// </summary>
-internal sealed unsafe class SurfaceTarget : IDrawingTarget
+internal sealed unsafe class SurfaceTarget : IDrawingTarget, ITileKeeper
 {
     /// <summary>Window pixels a side of the tiles drawn one at a time.</summary>
     private const int TileSide = 64;
+
+    private const int TileBytes = TileSide * TileSide * 4;
 
     private readonly SDL_Window* _window;
     private readonly int _designWidth;
@@ -26,7 +30,11 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget
     private int _firstColumn;
     private int _firstRow;
     private int _columns;
+    private int _currentColumn;
+    private int _currentRow;
     private nint _pixels;
+    private int _pitch;
+    private byte* _kept;
     private int _width;
     private int _height;
     private SKSurface? _surface;
@@ -48,6 +56,14 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget
     public SKColorType PixelOrder { get; }
 
     public Backdrop? Backdrop { get; set; }
+
+    public ITileKeeper? Tiles => this;
+
+    public int Columns { get; private set; }
+
+    public int Rows { get; private set; }
+
+    public int Current => (_currentRow * Columns) + _currentColumn;
 
     /// <summary>The byte order of a window surface's pixels that Skia draws in; null for one it cannot.</summary>
     public static SKColorType? OrderOf(SDL_PixelFormat format) => format switch
@@ -78,6 +94,7 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget
             _surface = SKSurface.Create(new SKImageInfo(surface->w, surface->h, PixelOrder, SKAlphaType.Premul), (nint)surface->pixels, surface->pitch)
                 ?? throw new WindowUnavailableException("The window's pixels cannot be drawn into.");
             _pixels = (nint)surface->pixels;
+            _pitch = surface->pitch;
             _width = surface->w;
             _height = surface->h;
         }
@@ -87,6 +104,11 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget
         _area = area;
         Scale = MathF.Min(area.w / _designWidth, area.h / _designHeight);
         _design = SKMatrix.CreateScaleTranslation(area.w / _designWidth, area.h / _designHeight, area.x, area.y);
+        Columns = ((int)area.w + TileSide - 1) / TileSide;
+        Rows = ((int)area.h + TileSide - 1) / TileSide;
+        // Tile by tile, so that the pages of tiles that keep nothing are never touched and take no memory.
+        NativeMemory.Free(_kept);
+        _kept = (byte*)NativeMemory.Alloc((nuint)(Columns * Rows * TileBytes));
         _updateWhole = true;
         return true;
     }
@@ -114,49 +136,46 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget
     /// </summary>
     public int Split(RectangleF part)
     {
-        var sx = _area.w / _designWidth;
-        var sy = _area.h / _designHeight;
-        var left = Math.Max(0, (int)MathF.Floor(part.Left * sx));
-        var top = Math.Max(0, (int)MathF.Floor(part.Top * sy));
-        var right = Math.Min((int)_area.w, (int)MathF.Ceiling(part.Right * sx));
-        var bottom = Math.Min((int)_area.h, (int)MathF.Ceiling(part.Bottom * sy));
-        if (right <= left || bottom <= top)
+        var tiles = Reached(part, 0);
+        if (tiles.IsEmpty)
             return 0;
-        _firstColumn = left / TileSide;
-        _firstRow = top / TileSide;
-        _columns = ((right - 1) / TileSide) - _firstColumn + 1;
-        var rows = ((bottom - 1) / TileSide) - _firstRow + 1;
-        var x = (int)_area.x;
-        var y = (int)_area.y;
-        var tiles = new SDL_Rect { x = x + (_firstColumn * TileSide), y = y + (_firstRow * TileSide) };
-        tiles.w = Math.Min(x + (int)_area.w, tiles.x + (_columns * TileSide)) - tiles.x;
-        tiles.h = Math.Min(y + (int)_area.h, tiles.y + (rows * TileSide)) - tiles.y;
+        _firstColumn = tiles.FirstColumn;
+        _firstRow = tiles.FirstRow;
+        _columns = tiles.LastColumn - tiles.FirstColumn + 1;
+        var rows = tiles.LastRow - tiles.FirstRow + 1;
+        var update = TileRect(_firstColumn, _firstRow, tiles.LastColumn, tiles.LastRow);
         if (!_updateWhole && _updateCount < _updates.Length)
-            _updates[_updateCount++] = tiles;
+            _updates[_updateCount++] = update;
         else
             _updateWhole = true;
         return _columns * rows;
     }
 
+    /// <summary>Whatever reaches a tile's piece, within a window pixel of it, is drawn there: a pixel more is left for rounding.</summary>
+    public TileRange Reached(RectangleF part) => Reached(part, 2 * ElementGeometry.EdgePixels);
+
+    public void Keep() => CopyTile(toKept: true);
+
+    public void Restore() => CopyTile(toKept: false);
+
     public RectangleF Clip(int piece)
     {
         EndPart();
-        var x = (int)_area.x;
-        var y = (int)_area.y;
-        var left = x + ((_firstColumn + (piece % _columns)) * TileSide);
-        var top = y + ((_firstRow + (piece / _columns)) * TileSide);
-        var right = Math.Min(x + (int)_area.w, left + TileSide);
-        var bottom = Math.Min(y + (int)_area.h, top + TileSide);
+        _currentColumn = _firstColumn + (piece % _columns);
+        _currentRow = _firstRow + (piece / _columns);
+        var tile = TileRect(_currentColumn, _currentRow, _currentColumn, _currentRow);
         var canvas = Canvas;
         canvas.Save();
         canvas.ResetMatrix();
-        canvas.ClipRect(new SKRect(left, top, right, bottom), SKClipOperation.Intersect, false);
+        canvas.ClipRect(new SKRect(tile.x, tile.y, tile.x + tile.w, tile.y + tile.h), SKClipOperation.Intersect, false);
         canvas.SetMatrix(_design);
         _clipped = true;
         var sx = _area.w / _designWidth;
         var sy = _area.h / _designHeight;
         var reach = ElementGeometry.EdgePixels / Scale;
-        return RectangleF.FromLTRB(((left - x) / sx) - reach, ((top - y) / sy) - reach, ((right - x) / sx) + reach, ((bottom - y) / sy) + reach);
+        var left = tile.x - _area.x;
+        var top = tile.y - _area.y;
+        return RectangleF.FromLTRB((left / sx) - reach, (top / sy) - reach, ((left + tile.w) / sx) + reach, ((top + tile.h) / sy) + reach);
     }
 
     public void ClearClip() => Canvas.Clear(SKColors.Black);
@@ -214,6 +233,55 @@ internal sealed unsafe class SurfaceTarget : IDrawingTarget
         _quads?.Dispose();
         _surface?.Dispose();
         _surface = null;
+        NativeMemory.Free(_kept);
+        _kept = null;
+    }
+
+    /// <summary>
+    /// The tiles a part of the design reaches once widened by that many window pixels: the part,
+    /// in whole window pixels within the design's place, cut into the grid.
+    /// </summary>
+    private TileRange Reached(RectangleF part, float widen)
+    {
+        var sx = _area.w / _designWidth;
+        var sy = _area.h / _designHeight;
+        var left = Math.Max(0, (int)MathF.Floor((part.Left * sx) - widen));
+        var top = Math.Max(0, (int)MathF.Floor((part.Top * sy) - widen));
+        var right = Math.Min((int)_area.w, (int)MathF.Ceiling((part.Right * sx) + widen));
+        var bottom = Math.Min((int)_area.h, (int)MathF.Ceiling((part.Bottom * sy) + widen));
+        if (right <= left || bottom <= top)
+            return TileRange.None;
+        return new TileRange(left / TileSide, top / TileSide, (right - 1) / TileSide, (bottom - 1) / TileSide);
+    }
+
+    /// <summary>Those tiles in window pixels, cut at the design's place.</summary>
+    private SDL_Rect TileRect(int firstColumn, int firstRow, int lastColumn, int lastRow)
+    {
+        var x = (int)_area.x;
+        var y = (int)_area.y;
+        var rect = new SDL_Rect { x = x + (firstColumn * TileSide), y = y + (firstRow * TileSide) };
+        rect.w = Math.Min(x + (int)_area.w, x + ((lastColumn + 1) * TileSide)) - rect.x;
+        rect.h = Math.Min(y + (int)_area.h, y + ((lastRow + 1) * TileSide)) - rect.y;
+        return rect;
+    }
+
+    /// <summary>Copies the current tile's pixels between the window and the kept copy, row by row.</summary>
+    private void CopyTile(bool toKept)
+    {
+        var tile = TileRect(_currentColumn, _currentRow, _currentColumn, _currentRow);
+        const int keptPitch = TileSide * 4;
+        var bytes = tile.w * 4;
+        var window = (byte*)_pixels + ((long)tile.y * _pitch) + (tile.x * 4);
+        var kept = _kept + ((long)Current * TileBytes);
+        for (var row = 0; row < tile.h; row++)
+        {
+            var windowRow = window + ((long)row * _pitch);
+            var keptRow = kept + ((long)row * keptPitch);
+            if (toKept)
+                Buffer.MemoryCopy(windowRow, keptRow, bytes, bytes);
+            else
+                Buffer.MemoryCopy(keptRow, windowRow, bytes, bytes);
+        }
     }
 
     private void EndPart()

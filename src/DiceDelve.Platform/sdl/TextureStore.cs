@@ -44,6 +44,11 @@ internal sealed class TextureStore : IDisposable
     /// <summary>How many textures were rasterised so far; a steady frame adds none.</summary>
     public int RasterisedCount { get; private set; }
 
+    /// <summary>How many textures are kept now, of pictures, texts, charts and corners.</summary>
+    public int KeptCount =>
+        _pictures.Values.Sum(entry => entry.Textures.Count) + _labels.Values.Sum(entry => entry.Textures.Count)
+        + _charts.Values.Sum(entry => entry.Textures.Count) + _circles.Count;
+
     /// <summary>
     /// Starts a frame at that output scale. While a window is being resized, textures of a nearby
     /// size stand in; once the new scale has held for a few frames, every texture is dropped to be

@@ -12,7 +12,11 @@ namespace DiceDelve.Platform.Sdl;
 /// </summary>
 internal sealed unsafe class VisualPainter
 {
-    /// <summary>Pictures are never rasterised smaller than this, so one that grows from nothing settles quickly.</summary>
+    /// <summary>
+    /// Pictures scaled are never rasterised smaller than this, so one that grows from nothing
+    /// settles quickly; one shown at its own size is rasterised at that size down to a pixel, and
+    /// then copied pixel for pixel rather than filtered down at every frame.
+    /// </summary>
     private const float SmallestPictureSide = 32;
 
     private readonly TextureStore _textures;
@@ -130,7 +134,8 @@ internal sealed unsafe class VisualPainter
         area = ElementGeometry.PictureArea(entry, keepAspect, box);
         var longest = MathF.Max(entry.Width, entry.Height);
         var needed = MathF.Max(area.Width / entry.Width, area.Height / entry.Height) * OutputScale;
-        needed = Math.Clamp(needed, SmallestPictureSide / longest, TextRasterizer.MaxTextureSide / longest);
+        var smallest = (box.ScaleX == 1 && box.ScaleY == 1 ? 1 : SmallestPictureSide) / longest;
+        needed = Math.Clamp(needed, smallest, TextRasterizer.MaxTextureSide / longest);
         return _textures.Find(entry.Textures, needed, needed / MathF.Max(box.ScaleX, box.ScaleY), new PictureRaster(entry));
     }
 

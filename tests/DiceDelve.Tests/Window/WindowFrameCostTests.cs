@@ -36,6 +36,36 @@ public sealed class WindowFrameCostTests
         Assert.NotNull(host.FirstFrameSinceProcessStart);
     }
 
+    /// <summary>
+    /// The first frame shows the whole game screen in a window wider than the design, so the
+    /// backdrop shows too: every texture it rasterises is still kept after it and after the frames
+    /// that follow, none made twice or thrown away; those frames rasterise at most what they show
+    /// for the first time.
+    /// </summary>
+    [Theory]
+    [InlineData(DrawnBy.SceneTexture)]
+    [InlineData(DrawnBy.WindowSurface)]
+    public void The_first_frame_rasterises_each_text_picture_and_the_backdrop_once(DrawnBy drawnBy)
+    {
+        RequireDisplay();
+        var game = Fixtures.ReturningPlayer();
+        using var host = OpenWindow(game.Host.Runtime, DrawnByOptions.For(drawnBy, 900, 900));
+        game.Frame();
+        Assert.True(host.RunFrame());
+        var first = host.RasterisedCount;
+        _output.WriteLine($"{first} textures rasterised for the first frame, {host.Textures.KeptCount} kept");
+
+        Assert.True(first > 20, $"Only {first} textures were rasterised for the whole game screen.");
+        Assert.Equal(first, host.Textures.KeptCount);
+        for (var i = 0; i < 30; i++)
+        {
+            game.Frame();
+            Assert.True(host.RunFrame());
+        }
+        Assert.Equal(host.RasterisedCount, host.Textures.KeptCount);
+        Assert.InRange(host.RasterisedCount - first, 0, 2);
+    }
+
     [Fact]
     public void Steady_frames_with_the_advert_up_allocate_nothing()
     {

@@ -205,6 +205,52 @@ public sealed class WindowRedrawTests
         AssertSameAsFullRedraw(host, $"{cover} moved off the turned {hidden}");
     }
 
+    /// <summary>
+    /// Turned an eighth of a turn at first, the die reaches as far as it will; turned again, every
+    /// tile it turns in after that has kept the background under it (a tile keeps what it draws
+    /// in a second frame running), which the processor puts back, not draws. The gem, whose tiles
+    /// touch the die's, is hidden until the order changes.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void A_die_turning_over_a_still_background_draws_only_itself_on_the_processor(DrawnBy drawnBy)
+    {
+        var run = LoadFixture();
+        using var host = Open(run, drawnBy: drawnBy);
+        var screen = run.Runtime.Screen;
+        var die = screen.Require("Die");
+        var gem = screen.Require("Gem");
+        gem.SetActive(false);
+        // Past the frames in which the textures settle on the window's scale and all is drawn anew.
+        RunFrames(host, run, 20);
+        RunFrames(host, run, 2, each: i => die.LocalEuler = new Vector3(0, 0, 45 - i));
+        var drawn = host.ElementsDrawn;
+
+        RunFrames(host, run, 12, each: i => die.LocalEuler = new Vector3(0, 0, 50 + (7 * i)));
+
+        var drawnPerFrame = drawnBy == DrawnBy.WindowSurface ? 1 : 2;
+        Assert.Equal(12 * drawnPerFrame, host.ElementsDrawn - drawn);
+        AssertSameAsFullRedraw(host, "the die turned over the background it kept");
+
+        // What changes under the die, in the same frame as it turns, drops what its tiles kept:
+        // kept again first, since the full redraw drew every layer.
+        die.LocalEuler = new Vector3(0, 0, 130);
+        RunFrames(host, run, 1);
+        screen.Require("Banner").WorldPosition = die.WorldPosition + new Vector3(0, 100, 0);
+        die.LocalEuler = new Vector3(0, 0, 140);
+        RunFrames(host, run, 1);
+        AssertSameAsFullRedraw(host, "the banner moved under the turning die");
+
+        // So does a change of order: the gem, drawn over the die, goes under it as the die is raised.
+        gem.SetActive(true);
+        gem.WorldPosition = die.WorldPosition + new Vector3(120, 90, 0);
+        RunFrames(host, run, 2, each: i => die.LocalEuler = new Vector3(0, 0, 150 + (10 * i)));
+        die.SetParent(screen.Require("Root"));
+        die.LocalEuler = new Vector3(0, 0, 175);
+        RunFrames(host, run, 1);
+        AssertSameAsFullRedraw(host, "the turning die raised over the gem");
+    }
+
     [Theory]
     [MemberData(nameof(Paths))]
     public void Frames_that_draw_a_turning_die_again_allocate_nothing(DrawnBy drawnBy)
