@@ -89,7 +89,7 @@ public sealed class DepthRecordTests
 
         var replay = RunVerifier.Replay(record);
 
-        Assert.Equal(("0/250", "0/25", "Profondeur 10", "Récupérez 250 gemmes avec le moins de jets possible"), shown);
+        Assert.Equal(("0/250", "0/25", "Profondeur 10", "Gagnez 250 gemmes en un minimum de jets"), shown);
         Assert.True(replay.Reproduced, replay.Line);
         Assert.Contains($"at depth {DepthLadder.Deepest}", replay.Line, StringComparison.Ordinal);
         Assert.Equal(record.Rolls, replay.Rolls);
