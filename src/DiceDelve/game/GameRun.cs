@@ -76,6 +76,7 @@ public sealed class GameRun
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(Played, ShowAgain);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
+        Checks = new History.RunChecks(this, resumed: saved is not null);
         Preferences.Apply();
         // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
         if (saved is not null)
@@ -106,6 +107,9 @@ public sealed class GameRun
     public RunSeeds Seeds { get; }
 
     public UndoPurchases Undo { get; }
+
+    /// <summary>The checks of the runs kept that a start makes.</summary>
+    public History.RunChecks Checks { get; }
 
     /// <summary>The hint on request.</summary>
     public Coaching.Coach Coach { get; }
@@ -303,6 +307,7 @@ public sealed class GameRun
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(Drag, MainGame));
         registry.Register("SeedLabel", _ => new SeedLabel(Played, Traduction));
         registry.Register("RunNotice", _ => new RunNotice(Store, Traduction));
+        registry.Register("RunChecks", _ => new History.RunChecksComponent(this));
         registry.Register("UndoButton", _ => new UndoButton(Undo));
         registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));

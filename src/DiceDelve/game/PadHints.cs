@@ -13,7 +13,7 @@ namespace DiceDelve.Game;
 public sealed class PadHints(GameRun run) : Component
 {
     public const string RollEnglish = "Roll your dice with Y, or with A on the red zone";
-    public const string RollFrench = "Lancez vos dés avec Y, ou avec A sur la zone rouge";
+    public const string RollFrench = "Lancez vos dés avec Y, ou A sur la zone rouge";
     public const string FaceShopEnglish = "A picks a face, A on a die's slot buys it, B puts it down";
     public const string FaceShopFrench = "A prend une face, A sur une case d'un dé l'achète, B la repose";
     public const string BonusShopEnglish = "A on a bonus buys it; LB and RB change shop";

@@ -5,7 +5,7 @@ public static class InterfaceTexts
 {
     public static readonly (string Element, bool Plain, string English, string French)[] Rows =
     [
-        ("TextExplicationGemme", false, "Get 200 gems in as few rolls as possible", "Récupérez 200 gemmes avec le moins de jets possible"),
+        ("TextExplicationGemme", false, "Get 200 gems in as few rolls as possible", "Gagnez 200 gemmes en un minimum de jets"),
         ("TextExplicationShop", false, FaceShopHintEnglish, FaceShopHintFrench),
         ("TextExplicationDungeon", false, "Kill monsters with the 'sword' faces to earn gems: the more monsters you kill, the more powerful they become",
             "Tuez les monstres avec les faces «\u00A0épée\u00A0» pour gagner des gemmes\u00A0: plus vous tuez de monstres, plus ils deviennent puissants"),

@@ -49,7 +49,7 @@ public sealed class Traduction(GameRun run)
     private static string GoalLine(bool english, int goal) =>
         english
             ? $"Get {goal.ToString(CultureInfo.InvariantCulture)} gems in as few rolls as possible"
-            : $"Récupérez {goal.ToString(CultureInfo.InvariantCulture)} gemmes avec le moins de jets possible";
+            : $"Gagnez {goal.ToString(CultureInfo.InvariantCulture)} gemmes en un minimum de jets";
 
     public void ChangeFrench() => Choose(Language.French);
 

@@ -1,3 +1,4 @@
+using DiceDelve.Depths;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Hosting;
@@ -89,31 +90,144 @@ public sealed class TextSizeTests : IDisposable
         var text = new TextRasterizer(fonts);
         foreach (var lang in new[] { 0, 1 })
         {
-            var settings = new MemorySettingsStore();
-            settings.SetInt(SettingsKeys.TextSize, 150);
-            var game = Fixtures.ReturningPlayer(lang: lang, settings: settings, screenFile: layout);
-            game.Frame();
+            var game = GameAt(150, lang, layout);
             var element = game.Find("TextExplicationDungeon");
-            var label = element.Require<TextLabel>();
-            var box = BoxOf(element);
-            var size = label.FontSize * game.Screen.TextScale;
-            var placed = text.Layout(MarkupParser.Parse(label.Text, label.Rich, label.Bold), box.Width, box.Height, size, label.Align, label.Wrap);
+            var (placed, lines) = Drawn(text, game, element);
             var language = lang == 0 ? "French" : "English";
 
-            Assert.True(placed.Fits && placed.FontSize == size, $"The dungeon's explanation ({language}) is drawn at {placed.FontSize} instead of {size}.");
+            Assert.True(placed.Fits && placed.FontSize == SizeOf(game, element), $"The dungeon's explanation ({language}) is drawn at {placed.FontSize} instead of {SizeOf(game, element)}.");
             var panel = BoxOf(game.Find("PanelDungeon"));
-            var top = box.Top + ((box.Height - (placed.LineCount * placed.LineHeight)) / 2);
-            var lines = placed.Pieces.GroupBy(piece => piece.Baseline).OrderBy(line => line.Key).ToList();
-            Assert.Equal(placed.LineCount, lines.Count);
-            foreach (var (at, line) in lines.Index())
+            foreach (var (at, drawn) in lines.Index())
             {
-                var lineTop = top + (at * placed.LineHeight);
-                var drawn = new SKRect(box.Left + line.Min(piece => piece.X), lineTop, box.Left + line.Max(piece => piece.X + piece.Width), lineTop + placed.LineHeight);
                 Assert.True(panel.Contains(drawn), $"Line {at + 1} of the dungeon's explanation ({language}) leaves its panel.");
                 foreach (var name in BelowTheExplanation)
                     Assert.False(drawn.IntersectsWith(BoxOf(game.Find(name))), $"Line {at + 1} of the dungeon's explanation ({language}) runs into \"{name}\".");
             }
         }
+    }
+
+    public static TheoryData<string, int, int> ScreensSizesLanguages
+    {
+        get
+        {
+            var cases = new TheoryData<string, int, int>();
+            foreach (var layout in Fixtures.LayoutFiles)
+            {
+                foreach (var size in new[] { 100, 125, 150 })
+                {
+                    cases.Add(layout, size, 0);
+                    cases.Add(layout, size, 1);
+                }
+            }
+            return cases;
+        }
+    }
+
+    /// <summary>What the goal line, the roll hint and the depth label must keep clear of, besides each other, unless they are placed on it.</summary>
+    private static readonly string[] AroundTheDice = ["TopBar", "PillGold", "PillScroll", "PillCrystal", "PillTurn", "ButtonParam", "IconGemme", "GaugeFrame", "PanelDungeon", "DiceTray", "PanelDice", "ButtonHint", "ShopBoard"];
+
+    /// <summary>
+    /// At every text size, on both screens and in both languages, the goal line, the roll hint (for
+    /// the mouse and for a gamepad) and the depth label (of the deepest depth) keep their size,
+    /// wrapping where they must; their lines stay on the screen, clear of each other and of the
+    /// counters, the gauge, the dungeon, the dice and the buttons around them; and the captions of
+    /// the coach's button and of Undo keep their size inside their button, clear of its rounded ends.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScreensSizesLanguages))]
+    public void The_goal_the_roll_hint_the_depth_and_their_buttons_keep_their_size_and_their_room(string layout, int textSize, int lang)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        var game = GameAt(textSize, lang, layout);
+        var language = lang == 0 ? Language.French : Language.English;
+        var english = language == Language.English;
+        var texts = new (string Element, string Text)[]
+        {
+            ("TextExplicationGemme", game.Text("TextExplicationGemme")),
+            (PadHints.RollHint, game.Text(PadHints.RollHint)),
+            (PadHints.RollHint, english ? PadHints.RollEnglish : PadHints.RollFrench),
+            (Names.TextDepth, DepthLadder.Name(DepthLadder.Deepest, language)),
+        };
+        var screen = BoxOf(game.Find(Names.Canvas));
+        var drawn = new List<(string What, SKRect Line, Element Element)>();
+        foreach (var (name, shown) in texts)
+        {
+            var element = game.Find(name);
+            element.Require<TextLabel>().Text = shown;
+            var (placed, lines) = Drawn(text, game, element);
+            Assert.True(placed.Fits && placed.FontSize == SizeOf(game, element), $"\"{shown}\" is drawn at {placed.FontSize} instead of {SizeOf(game, element)}.");
+            foreach (var line in lines)
+            {
+                Assert.True(screen.Contains(line), $"A line of \"{shown}\" leaves the screen.");
+                foreach (var other in AroundTheDice.Where(other => !BoxOf(game.Find(other)).Contains(BoxOf(element))))
+                    Assert.False(line.IntersectsWith(BoxOf(game.Find(other))), $"A line of \"{shown}\" runs into \"{other}\".");
+                foreach (var (what, earlier, _) in drawn.Where(earlier => earlier.Element != element))
+                    Assert.False(line.IntersectsWith(earlier), $"\"{shown}\" runs into \"{what}\".");
+                drawn.Add((shown, line, element));
+            }
+        }
+
+        foreach (var (button, caption) in new[] { ("ButtonHint", "TextHint"), (Names.ButtonUndo, "TextUndo") })
+        {
+            var element = game.Find(caption);
+            var (placed, lines) = Drawn(text, game, element);
+            var box = BoxOf(game.Find(button));
+            var end = box.Height / 4;
+            var body = new SKRect(box.Left + end, box.Top, box.Right - end, box.Bottom);
+            Assert.True(placed.Fits && placed.FontSize == SizeOf(game, element), $"\"{element.Require<TextLabel>().Text}\" is drawn at {placed.FontSize} instead of {SizeOf(game, element)}.");
+            Assert.All(lines, line => Assert.True(body.Contains(line), $"\"{element.Require<TextLabel>().Text}\" runs into the ends of its button."));
+        }
+    }
+
+    /// <summary>
+    /// At every text size, on both screens and in both languages, the figures a player reads at a
+    /// glance keep their size at their widest: the counters and the roll count at three digits, the
+    /// gem count at a deep depth's goal, the construction count, the dungeon's two figures and every
+    /// price of the shop.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScreensSizesLanguages))]
+    public void The_counters_and_the_prices_keep_their_size(string layout, int textSize, int lang)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        var game = GameAt(textSize, lang, layout);
+        foreach (var counter in new[] { Names.TextGold, Names.TextScroll, Names.TextCrystal, Names.TextTurn })
+            game.SetCounter(counter, 999);
+        game.Find(Names.TextGemme).Require<TextLabel>().Text = "249/250";
+        var tree = new List<Element>();
+        game.Screen.CollectInTreeOrder(tree);
+        var prices = tree.Where(element => element.Name == "ItemPrice" && element.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(prices);
+        foreach (var element in prices.Concat(new[] { Names.TextGold, Names.TextScroll, Names.TextCrystal, Names.TextTurn, "TextJetsIndicateur", Names.TextGemme, Names.TextBuild, "TextEarnKill1", "TextAttackMax" }.Select(game.Find)))
+        {
+            var (placed, _) = Drawn(text, game, element);
+            Assert.True(placed.Fits && placed.FontSize == SizeOf(game, element), $"\"{element.Name}\" shows \"{element.Require<TextLabel>().Text}\" at {placed.FontSize} instead of {SizeOf(game, element)}.");
+        }
+    }
+
+    private static HeadlessGame GameAt(int textSize, int lang, string layout)
+    {
+        var settings = new MemorySettingsStore();
+        settings.SetInt(SettingsKeys.TextSize, textSize);
+        var game = Fixtures.ReturningPlayer(lang: lang, settings: settings, screenFile: layout);
+        game.Frame();
+        return game;
+    }
+
+    private static float SizeOf(HeadlessGame game, Element element) => element.Require<TextLabel>().FontSize * game.Screen.TextScale;
+
+    /// <summary>A label's text laid out in its box at the game's text size, and the box each of its lines is drawn in on the screen.</summary>
+    private static (TextLayout Placed, List<SKRect> Lines) Drawn(TextRasterizer text, HeadlessGame game, Element element)
+    {
+        var label = element.Require<TextLabel>();
+        var box = BoxOf(element);
+        var placed = text.Layout(MarkupParser.Parse(label.Text, label.Rich, label.Bold), box.Width, box.Height, SizeOf(game, element), label.Align, label.Wrap);
+        var top = box.Top + ((box.Height - (placed.LineCount * placed.LineHeight)) / 2);
+        var lines = placed.Pieces.GroupBy(piece => piece.Baseline).OrderBy(line => line.Key).ToList();
+        Assert.Equal(placed.LineCount, lines.Count);
+        return (placed, [.. lines.Select((line, at) => new SKRect(box.Left + line.Min(piece => piece.X), top + (at * placed.LineHeight), box.Left + line.Max(piece => piece.X + piece.Width), top + ((at + 1) * placed.LineHeight)))]);
     }
 
     private static SKRect BoxOf(Element element)

@@ -108,7 +108,7 @@ internal sealed class GameProcess : IDisposable
         var text = File.ReadAllText(source ?? GameAssets.ScreenFile);
         foreach (var (name, amount) in new[] { ("TextGold", gold), ("TextScroll", scrolls), ("TextCrystal", crystals) })
         {
-            var from = $"<element name=\"{name}\" pos=\"36 0\" size=\"120 62\"><Label text=\"0\"";
+            var from = $"<element name=\"{name}\" pos=\"39 0\" size=\"142 78\"><Label text=\"0\"";
             Assert.Contains(from, text);
             text = text.Replace(from, from.Replace("text=\"0\"", $"text=\"{amount.ToString(CultureInfo.InvariantCulture)}\"", StringComparison.Ordinal), StringComparison.Ordinal);
         }

@@ -8,7 +8,7 @@ public class CounterTests
     private static string ScreenWithLabel(string name, string text)
     {
         var layout = File.ReadAllText(GameAssets.ScreenFile);
-        var from = $"<element name=\"{name}\" pos=\"36 0\" size=\"120 62\"><Label text=\"0\"";
+        var from = $"<element name=\"{name}\" pos=\"39 0\" size=\"142 78\"><Label text=\"0\"";
         Assert.Contains(from, layout);
         var folder = Directory.CreateTempSubdirectory("dicedelve-counter-").FullName;
         var path = Path.Combine(folder, "game.xml");

@@ -17,7 +17,7 @@ public class LayoutFaultTests
         { "picture=\"sword\"", "picture=\"no-such-sword\"", "\"no-such-sword\", which is not in" },
         { "<template name=\"BoxLife\">", "<template name=\"BoxLives\">", "no template \"BoxLife\"" },
         { "<template name=\"BoxHelp\">", "<template name=\"BoxLife\">", "template \"BoxLife\" is defined twice" },
-        { "<element name=\"ItemPrice\" pos=\"0 54\" size=\"130 44\"><Label text=\"0\" size=\"34\" bold=\"true\" color=\"#7A4B00\" /></element>", "", "needs an Image as child 0 and a Label" },
+        { "<element name=\"ItemPrice\" pos=\"0 50\" size=\"130 60\"><Label text=\"0\" size=\"34\" bold=\"true\" color=\"#7A4B00\" /></element>", "", "needs an Image as child 0 and a Label" },
         { "<Dice FaceDe=\"face-gold ", "<Dice FaceDe=\"", "lists 19 pictures, it needs 20" },
         { "SwordAnimation=\"SwordAnimation\"", "SwordAnimation=\"Sabre\"", "names \"Sabre\", which is not in this screen" },
         { "<DrawOrder order=\"2\" />", "", "needs an Image and a DrawOrder" },

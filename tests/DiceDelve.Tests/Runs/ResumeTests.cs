@@ -58,19 +58,20 @@ public sealed class ResumeTests
     {
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
-        first.SetAllFaces(0, "attack");
-        first.Roll();
-        Assert.True(first.Run.Played.State.Dungeon.Striking);
+        RunPlay.PlayToAStrike(first, new Random(3));
+        var (gems, kills) = (first.Run.Gems.nbrGemmeActuel, first.Run.Played.State.Dungeon.Kills);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.True(again.Run.Played.State.Dungeon.Striking);
-        Assert.Equal(0, again.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(gems, again.Run.Gems.nbrGemmeActuel);
+        first.AdvanceMilliseconds(2000);
         again.AdvanceMilliseconds(2000);
 
         Assert.False(again.Run.Played.State.Dungeon.Striking);
-        Assert.Equal(2, again.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(1, again.Run.Played.State.Dungeon.Kills);
+        Assert.True(again.Run.Gems.nbrGemmeActuel > gems);
+        Assert.Equal(kills + 1, again.Run.Played.State.Dungeon.Kills);
+        Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
     [Fact]
@@ -78,18 +79,23 @@ public sealed class ResumeTests
     {
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
-        first.SetAllFaces(0, "attack");
-        first.Roll();
-        first.Roll();
-        Assert.Single(first.Run.Played.State.Dungeon.Waiting);
+        var choices = new Random(4);
+        do
+        {
+            RunPlay.PlayToAStrike(first, choices);
+            first.Roll();
+        }
+        while (first.Run.Played.State.Dungeon.Waiting.Count == 0);
+        var waiting = first.Run.Played.State.Dungeon.Waiting.ToArray();
+        var kills = first.Run.Played.State.Dungeon.Kills;
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.Equal([1], again.Run.Played.State.Dungeon.Waiting);
+        Assert.Equal(waiting, again.Run.Played.State.Dungeon.Waiting);
         first.AdvanceMilliseconds(4000);
         again.AdvanceMilliseconds(4000);
 
-        Assert.Equal(2, again.Run.Played.State.Dungeon.Kills);
+        Assert.True(again.Run.Played.State.Dungeon.Kills > kills);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
@@ -99,16 +105,14 @@ public sealed class ResumeTests
         var folder = RunPlay.NewFolder();
         var settings = RunPlay.Returning();
         var first = RunPlay.Open(folder, settings: settings);
-        first.SetAllFaces(0, "gemme");
-        first.Run.Played.State.Bonuses.ExtraGems = 199;
-        first.Roll();
-        Assert.True(first.Run.Gems.Won);
-        var seed = first.Run.Played.State.Seed;
+        History.HistoryPlay.PlayToVictory(first, 4);
+        first.Frame();
+        var (seed, rolls) = (first.Run.Played.State.Seed, first.Run.Played.State.Rolls);
         first.Run.Close();
 
         var again = RunPlay.Open(folder, seed: 2, settings: settings);
 
-        Assert.Equal(1, settings.GetInt("Player Score1"));
+        Assert.Equal(rolls, settings.GetInt("Player Score1"));
         Assert.NotEqual(seed, again.Run.Played.State.Seed);
         Assert.Equal(0, again.Run.Played.State.Rolls);
         Assert.Equal(1, again.Run.Played.State.Actions);

@@ -27,7 +27,7 @@ public sealed class GameWindowTests
                 colours.Add((uint)frame.GetPixel(x, y));
         }
         Assert.True(colours.Count > 200, $"The frame shows only {colours.Count} colours: it is blank or nearly.");
-        var rollZone = PixelAt(host, frame, CentreOf(game.Host.Runtime, "PanelDice") + new Vector2(-440, 0));
+        var rollZone = PixelAt(host, frame, CentreOf(game.Host.Runtime, "PanelDice") + new Vector2((game.Find("PanelDice").Size.X / 2) - 90, 0));
         Assert.True(rollZone.Red > 150 && rollZone.Green < 110, $"The roll zone should be red, the frame shows {rollZone}.");
 
         var (x0, y0) = ScreenPoint(host, CentreOf(game.Host.Runtime, "PanelDice"));
