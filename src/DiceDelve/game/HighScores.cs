@@ -107,13 +107,15 @@ public static class HighScores
     /// Checks each depth's table against the verified wins of that depth, where there are any: a
     /// count that no verified run gives may stand in the table (it may be a win kept before runs
     /// were, or one whose run was lost), but never above the best verified win, which no kept run
-    /// beats; such a count is emptied, told in one log line. A depth with no verified win is left
-    /// as it is: there is nothing to check its counts against.
+    /// beats; such a count leaves the table, told in one log line, and is kept under
+    /// <see cref="SettingsKeys.ScoresSetAside"/> so that nothing is lost. A depth with no verified
+    /// win is left as it is: there is nothing to check its counts against.
     /// </summary>
     public static void CheckAgainst(ISettingsStore settings, IReadOnlyDictionary<int, List<int>> verifiedWins, ILogger log)
     {
         var change = new List<(string Key, int Value)>();
         List<string>? dropped = null;
+        List<string>? setAside = null;
         foreach (var (depth, wins) in verifiedWins)
         {
             if (wins.Count == 0)
@@ -126,6 +128,7 @@ public static class HighScores
                 if (count != EmptyPlace && count < wins[0])
                 {
                     (dropped ??= []).Add($"{count.ToString(CultureInfo.InvariantCulture)} at depth {depth.ToString(CultureInfo.InvariantCulture)}");
+                    (setAside ??= []).Add($"{depth.ToString(CultureInfo.InvariantCulture)}:{count.ToString(CultureInfo.InvariantCulture)}");
                     count = EmptyPlace;
                     emptied = true;
                 }
@@ -139,7 +142,9 @@ public static class HighScores
         }
         if (dropped is null)
             return;
-        log.LogWarning("The settings hold best scores better than any verified run ({Scores}); their places are empty.", string.Join(", ", dropped));
+        log.LogWarning("The settings hold best scores better than any verified run ({Scores}); they leave the table and are kept under \"{Key}\".", string.Join(", ", dropped), SettingsKeys.ScoresSetAside);
+        var before = settings.GetText(SettingsKeys.ScoresSetAside);
+        settings.SetText(SettingsKeys.ScoresSetAside, string.Join(' ', before is null ? setAside! : [before, .. setAside!]));
         settings.SetInts([.. change]);
     }
 

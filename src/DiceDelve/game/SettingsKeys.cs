@@ -54,6 +54,12 @@ public static class SettingsKeys
     /// <summary>The depth a new run plays, while it is open; absent, 0.</summary>
     public const string Depth = "Depth";
 
+    /// <summary>
+    /// Best scores that left the table because no verified run gives them, as "depth:rolls"
+    /// separated by spaces, oldest first: kept, never read back into the table.
+    /// </summary>
+    public const string ScoresSetAside = "ScoresSetAside";
+
     /// <summary>"Player Score1" to "Player Score5", best first.</summary>
     public static string PlayerScore(int rank) => rank switch
     {

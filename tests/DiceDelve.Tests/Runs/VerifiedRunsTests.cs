@@ -240,10 +240,10 @@ public sealed class VerifiedRunsTests
     }
 
     [Theory]
-    [InlineData(new[] { 5, 150, 300, 999, 999 }, new[] { 180, 200 }, new[] { 300, 999, 999, 999, 999 })]
-    [InlineData(new[] { 180, 190, 999, 999, 999 }, new[] { 180, 200 }, new[] { 180, 190, 999, 999, 999 })]
-    [InlineData(new[] { 5, 150, 999, 999, 999 }, new int[0], new[] { 5, 150, 999, 999, 999 })]
-    public void BestScoresNeverStandAboveTheBestVerifiedWin(int[] stored, int[] verified, int[] after)
+    [InlineData(new[] { 5, 150, 300, 999, 999 }, new[] { 180, 200 }, new[] { 300, 999, 999, 999, 999 }, "2:5 2:150")]
+    [InlineData(new[] { 180, 190, 999, 999, 999 }, new[] { 180, 200 }, new[] { 180, 190, 999, 999, 999 }, null)]
+    [InlineData(new[] { 5, 150, 999, 999, 999 }, new int[0], new[] { 5, 150, 999, 999, 999 }, null)]
+    public void BestScoresNeverStandAboveTheBestVerifiedWin(int[] stored, int[] verified, int[] after, string? setAside)
     {
         var settings = RunPlay.Returning();
         settings.SetInts([.. stored.Select((count, i) => (SettingsKeys.PlayerScore(i + 1, 2), count))]);
@@ -253,6 +253,20 @@ public sealed class VerifiedRunsTests
 
         Assert.Equal(after, Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => HighScores.Place(settings, rank, 2)));
         Assert.Equal(stored.SequenceEqual(after) ? 0 : 1, log.Lines.Count);
+        Assert.Equal(setAside, settings.GetText(SettingsKeys.ScoresSetAside));
+    }
+
+    [Fact]
+    public void ScoresSetAsideAreKeptBesideThoseSetAsideBefore()
+    {
+        var settings = RunPlay.Returning();
+        settings.SetText(SettingsKeys.ScoresSetAside, "0:12");
+        settings.SetInts([(SettingsKeys.PlayerScore(1), 7)]);
+
+        HighScores.CheckAgainst(settings, new Dictionary<int, List<int>> { [0] = [180] }, new DiceDelve.Platform.Hosting.MemoryLog());
+
+        Assert.Equal("0:12 0:7", settings.GetText(SettingsKeys.ScoresSetAside));
+        Assert.Equal(HighScores.EmptyPlace, HighScores.Place(settings, 1));
     }
 
     [Fact]
