@@ -255,6 +255,29 @@ public sealed class TextSizeTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// At every text size, on both screens and in both languages, the shop's title keeps its size
+    /// in the shop's bar, clear of Undo, the help button and the tabs.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScreensSizesLanguages))]
+    public void The_shops_title_keeps_its_size_beside_undo_and_the_help_button(string layout, int textSize, int lang)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        var game = GameAt(textSize, lang, layout);
+        var title = game.Find("TextShop");
+        var (placed, lines) = Drawn(text, game, title);
+        Assert.True(placed.Fits && placed.FontSize == SizeOf(game, title), $"\"{title.Require<TextLabel>().Text}\" is drawn at {placed.FontSize} instead of {SizeOf(game, title)}.");
+        var bar = BoxOf(game.Find("ShopBar"));
+        foreach (var line in lines)
+        {
+            Assert.True(bar.Contains(line), "A line of the shop's title leaves the shop's bar.");
+            foreach (var other in new[] { Names.ButtonUndo, Names.ButtonHelp, "ButtonGold", "ButtonScroll", "ButtonCrystal" })
+                Assert.False(line.IntersectsWith(BoxOf(game.Find(other))), $"The shop's title runs into \"{other}\".");
+        }
+    }
+
     private static HeadlessGame GameAt(int textSize, int lang, string layout)
     {
         var settings = new MemorySettingsStore();
