@@ -13,6 +13,9 @@ public static class DailyRun
 
     public static int Depth(DateOnly day) => (day.Day - 1) % (DepthNumbers.Deepest + 1);
 
+    /// <summary>Whether a run on that seed at that depth can be a day's run: the seed names a date, and the depth is that day's.</summary>
+    public static bool Is(int seed, int depth) => TryDayOf(seed, out var day) && Depth(day) == depth;
+
     /// <summary>The day whose daily seed that is; false for a seed that names no date.</summary>
     public static bool TryDayOf(int seed, out DateOnly day) =>
         DateOnly.TryParseExact(seed.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out day);

@@ -12,6 +12,7 @@ public static class GameLoader
         var run = new GameRun(ui, options);
         var pictures = new PictureCatalog(picturesFolder ?? GameAssets.PicturesFolder);
         ui.LoadScreen(screenFile ?? GameAssets.ScreenFile, run.CreateRegistry(), pictures, Requirements);
+        run.Checks.AfterLoad();
         return run;
     }
 
@@ -20,6 +21,7 @@ public static class GameLoader
     {
         var run = new GameRun(ui, options);
         ui.LoadCheckedScreen(layout, run.CreateRegistry(), pictures);
+        run.Checks.AfterLoad();
         return run;
     }
 

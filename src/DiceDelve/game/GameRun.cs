@@ -66,6 +66,7 @@ public sealed class GameRun
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(this);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
+        Checks = new History.RunChecks(this, resumed: saved is not null && ReferenceEquals(State, saved));
         Preferences.Apply();
     }
 
@@ -102,6 +103,9 @@ public sealed class GameRun
     public RunSeeds Seeds { get; }
 
     public UndoPurchases Undo { get; }
+
+    /// <summary>The checks of the runs kept that a start makes.</summary>
+    public History.RunChecks Checks { get; }
 
     /// <summary>The hint on request.</summary>
     public Coaching.Coach Coach { get; }
@@ -254,6 +258,7 @@ public sealed class GameRun
         registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
         registry.Register("SeedLabel", _ => new SeedLabel(this));
         registry.Register("RunNotice", _ => new RunNotice(this));
+        registry.Register("RunChecks", _ => new History.RunChecksComponent(this));
         registry.Register("UndoButton", _ => new UndoButton(this));
         registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));

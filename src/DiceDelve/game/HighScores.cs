@@ -88,6 +88,61 @@ public static class HighScores
         settings.SetInts(change);
     }
 
+    /// <summary>Takes one place holding that count out of a depth's table: the worse counts move up one place, and the fifth is empty.</summary>
+    public static void Withdraw(ISettingsStore settings, int rolls, int depth)
+    {
+        var counts = new List<int>(SettingsKeys.ScoreCount);
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            counts.Add(Place(settings, rank, depth));
+        if (rolls == EmptyPlace || !counts.Remove(rolls))
+            return;
+        counts.Add(EmptyPlace);
+        var change = new (string Key, int Value)[SettingsKeys.ScoreCount];
+        for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            change[rank - 1] = (SettingsKeys.PlayerScore(rank, depth), counts[rank - 1]);
+        settings.SetInts(change);
+    }
+
+    /// <summary>
+    /// Checks each depth's table against the verified wins of that depth, where there are any: a
+    /// count that no verified run gives may stand in the table (it may be a win kept before runs
+    /// were, or one whose run was lost), but never above the best verified win, which no kept run
+    /// beats; such a count is emptied, told in one log line. A depth with no verified win is left
+    /// as it is: there is nothing to check its counts against.
+    /// </summary>
+    public static void CheckAgainst(ISettingsStore settings, IReadOnlyDictionary<int, List<int>> verifiedWins, ILogger log)
+    {
+        var change = new List<(string Key, int Value)>();
+        List<string>? dropped = null;
+        foreach (var (depth, wins) in verifiedWins)
+        {
+            if (wins.Count == 0)
+                continue;
+            var counts = new int[SettingsKeys.ScoreCount];
+            var emptied = false;
+            for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+            {
+                var count = Place(settings, rank, depth);
+                if (count != EmptyPlace && count < wins[0])
+                {
+                    (dropped ??= []).Add($"{count.ToString(CultureInfo.InvariantCulture)} at depth {depth.ToString(CultureInfo.InvariantCulture)}");
+                    count = EmptyPlace;
+                    emptied = true;
+                }
+                counts[rank - 1] = count;
+            }
+            if (!emptied)
+                continue;
+            Array.Sort(counts, Order);
+            for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)
+                change.Add((SettingsKeys.PlayerScore(rank, depth), counts[rank - 1]));
+        }
+        if (dropped is null)
+            return;
+        log.LogWarning("The settings hold best scores better than any verified run ({Scores}); their places are empty.", string.Join(", ", dropped));
+        settings.SetInts([.. change]);
+    }
+
     /// <summary>Best first, and an empty place after every count, however many rolls that count took.</summary>
     public static int Order(int a, int b) => (a == EmptyPlace, b == EmptyPlace) switch
     {

@@ -75,6 +75,16 @@ public static class HistoryCommands
         var command = new Command("stats", "Print the figures of the runs played: runs played and won, best, median and mean rolls, the best of each daily seed.") { data, json, depth };
         command.SetAction(result => WithArchive(result.GetValue(data), archive =>
         {
+            // Runs kept before wins were verified are verified first: only verified wins count.
+            try
+            {
+                archive.VerifyUnchecked(rules => rules == RunSchema.Rules ? Rules.GameSetup.Default : null);
+            }
+            catch (SqliteException e)
+            {
+                // Held by a game that writes, say: the figures can still be read, of the runs verified before.
+                Console.Error.WriteLine($"The runs not yet verified cannot be verified now ({e.Message.TrimEnd('.')}); the figures count those verified before.");
+            }
             var figures = archive.Figures(result.GetValue(depth));
             Console.Out.Write(result.GetValue(json) ? HistoryText.Json(figures) : HistoryText.Text(figures));
             return 0;

@@ -18,7 +18,7 @@ public static class HistoryText
         foreach (var r in runs)
         {
             rows.Add([
-                N(r.Id) + (r.Imported ? "*" : ""), Minute(r.StartedUtc), N(r.Seed), N(r.Depth), r.Daily ? "yes" : "", Outcome(r.Outcome),
+                N(r.Id) + (r.Imported ? "*" : "") + (Counted(r) ? "" : "!"), Minute(r.StartedUtc), N(r.Seed), N(r.Depth), r.Daily ? "yes" : "", Outcome(r.Outcome),
                 N(r.Rolls), N(r.Dice), N(r.Faces), N(r.Bonuses), N(r.Kills), N(r.Gems), r.Coached ? "yes" : "",
             ]);
         }
@@ -42,6 +42,8 @@ public static class HistoryText
         }
         if (runs.Any(r => r.Imported))
             text.Append("* imported from a file, verified.\n");
+        if (runs.Any(r => !Counted(r)))
+            text.Append("! its record does not give the run its row claims: counted nowhere.\n");
         return text.ToString();
     }
 
@@ -60,6 +62,12 @@ public static class HistoryText
             json.WriteString("outcome", Outcome(r.Outcome));
             json.WriteBoolean("daily", r.Daily);
             json.WriteBoolean("imported", r.Imported);
+            json.WriteString("verified", r.Standing switch
+            {
+                RunStanding.Verified => "yes",
+                RunStanding.Unchecked => "not yet",
+                _ => "no",
+            });
             Nullable(json, "rolls", r.Rolls);
             Nullable(json, "dice", r.Dice);
             Nullable(json, "faces", r.Faces);
@@ -127,6 +135,9 @@ public static class HistoryText
         json.WriteEndArray();
         json.WriteEndObject();
     });
+
+    /// <summary>Whether the run may count: a run that does not verify, or whose row was changed after it did, counts nowhere.</summary>
+    private static bool Counted(RunSummary run) => run.Standing is not (RunStanding.Failed or RunStanding.Edited);
 
     public static string Outcome(int outcome) => outcome switch
     {

@@ -24,9 +24,6 @@ public sealed class RunArchive : IDisposable
         _connection = connection;
     }
 
-    /// <summary>The longest moment a run's row holds: a round-trip date and time takes 28 characters.</summary>
-    private const int MaxMomentLength = 40;
-
     /// <summary>Opens the runs database of that folder; a folder without one has an empty history.</summary>
     public static RunArchive Open(string folder, bool create = false)
     {
@@ -46,7 +43,8 @@ public sealed class RunArchive : IDisposable
                 throw new InvalidDataException($"the data folder {folder} cannot be made: {e.Message}", e);
             }
         }
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        // A write waits two seconds at most for a game that holds the database, as busy_timeout says below: the driver would wait 30.
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 2 }.ToString());
         try
         {
             connection.Open();
@@ -74,131 +72,131 @@ public sealed class RunArchive : IDisposable
         }
     }
 
-    /// <summary>Every run, or those of one depth, the first played first.</summary>
+    /// <summary>Every run, or those of one depth, the first played first, each with what playing its record again found.</summary>
     public IReadOnlyList<RunSummary> List(int? depth = null)
     {
         var runs = new List<RunSummary>();
         if (_connection is null)
             return runs;
         using var command = _connection.CreateCommand();
-        command.CommandText = $"SELECT id, seed, {Bounded("started_utc")}, {Bounded("ended_utc")}, outcome, daily, imported, rolls, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
+        command.CommandText = $"SELECT {RunFacts.Columns}, {RunRows.Bounded("started_utc")}, {RunRows.Bounded("ended_utc")}, dice, faces, bonuses, kills, gems FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
         command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var id = reader.GetInt64(0);
+            var facts = RunFacts.Read(reader);
+            var id = facts.Id;
             runs.Add(new RunSummary(
-                id, Int(reader, 1, id, "seed"), Moment(reader, 2, id, "start") ?? throw Fault(id, "its start is missing"), Moment(reader, 3, id, "end"),
-                Int(reader, 4, id, "outcome"), Int(reader, 5, id, "daily mark") != 0, Int(reader, 6, id, "imported mark") != 0,
-                IntOrNull(reader, 7, id, "rolls"), IntOrNull(reader, 8, id, "dice"), IntOrNull(reader, 9, id, "faces"), IntOrNull(reader, 10, id, "bonuses"), IntOrNull(reader, 11, id, "kills"), IntOrNull(reader, 12, id, "gems"),
-                Depth(reader, 13, id), Int(reader, 14, id, "coached mark") != 0));
+                id, facts.Seed, RunRows.Moment(reader, 12, id, "start") ?? throw RunRows.Fault(id, "its start is missing"), RunRows.Moment(reader, 13, id, "end"),
+                facts.Outcome, facts.Daily, facts.Imported,
+                facts.Rolls, RunRows.NumberOrNull(reader, 14, id, "dice"), RunRows.NumberOrNull(reader, 15, id, "faces"), RunRows.NumberOrNull(reader, 16, id, "bonuses"), RunRows.NumberOrNull(reader, 17, id, "kills"), RunRows.NumberOrNull(reader, 18, id, "gems"),
+                facts.Depth, facts.Coached, facts.Standing));
         }
         return runs;
     }
 
-    /// <summary>The figures of the runs played here, of every depth or of one; runs imported from others are listed, not counted.</summary>
+    /// <summary>
+    /// The figures of the runs played here, of every depth or of one. Only what no edit of the
+    /// database can fake is counted: runs imported from others are listed, not counted, and so is
+    /// a run whose imported mark was cleared after its verification; a won run counts once its
+    /// record has verified, and once for all its copies; a daily run counts as one only on its
+    /// day's seed at its day's depth. A run that does not verify is counted nowhere, not even as played.
+    /// </summary>
     public HistoryFigures Figures(int? depth = null)
     {
         if (_connection is null)
             return HistoryFigures.Of(0, [], []);
-        const string OfDepth = " AND ($depth IS NULL OR depth = $depth)";
-        var played = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0" + OfDepth, depth), CultureInfo.InvariantCulture);
-        var coached = Convert.ToInt32(Scalar(_connection, "SELECT count(*) FROM runs WHERE imported = 0 AND coached != 0" + OfDepth, depth), CultureInfo.InvariantCulture);
+        var played = 0;
+        var coached = 0;
         var won = new List<int>();
+        var daily = new SortedDictionary<int, int>(Comparer<int>.Create((a, b) => b.CompareTo(a)));
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        (long Id, int Rolls)? best = null;
+        foreach (var run in Facts(depth))
+        {
+            if (run.Imported)
+                continue;
+            var standing = run.Standing;
+            if (standing is RunStanding.Failed or RunStanding.Edited)
+                continue;
+            // A copy of a run counted already: the same seed and actions, kept twice.
+            if (standing == RunStanding.Verified && !counted.Add(run.Record!))
+                continue;
+            played++;
+            if (run.Coached)
+                coached++;
+            if (standing != RunStanding.Verified || !run.ClaimsWin)
+                continue;
+            var rolls = run.Rolls!.Value;
+            won.Add(rolls);
+            if (run.CountsAsDaily)
+                daily[run.Seed] = daily.TryGetValue(run.Seed, out var before) ? Math.Min(before, rolls) : rolls;
+            // The run a replay can play: one played by the game's own rules, on its own screens.
+            if (run.Rules == RunSchema.Rules && (best is not { } b || rolls < b.Rolls))
+                best = (run.Id, rolls);
+        }
+        return HistoryFigures.Of(played, [.. won], [.. daily.Select(d => (d.Key, d.Value))], best?.Id, coached);
+    }
+
+    /// <summary>The verified wins of each depth, the fewest rolls first, as the best scores may hold them.</summary>
+    public IReadOnlyDictionary<int, List<int>> VerifiedWins()
+    {
+        var wins = new Dictionary<int, List<int>>();
+        if (_connection is null)
+            return wins;
+        var counted = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var run in Facts(null))
+        {
+            if (!run.CountsAsWin || !counted.Add(run.Record!))
+                continue;
+            if (!wins.TryGetValue(run.Depth, out var list))
+                wins[run.Depth] = list = [];
+            list.Add(run.Rolls!.Value);
+        }
+        foreach (var list in wins.Values)
+            list.Sort();
+        return wins;
+    }
+
+    /// <summary>
+    /// Plays again the record of every won or imported run that has not been played again yet,
+    /// and marks each with what it found; <paramref name="setupFor"/> gives the setup a run's
+    /// rules need, or null where it is not known here (the run stays unchecked). Returns how many it marked.
+    /// </summary>
+    public int VerifyUnchecked(Func<int, GameSetup?> setupFor)
+    {
+        if (_connection is null)
+            return 0;
+        var waiting = new List<long>();
         using (var command = _connection.CreateCommand())
         {
-            command.CommandText = $"SELECT id, rolls FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " ORDER BY id";
-            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
+            command.CommandText = $"SELECT id FROM runs WHERE verified IS NULL AND proof IS NULL AND (outcome = {RunSchema.Won} OR imported = 1) ORDER BY id";
             using var reader = command.ExecuteReader();
             while (reader.Read())
-            {
-                var id = reader.GetInt64(0);
-                var rolls = Int(reader, 1, id, "rolls");
-                won.Add(rolls >= 1 ? rolls : throw Fault(id, $"it claims a win in {rolls.ToString(CultureInfo.InvariantCulture)} rolls"));
-            }
+                waiting.Add(reader.GetInt64(0));
         }
-        var daily = new List<(int, int)>();
-        using (var command = _connection.CreateCommand())
+        var marked = 0;
+        foreach (var id in waiting)
         {
-            command.CommandText = $"SELECT min(id), seed, min(rolls) FROM runs WHERE outcome = {RunSchema.Won} AND daily = 1 AND imported = 0 AND rolls IS NOT NULL" + OfDepth + " GROUP BY seed ORDER BY seed DESC";
-            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                var id = reader.GetInt64(0);
-                daily.Add((Int(reader, 1, id, "seed"), Int(reader, 2, id, "rolls")));
-            }
+            if (RunMarks.Mark(_connection, id, setupFor) is not null)
+                marked++;
         }
-        // The run a replay can play: one played by the game's own rules, on its own screens.
-        var best = Scalar(_connection, $"SELECT id FROM runs WHERE outcome = {RunSchema.Won} AND imported = 0 AND rolls IS NOT NULL AND rules = {RunSchema.Rules}" + OfDepth + " ORDER BY rolls, id LIMIT 1", depth);
-        return HistoryFigures.Of(played, [.. won], daily, best is long bestId ? bestId : null, coached);
+        return marked;
+    }
+
+    /// <summary>The counted facts of every run, or those of one depth, the first played first.</summary>
+    private IEnumerable<RunFacts> Facts(int? depth)
+    {
+        using var command = _connection!.CreateCommand();
+        command.CommandText = $"SELECT {RunFacts.Columns} FROM runs WHERE $depth IS NULL OR depth = $depth ORDER BY id";
+        command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            yield return RunFacts.Read(reader);
     }
 
     /// <summary>The record of a run; null when there is no such run. An action no play makes is refused.</summary>
-    public RunRecord? Load(long id)
-    {
-        if (_connection is null)
-            return null;
-        RunRecord record;
-        using (var command = _connection.CreateCommand())
-        {
-            command.CommandText = $"SELECT seed, daily, rules, outcome, rolls, {Bounded("started_utc")}, {Bounded("ended_utc")}, dice, faces, bonuses, kills, gems, depth, coached FROM runs WHERE id = $id";
-            command.Parameters.AddWithValue("$id", id);
-            using var reader = command.ExecuteReader();
-            if (!reader.Read())
-                return null;
-            RunTotals? totals = reader.IsDBNull(7) || reader.IsDBNull(8) || reader.IsDBNull(9) || reader.IsDBNull(10) || reader.IsDBNull(11)
-                ? null
-                : new RunTotals(Int(reader, 7, id, "dice"), Int(reader, 8, id, "faces"), Int(reader, 9, id, "bonuses"), Int(reader, 10, id, "kills"), Int(reader, 11, id, "gems"));
-            var outcome = Int(reader, 3, id, "outcome");
-            record = new RunRecord
-            {
-                Seed = Int(reader, 0, id, "seed"),
-                Daily = Int(reader, 1, id, "daily mark") != 0,
-                Rules = Int(reader, 2, id, "rules"),
-                Depth = Depth(reader, 12, id),
-                Coached = Int(reader, 13, id, "coached mark") != 0,
-                Outcome = outcome,
-                // The row keeps the rolls a run reached; its record claims rolls only for a win.
-                Rolls = outcome == RunSchema.Won ? IntOrNull(reader, 4, id, "rolls") : null,
-                StartedUtc = Moment(reader, 5, id, "start"),
-                EndedUtc = Moment(reader, 6, id, "end"),
-                Totals = totals,
-                Actions = [],
-            };
-        }
-        using (var command = _connection.CreateCommand())
-        {
-            command.CommandText = "SELECT length(state), CASE WHEN length(state) <= $max THEN state END FROM snapshots WHERE run_id = $id";
-            command.Parameters.AddWithValue("$id", id);
-            command.Parameters.AddWithValue("$max", RunSchema.MaxSnapshotLength);
-            using var reader = command.ExecuteReader();
-            if (reader.Read() && !reader.IsDBNull(0))
-            {
-                var length = reader.GetInt64(0);
-                if (reader.IsDBNull(1))
-                    throw Fault(id, $"its snapshot is {length.ToString(CultureInfo.InvariantCulture)} characters long, more than any game takes");
-                record = record with { FinalGame = GameDigest.Of(reader.GetString(1)) };
-            }
-        }
-        var actions = new List<RecordedAction>();
-        using (var command = _connection.CreateCommand())
-        {
-            command.CommandText = "SELECT seq, kind, shop, item, die, slot, gems, ms FROM actions WHERE run_id = $id ORDER BY seq";
-            command.Parameters.AddWithValue("$id", id);
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                var seq = reader.GetInt64(0);
-                if (seq != actions.Count + 1)
-                    throw new InvalidDataException($"the record of run {id} jumps from action {actions.Count} to {seq}");
-                var action = ActionCheck.Playable(reader.GetInt64(1), reader.GetInt64(2), reader.GetInt64(3), reader.GetInt64(4), reader.GetInt64(5))
-                    ?? throw new InvalidDataException($"action {seq} of run {id} holds numbers no play makes");
-                actions.Add(new RecordedAction(action, IntOrNull(reader, 6, id, "gems"), IntOrNull(reader, 7, id, "pause") ?? 0));
-            }
-        }
-        return record with { Actions = actions };
-    }
+    public RunRecord? Load(long id) => _connection is null ? null : RunRows.Load(_connection, id);
 
     /// <summary>Keeps a verified run from a file as a run of its own, listed but never resumed; returns its number.</summary>
     public long Import(RunRecord record, string finalGame)
@@ -216,7 +214,7 @@ public sealed class RunArchive : IDisposable
             insert.Parameters.AddWithValue("$seed", record.Seed);
             insert.Parameters.AddWithValue("$started", record.StartedUtc ?? DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             insert.Parameters.AddWithValue("$outcome", record.Outcome);
-            insert.Parameters.AddWithValue("$daily", record.Daily ? 1 : 0);
+            insert.Parameters.AddWithValue("$daily", record.Daily && DailyRun.Is(record.Seed, record.Depth) ? 1 : 0);
             insert.Parameters.AddWithValue("$rules", record.Rules);
             insert.Parameters.AddWithValue("$ended", (object?)record.EndedUtc ?? DBNull.Value);
             insert.Parameters.AddWithValue("$rolls", (object?)record.Rolls ?? DBNull.Value);
@@ -260,51 +258,17 @@ public sealed class RunArchive : IDisposable
             insert.ExecuteNonQuery();
         }
         transaction.Commit();
+        // The file verified before it came in: its row is marked by the same replay, so that a mark cleared later shows.
+        RunMarks.Mark(_connection, id, rules => rules == RunSchema.Rules ? GameSetup.Default : null);
         return id;
     }
 
     public void Dispose() => _connection?.Dispose();
 
-    /// <summary>A text column read as at most one character more than a moment takes, so that a huge one costs nothing.</summary>
-    private static string Bounded(string column) => $"substr({column}, 1, {MaxMomentLength + 1})";
-
-    private static string? Moment(SqliteDataReader reader, int column, long run, string what)
-    {
-        if (reader.IsDBNull(column))
-            return null;
-        var text = reader.GetString(column);
-        return text.Length <= MaxMomentLength ? text : throw Fault(run, $"its {what} is longer than any moment");
-    }
-
-    private static int? IntOrNull(SqliteDataReader reader, int column, long run, string what) =>
-        reader.IsDBNull(column) ? null : Int(reader, column, run, what);
-
-    private static int Int(SqliteDataReader reader, int column, long run, string what)
-    {
-        if (reader.IsDBNull(column))
-            throw Fault(run, $"its {what} is missing");
-        var value = reader.GetInt64(column);
-        return value is >= int.MinValue and <= int.MaxValue
-            ? (int)value
-            : throw Fault(run, $"its {what} is {value.ToString(CultureInfo.InvariantCulture)}, past the 32-bit range");
-    }
-
-    private static int Depth(SqliteDataReader reader, int column, long run)
-    {
-        var depth = Int(reader, column, run, "depth");
-        return DepthNumbers.IsDepth(depth)
-            ? depth
-            : throw Fault(run, $"its depth is {depth.ToString(CultureInfo.InvariantCulture)}, out of 0 to {DepthNumbers.Deepest.ToString(CultureInfo.InvariantCulture)}");
-    }
-
-    private static InvalidDataException Fault(long run, string what) => new($"Run {run.ToString(CultureInfo.InvariantCulture)} cannot be read: {what}");
-
-    private static object? Scalar(SqliteConnection connection, string sql, int? depth = null)
+    private static object? Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
-        if (sql.Contains("$depth", StringComparison.Ordinal))
-            command.Parameters.AddWithValue("$depth", (object?)depth ?? DBNull.Value);
         return command.ExecuteScalar();
     }
 }

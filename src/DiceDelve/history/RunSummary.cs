@@ -1,3 +1,5 @@
+using DiceDelve.Runs;
+
 namespace DiceDelve.History;
 
 /// <summary>One line of the history: a run as its row in the runs table tells it.</summary>
@@ -16,4 +18,5 @@ public sealed record RunSummary(
     int? Kills,
     int? Gems,
     int Depth = 0,
-    bool Coached = false);
+    bool Coached = false,
+    RunStanding Standing = RunStanding.Unchecked);

@@ -31,6 +31,9 @@ public static class RunWriter
             return 1;
         var newSeeds = GameRun.NewSeeds(new RandomSource(seed));
         var saved = store.LoadCurrentRules();
+        // A snapshot its record does not give is set aside, and the record's game goes on.
+        if (saved is not null && store.CheckResumed() is { } finding)
+            saved = finding.Game is { } given ? Rules.GameStateCodec.Read(given) : null;
         var game = saved is null ? Begin(store, newSeeds) : Resume(saved);
         Keep(store, game);
         var random = new System.Random(seed ^ game.State.Actions);

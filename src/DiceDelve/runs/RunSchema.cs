@@ -83,6 +83,24 @@ public static class RunSchema
         ALTER TABLE runs ADD COLUMN coached INTEGER NOT NULL DEFAULT 0;
         CREATE INDEX runs_depth ON runs (depth, imported, outcome, id, rolls);
         """,
+
+        // 6: whether a run's record, played again from its seed, gives the run its row claims
+        // (null until it has been played again), the digest of that record, which tells copies of
+        // one run apart from runs of their own, and the proof that binds the facts the figures
+        // count to what was verified; and the snapshots a resume found its record does not give,
+        // kept there rather than lost.
+        """
+        ALTER TABLE runs ADD COLUMN verified INTEGER;
+        ALTER TABLE runs ADD COLUMN record TEXT;
+        ALTER TABLE runs ADD COLUMN proof TEXT;
+        CREATE TABLE set_aside (
+            run_id INTEGER NOT NULL REFERENCES runs (id),
+            seq INTEGER NOT NULL,
+            state TEXT NOT NULL,
+            reason TEXT NOT NULL,
+            set_utc TEXT NOT NULL
+        );
+        """,
     ];
 
     public static int Version => Steps.Length;
@@ -93,9 +111,10 @@ public static class RunSchema
     /// <summary>The columns each table of the latest schema has, which every reader relies on.</summary>
     private static readonly (string Table, string[] Columns)[] Shape =
     [
-        ("runs", ["id", "seed", "started_utc", "outcome", "daily", "rules", "ended_utc", "rolls", "dice", "faces", "bonuses", "kills", "gems", "imported", "depth", "coached"]),
+        ("runs", ["id", "seed", "started_utc", "outcome", "daily", "rules", "ended_utc", "rolls", "dice", "faces", "bonuses", "kills", "gems", "imported", "depth", "coached", "verified", "record", "proof"]),
         ("actions", ["run_id", "seq", "kind", "shop", "item", "die", "slot", "gems", "ms"]),
         ("snapshots", ["run_id", "seq", "state"]),
+        ("set_aside", ["run_id", "seq", "state", "reason", "set_utc"]),
     ];
 
     /// <summary>What a database up to this schema's version lacks of its tables, in a few words; null when it has them all.</summary>

@@ -5,6 +5,7 @@ using DiceDelve.Platform.Threads;
 using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using GameSetup = DiceDelve.Rules.GameSetup;
 
 namespace DiceDelve.Runs;
 
@@ -16,7 +17,8 @@ namespace DiceDelve.Runs;
 /// that cannot be used at all (a folder, a file in place of the data folder, a folder that cannot
 /// be written) is left as it is, and the game plays on without keeping its run.
 /// Writes run on the host's workers, so that a locked database or a full disk never holds up a
-/// frame: a write that fails keeps its actions, and the next action writes them all again.
+/// frame: a write that fails keeps its actions, and the next action writes them all again. A run
+/// resumed is played again from its record, and a run won is verified by the worker that writes it.
 /// </summary>
 public sealed class RunStore : IDisposable
 {
@@ -40,6 +42,13 @@ public sealed class RunStore : IDisposable
     private bool _coached;
     private bool _closed;
     private volatile string? _notKept;
+    private volatile GameSetup _setup = GameSetup.Default;
+
+    /// <summary>The snapshot of the run being resumed, as it was read; null when none was.</summary>
+    private string? _resumed;
+
+    /// <summary>A win of this start that did not verify, waiting for the frame's thread to take it out of the best scores.</summary>
+    private UnverifiedWin? _unverifiedWin;
 
     private RunStore(string path, ILogger log, IWorkers workers)
     {
@@ -72,6 +81,16 @@ public sealed class RunStore : IDisposable
 
     /// <summary>What the runs begun here are played by: the game's rules, or a screen of the player's own.</summary>
     public int Rules { get; init; } = RunSchema.Rules;
+
+    /// <summary>The starting values of the screen the game plays on, which a replay of the runs begun on it needs; set once the screen is loaded.</summary>
+    public GameSetup Setup
+    {
+        get => _setup;
+        set => _setup = value;
+    }
+
+    /// <summary>The setup a replay of a run played by those rules needs here: the screen's for the runs begun on it, the game's own for its rules; null for a screen of the player's own that is not this one.</summary>
+    public GameSetup? SetupFor(int rules) => rules == Rules ? _setup : rules == RunSchema.Rules ? GameSetup.Default : null;
 
     /// <summary>Opens the database in that folder, setting a bad one aside; writes go through those workers, and the runs begun here are marked as played by those rules.</summary>
     public static RunStore Open(string folder, ILogger log, IWorkers workers, int rules = RunSchema.Rules)
@@ -235,7 +254,56 @@ public sealed class RunStore : IDisposable
             return Reason(e);
         }
         _runId = runId;
+        if (Array.Find(batch, entry => entry.After?.Won == true) is { } win)
+            MarkWin(runId, new UnverifiedWin(win.After!.Turn, win.Depth));
         return null;
+    }
+
+    /// <summary>The win of this start that did not verify, once: the frame's thread takes it out of the best scores. Null when there is none.</summary>
+    public UnverifiedWin? TakeUnverifiedWin() => Interlocked.Exchange(ref _unverifiedWin, null);
+
+    /// <summary>
+    /// Plays the record of the run just won again and marks it: only a verified win counts. A
+    /// mark that cannot be written now leaves the run unchecked, and the next start verifies it.
+    /// </summary>
+    private void MarkWin(long runId, UnverifiedWin win)
+    {
+        try
+        {
+            if (RunMarks.Mark(_connection!, runId, SetupFor) is { Reproduced: false } failed)
+            {
+                _log.LogWarning("The run just won does not verify ({Reason}); it is listed, and counted nowhere.", failed.Line);
+                Volatile.Write(ref _unverifiedWin, win);
+            }
+        }
+        catch (SqliteException e)
+        {
+            _log.LogInformation("The run just won is verified at the next start ({Reason}).", Reason(e));
+        }
+    }
+
+    /// <summary>
+    /// Plays the record of the run being resumed again from its seed and compares the game it
+    /// gives with the snapshot read. Null when the snapshot stands (or the record needs a screen
+    /// that is not this one); otherwise the snapshot is set aside in the table set_aside and the
+    /// record wins: the finding holds the record's game, or none when the record gives no game to
+    /// go on with, and the run is then left for a new one.
+    /// </summary>
+    public ResumeFinding? CheckResumed()
+    {
+        if (_connection is null || _resumed is not { } kept)
+            return null;
+        _resumed = null;
+        try
+        {
+            return ResumeCheck.Check(_connection, _runId, kept, SetupFor, Now(), _log);
+        }
+        catch (SqliteException e)
+        {
+            // The snapshot could not be set aside: it must not be written over, so this start keeps nothing and the next checks the run again.
+            Refuse($"{FilePath} cannot keep the snapshot its record does not give ({Reason(e)})");
+            return null;
+        }
     }
 
     private void WriteAction(PendingAction entry, long runId, SqliteTransaction transaction)
@@ -284,7 +352,8 @@ public sealed class RunStore : IDisposable
         where T : class
     {
         using var find = _connection!.CreateCommand();
-        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 ORDER BY r.id DESC LIMIT 1";
+        // A run with a proof was verified whole, imported or won: never one to go on with, whatever its flags say now.
+        find.CommandText = $"SELECT r.id, r.seed, s.seq, length(s.state), CASE WHEN length(s.state) <= {RunSchema.MaxSnapshotLength} THEN s.state END, r.depth FROM runs r JOIN snapshots s ON s.run_id = r.id WHERE r.outcome = {RunSchema.Playing} AND r.imported = 0 AND r.proof IS NULL ORDER BY r.id DESC LIMIT 1";
         using var reader = find.ExecuteReader();
         if (!reader.Read())
             return null;
@@ -300,7 +369,10 @@ public sealed class RunStore : IDisposable
             throw new InvalidDataException($"the snapshot of run {id} does not match its run (seed {stateSeed} against {seed}, action {actions} against {seq}, depth {stateDepth} against {depth})");
         CheckRecord(id, seq);
         _runId = id;
-        return won ? null : state;
+        if (won)
+            return null;
+        _resumed = reader.GetString(4);
+        return state;
     }
 
     /// <summary>The record of a run holds its actions 1 to n without a gap, each of a known kind with numbers play can make.</summary>

@@ -13,7 +13,8 @@ public static class RunTotalsRow
     public static SqliteCommand Prepare(SqliteConnection connection)
     {
         var command = connection.CreateCommand();
-        command.CommandText = "UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems, rolls = $rolls, coached = MAX(coached, $coached) WHERE id = $run";
+        // A won run's rolls are those it won in, which its verification binds.
+        command.CommandText = $"UPDATE runs SET dice = $dice, faces = $faces, bonuses = $bonuses, kills = $kills, gems = $gems, rolls = CASE WHEN outcome = {RunSchema.Won} THEN rolls ELSE $rolls END, coached = MAX(coached, $coached) WHERE id = $run";
         foreach (var name in (ReadOnlySpan<string>)["$run", "$dice", "$faces", "$bonuses", "$kills", "$gems", "$rolls", "$coached"])
             command.Parameters.Add(name, SqliteType.Integer);
         return command;

@@ -126,7 +126,8 @@ public sealed class DepthRecordTests
     {
         var settings = RunPlay.Returning(lang: 1);
         settings.SetInt(SettingsKeys.DepthReached, 3);
-        var game = new HeadlessGame(1, settings, new GameOptions { DataFolder = TwoDepths.Value });
+        // On the screen the runs were played on: a resume plays its record on that screen's counters.
+        var game = new HeadlessGame(1, settings, new GameOptions { DataFolder = TwoDepths.Value }, RunPlay.RichScreen);
         var panel = game.Find(StatsPanel.BackGroundStats).Require<StatsPanel>();
         game.Click(Names.ButtonParam);
         game.Click(StatsPanel.ButtonStatsParam);
@@ -218,6 +219,7 @@ public sealed class DepthRecordTests
         Assert.Equal((0, false), (record.Depth, record.Coached));
         Assert.Single(archive.List(depth: 0));
         Assert.Empty(archive.List(depth: 1));
+        Assert.Equal(1, archive.VerifyUnchecked(rules => rules == RunSchema.Rules ? DiceDelve.Rules.GameSetup.Default : null));
         Assert.Equal(1, archive.Figures(0).Won);
         var replay = RunVerifier.Replay(record);
         Assert.True(replay.Reproduced, replay.Line);

@@ -22,7 +22,7 @@ public sealed class HistoryCommandTests
         game.Run.Restart.NewRun(11);
         game.Frame();
         HistoryPlay.PlayEager(game, 5, new Random(2));
-        game.Run.Restart.NewRun(RunSeeds.DailySeed(new DateOnly(2026, 12, 24)), daily: true);
+        game.Run.Restart.NewRun(RunSeeds.DailySeed(new DateOnly(2026, 12, 24)), DiceDelve.Depths.DepthLadder.OfTheDay(new DateOnly(2026, 12, 24)), daily: true);
         game.Frame();
         HistoryPlay.PlayEager(game, 8, new Random(3));
         game.Run.Close();
@@ -45,7 +45,7 @@ public sealed class HistoryCommandTests
         Assert.Equal(4, rows.Length);
         Assert.Matches(@"^ *1 .* won +\d+ ", rows[1]);
         Assert.Matches(@"^ *2 .* 11 .* restarted ", rows[2]);
-        Assert.Matches(@"^ *3 .* 20261224 +0  yes +playing ", rows[3]);
+        Assert.Matches(@"^ *3 .* 20261224 +1  yes +playing ", rows[3]);
         var runs = JsonDocument.Parse(json).RootElement;
         Assert.Equal(["won", "restarted", "playing"], runs.EnumerateArray().Select(r => r.GetProperty("outcome").GetString()));
         var rolls = runs[0].GetProperty("rolls").GetInt32();

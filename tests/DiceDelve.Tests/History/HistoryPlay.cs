@@ -4,8 +4,10 @@ using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Rules.Records;
+using DiceDelve.Runs;
 using DiceDelve.Sim;
 using DiceDelve.Tests.Runs;
+using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.Tests.History;
 
@@ -76,6 +78,32 @@ internal static class HistoryPlay
         settings.SetInt(SettingsKeys.First, 1);
         settings.SetInt(SettingsKeys.SelectLangue, 1);
         return new HeadlessGame(seed, settings, new GameOptions { Seed = seed, NewRun = true }, screenFile);
+    }
+
+    /// <summary>
+    /// Marks every run of the database as a verification that found it as its row stands would,
+    /// each as a run of its own: for rows written by hand that stand for runs which verified.
+    /// </summary>
+    public static void MarkAllVerified(SqliteConnection connection)
+    {
+        var runs = new List<RunFacts>();
+        using (var select = connection.CreateCommand())
+        {
+            select.CommandText = $"SELECT {RunFacts.Columns} FROM runs";
+            using var reader = select.ExecuteReader();
+            while (reader.Read())
+                runs.Add(RunFacts.Read(reader));
+        }
+        foreach (var run in runs)
+        {
+            var record = RunMarks.Digest("run " + run.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            using var update = connection.CreateCommand();
+            update.CommandText = "UPDATE runs SET verified = 1, record = $record, proof = $proof WHERE id = $id";
+            update.Parameters.AddWithValue("$record", record);
+            update.Parameters.AddWithValue("$proof", run.ProofOf(record, true));
+            update.Parameters.AddWithValue("$id", run.Id);
+            update.ExecuteNonQuery();
+        }
     }
 
     /// <summary>The record of run <paramref name="id"/> of that folder.</summary>

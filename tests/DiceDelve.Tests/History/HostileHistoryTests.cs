@@ -71,7 +71,6 @@ public sealed class HostileHistoryTests
         { "100 MB start", "history", "its start is longer than any moment" },
         { "100 MB start", "verify", "its start is longer than any moment" },
         { "100 MB snapshot", "verify", "its snapshot is 100000000 characters long" },
-        { "a win in no rolls", "stats", "it claims a win in -2147483648 rolls" },
     };
 
     [Theory]
@@ -87,7 +86,6 @@ public sealed class HostileHistoryTests
             case "seed past the int range": Sql(folder, "UPDATE runs SET seed = -2147483649"); break;
             case "100 MB start": Sql(folder, "UPDATE runs SET started_utc = hex(zeroblob(50000000))"); break;
             case "100 MB snapshot": Sql(folder, "UPDATE snapshots SET state = hex(zeroblob(50000000))"); break;
-            case "a win in no rolls": Sql(folder, "UPDATE runs SET outcome = 1, rolls = -2147483648"); break;
         }
         string[] arguments = command == "verify" ? ["verify", "1", "--data", folder] : [command, "--data", folder];
 
@@ -103,6 +101,11 @@ public sealed class HostileHistoryTests
         Sql(folder, $"UPDATE runs SET outcome = 1, rolls = {rolls[0]}");
         if (rolls.Length > 1)
             Sql(folder, $"INSERT INTO runs (seed, started_utc, outcome, rolls) VALUES (5, '2026-12-24T09:00:00Z', 1, {rolls[1]})");
+        using (var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = Path.Combine(folder, RunStore.FileName), Pooling = false }.ToString()))
+        {
+            connection.Open();
+            HistoryPlay.MarkAllVerified(connection);
+        }
 
         var (code, output, _) = GameProcess.Run(["stats", "--data", folder], timeoutMs: 20_000);
 

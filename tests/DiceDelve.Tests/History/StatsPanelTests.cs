@@ -31,7 +31,8 @@ public sealed class StatsPanelTests
         HistoryPlay.PlayEager(game, 3, new Random(1));
         game.Run.Restart.NewRun(2074520039);
         game.Frame();
-        HistoryPlay.PlayToVictory(game, 4);
+        // Other choices than the first win's: the same choices would make a copy of it, which counts once.
+        HistoryPlay.PlayToVictory(game, 5);
         game.Run.Close();
         return folder;
     });
@@ -227,12 +228,12 @@ public sealed class StatsPanelTests
         Assert.Single(game.LogLines, l => l.Contains("The history cannot be read", StringComparison.Ordinal) && l.Contains("newer than this game's", StringComparison.Ordinal));
     }
 
-    /// <summary>S on such wins threw on the worker (a win in -2147483648 rolls), or took seconds and gigabytes (2147483647 beside 1).</summary>
+    /// <summary>S on such wins threw on the worker (a win in -2147483648 rolls), or took seconds and gigabytes (2147483647 beside 1); a win in no rolls is counted as none.</summary>
     [Theory]
     [InlineData("2147483647, 1", "Best: <b>1 roll</b>")]
     [InlineData("2147483647", "Best: <b>2147483647 rolls</b>")]
     [InlineData("-2147483648", "")]
-    public void SOnWinsAtTheEndsOfTheRangeShowsTheirFiguresOrSaysTheHistoryCannotBeRead(string wins, string best)
+    public void SOnWinsAtTheEndsOfTheRangeShowsTheirFiguresAndCountsNoWinInNoRolls(string wins, string best)
     {
         var folder = RunPlay.NewFolder();
         var game = Open(folder, 1);
@@ -245,6 +246,7 @@ public sealed class StatsPanelTests
                 command.CommandText = $"INSERT INTO runs (seed, started_utc, outcome, rolls) VALUES (3, '2026-12-24T09:00:00Z', {RunSchema.Won}, {rolls})";
                 command.ExecuteNonQuery();
             }
+            HistoryPlay.MarkAllVerified(connection);
         }
 
         game.Key(Key.S);
@@ -263,8 +265,8 @@ public sealed class StatsPanelTests
         }
         else
         {
-            Assert.StartsWith("Runs played: 0   Won: 0", game.Text("TextStatsFigures"), StringComparison.Ordinal);
-            Assert.Single(game.LogLines, l => l.Contains("claims a win in -2147483648 rolls", StringComparison.Ordinal));
+            Assert.StartsWith("Runs played: 2   Won: 0", game.Text("TextStatsFigures"), StringComparison.Ordinal);
+            Assert.DoesNotContain(game.LogLines, l => l.Contains("cannot be read", StringComparison.Ordinal));
         }
         game.Run.Close();
     }

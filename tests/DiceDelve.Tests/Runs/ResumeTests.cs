@@ -58,19 +58,20 @@ public sealed class ResumeTests
     {
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
-        first.SetAllFaces(0, "attack");
-        first.Roll();
-        Assert.True(first.Run.DungeonState.Striking);
+        RunPlay.PlayToAStrike(first, new Random(3));
+        var (gems, kills) = (first.Run.Gems.nbrGemmeActuel, first.Run.DungeonState.killedMonster);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.True(again.Run.DungeonState.Striking);
-        Assert.Equal(0, again.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(gems, again.Run.Gems.nbrGemmeActuel);
+        first.AdvanceMilliseconds(2000);
         again.AdvanceMilliseconds(2000);
 
         Assert.False(again.Run.DungeonState.Striking);
-        Assert.Equal(2, again.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(1, again.Run.DungeonState.killedMonster);
+        Assert.True(again.Run.Gems.nbrGemmeActuel > gems);
+        Assert.Equal(kills + 1, again.Run.DungeonState.killedMonster);
+        Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
     [Fact]
@@ -78,18 +79,23 @@ public sealed class ResumeTests
     {
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
-        first.SetAllFaces(0, "attack");
-        first.Roll();
-        first.Roll();
-        Assert.Single(first.Run.DungeonState.Waiting);
+        var choices = new Random(4);
+        do
+        {
+            RunPlay.PlayToAStrike(first, choices);
+            first.Roll();
+        }
+        while (first.Run.DungeonState.Waiting.Count == 0);
+        var waiting = first.Run.DungeonState.Waiting.ToArray();
+        var kills = first.Run.DungeonState.killedMonster;
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.Equal([1], again.Run.DungeonState.Waiting);
+        Assert.Equal(waiting, again.Run.DungeonState.Waiting);
         first.AdvanceMilliseconds(4000);
         again.AdvanceMilliseconds(4000);
 
-        Assert.Equal(2, again.Run.DungeonState.killedMonster);
+        Assert.True(again.Run.DungeonState.killedMonster > kills);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
@@ -99,16 +105,14 @@ public sealed class ResumeTests
         var folder = RunPlay.NewFolder();
         var settings = RunPlay.Returning();
         var first = RunPlay.Open(folder, settings: settings);
-        first.SetAllFaces(0, "gemme");
-        first.Run.Bonuses.additionalGemme = 199;
-        first.Roll();
-        Assert.True(first.Run.Gems.Won);
-        var seed = first.Run.State.Seed;
+        History.HistoryPlay.PlayToVictory(first, 4);
+        first.Frame();
+        var (seed, rolls) = (first.Run.State.Seed, first.Run.State.Turn);
         first.Run.Close();
 
         var again = RunPlay.Open(folder, seed: 2, settings: settings);
 
-        Assert.Equal(1, settings.GetInt("Player Score1"));
+        Assert.Equal(rolls, settings.GetInt("Player Score1"));
         Assert.NotEqual(seed, again.Run.State.Seed);
         Assert.Equal(0, again.Run.State.Turn);
         Assert.Equal(1, again.Run.State.Actions);

@@ -56,6 +56,22 @@ internal static class RunPlay
         return faces;
     }
 
+    /// <summary>Plays rolls with purchases between them until a roll's evaluation starts a strike, and stops there, the strike under way.</summary>
+    public static void PlayToAStrike(HeadlessGame game, Random choices)
+    {
+        for (var r = 0; r < 500; r++)
+        {
+            Shop(game, choices);
+            game.CloseAdvert();
+            game.Roll();
+            if (game.Run.DungeonState.Striking)
+                return;
+            game.AdvanceMilliseconds(900);
+            game.CloseAdvert();
+        }
+        Assert.Fail("no roll struck in 500");
+    }
+
     /// <summary>A few purchases the player can pay for.</summary>
     public static void Shop(HeadlessGame game, Random choices)
     {

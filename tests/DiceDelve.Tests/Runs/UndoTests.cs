@@ -1,4 +1,5 @@
 using DiceDelve.Game;
+using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 
 namespace DiceDelve.Tests.Runs;
@@ -119,23 +120,14 @@ public sealed class UndoTests
     public void UndoingAPurchaseMadeDuringTheStrikeThatReachedTheAdvertsMarkDoesNotBringTheAdvertBack(bool resumedAfterTheUndo)
     {
         var folder = RunPlay.NewFolder();
-        var game = RunPlay.Open(folder, runSeed: 9);
-        game.Run.Gems.nbrGemmeActuel = GemGoal.AdvertThreshold - 2;
-        game.SetAllFaces(0, "attack");
-        game.SetAllFaces(1, "gold");
-        game.Roll();
-        Assert.True(game.Run.DungeonState.Striking);
-        game.Click(Names.ButtonCrystal);
-        game.Click(game.Run.CrystalShop.GameObjects[0]);
-        game.AdvanceMilliseconds(2000);
-        Assert.Equal((GemGoal.AdvertThreshold, 1), (game.Run.Gems.nbrGemmeActuel, game.Host.Adverts.ShownCount));
+        var (game, before) = StrikeThatReachesTheAdvertWithAPurchaseDuringIt(folder);
         game.CloseAdvert();
         // Long enough for the advert service to have one ready again.
         game.AdvanceMilliseconds(31_000);
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.True(game.Run.DungeonState.Striking);
-        Assert.Equal(GemGoal.AdvertThreshold - 2, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal(before, game.Run.Gems.nbrGemmeActuel);
         if (resumedAfterTheUndo)
         {
             game.Run.Close();
@@ -143,8 +135,38 @@ public sealed class UndoTests
         }
         game.AdvanceMilliseconds(2000);
 
-        Assert.Equal(GemGoal.AdvertThreshold, game.Run.Gems.nbrGemmeActuel);
+        Assert.True(game.Run.Gems.nbrGemmeActuel >= GemGoal.AdvertThreshold);
         Assert.Equal(resumedAfterTheUndo ? 0 : 1, game.Host.Adverts.ShownCount);
+    }
+
+    /// <summary>
+    /// Plays, as a player would, to a strike whose reward brings the gems to the advert's mark,
+    /// with a bonus bought while it runs, and stops once the advert shows; returns the game and
+    /// the gems before the reward.
+    /// </summary>
+    private static (HeadlessGame Game, int GemsBefore) StrikeThatReachesTheAdvertWithAPurchaseDuringIt(string folder)
+    {
+        // Seed 15 is the first whose play comes to it; the search goes on past it should the play change.
+        for (var seed = 15; seed < 200; seed++)
+        {
+            var game = RunPlay.Open(folder, runSeed: seed, newRun: true);
+            var choices = new Random(seed);
+            while (game.Run.Gems.nbrGemmeActuel < GemGoal.AdvertThreshold)
+            {
+                RunPlay.PlayToAStrike(game, choices);
+                var gems = game.Run.Gems.nbrGemmeActuel;
+                game.Click(Names.ButtonCrystal);
+                var bought = game.Run.State.BonusesBought;
+                game.Click(game.Run.CrystalShop.GameObjects[0]);
+                var purchase = game.Run.State.BonusesBought > bought;
+                game.AdvanceMilliseconds(2000);
+                if (purchase && gems < GemGoal.AdvertThreshold && game.Run.Gems.nbrGemmeActuel >= GemGoal.AdvertThreshold && game.Host.Adverts.ShownCount == 1)
+                    return (game, gems);
+                game.CloseAdvert();
+            }
+            game.Run.Close();
+        }
+        throw new InvalidOperationException("no seed reached the advert's mark by a strike with a purchase during it");
     }
 
     /// <summary>The game without its count of actions, which an undo adds to.</summary>
