@@ -3,7 +3,6 @@ using System.Globalization;
 using DiceDelve.Game;
 using DiceDelve.History;
 using DiceDelve.Hosting;
-using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using Microsoft.Data.Sqlite;
 
@@ -48,7 +47,8 @@ public static class HistoryBench
         for (var i = 0; i < actions; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            game.Run.Record(RunAction.OpenShop(i % 3));
+            var shop = (Rules.Shop)((i + 1) % 3);
+            game.Run.Played.Act((rules, at) => rules.OpenShop(shop, at));
             times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         game.Run.Close();

@@ -6,14 +6,13 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using DiceDelve.Game;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Rolls;
-using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Bench;
 
 /// <summary>
 /// The hot paths on the headless host, with eight dice, the face shop full and the help panel
-/// open: the evaluation of a roll of eight dice (with its earnings boxes), one frame of the whole
+/// open: the showing of a roll of eight dice the rules have evaluated (its earnings boxes, the
+/// counters, the storms), one frame of the whole
 /// tree (input, tweens, every component's update), the display list rebuilt after a change of the
 /// tree, one hit-test pass over all of it (at a point off the screen, which nothing covers), and
 /// an action kept in the runs database with the game it led to, as every action of a player is.
@@ -22,10 +21,10 @@ namespace DiceDelve.Bench;
 [MemoryDiagnoser]
 public class HotPaths
 {
-    private static readonly string[] Faces =
-        [FaceKinds.Gold3, FaceKinds.Gemme, FaceKinds.Pickaxe, FaceKinds.Chest, FaceKinds.Key, FaceKinds.Build, FaceKinds.Scroll, FaceKinds.Crystal];
+    private static readonly string[] Faces = ["gold3", "gemme", "pickaxe", "chest", "key", "build", "scroll", "crystal"];
 
     private HeadlessGame _game = null!;
+    private Rules.RollTotals _eightDice;
     private HeadlessGame _kept = null!;
     private Element _toggled = null!;
     private static readonly Vector2 OffTheScreen = new(0, 5000);
@@ -34,8 +33,9 @@ public class HotPaths
     public void Setup()
     {
         _game = ScreenSimulation.NewGame(1);
-        while (_game.Run.Dice.DiceGameObject.Count < DiceSet.MaxDice)
-            _game.Run.Dice.CreateDice();
+        Probe.EightDice.TakeUp(_game.Run, Faces);
+        _game.Roll();
+        _eightDice = _game.Run.Played.State.Last;
         _game.Run.Help.ShowHelpShop();
         _game.AdvanceMilliseconds(1500);
         _toggled = _game.Find("TextExplicationDe");
@@ -48,17 +48,14 @@ public class HotPaths
     }
 
     [Benchmark]
-    public void KeepAnAction() => _kept.Run.Record(RunAction.Roll);
+    public void KeepAnAction()
+    {
+        var next = (Rules.Shop)(((int)_kept.Run.Played.State.OpenShop + 1) % 3);
+        _kept.Run.Played.Act((game, at) => game.OpenShop(next, at));
+    }
 
     [Benchmark]
-    public void RollEvaluationOfEightDice()
-    {
-        var dice = _game.Run.Dice;
-        dice.result.Clear();
-        foreach (var face in Faces)
-            dice.result.Add(face);
-        _game.Run.Evaluation.ResultLaunch();
-    }
+    public void EarningsOfEightDiceShown() => _game.Run.Evaluation.ShowTotals(_eightDice);
 
     [Benchmark]
     public void FrameOfTheWholeTree() => _game.Host.Frame();
@@ -80,7 +77,7 @@ public class HotPaths
     {
         var paths = new HotPaths();
         paths.Setup();
-        paths.RollEvaluationOfEightDice();
+        paths.EarningsOfEightDiceShown();
         paths.FrameOfTheWholeTree();
         paths.DisplayListAfterATreeChange();
         paths.KeepAnAction();

@@ -176,7 +176,8 @@ public static class RulesBench
         if (at >= 0)
         {
             var next = text.IndexOf("\n## ", at + Heading.Length, StringComparison.Ordinal);
-            text = text[..at] + section + (next >= 0 ? text[(next + 1)..] : "");
+            // The blank line before the next heading stays.
+            text = text[..at] + section + (next >= 0 ? "\n" + text[(next + 1)..] : "");
         }
         else
         {

@@ -16,8 +16,8 @@ namespace DiceDelve.Probe;
 /// help panel open, a strike playing over and over, the earnings of the last roll shown; then the
 /// same with the help panel closed, since it hides most of the dice. The loop
 /// is paced to 60 frames per second by sleeping, as the bare window's is. The busy state is set
-/// up through the game's own operations, as a test script would; the frames themselves are the
-/// game's.
+/// up through the game's own operations, as a test script would (the eight dice come from a
+/// snapshot taken up, as a resumed run's do); the frames themselves are the game's.
 /// </summary>
 public sealed class GameProbe
 {
@@ -45,13 +45,14 @@ public sealed class GameProbe
         var idle = Measure(warmUp, measured, run, dungeon, static () => false);
         var rasterisedIdle = host.RasterisedCount - rasterised;
 
-        while (run.Dice.DiceGameObject.Count < Rolls.DiceSet.MaxDice)
-            run.Dice.CreateDice();
+        EightDice.TakeUp(run, [.. Enumerable.Repeat("attack", Rolls.DiceSet.MaxDice)]);
+        Frame(null, run, dungeon, started: true);
+        dungeon = run.Ui.Screen.Require(Names.PanelDungeon).Require<DungeonComponent>();
         run.Help.ShowHelpShop();
-        var busy = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run, dungeon));
+        var busy = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run));
         // The help panel hides most of the dice; with it closed, the same busy state shows them all.
         run.Help.CloseHelpShop();
-        var uncovered = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run, dungeon));
+        var uncovered = Measure(warmUp, measured, run, dungeon, () => KeepBusy(run));
 
         Console.WriteLine(new ProbeReport
         {
@@ -74,21 +75,13 @@ public sealed class GameProbe
         return 0;
     }
 
-    /// <summary>Starts a roll when none is in progress and a strike when none plays; true when it started one.</summary>
-    private static bool KeepBusy(GameRun run, DungeonComponent dungeon)
+    /// <summary>Starts a roll when none is in progress, which strikes the monster as it ends; true when it started one.</summary>
+    private static bool KeepBusy(GameRun run)
     {
-        var started = false;
-        if (!run.Dice.RollInProgress)
-        {
-            run.Dice.LaunchAllDice();
-            started = true;
-        }
-        if (!dungeon.Striking)
-        {
-            dungeon.AttackAnimation();
-            started = true;
-        }
-        return started;
+        if (run.Dice.RollInProgress)
+            return false;
+        run.Dice.LaunchAllDice();
+        return true;
     }
 
     private FrameMeter Measure(int warmUp, int measured, GameRun run, DungeonComponent dungeon, Func<bool> startSomething)
@@ -113,16 +106,20 @@ public sealed class GameProbe
     {
         var evaluations = run.Evaluation.Evaluations;
         var striking = dungeon.Striking;
+        // A strike that ends with an attack waiting starts the next at once: the kills tell that one finished.
+        var kills = Kills(run);
         var host = _window!.Host;
         var rasterised = host.RasterisedCount;
         _meter = meter;
         meter?.Begin();
         if (!host.RunFrame(_logicDone))
             throw new InvalidOperationException("The window closed during the benchmark.");
-        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking && host.RasterisedCount == rasterised);
+        meter?.End(!started && run.Evaluation.Evaluations == evaluations && dungeon.Striking == striking && Kills(run) == kills && host.RasterisedCount == rasterised);
         _meter = null;
         _pacer.Wait();
     }
+
+    private static int Kills(GameRun run) => run.Played.Begun ? run.Played.State.Dungeon.Kills : 0;
 
     private static MemorySettingsStore ReturningPlayer()
     {

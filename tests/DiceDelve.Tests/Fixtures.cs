@@ -29,23 +29,86 @@ internal static class Fixtures
     /// <summary>Gives every slot of a die the same face, so that whatever it rolls it shows that face.</summary>
     public static void SetAllFaces(this HeadlessGame game, int die, string face)
     {
-        var dice = game.Run.Dice.DieAt(die);
         for (var slot = 0; slot < 6; slot++)
-            dice.AddFace(face, slot);
+            game.SetFace(die, slot, face);
     }
 
-    /// <summary>Sets a counter of the game being played, and its label as the game would write it.</summary>
+    /// <summary>Puts a face in one slot of a die, past the rules, and shows it.</summary>
+    public static void SetFace(this HeadlessGame game, int die, int slot, string face)
+    {
+        var kind = DiceDelve.Rules.RulesNumbers.Default.FaceNamed(face);
+        game.Run.Played.State.Dice[die].Slots[slot] = kind;
+        var dice = game.Run.Dice.DieAt(die);
+        dice.GenPreviewFace(slot, kind);
+        dice.ShowCurrentFace();
+    }
+
+    /// <summary>The names of face kinds, as a snapshot stores them.</summary>
+    public static string[] FaceNames(this IReadOnlyList<int> faces) => [.. faces.Select(FaceName)];
+
+    public static string FaceName(int kind) => DiceDelve.Rules.RulesNumbers.Default.Faces[kind].Name;
+
+    /// <summary>Sets a counter of the game being played, past the rules, and shows it.</summary>
     public static void SetCounter(this HeadlessGame game, string label, int value)
     {
-        var state = game.Run.State;
+        var state = game.Run.Played.State;
         switch (label)
         {
             case "TextGold": state.Gold = value; break;
             case "TextCrystal": state.Crystals = value; break;
             case "TextScroll": state.Scrolls = value; break;
-            case "TextTurn": state.Turn = value; break;
+            case "TextTurn": state.Rolls = value; break;
             default: throw new ArgumentException($"\"{label}\" is not a counter.", nameof(label));
         }
-        game.Find(label).Require<DiceDelve.Platform.Ui.Label>().Text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        game.Run.MainGame.ShowCounters();
+    }
+
+    /// <summary>An attack total meets the monster now, as an evaluation's does, and the screen shows what it makes happen.</summary>
+    public static void Attack(this HeadlessGame game, int attack) => game.Apply(rules => rules.Attack(attack));
+
+    /// <summary>Gems come to the game now, as a roll's or a kill's do, with the advert and the victory they may bring.</summary>
+    public static void AddGems(this HeadlessGame game, int gems) => game.Apply(rules => rules.AddGems(gems));
+
+    /// <summary>Construction points come to the game now, as a roll's do, building a die when the gauge fills.</summary>
+    public static void Build(this HeadlessGame game, int points) => game.Run.Build(points);
+
+    public static void Build(this DiceDelve.Game.GameRun run, int points)
+    {
+        run.Apply(rules => rules.Build(points));
+        run.BuildDice.ShowPoints();
+    }
+
+    /// <summary>The monster drawn after that many kills is put in place, as a kill puts the next one.</summary>
+    public static void DrawMonsterAfter(this HeadlessGame game, int kills) => game.Apply(rules =>
+    {
+        rules.State.Dungeon.Kills = kills;
+        rules.DrawMonster();
+    });
+
+    /// <summary>The game being played takes its random numbers from those streams from now on, as if it were taken up again with them.</summary>
+    public static void UseStreams(this HeadlessGame game, DiceDelve.Rules.Random.IGameStreams streams)
+    {
+        game.Run.Played.Streams = streams;
+        game.Run.Resume(game.Run.Played.State, game.Run.Played.Daily);
+        game.Frame();
+    }
+
+    /// <summary>Changes the game past the rules and shows it afresh, on a screen set up again from it.</summary>
+    public static void Plant(this HeadlessGame game, Action<DiceDelve.Rules.GameState> change)
+    {
+        change(game.Run.Played.State);
+        game.Run.ShowAgain();
+        game.Frame();
+    }
+
+    private static void Apply(this HeadlessGame game, Action<DiceDelve.Rules.GameRules> change) => game.Run.Apply(change);
+
+    private static void Apply(this DiceDelve.Game.GameRun run, Action<DiceDelve.Rules.GameRules> change)
+    {
+        var rules = run.Played.Game;
+        rules.AdvanceTo(Math.Max(rules.Now, run.Played.PlayTime));
+        change(rules);
+        run.Played.Tick();
+        run.MainGame.ShowCounters();
     }
 }

@@ -42,6 +42,9 @@ public sealed class HeadlessHost
 
     public Screen Screen => Runtime.Screen;
 
+    /// <summary>The next moment something happens on its own beyond the workers and tweens (a game's own moments), in the clock's seconds; <see cref="RunUntilSettled"/> gives it a frame.</summary>
+    public Func<double?>? NextMoment { get; set; }
+
     /// <summary>Runs one frame after moving the clock on by one frame's time.</summary>
     public void Frame() => Advance(FrameSeconds);
 
@@ -62,9 +65,9 @@ public sealed class HeadlessHost
     public void AdvanceMilliseconds(double milliseconds) => Advance(milliseconds / 1000);
 
     /// <summary>
-    /// Lets virtual time run on until no worker sleeps and no tween waits to complete, with frames
-    /// only where one can change the game: at the end of each tween that has a completion, and
-    /// once the workers have all ended. The workers still wake at their exact moments and tweens
+    /// Lets virtual time run on until no worker sleeps, no tween waits to complete and nothing is
+    /// due at <see cref="NextMoment"/>, with frames only where one can change the game: at the end
+    /// of each tween that has a completion, at each moment due, and once the workers have all ended. The workers still wake at their exact moments and tweens
     /// are still evaluated against the clock; only the frames in between, which would merely
     /// redraw, are left out. For tools that play whole games fast.
     /// </summary>
@@ -72,7 +75,7 @@ public sealed class HeadlessHost
     {
         while (true)
         {
-            var completion = Runtime.Tweens.NextCompletion;
+            var completion = Earliest(Runtime.Tweens.NextCompletion, NextMoment?.Invoke());
             if (_workers.NextWake is null && completion is null)
                 return;
             var moment = completion ?? double.PositiveInfinity;
@@ -86,6 +89,8 @@ public sealed class HeadlessHost
             Runtime.RunFrame();
         }
     }
+
+    private static double? Earliest(double? a, double? b) => a is { } x && b is { } y ? Math.Min(x, y) : a ?? b;
 
     public Vector2 ScreenPointOf(Vector3 world) => Runtime.Input.Camera.WorldToScreen(world);
 

@@ -15,6 +15,8 @@ public sealed class GameRules
 {
     private long _rollEndsAt;
     private long _strikeEndsAt;
+    private long _rollMs;
+    private long _strikeMs;
 
     private GameRules(GameState state, GameSetup setup, IGameStreams streams, long now)
     {
@@ -22,6 +24,8 @@ public sealed class GameRules
         Setup = setup;
         Streams = streams;
         Now = now;
+        _rollMs = setup.RollMs;
+        _strikeMs = setup.Numbers.StrikeMs;
     }
 
     public GameState State { get; private set; }
@@ -81,13 +85,26 @@ public sealed class GameRules
     {
         // The game goes on at the depth it was begun at, whatever depth the setup was made for.
         var game = new GameRules(state, (setup ?? GameSetup.Default).AtDepth(state.Depth), streams ?? SeedStreams.Seeded, at);
-        game._rollEndsAt = at + game.Setup.RollMs;
-        game._strikeEndsAt = at + game.Numbers.StrikeMs;
+        game._rollEndsAt = at + game._rollMs;
+        game._strikeEndsAt = at + game._strikeMs;
         return game;
     }
 
     /// <summary>A deep copy at the same moment, with the same streams and an empty list of events: a rollout plays on it without touching this game.</summary>
-    public GameRules Copy() => new(State.Copy(), Setup, Streams, Now) { _rollEndsAt = _rollEndsAt, _strikeEndsAt = _strikeEndsAt };
+    public GameRules Copy() => new(State.Copy(), Setup, Streams, Now) { _rollEndsAt = _rollEndsAt, _strikeEndsAt = _strikeEndsAt, _rollMs = _rollMs, _strikeMs = _strikeMs };
+
+    /// <summary>
+    /// How long the rolls and strikes started from now on take, for a screen whose animations run
+    /// faster or slower than the game's own pace: what is under way ends as it began. The order of
+    /// what happens is the record's, so a run played at any pace verifies the same.
+    /// </summary>
+    public void Pace(long rollMs, long strikeMs)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(rollMs);
+        ArgumentOutOfRangeException.ThrowIfNegative(strikeMs);
+        _rollMs = rollMs;
+        _strikeMs = strikeMs;
+    }
 
     /// <summary>Makes everything due up to that moment happen, in order.</summary>
     public void AdvanceTo(long at)
@@ -131,7 +148,7 @@ public sealed class GameRules
         State.Rolls++;
         State.RollsStarted++;
         State.UndoList.Clear();
-        _rollEndsAt = Now + Setup.RollMs;
+        _rollEndsAt = Now + _rollMs;
         Record(RunAction.Roll);
         return Refusal.None;
     }
@@ -216,7 +233,7 @@ public sealed class GameRules
         State = before;
         if (State.Dungeon.Striking)
         {
-            _strikeEndsAt = Now + Numbers.StrikeMs;
+            _strikeEndsAt = Now + _strikeMs;
             Events.Add(new GameEvent(EventKind.MonsterStruck, Now, State.Dungeon.Monster));
         }
         Record(RunAction.Undo);
@@ -277,7 +294,7 @@ public sealed class GameRules
     }
 
     /// <summary>Gathers construction points; a full gauge builds one die and passes one level, keeping the surplus.</summary>
-    private void Build(int points)
+    internal void Build(int points)
     {
         var state = State;
         var limits = Numbers.BuildLimits;
@@ -293,7 +310,7 @@ public sealed class GameRules
         Events.Add(new GameEvent(EventKind.DieBuilt, Now, state.Dice.Count - 1));
     }
 
-    private void AddGems(int gems)
+    internal void AddGems(int gems)
     {
         var state = State;
         var before = state.Gems;
@@ -311,7 +328,7 @@ public sealed class GameRules
     }
 
     /// <summary>An attack total meets the monster in place, or waits for the strike under way to end.</summary>
-    private void Attack(int attack)
+    internal void Attack(int attack)
     {
         var dungeon = State.Dungeon;
         if (dungeon.Striking)
@@ -322,7 +339,7 @@ public sealed class GameRules
         if (attack < Numbers.MonsterThresholds[dungeon.Monster])
             return;
         dungeon.Striking = true;
-        _strikeEndsAt = Now + Numbers.StrikeMs;
+        _strikeEndsAt = Now + _strikeMs;
         Events.Add(new GameEvent(EventKind.MonsterStruck, Now, dungeon.Monster));
     }
 
@@ -346,7 +363,7 @@ public sealed class GameRules
     }
 
     /// <summary>Counts a kill (the first draw counts none) and draws the next monster from a range that widens with the kills.</summary>
-    private void DrawMonster()
+    internal void DrawMonster()
     {
         var dungeon = State.Dungeon;
         dungeon.Kills++;

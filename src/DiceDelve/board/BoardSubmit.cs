@@ -56,7 +56,7 @@ public sealed class BoardSubmit(GameRun run) : Component
             var id = run.Store?.RunId ?? 0;
             if (id != _keyed)
                 (_keyed, _key) = (id, SubmitOffer.KeyOf(id));
-            return run.Panels.Shows(Panel.Victory) && SubmitOffer.IsOpen(run.State.Won, run.Daily, _key, run.Ui.Settings.GetText(SettingsKeys.BoardSubmitted));
+            return run.Panels.Shows(Panel.Victory) && SubmitOffer.IsOpen(run.Played.State.Won, run.Played.Daily, _key, run.Ui.Settings.GetText(SettingsKeys.BoardSubmitted));
         }
     }
 

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using DiceDelve.Game;
 using DiceDelve.Rules.Records;
-using DiceDelve.Runs;
 
 namespace DiceDelve.Coaching;
 
@@ -26,7 +25,7 @@ public sealed class Coach
     {
         _run = run;
         _search = search;
-        run.Recorded += OnRecorded;
+        run.Played.Recorded += OnRecorded;
     }
 
     /// <summary>The advice shown now; none before a question is answered and after the next action.</summary>
@@ -39,7 +38,7 @@ public sealed class Coach
     public int Dropped { get; private set; }
 
     /// <summary>Whether a question can be asked: not once the game is won.</summary>
-    public bool CanAsk => !_run.State.Won;
+    public bool CanAsk => !_run.Played.State.Won;
 
     public void Ask()
     {
@@ -55,7 +54,7 @@ public sealed class Coach
         {
             _wanted = false;
             _askedOn = _number;
-            _run.Ui.Workers.Start(Think(Snapshot(_run.State), _number));
+            _run.Ui.Workers.Start(Think(Snapshot(_run.Played.State), _number));
         }
         while (_answers.TryDequeue(out var answer))
         {
@@ -74,9 +73,9 @@ public sealed class Coach
     }
 
     /// <summary>The game as the player sees it, copied for the worker: nothing it does reaches the game.</summary>
-    public static Rules.GameState Snapshot(GameState state) => VisibleGame.Of(Rules.GameStateCodec.Read(GameStateCodec.Write(state, withUndo: false)));
+    public static Rules.GameState Snapshot(Rules.GameState state) => VisibleGame.Of(state);
 
-    private bool AtRest() => !_run.Dice.RollInProgress && !_run.DungeonState.Striking;
+    private bool AtRest() => _run.Played.Game.Idle;
 
     private void OnRecorded(RunAction action)
     {
@@ -85,7 +84,7 @@ public sealed class Coach
             return;
         _number++;
         Shown = null;
-        if (_run.State.Won)
+        if (_run.Played.State.Won)
             _wanted = false;
     }
 

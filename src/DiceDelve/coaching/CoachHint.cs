@@ -105,7 +105,7 @@ public sealed class CoachHint(GameRun run) : Component
     }
 
     private string ReplacedFace(CoachMove move) =>
-        move.Kind == MoveKind.BuyFace && move.Die < run.State.Dice.Count ? run.State.Dice[move.Die].Face[move.Slot] : "";
+        move.Kind == MoveKind.BuyFace && move.Die < run.Played.State.Dice.Count ? run.Played.Numbers.Faces[run.Played.State.Dice[move.Die].Faces[move.Slot]].Name : "";
 
     private void PlaceRings(CoachMove move)
     {

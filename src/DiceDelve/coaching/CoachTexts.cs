@@ -57,7 +57,7 @@ public static class CoachTexts
 
     private static (string English, string French) NameOf(string face)
     {
-        var kind = Rolls.FaceKinds.IndexOf(face);
+        var kind = Rules.RulesNumbers.Default.FaceNamed(face);
         return kind < 0 ? (face, face) : FaceNames[kind];
     }
 

@@ -1,10 +1,9 @@
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Construction;
 
 /// <summary>Fills a bar in the construction box as points gather towards the next die.</summary>
-public sealed class BuildGauge(GameRun run) : Component
+public sealed class BuildGauge(BuildDice build) : Component
 {
     private Slider? _slider;
 
@@ -16,7 +15,6 @@ public sealed class BuildGauge(GameRun run) : Component
 
     public override void Update()
     {
-        var build = run.BuildDice;
         var fraction = Math.Clamp(build.countBuild / (float)build.GetLimite(0), 0, 1);
         _slider!.Value = _slider.Min + (fraction * (_slider.Max - _slider.Min));
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 
@@ -10,7 +10,7 @@ namespace DiceDelve.Construction;
 /// a golden glow over it swells and fades. The glow rests invisible, so a die set up again on a
 /// new screen stays still.
 /// </summary>
-public sealed class DieFlourish(GameRun run, Element glow, float glowAlpha) : Component
+public sealed class DieFlourish(UiRuntime ui, Element glow, float glowAlpha) : Component
 {
     public const double Seconds = 0.7;
 
@@ -22,7 +22,7 @@ public sealed class DieFlourish(GameRun run, Element glow, float glowAlpha) : Co
 
     public void Play()
     {
-        var tweens = run.Ui.Tweens;
+        var tweens = ui.Tweens;
         Element.LocalScale = new Vector3(Landing, Landing, 1);
         tweens.Scale(Element, Vector3.One, Seconds / 2).SetEase(Ease.OutQuad);
         var image = glow.Require<Image>();

@@ -20,7 +20,7 @@ public sealed class DepthLabel(GameRun run, bool victory) : Component
 
     public override void Update()
     {
-        var depth = run.State.Depth;
+        var depth = run.Played.State.Depth;
         var lang = run.Traduction.Lang;
         var opened = victory ? run.DepthOpened : null;
         if (_shown is not null && depth == _shownDepth && lang == _shownLang && opened == _shownOpened)

@@ -84,7 +84,7 @@ public sealed class DepthPanel(GameRun run) : Component
     private void OpenFromVictory()
     {
         _fromSettings = false;
-        Open(run.DepthOpened ?? run.State.Depth);
+        Open(run.DepthOpened ?? run.Played.State.Depth);
     }
 
     private void Open(int depth)

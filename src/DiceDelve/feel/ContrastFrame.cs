@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Feel;
@@ -9,7 +8,7 @@ namespace DiceDelve.Feel;
 /// its own back when it goes off. Only the picture changes: the tints that drags and prices lay
 /// on it stay theirs.
 /// </summary>
-public sealed class ContrastFrame(GameRun run, Picture contrast) : Component
+public sealed class ContrastFrame(Preferences preferences, Picture contrast) : Component
 {
     private Picture? _plain;
     private int _shown = -1;
@@ -23,7 +22,7 @@ public sealed class ContrastFrame(GameRun run, Picture contrast) : Component
 
     public override void Update()
     {
-        var on = run.Preferences.HighContrast ? 1 : 0;
+        var on = preferences.HighContrast ? 1 : 0;
         if (on == _shown)
             return;
         _shown = on;

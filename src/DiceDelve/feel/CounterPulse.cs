@@ -1,5 +1,5 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Feel;
@@ -8,7 +8,7 @@ namespace DiceDelve.Feel;
 /// Draws the eye to a label whose text changed: it swells and settles back within a quarter of
 /// a second. It only scales the element, so the text stays the value the game reads.
 /// </summary>
-public sealed class CounterPulse(GameRun run, float scale) : Component
+public sealed class CounterPulse(UiRuntime ui, float scale) : Component
 {
     public const double Seconds = 0.25;
 
@@ -29,7 +29,7 @@ public sealed class CounterPulse(GameRun run, float scale) : Component
 
     public override void Update()
     {
-        var now = run.Ui.Clock.Now;
+        var now = ui.Clock.Now;
         if (_label!.Version != _version)
         {
             _version = _label.Version;
@@ -38,7 +38,7 @@ public sealed class CounterPulse(GameRun run, float scale) : Component
         }
         if (!_pulsing)
             return;
-        var t = (now - _since) * run.Ui.Tweens.Speed / Seconds;
+        var t = (now - _since) * ui.Tweens.Speed / Seconds;
         if (t >= 1)
         {
             _pulsing = false;

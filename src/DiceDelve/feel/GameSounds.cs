@@ -1,4 +1,5 @@
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Sound;
 
 namespace DiceDelve.Feel;
@@ -7,7 +8,7 @@ namespace DiceDelve.Feel;
 /// The game's sound effects: how each one is made, and playing them unless the player muted the
 /// game. The effects are synthesised when the window opens, from the tones listed here.
 /// </summary>
-public sealed class GameSounds(GameRun run)
+public sealed class GameSounds(UiRuntime ui)
 {
     public const string Roll = "roll";
     public const string Settle = "settle";
@@ -86,14 +87,14 @@ public sealed class GameSounds(GameRun run)
             player.Add(name, ToneSynth.Render(tones));
     }
 
-    public bool Muted => run.Ui.Settings.GetInt(SettingsKeys.Mute) != 0;
+    public bool Muted => ui.Settings.GetInt(SettingsKeys.Mute) != 0;
 
     /// <summary>The effects' volume in percent, 0 to 100; a player who never set it hears them in full.</summary>
-    public int Volume => run.Ui.Settings.HasKey(SettingsKeys.EffectsVolume) ? Math.Clamp(run.Ui.Settings.GetInt(SettingsKeys.EffectsVolume), 0, 100) : 100;
+    public int Volume => ui.Settings.HasKey(SettingsKeys.EffectsVolume) ? Math.Clamp(ui.Settings.GetInt(SettingsKeys.EffectsVolume), 0, 100) : 100;
 
     public void Play(string effect)
     {
         if (!Muted && Volume > 0)
-            run.Ui.Sound.Play(effect, Volume / 100f);
+            ui.Sound.Play(effect, Volume / 100f);
     }
 }

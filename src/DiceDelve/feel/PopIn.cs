@@ -1,11 +1,11 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Feel;
 
 /// <summary>A copy that grows into place when it appears, from a fraction of its size to its full size.</summary>
-public sealed class PopIn(GameRun run, float from, double seconds) : Component
+public sealed class PopIn(UiRuntime ui, float from, double seconds) : Component
 {
     private double _since;
     private bool _growing;
@@ -16,7 +16,7 @@ public sealed class PopIn(GameRun run, float from, double seconds) : Component
 
     public override void Start()
     {
-        _since = run.Ui.Clock.Now;
+        _since = ui.Clock.Now;
         _growing = true;
         Element.LocalScale = new Vector3(from, from, 1);
     }
@@ -25,7 +25,7 @@ public sealed class PopIn(GameRun run, float from, double seconds) : Component
     {
         if (!_growing)
             return;
-        var t = (float)Math.Clamp((run.Ui.Clock.Now - _since) * run.Ui.Tweens.Speed / seconds, 0, 1);
+        var t = (float)Math.Clamp((ui.Clock.Now - _since) * ui.Tweens.Speed / seconds, 0, 1);
         // Ease out with a slight overshoot, so the copy seems to land.
         var eased = 1 + (2.2f * MathF.Pow(t - 1, 3)) + (1.2f * MathF.Pow(t - 1, 2));
         var s = from + ((1 - from) * eased);

@@ -48,8 +48,7 @@ public sealed class Preferences(GameRun run)
     public void Apply()
     {
         var speed = FastAnimations ? FastFactor : 1;
-        run.Ui.Tweens.Speed = ReducedMotion ? InstantSpeed : speed;
+        run.Pace(speed, ReducedMotion ? InstantSpeed : speed);
         run.Ui.TextScale = TextSize / 100f;
-        run.Dice.Speed = speed;
     }
 }

@@ -10,19 +10,24 @@ using DiceDelve.Rolls;
 using DiceDelve.Rules.Records;
 using DiceDelve.Runs;
 using DiceDelve.Shops;
+using EventKind = DiceDelve.Rules.EventKind;
+using GameEvent = DiceDelve.Rules.GameEvent;
+using GameSetup = DiceDelve.Rules.GameSetup;
 
 namespace DiceDelve.Game;
 
 /// <summary>
-/// One run of the program: the game being played (<see cref="State"/>, made anew by every
-/// restart) and the services that act on it and on the screen, reached by the components placed
-/// on it. Several runs can live in one process side by side, sharing nothing a game changes.
+/// One run of the program: the game being played (<see cref="Played"/>, under the rules, made
+/// anew by every restart) and the screen's components that show it, reached by the components
+/// placed on it. An action of the player goes to the rules at the host's play time; what the rules
+/// then make happen, at once or as play time passes, comes back as their events, which the run
+/// hands each frame to the components that show them. Several runs can live in one process side
+/// by side, sharing nothing a game changes.
 /// </summary>
 public sealed class GameRun
 {
     private readonly IRandom _newSeeds;
     private readonly Shop[] _byNumber;
-    private double _lastActionAt;
 
     public GameRun(UiRuntime ui, GameOptions options)
     {
@@ -30,16 +35,21 @@ public sealed class GameRun
         Options = options;
         _newSeeds = NewSeeds(ui.Random);
         Store = options.DataFolder is { } folder ? RunStore.Open(folder, ui.Log, ui.Workers, options.OwnScreen ? RunSchema.OwnScreen : RunSchema.Rules) : null;
+        Played = new PlayedGame(ui.Clock, Store, Show);
         var saved = Store?.LoadCurrent();
         if (options.Seed is { } seed && (saved is null || options.NewRun))
         {
-            State = new GameState(seed, NewDepth);
+            saved = null;
+            Played.Prepare(seed, NewDepth, daily: false);
+        }
+        else if (saved is not null)
+        {
+            if (options.Seed is { } asked && asked != saved.Seed)
+                PendingSeed = asked;
         }
         else
         {
-            State = saved ?? new GameState(NewSeed(), NewDepth);
-            if (saved is not null && options.Seed is { } asked && asked != saved.Seed)
-                PendingSeed = asked;
+            Played.Prepare(NewSeed(), NewDepth, daily: false);
         }
         MainGame = new MainGame(this);
         Gems = new GemGoal(this);
@@ -50,8 +60,8 @@ public sealed class GameRun
         BuildDice = new BuildDice(this);
         Drag = new DragState();
         FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
-        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this, BonusPurchase.ScrollEffects));
-        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this, BonusPurchase.CrystalEffects));
+        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this));
+        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this));
         Shops = [ScrollShop, FaceShop, CrystalShop];
         _byNumber = new Shop[Shops.Count];
         foreach (var shop in Shops)
@@ -59,22 +69,22 @@ public sealed class GameRun
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
-        Sounds = new GameSounds(this);
-        FacePick = new FacePick(this);
+        Sounds = new GameSounds(Ui);
+        FacePick = new FacePick(Drag);
         Preferences = new Preferences(this);
-        Keys = new KeyBindings(this);
+        Keys = new KeyBindings(Traduction, Ui);
         Seeds = new RunSeeds(this);
-        Undo = new UndoPurchases(this);
+        Undo = new UndoPurchases(Played, ShowAgain);
         Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
-        Checks = new History.RunChecks(this, resumed: saved is not null && ReferenceEquals(State, saved));
+        Checks = new History.RunChecks(this, resumed: saved is not null);
         Preferences.Apply();
+        // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
+        if (saved is not null)
+            Played.TakeUp(saved, daily: false);
     }
 
-    /// <summary>The game being played; a restart, a new run or an undo puts another in its place.</summary>
-    public GameState State { get; private set; }
-
-    /// <summary>Where the game's random numbers come from.</summary>
-    public Rules.Random.IGameStreams Streams { get; set; } = Rules.Random.SeedStreams.Seeded;
+    /// <summary>The game being played under the rules, and the way the screen plays it.</summary>
+    public PlayedGame Played { get; }
 
     /// <summary>The runs database that keeps the run between starts; none when nothing is kept.</summary>
     public RunStore? Store { get; }
@@ -90,12 +100,6 @@ public sealed class GameRun
 
     /// <summary>Ends the program as closing its window does, keeping the run; null where the host has nothing to close.</summary>
     public Action? Quit { get; set; }
-
-    /// <summary>Whether the game being played is the run of the day.</summary>
-    public bool Daily { get; private set; }
-
-    /// <summary>The numbers of the rules at the depth of the game being played.</summary>
-    public Rules.RulesNumbers Numbers => Rules.DepthNumbers.At(State.Depth);
 
     /// <summary>The depth the victory of the game being played has opened; null until it opens one.</summary>
     public int? DepthOpened { get; set; }
@@ -128,8 +132,6 @@ public sealed class GameRun
 
     public BuildDice BuildDice { get; }
 
-    public Bonuses Bonuses => State.Bonuses;
-
     public DragState Drag { get; }
 
     public Shop FaceShop { get; }
@@ -145,8 +147,6 @@ public sealed class GameRun
 
     /// <summary>Which panels stand over the screen.</summary>
     public Panels Panels { get; } = new();
-
-    public DungeonState DungeonState => State.Dungeon;
 
     public Param Param { get; }
 
@@ -175,14 +175,41 @@ public sealed class GameRun
     public int NewSeed() => _newSeeds.Next(0, int.MaxValue);
 
     /// <summary>
-    /// Puts another game in place of the one being played and reloads the screen, whose starts
-    /// then set it up: a new game from its first values, or one held already (an undo) as it is.
-    /// What only the screen knows (panels, a drag, a picked face) starts afresh.
+    /// Puts a new game in place of the one being played and reloads the screen, whose start
+    /// begins it with the screen's starting counters. What only the screen knows (panels, a drag,
+    /// a picked face) starts afresh.
     /// </summary>
-    public void Play(GameState state, bool daily = false)
+    public void NewGame(int seed, int depth, bool daily = false)
     {
-        State = state;
-        Daily = daily;
+        Played.Prepare(seed, depth, daily);
+        Reload();
+    }
+
+    /// <summary>Takes up a game as a snapshot of it stands, in place of the one being played, and reloads the screen, whose starts show it.</summary>
+    public void Resume(Rules.GameState state, bool daily = false)
+    {
+        Played.TakeUp(state, daily);
+        Reload();
+    }
+
+    /// <summary>Shows the game being played afresh on a reloaded screen, as it now stands (after an undo): the screen's starts set it up from the game.</summary>
+    public void ShowAgain() => Reload();
+
+    /// <summary>
+    /// The pace of the screen's animations: the dice turn <paramref name="rollSpeed"/> times as
+    /// fast and the tweens run at <paramref name="tweenSpeed"/>. The game keeps pace with them:
+    /// its rolls and strikes started from now on, and the games begun or taken up, take that much
+    /// less time, so that what the screen shows ends when the rules say.
+    /// </summary>
+    public void Pace(int rollSpeed, double tweenSpeed)
+    {
+        Ui.Tweens.Speed = tweenSpeed;
+        Dice.Speed = rollSpeed;
+        Played.Pace(GameSetup.Default.RollMs / rollSpeed, (long)(Rules.RulesNumbers.Default.StrikeMs / tweenSpeed));
+    }
+
+    private void Reload()
+    {
         DepthOpened = null;
         ForgetScreen();
         Ui.Screen.Reload(Names.Screen);
@@ -191,7 +218,7 @@ public sealed class GameRun
     /// <summary>
     /// Shows the game being played on another screen, as it stands: the new screen's starts set
     /// it up from the game's state. What only the screen knows (panels, a drag, a picked face)
-    /// starts afresh, as in <see cref="Play"/>.
+    /// starts afresh, as in <see cref="NewGame"/>.
     /// </summary>
     public void ShowOn(LayoutDocument layout)
     {
@@ -211,26 +238,48 @@ public sealed class GameRun
         FacePick.Reset();
     }
 
-    /// <summary>Counts an action of the game being played and keeps it, with the game it led to, in the runs database.</summary>
-    public void Record(RunAction action)
+    /// <summary>Hands the rules' events, oldest first, to the components that show them.</summary>
+    private void Show(IReadOnlyList<GameEvent> events)
     {
-        State.Actions++;
-        Recording?.Invoke(action);
-        var now = Ui.Clock.Now;
-        var pauseMs = action.Kind == RunActionKind.Begin ? 0 : (int)Math.Clamp((now - _lastActionAt) * 1000, 0, RecordedAction.MaxPauseMs);
-        _lastActionAt = now;
-        Store?.Append(KeptGame.Of(State), action, Daily, pauseMs);
-        Recorded?.Invoke(action);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var happened = events[i];
+            switch (happened.Kind)
+            {
+                case EventKind.FacesShown:
+                    Dice.ShowLanded();
+                    break;
+                case EventKind.TotalsEarned:
+                    Evaluation.ShowTotals(Played.State.Last);
+                    break;
+                case EventKind.DieBuilt:
+                    BuildDice.ShowBuilt(happened.Number);
+                    break;
+                case EventKind.MonsterStruck:
+                    Dungeon?.AttackAnimation();
+                    break;
+                case EventKind.MonsterKilled:
+                    Dungeon?.FinishAttack();
+                    break;
+                case EventKind.MonsterDrawn:
+                    Dungeon?.ShowMonster();
+                    break;
+                case EventKind.AdvertMoment:
+                    Advert.ShowAdvertissement();
+                    break;
+                case EventKind.Victory:
+                    Gems.WinAnim();
+                    break;
+                case EventKind.Recorded when happened.Action.Kind == RunActionKind.Evaluate:
+                    Evaluation.Settled();
+                    break;
+            }
+        }
+        MainGame.ShowCounters();
     }
 
-    /// <summary>Raised once an action has been counted, before it is kept.</summary>
-    public event Action<RunAction>? Recording;
-
-    /// <summary>Raised once an action has been counted and kept.</summary>
-    public event Action<RunAction>? Recorded;
-
-    /// <summary>Remembers the game as it stands before a purchase, for undo.</summary>
-    public void KeepForUndo() => State.Undo.Add(GameStateCodec.Write(State, withUndo: false));
+    /// <summary>The dungeon of the screen shown; none before the screen has one.</summary>
+    private Monsters.Dungeon? Dungeon => Ui.Screen.Find(Names.PanelDungeon)?.GetComponent<Monsters.Dungeon>();
 
     /// <summary>Ends the run's use of the runs database when the program ends.</summary>
     public void Close() => Store?.Dispose();
@@ -242,24 +291,24 @@ public sealed class GameRun
     public ComponentRegistry CreateRegistry()
     {
         var registry = new ComponentRegistry();
-        registry.Register("MainGame", _ => new MainGameComponent(this));
-        registry.Register("Traduction", _ => new TraductionComponent(this));
-        registry.Register("Advert", a => new AdvertComponent(this, a.Flag("testMode", false)));
+        registry.Register("MainGame", _ => new MainGameComponent(MainGame, Played));
+        registry.Register("Traduction", _ => new TraductionComponent(Traduction));
+        registry.Register("Advert", a => new AdvertComponent(Options, Ui, a.Flag("testMode", false)));
         registry.Register("BuildDice", _ => new BuildDiceComponent());
-        registry.Register("Param", _ => new ParamComponent(this));
-        registry.Register("Dungeon", a => new Dungeon(this, a.PictureList("MonsterSprite", Dungeon.MonsterKinds), a.ElementRef("SwordAnimation")));
+        registry.Register("Param", _ => new ParamComponent(Param));
+        registry.Register("Dungeon", a => new Dungeon(Played, Sounds, Ui, a.PictureList("MonsterSprite", Dungeon.MonsterKinds), a.ElementRef("SwordAnimation")));
         registry.Register("Dice", a => new Rolls.Dice(this, new FaceSet(a.PictureList("FaceDe", Rolls.Dice.PictureCount), a.PictureList("FaceDeContrast", Rolls.Dice.PictureCount), Preferences.HighContrast)));
         registry.Register("Indice", _ => new Indice());
-        registry.Register("FaceShop", a => new ShopItem(this, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length), Preferences.HighContrast)));
-        registry.Register("ScrollShop", a => new ShopItem(this, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), a.PictureList("FaceDeContrast", ScrollShop.prix.Length), Preferences.HighContrast)));
-        registry.Register("CrystalShop", a => new ShopItem(this, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), a.PictureList("FaceDeContrast", CrystalShop.prix.Length), Preferences.HighContrast)));
+        registry.Register("FaceShop", a => new ShopItem(Preferences, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length), Preferences.HighContrast)));
+        registry.Register("ScrollShop", a => new ShopItem(Preferences, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), a.PictureList("FaceDeContrast", ScrollShop.prix.Length), Preferences.HighContrast)));
+        registry.Register("CrystalShop", a => new ShopItem(Preferences, CrystalShop, new FaceSet(a.PictureList("FaceDe", CrystalShop.prix.Length), a.PictureList("FaceDeContrast", CrystalShop.prix.Length), Preferences.HighContrast)));
         registry.Register("DragHandler", _ => new DragHandler(this));
-        registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(this));
-        registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(this));
-        registry.Register("SeedLabel", _ => new SeedLabel(this));
-        registry.Register("RunNotice", _ => new RunNotice(this));
+        registry.Register("DiceSlotHandler", _ => new DiceSlotHandler(Drag));
+        registry.Register("DiceSlotDetailHandler", _ => new DiceSlotDetailHandler(Drag, MainGame));
+        registry.Register("SeedLabel", _ => new SeedLabel(Played, Traduction));
+        registry.Register("RunNotice", _ => new RunNotice(Store, Traduction));
         registry.Register("RunChecks", _ => new History.RunChecksComponent(this));
-        registry.Register("UndoButton", _ => new UndoButton(this));
+        registry.Register("UndoButton", _ => new UndoButton(Undo));
         registry.Register("CoachHint", _ => new Coaching.CoachHint(this));
         registry.Register("StatsPanel", _ => new History.StatsPanel(this));
         registry.Register("DepthPanel", _ => new Depths.DepthPanel(this));

@@ -6,42 +6,19 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>
-/// The gem total of the game, its label and gauge, the advert at 100 gems and the victory at 200.
-/// The victory, with its entry in the table of best scores, runs once per game: at the first
-/// addition that reaches the goal.
+/// The gem total of the game, its label and gauge, and the victory the rules call at the goal
+/// (200 gems at depth 0): it runs once per game, with its entry in the table of best scores.
 /// </summary>
 public sealed class GemGoal(GameRun run)
 {
     /// <summary>The gems that win the game: 200, or more at a depth that asks for more.</summary>
-    public int Goal => run.Numbers.GemGoal;
-    public const int AdvertThreshold = 100;
+    public int Goal => run.Played.Numbers.GemGoal;
 
     /// <summary>The gems gathered in this game.</summary>
-    public int nbrGemmeActuel
-    {
-        get => run.State.nbrGemmeActuel;
-        set => run.State.nbrGemmeActuel = value;
-    }
+    public int nbrGemmeActuel => run.Played.State.Gems;
 
-    /// <summary>Whether this game's victory has run.</summary>
-    public bool Won => run.State.Won;
-
-    public void SetGemme(int nbrgemme)
-    {
-        var before = nbrGemmeActuel;
-        nbrGemmeActuel += nbrgemme;
-        ShowGems();
-        if (before < AdvertThreshold && nbrGemmeActuel >= AdvertThreshold && !run.State.AdvertPassed)
-        {
-            run.State.AdvertPassed = true;
-            run.Advert.ShowAdvertissement();
-        }
-        if (nbrGemmeActuel >= Goal && !Won)
-        {
-            run.State.Won = true;
-            WinAnim();
-        }
-    }
+    /// <summary>Whether this game is won.</summary>
+    public bool Won => run.Played.State.Won;
 
     /// <summary>The gem total on its label and gauge.</summary>
     public void ShowGems()
@@ -58,8 +35,8 @@ public sealed class GemGoal(GameRun run)
     {
         var ui = run.Ui;
         var turntext = run.MainGame.turntext!;
-        var rolls = run.State.Turn;
-        var depth = run.State.Depth;
+        var rolls = run.Played.State.Rolls;
+        var depth = run.Played.State.Depth;
         var lastBest = HighScores.Best(ui.Settings, depth);
         // The best scores and the depth the win opens are one change, so a crash keeps both or neither.
         var opens = Depths.DepthLadder.Opens(ui.Settings, depth);

@@ -9,7 +9,7 @@ namespace DiceDelve.Game;
 /// default key. A key already taken by another action is refused, with the reason. Undo is
 /// its key with Ctrl held.
 /// </summary>
-public sealed class KeyBindings(GameRun run)
+public sealed class KeyBindings(Menus.Traduction traduction, Platform.Hosting.UiRuntime ui)
 {
     public static readonly (GameAction Action, string Setting, Key Default, string English, string French)[] Actions =
     [
@@ -47,7 +47,7 @@ public sealed class KeyBindings(GameRun run)
 
     private Key? Stored(string setting)
     {
-        var code = run.Ui.Settings.GetInt(setting);
+        var code = ui.Settings.GetInt(setting);
         return code switch
         {
             >= '0' and <= '9' => Key.Digit0 + (code - '0'),
@@ -70,7 +70,7 @@ public sealed class KeyBindings(GameRun run)
     /// <summary>Gives the action that key; null when done, else why it was refused, in the stored language.</summary>
     public string? Bind(GameAction action, Key key)
     {
-        var english = run.Traduction.Lang == Language.English;
+        var english = traduction.Lang == Language.English;
         if (!Bindable(key))
             return english ? "Only a letter or a digit can be chosen" : "Seule une lettre ou un chiffre peut être choisi";
         if (ActionOf(key) is { } other && other != action)
@@ -78,7 +78,7 @@ public sealed class KeyBindings(GameRun run)
             var name = english ? Actions[(int)other].English : Actions[(int)other].French;
             return english ? $"{Character(key)} is already used for {name}" : $"{Character(key)} sert déjà à : {name}";
         }
-        run.Ui.Settings.SetInt(Actions[(int)action].Setting, Character(key));
+        ui.Settings.SetInt(Actions[(int)action].Setting, Character(key));
         return null;
     }
 }

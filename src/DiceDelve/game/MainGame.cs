@@ -1,12 +1,13 @@
 using DiceDelve.Platform.Ui;
-using DiceDelve.Rules.Records;
+using DiceDelve.Rules;
+
 
 namespace DiceDelve.Game;
 
 /// <summary>
 /// The start-up of a game and the four counters: gold, crystals, scrolls and the roll count. The
-/// game's state holds them and their labels show them; a new game takes its starting amounts
-/// from the labels as the layout writes them, a game set up again writes its own into them.
+/// game's state holds them and their labels show them; a new game begins with the starting
+/// amounts the layout's labels write, a game set up again writes its own into them.
 /// </summary>
 public sealed class MainGame(GameRun run)
 {
@@ -19,11 +20,7 @@ public sealed class MainGame(GameRun run)
     public Slider? SliderGemme;
 
     /// <summary>The open shop: 0 faces, 1 scrolls, 2 crystals.</summary>
-    public int currentShop
-    {
-        get => run.State.currentShop;
-        set => run.State.currentShop = value;
-    }
+    public int currentShop => (int)run.Played.State.OpenShop;
 
     /// <summary>1 while the language panel opened by the first start-up is open.</summary>
     public int FirstParam;
@@ -55,7 +52,7 @@ public sealed class MainGame(GameRun run)
         Connect(Names.ButtonEnglish, run.Traduction.ChangeEnglish);
         Connect(Names.ButtonLanguageSelect, run.Param.OpenLanguage);
 
-        if (run.State.Begun)
+        if (run.Played.Begun)
             ShowGame();
         else
             BeginGame();
@@ -76,65 +73,55 @@ public sealed class MainGame(GameRun run)
 
     /// <summary>
     /// A new game: its counters start at the amounts the layout's labels show (a label that is not
-    /// a number is a fault of the layout, passed to the caller), two dice, a full face shop, the
-    /// first monster.
+    /// a number is a fault of the layout, passed to the caller); the rules give it its dice, a full
+    /// face shop and the first monster, which the screen then shows.
     /// </summary>
     private void BeginGame()
     {
-        var state = run.State;
-        state.Gold = Counter.Read(goldtext!);
-        state.Crystals = Counter.Read(crystaltext!);
-        state.Scrolls = Counter.Read(scrolltext!);
-        state.Turn = Counter.Read(turntext!);
-        run.Dice.CreateDice();
-        run.Dice.CreateDice();
-        run.FaceShop.GenAllface();
-        // The layout shows the plain game's goal and first construction limit; a deeper game shows its own from the start.
-        if (state.Depth != 0)
+        run.Played.Begin(new GameSetup
         {
-            run.Gems.ShowGems();
-            run.BuildDice.ShowLimit();
-        }
-        // Drawn here rather than when the dungeon starts, so that the game kept at its first action is whole.
-        Monsters.Dungeon.DrawMonster(run);
-        state.Begun = true;
-        run.Record(RunAction.Begin);
+            StartingGold = Counter.Read(goldtext!),
+            StartingCrystals = Counter.Read(crystaltext!),
+            StartingScrolls = Counter.Read(scrolltext!),
+            StartingRolls = Counter.Read(turntext!),
+        });
+        ShowGame();
+        run.Played.Tick();
     }
 
     /// <summary>A game set up again on a new screen (resumed, or after an undo): everything shows as the game holds it.</summary>
     private void ShowGame()
     {
-        var state = run.State;
-        Counter.Write(goldtext!, state.Gold);
-        Counter.Write(crystaltext!, state.Crystals);
-        Counter.Write(scrolltext!, state.Scrolls);
-        Counter.Write(turntext!, state.Turn);
-        run.Gems.ShowGems();
+        var state = run.Played.State;
+        ShowCounters();
         for (var d = 0; d < state.Dice.Count; d++)
             run.Dice.ShowDie(d);
         run.BuildDice.ShowGauge();
         foreach (var shop in run.Shops)
             shop.ShowItems();
-        explicationshoptext!.Text = run.ShopOf(state.currentShop).Hint(run.Traduction.Lang);
+        explicationshoptext!.Text = run.ShopOf(currentShop).Hint(run.Traduction.Lang);
         if (state.RollsEvaluated > 0)
             run.Evaluation.ShowEarnings(state.Last);
-        if (run.Dice.RollInProgress)
+        if (state.RollInProgress)
             run.Dice.StartRoll();
     }
 
-    public void SetGold(int nbrgold) => Counter.Write(goldtext!, run.State.Gold = unchecked(run.State.Gold + nbrgold));
+    /// <summary>The four counters and the gems as the game holds them.</summary>
+    public void ShowCounters()
+    {
+        var state = run.Played.State;
+        Counter.Write(goldtext!, state.Gold);
+        Counter.Write(crystaltext!, state.Crystals);
+        Counter.Write(scrolltext!, state.Scrolls);
+        Counter.Write(turntext!, state.Rolls);
+        run.Gems.ShowGems();
+    }
 
-    public int GetGold() => run.State.Gold;
+    public int GetGold() => run.Played.State.Gold;
 
-    public void SetCrystal(int nbrcrystal) => Counter.Write(crystaltext!, run.State.Crystals = unchecked(run.State.Crystals + nbrcrystal));
+    public int GetCrystal() => run.Played.State.Crystals;
 
-    public int GetCrystal() => run.State.Crystals;
-
-    public void SetScroll(int nbrscroll) => Counter.Write(scrolltext!, run.State.Scrolls = unchecked(run.State.Scrolls + nbrscroll));
-
-    public int GetScroll() => run.State.Scrolls;
-
-    public void SetTurn(int nbrturn) => Counter.Write(turntext!, run.State.Turn = unchecked(run.State.Turn + nbrturn));
+    public int GetScroll() => run.Played.State.Scrolls;
 
     private void Connect(string elementName, Action handler) =>
         run.Ui.Screen.Require(elementName).Require<Button>().AddListener(handler);

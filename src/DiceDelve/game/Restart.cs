@@ -14,7 +14,7 @@ public sealed class Restart(GameRun run)
     public void NewRun(int seed, int depth = 0, bool daily = false)
     {
         run.Advert.ShowAdvertissement();
-        run.Play(new GameState(seed, depth), daily);
+        run.NewGame(seed, depth, daily);
     }
 
     /// <summary>
@@ -29,5 +29,5 @@ public sealed class Restart(GameRun run)
     }
 
     /// <summary>The settings panel starts a new run only while its score list stands still and no roll is in progress.</summary>
-    public bool CanRestartFromSettings => run.Param.NonClicable == 0 && run.Dice.result.Count == 0;
+    public bool CanRestartFromSettings => run.Param.NonClicable == 0 && !run.Dice.RollInProgress;
 }

@@ -28,7 +28,7 @@ public sealed class RunSeeds(GameRun run)
         (lang == Language.English ? "Seed " : "Graine ") + seed.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A won run is over, and one with no roll has nothing to lose: neither needs asking.</summary>
-    public bool RunWouldBeLost => run.State.Turn > 0 && !run.State.Won;
+    public bool RunWouldBeLost => run.Played.State.Rolls > 0 && !run.Played.State.Won;
 
     /// <summary>The settings panel's daily run: a new run on today's seed at today's depth, open or not, with the guards of its restart.</summary>
     public void DailyRun()
@@ -68,7 +68,7 @@ public sealed class RunSeeds(GameRun run)
     {
         _leave = leave;
         var screen = run.Ui.Screen;
-        var turn = run.State.Turn;
+        var turn = run.Played.State.Rolls;
         var rolls = turn.ToString(CultureInfo.InvariantCulture);
         screen.Require(TextNewRun).Require<Label>().Text = run.Traduction.Lang == Language.English
             ? $"A run is in progress{(turn > 0 ? $", {rolls} {(turn == 1 ? "roll" : "rolls")} in" : "")}. Leave it {forEnglish}?"

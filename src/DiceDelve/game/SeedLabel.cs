@@ -3,7 +3,7 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>Shows the seed of the game being played, in the stored language, on its label; written only when either changes.</summary>
-public sealed class SeedLabel(GameRun run) : Component
+public sealed class SeedLabel(PlayedGame game, Menus.Traduction traduction) : Component
 {
     private int _shownSeed = -1;
     private Language? _shownLang;
@@ -14,8 +14,8 @@ public sealed class SeedLabel(GameRun run) : Component
 
     public override void Update()
     {
-        var seed = run.State.Seed;
-        var lang = run.Traduction.Lang;
+        var seed = game.Seed;
+        var lang = traduction.Lang;
         if (seed == _shownSeed && lang == _shownLang)
             return;
         _shownSeed = seed;

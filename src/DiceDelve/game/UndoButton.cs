@@ -3,7 +3,7 @@ using DiceDelve.Platform.Ui;
 namespace DiceDelve.Game;
 
 /// <summary>The button that undoes the last purchase since the last roll: lit while there is one to undo, dimmed otherwise.</summary>
-public sealed class UndoButton(GameRun run) : Component
+public sealed class UndoButton(UndoPurchases purchases) : Component
 {
     public const byte DimmedAlpha = 90;
 
@@ -18,7 +18,7 @@ public sealed class UndoButton(GameRun run) : Component
     public override void Start()
     {
         _lit = Element.Require<Image>().Color;
-        Element.Require<Button>().AddListener(run.Undo.UndoLast);
+        Element.Require<Button>().AddListener(purchases.UndoLast);
     }
 
     /// <summary>Whether the button shows an undo to make.</summary>
@@ -26,7 +26,7 @@ public sealed class UndoButton(GameRun run) : Component
 
     public override void Update()
     {
-        var lit = run.Undo.CanUndo ? 1 : 0;
+        var lit = purchases.CanUndo ? 1 : 0;
         if (lit == _shown)
             return;
         _shown = lit;

@@ -44,7 +44,7 @@ public sealed class ReplayDriver
     {
         _run = run;
         _record = record;
-        _run.Recorded += action => _made.Add(action);
+        _run.Played.Recorded += action => _made.Add(action);
         _readyAt = _run.Ui.Clock.Now;
         Speed = 1;
     }
@@ -56,8 +56,7 @@ public sealed class ReplayDriver
         set
         {
             field = value;
-            _run.Ui.Tweens.Speed = value;
-            _run.Dice.Speed = value;
+            _run.Pace(value, value);
         }
     }
 
@@ -77,12 +76,12 @@ public sealed class ReplayDriver
     {
         if (Ended)
             return;
-        if (RunVerifier.PlayTo(_record, _run.State.Turn + SkipRolls, Setup) is not { } reached)
+        if (RunVerifier.PlayTo(_record, _run.Played.State.Rolls + SkipRolls, Setup) is not { } reached)
         {
             Divergence = "the record cannot be played ahead of this point";
             return;
         }
-        _run.Play(Runs.GameStateCodec.Read(Rules.GameStateCodec.Write(reached.State)), _run.Daily);
+        _run.Resume(reached.State, _run.Played.Daily);
         _made.Clear();
         for (var i = 0; i < reached.Made; i++)
             _made.Add(_record.Actions[i].Action);
@@ -131,7 +130,7 @@ public sealed class ReplayDriver
         }
         // While a roll or a strike runs, what the player did before its end is made at the pace it
         // was made, with the pointer jumping, so that it still comes before that end.
-        var hurried = _run.Dice.RollInProgress || _run.DungeonState.Striking;
+        var hurried = !_run.Played.Game.Idle;
         if (!_pointing)
         {
             var recorded = _record.Actions[_next].PauseMs / 1000.0;
@@ -161,7 +160,7 @@ public sealed class ReplayDriver
     /// <summary>The earliest moment a roll may start: after a running strike's end when the record evaluates it after that end.</summary>
     private double RollMoment(RunAction want)
     {
-        if (want.Kind != RunActionKind.Roll || !_run.DungeonState.Striking || _run.Ui.Tweens.NextCompletion is not { } strikeEnd)
+        if (want.Kind != RunActionKind.Roll || _run.Played.Game.StrikeEndsAt is not { } strikeEnd)
             return 0;
         for (var i = _next + 1; i < _record.Actions.Count; i++)
         {
@@ -172,7 +171,7 @@ public sealed class ReplayDriver
                 break;
         }
         // Settling a little after the strike's end is enough: in one frame the strike ends before the roll is evaluated.
-        return strikeEnd - (Rolls.DiceSet.SettleMs / 1000.0 / _run.Dice.Speed) + 0.02;
+        return ((strikeEnd - _run.Played.RollMs) / 1000.0) + 0.02;
     }
 
     /// <summary>Where the pointer starts and ends for an action: from where it is to what is clicked; for a face, from its shop box to the slot.</summary>

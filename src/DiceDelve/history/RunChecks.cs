@@ -1,5 +1,4 @@
 using DiceDelve.Game;
-using DiceDelve.Runs;
 using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.History;
@@ -29,13 +28,13 @@ public sealed class RunChecks(GameRun run, bool resumed)
         {
             if (finding.Game is { } game)
             {
-                run.Play(GameStateCodec.Read(game));
+                run.Resume(Rules.GameStateCodec.Read(game));
             }
             else
             {
                 var seed = run.PendingSeed ?? run.NewSeed();
                 run.PendingSeed = null;
-                run.Play(new GameState(seed, run.NewDepth));
+                run.NewGame(seed, run.NewDepth);
             }
             run.Ui.Screen.ApplyPendingReload();
         }

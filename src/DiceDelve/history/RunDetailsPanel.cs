@@ -47,7 +47,7 @@ public sealed class RunDetailsPanel(GameRun run) : Component
         // In place once it shows what it has to say: the details, or why there are none.
         run.Panels.Set(Panel.RunDetails, PanelState.Opening);
         var lang = run.Traduction.Lang;
-        var at = (run.Store is { Saving: true, RunId: > 0 } store ? store.RunId : -1, run.State.Actions);
+        var at = (run.Store is { Saving: true, RunId: > 0 } store ? store.RunId : -1, run.Played.State.Actions);
         if (at.Item1 < 0)
         {
             ShowNote(RunDetailsText.NotKept(lang));

@@ -20,6 +20,7 @@ public sealed class HeadlessGame
         Settings = settings ?? new MemorySettingsStore();
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, options ?? new GameOptions(), screenFile, picturesFolder);
+        Host.NextMoment = () => Run.Played.NextMoment;
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
         Run.Quit = () => QuitRequests++;
     }
@@ -30,6 +31,7 @@ public sealed class HeadlessGame
         Settings = settings;
         Host = new HeadlessHost(seed, Settings, frameSeconds: frameSeconds);
         Run = GameLoader.Load(Host.Runtime, contentOf.Run.Options, contentOf.Screen.Layout, contentOf.Screen.Pictures);
+        Host.NextMoment = () => Run.Played.NextMoment;
         Host.Runtime.Input.KeyPressed += new KeyboardShortcuts(Run, () => FullscreenToggles++).OnKey;
         Run.Quit = () => QuitRequests++;
     }
@@ -124,12 +126,30 @@ public sealed class HeadlessGame
         }
     }
 
-    /// <summary>Clicks the roll zone and lets the roll settle and be evaluated.</summary>
+    /// <summary>Clicks the roll zone and lets frames run until the rules have evaluated the roll.</summary>
     public void Roll()
     {
         Click(Names.PanelDice);
-        AdvanceMilliseconds(850);
+        AdvanceUntil(() => !Run.Dice.RollInProgress);
     }
+
+    /// <summary>
+    /// Lets frames run until what a player waits for holds; what does not come within the limit
+    /// of virtual time never will, and throws, so that a waiting test fails instead of hanging.
+    /// </summary>
+    public void AdvanceUntil(Func<bool> holds, double limitMilliseconds = 30_000)
+    {
+        var end = Host.Now + (limitMilliseconds / 1000);
+        while (!holds())
+        {
+            if (Host.Now >= end)
+                throw new TimeoutException($"What the game waited for did not come within {limitMilliseconds} ms.");
+            Frame();
+        }
+    }
+
+    /// <summary>Lets frames run until no roll and no strike is under way.</summary>
+    public void UntilIdle() => AdvanceUntil(() => Run.Played.Game.Idle);
 
     /// <summary>Where the advert's close button stands on this screen.</summary>
     public Vector3 AdvertCloseButton => new(AdvertLayout.For(Screen.Layout.DesignWidth, Screen.Layout.DesignHeight).Close.Centre, 0);

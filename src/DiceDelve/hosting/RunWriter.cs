@@ -30,7 +30,7 @@ public static class RunWriter
         if (!store.Saving)
             return 1;
         var newSeeds = GameRun.NewSeeds(new RandomSource(seed));
-        var saved = store.LoadCurrentRules();
+        var saved = store.LoadCurrent();
         // A snapshot its record does not give is set aside, and the record's game goes on.
         if (saved is not null && store.CheckResumed() is { } finding)
             saved = finding.Game is { } given ? Rules.GameStateCodec.Read(given) : null;

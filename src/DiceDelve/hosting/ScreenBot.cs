@@ -38,7 +38,7 @@ public sealed class ScreenBot : IPlayer
 
     public System.Random Random { get; }
 
-    public RulesNumbers Numbers => Game.Run.Numbers;
+    public RulesNumbers Numbers => Game.Run.Played.Numbers;
 
     public int Gold => Counter.Read(_gold);
 
@@ -50,10 +50,10 @@ public sealed class ScreenBot : IPlayer
 
     public int DiceCount => Game.Run.Dice.DiceGameObject.Count;
 
-    public Rules.GameState Visible() => Coaching.Coach.Snapshot(Game.Run.State);
+    public Rules.GameState Visible() => Coaching.Coach.Snapshot(Game.Run.Played.State);
 
     /// <summary>The face kinds of die d, slot by slot, as its slots show them.</summary>
-    public IReadOnlyList<int> FacesOf(int die) => [.. Game.Run.Dice.DieAt(die).Face.Select(DiceDelve.Rolls.FaceKinds.IndexOf)];
+    public IReadOnlyList<int> FacesOf(int die) => [.. Game.Run.Dice.DieAt(die).Face];
 
     public IReadOnlyList<int> Offered(bool crystals) => crystals ? _crystalOffer : _scrollOffer;
 

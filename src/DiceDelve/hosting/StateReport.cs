@@ -85,7 +85,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
             var die = run.Dice.DieAt(d);
             hash.Add(die.isStorm);
             foreach (var face in die.Face)
-                hash.Add(RuntimeHelpers.GetHashCode(face));
+                hash.Add(face);
         }
         hash.Add(main.currentShop);
         hash.Add(run.ShopOf(main.currentShop).GameObjects.Count);
@@ -100,9 +100,9 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
         hash.Add(GuideStep());
         hash.Add(run.BuildDice.level);
         hash.Add(run.BuildDice.countBuild);
-        hash.Add(run.DungeonState.killedMonster);
-        hash.Add(RuntimeHelpers.GetHashCode(run.State));
-        hash.Add(run.State.Actions);
+        hash.Add(run.Played.State.Dungeon.Kills);
+        hash.Add(RuntimeHelpers.GetHashCode(run.Played.State));
+        hash.Add(run.Played.State.Actions);
         hash.Add(run.Dice.CurrentRoll is null);
         return hash.ToHashCode();
     }
@@ -132,7 +132,7 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
                 json.WriteStartObject();
                 json.WriteStartArray("faces");
                 foreach (var face in die.Face)
-                    json.WriteStringValue(face);
+                    json.WriteStringValue(run.Played.Numbers.Faces[face].Name);
                 json.WriteEndArray();
                 json.WriteBoolean("storm", die.isStorm);
                 json.WriteEndObject();
@@ -154,12 +154,12 @@ public sealed class StateReport(GameRun run, string path, Func<bool> shown)
             json.WriteNumber("mute", run.Ui.Settings.GetInt(SettingsKeys.Mute));
             json.WriteNumber("buildLevel", run.BuildDice.level);
             json.WriteNumber("buildPoints", run.BuildDice.countBuild);
-            json.WriteNumber("kills", run.DungeonState.killedMonster);
-            json.WriteNumber("seed", run.State.Seed);
-            json.WriteNumber("depth", run.State.Depth);
+            json.WriteNumber("kills", run.Played.State.Dungeon.Kills);
+            json.WriteNumber("seed", run.Played.State.Seed);
+            json.WriteNumber("depth", run.Played.State.Depth);
             json.WriteBoolean("canUndo", run.Undo.CanUndo);
             json.WritePropertyName("game");
-            json.WriteRawValue(Runs.GameStateCodec.Write(run.State));
+            json.WriteRawValue(Rules.GameStateCodec.Write(run.Played.State));
             json.WriteEndObject();
         }
         return buffer.ToArray();

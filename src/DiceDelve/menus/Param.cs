@@ -131,7 +131,7 @@ public sealed class Param(GameRun run)
     /// <summary>"3: 57 Jets": the rank, the stored count of the depth being played and the word for rolls in the stored language; "1: –" for an empty place.</summary>
     public string ScoreLine(int rank) =>
         rank.ToString(CultureInfo.InvariantCulture) + ": "
-        + run.Traduction.ScoreText(HighScores.Place(run.Ui.Settings, rank, run.State.Depth));
+        + run.Traduction.ScoreText(HighScores.Place(run.Ui.Settings, rank, run.Played.State.Depth));
 
     private void Connect(string name, Action handler) => run.Ui.Screen.Require(name).Require<Button>().AddListener(handler);
 }

@@ -2,25 +2,24 @@ using System.Globalization;
 using System.Numerics;
 using DiceDelve.Feel;
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Monsters;
 
 /// <summary>
-/// The dungeon's monster: an attack total at or above its threshold kills it. The sword strikes
-/// for <see cref="StrikeSeconds"/>, the reward goes to the gems and the next monster is drawn from a range that widens
-/// with the kills. An attack that arrives while a strike runs waits its turn: each is compared,
-/// in the order they came, with the monster in place once the strike before it has ended, so no
-/// monster dies twice from one strike and none dies without its threshold being met.
+/// Shows the dungeon's monster: an attack total at or above its threshold kills it. The rules
+/// strike it for a strike's length, pay the reward to the gems and draw the next monster from a
+/// range that widens with the kills; attacks that arrive during a strike wait their turn. The
+/// sword's swing, the monster's fade and the next monster follow the rules' events.
 /// </summary>
-public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element swordAnimation) : Component
+public sealed class Dungeon(PlayedGame played, GameSounds sounds, UiRuntime ui, Picture?[] monsterSprite, Element swordAnimation) : Component
 {
     public const int MonsterKinds = 20;
 
-    /// <summary>The whole strike, from the first swing to the monster gone and paid.</summary>
-    public const double StrikeSeconds = 1.6;
+    /// <summary>The whole strike at the game's own pace, from the first swing to the monster gone and paid, as the rules time it.</summary>
+    public static readonly double StrikeSeconds = Rules.RulesNumbers.Default.StrikeMs / 1000.0;
 
     /// <summary>The sword grows, then turns and flies to its mark over the swing.</summary>
     private const double GrowSeconds = 0.2;
@@ -48,49 +47,29 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
     /// <summary>How many attack totals wait for the strike to end.</summary>
     public int WaitingAttacks => State.Waiting.Count;
 
-    private DungeonState State => run.DungeonState;
+    private Rules.Dungeon State => played.State.Dungeon;
 
-    /// <summary>Shows the game's monster, drawing the first if the game has none yet, and strikes again if the game was striking.</summary>
+    /// <summary>Shows the game's monster, and the strike if the game is striking.</summary>
     public override void Start()
     {
-        if (State.idMonster < 0)
-            GenMonster();
-        else
-            ShowMonster();
+        ShowMonster();
         originalPosition = SwordAnimation.WorldPosition;
         originalRotation = SwordAnimation.WorldEuler;
         if (State.Striking)
             AttackAnimation();
     }
 
-    /// <summary>The draw bound after that many kills: half of them plus one, halves rounded to even.</summary>
-    public static int DrawBound(int killedMonster) => (int)Math.Round((killedMonster * 0.5) + 1.0, MidpointRounding.ToEven);
-
-    public void GenMonster()
-    {
-        DrawMonster(run);
-        ShowMonster();
-    }
-
-    /// <summary>Counts a kill and draws the next monster of the game from its stream; a new game draws its first one so.</summary>
-    public static void DrawMonster(GameRun run)
-    {
-        var state = run.DungeonState;
-        state.killedMonster++;
-        var bound = Math.Min(DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
-        state.idMonster = run.Streams.Monster(run.State.Seed, state.killedMonster).Next(0, bound);
-    }
-
     /// <summary>Shows the monster of the game: its picture, reward, the draw bound and its life boxes.</summary>
     public void ShowMonster()
     {
         var state = State;
-        var screen = run.Ui.Screen;
+        var numbers = played.Numbers;
+        var screen = ui.Screen;
         textGemme = screen.Require(Names.TextEarnKill1).Require<Label>();
-        screen.Require(Names.TextAttackMax).Require<Label>().Text = DrawBound(state.killedMonster).ToString(CultureInfo.InvariantCulture);
-        var threshold = DungeonState.AttackMonster[state.idMonster];
-        screen.Require(Names.ImageMonster1).Require<Image>().Picture = MonsterSprite[state.idMonster];
-        textGemme.Text = (2 * threshold).ToString(CultureInfo.InvariantCulture);
+        screen.Require(Names.TextAttackMax).Require<Label>().Text = Rules.GameRules.DrawBound(state.Kills).ToString(CultureInfo.InvariantCulture);
+        var threshold = numbers.MonsterThresholds[state.Monster];
+        screen.Require(Names.ImageMonster1).Require<Image>().Picture = MonsterSprite[state.Monster];
+        textGemme.Text = (numbers.RewardPerThreshold * threshold).ToString(CultureInfo.InvariantCulture);
 
         foreach (var box in attackSprite)
             box.Destroy();
@@ -105,48 +84,27 @@ public sealed class Dungeon(GameRun run, Picture?[] monsterSprite, Element sword
         }
     }
 
-    public void GetAttack(int nbrAttack)
-    {
-        if (Striking)
-        {
-            State.Waiting.Add(nbrAttack);
-            return;
-        }
-        if (nbrAttack >= DungeonState.AttackMonster[State.idMonster])
-            AttackAnimation();
-    }
-
+    /// <summary>The rules began a strike: the sword swings, lunges and the monster fades, over the strike's length.</summary>
     public void AttackAnimation()
     {
-        State.Striking = true;
-        var screen = run.Ui.Screen;
-        var tweens = run.Ui.Tweens;
+        var screen = ui.Screen;
+        var tweens = ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1);
         tweens.Scale(SwordAnimation, Vector3.One, GrowSeconds);
         tweens.Rotate(SwordAnimation, new Vector3(-180, 0, 90), SwingSeconds);
         tweens.Move(SwordAnimation, screen.Require(Names.PosSwordAnimation).WorldPosition, SwingSeconds).SetEase(Ease.OutQuad);
         tweens.Move(SwordAnimation, monster.WorldPosition, BlowSeconds).Delay(StrikeSeconds - (2 * BlowSeconds)).SetEase(Ease.OutQuad);
-        tweens.Fade(monster, 0, BlowSeconds).Delay(StrikeSeconds - BlowSeconds).OnComplete(FinishAttack);
+        tweens.Fade(monster, 0, BlowSeconds).Delay(StrikeSeconds - BlowSeconds);
     }
 
+    /// <summary>The rules ended the strike: the sword goes back and the next monster fades in.</summary>
     public void FinishAttack()
     {
-        var screen = run.Ui.Screen;
-        run.Ui.Tweens.Fade(screen.Require(Names.ImageMonster1), 1, 0.3);
+        var screen = ui.Screen;
+        ui.Tweens.Fade(screen.Require(Names.ImageMonster1), 1, 0.3);
         SwordAnimation.WorldPosition = originalPosition;
         SwordAnimation.WorldEuler = originalRotation;
         SwordAnimation.LocalScale = Vector3.Zero;
-        State.Striking = false;
-        run.Sounds.Play(GameSounds.Kill);
-        run.Gems.SetGemme(Counter.Read(textGemme!));
-        GenMonster();
-        var waiting = State.Waiting;
-        while (!Striking && waiting.Count > 0)
-        {
-            var attack = waiting[0];
-            waiting.RemoveAt(0);
-            GetAttack(attack);
-        }
-        run.Record(RunAction.Strike);
+        sounds.Play(GameSounds.Kill);
     }
 }

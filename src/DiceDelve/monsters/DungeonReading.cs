@@ -10,7 +10,7 @@ namespace DiceDelve.Monsters;
 /// attack the monster needs and the one the last roll brought. The labels are written again
 /// only when the monster, the last roll or the language changed.
 /// </summary>
-public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll, Element rewardTip, Element boundTip) : Component
+public sealed class DungeonReading(PlayedGame game, Menus.Traduction traduction, Element needs, Element lastRoll, Element rewardTip, Element boundTip) : Component
 {
     private int _shownMonster = -2;
     private int _shownKills = -2;
@@ -31,22 +31,23 @@ public sealed class DungeonReading(GameRun run, Element needs, Element lastRoll,
 
     public override void Update()
     {
-        var state = run.DungeonState;
-        if (state.idMonster < 0)
+        if (!game.Begun)
             return;
-        var attack = run.State.RollsEvaluated > 0 ? run.State.Last.Attack + run.State.Bonuses.permaAttack : -1;
-        var lang = run.Traduction.Lang;
-        if (state.idMonster == _shownMonster && state.killedMonster == _shownKills && attack == _shownAttack && lang == _shownLang)
+        var state = game.State.Dungeon;
+        var attack = game.State.RollsEvaluated > 0 ? game.State.Last.Attack + game.State.Bonuses.PermanentAttack : -1;
+        var lang = traduction.Lang;
+        if (state.Monster == _shownMonster && state.Kills == _shownKills && attack == _shownAttack && lang == _shownLang)
             return;
-        _shownMonster = state.idMonster;
-        _shownKills = state.killedMonster;
+        _shownMonster = state.Monster;
+        _shownKills = state.Kills;
         _shownAttack = attack;
         _shownLang = lang;
-        var threshold = DungeonState.AttackMonster[state.idMonster];
-        var strongest = Math.Min(Dungeon.DrawBound(state.killedMonster), DungeonState.AttackMonster.Length);
+        var numbers = game.Numbers;
+        var threshold = numbers.MonsterThresholds[state.Monster];
+        var strongest = Math.Min(Rules.GameRules.DrawBound(state.Kills), numbers.MonsterThresholds.Length);
         needs.Require<TextLabel>().Text = NeedsText(threshold, lang);
         lastRoll.Require<TextLabel>().Text = LastRollText(attack, lang);
-        rewardTip.Require<TextLabel>().Text = RewardText(2 * threshold, lang);
+        rewardTip.Require<TextLabel>().Text = RewardText(numbers.RewardPerThreshold * threshold, lang);
         boundTip.Require<TextLabel>().Text = BoundText(strongest, lang);
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using DiceDelve.Game;
+using DiceDelve.Menus;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Tweens;
 using DiceDelve.Platform.Ui;
 
@@ -12,7 +14,7 @@ namespace DiceDelve.Monsters;
 /// the gem gauge. Child 0 is the defeat label; child 1 the flying reward, an image with its label
 /// as its own child 0.
 /// </summary>
-public sealed class MonsterDefeat(GameRun run) : Component
+public sealed class MonsterDefeat(PlayedGame game, Traduction traduction, UiRuntime ui) : Component
 {
     public const string DefeatedEnglish = "Defeated!";
     public const string DefeatedFrench = "Vaincu\u00A0!";
@@ -37,7 +39,7 @@ public sealed class MonsterDefeat(GameRun run) : Component
 
     public override void Start()
     {
-        var screen = run.Ui.Screen;
+        var screen = ui.Screen;
         _dungeon = screen.Require(Names.PanelDungeon).Require<Dungeon>();
         _defeat = Element.Child(0);
         _flight = Element.Child(1);
@@ -50,26 +52,26 @@ public sealed class MonsterDefeat(GameRun run) : Component
     /// <summary>A monster drawn since the last frame means the one before it was killed, for the reward its label showed then.</summary>
     public override void Update()
     {
-        if (run.DungeonState.killedMonster != _kills)
+        if (game.State.Dungeon.Kills != _kills)
             Tell();
         Remember();
     }
 
     private void Remember()
     {
-        _kills = run.DungeonState.killedMonster;
+        _kills = game.State.Dungeon.Kills;
         _reward = _dungeon!.textGemme is { } reward ? Counter.Read(reward) : 0;
     }
 
     private void Tell()
     {
-        var screen = run.Ui.Screen;
-        var tweens = run.Ui.Tweens;
+        var screen = ui.Screen;
+        var tweens = ui.Tweens;
         var monster = screen.Require(Names.ImageMonster1).WorldPosition;
         LastReward = _reward;
 
         var defeat = _defeat!;
-        defeat.Require<TextLabel>().Text = run.Traduction.Lang == Language.English ? DefeatedEnglish : DefeatedFrench;
+        defeat.Require<TextLabel>().Text = traduction.Lang == Language.English ? DefeatedEnglish : DefeatedFrench;
         defeat.WorldPosition = monster;
         Show(defeat);
         tweens.Move(defeat, monster - new Vector3(0, 90, 0), 1.1).SetEase(Ease.OutQuad);

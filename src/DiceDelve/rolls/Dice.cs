@@ -1,39 +1,34 @@
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rules;
 using DiceDelve.Rules.Random;
 
 namespace DiceDelve.Rolls;
 
 /// <summary>
-/// One die, on the face image (child 1) of its die box: its six faces, the face it stands on,
-/// its face slots and its storm. Its roll worker changes the face it stands on; its per-frame
-/// update draws the face whenever that changed.
+/// One die, on the face image (child 1) of its die box: its six faces, the face it shows, its face
+/// slots and its storm, as the game holds them. While a roll is under way its worker changes the
+/// face shown; its per-frame update draws the face whenever that changed.
 /// </summary>
 public sealed class Dice(GameRun run, FaceSet faces) : Component
 {
     public const int FacesPerDie = 6;
     public const int PictureCount = 20;
 
-    private volatile int _actualFace;
-
     /// <summary>The die's face slots; entry k shows face k once it has been shown.</summary>
     public readonly Element?[] PreviewGameObject = new Element?[FacesPerDie];
 
-    /// <summary>The die's faces, as the game holds them.</summary>
-    public List<string> Face => State.Face;
+    /// <summary>The face kind of each slot, as the game holds them.</summary>
+    public IReadOnlyList<int> Face => State.Faces;
 
     /// <summary>The die's position in the row of dice.</summary>
     public int indice;
 
     /// <summary>What the game holds of this die.</summary>
-    public DieState State => run.State.Dice[indice];
+    public Die State => run.Played.State.Dice[indice];
 
-    /// <summary>Index in <see cref="Face"/> of the face the die shows; written by the die's roll worker while it rolls.</summary>
-    public int actualFace
-    {
-        get => _actualFace;
-        set => _actualFace = value;
-    }
+    /// <summary>The slot whose face the die shows: the one its roll's worker turned it to, else the one it stands on.</summary>
+    public int actualFace => run.Dice.CurrentRoll?.FaceOf(indice) is >= 0 and var rolled ? rolled : State.Stands;
 
     /// <summary>Index of the face whose picture the face image last received.</summary>
     public int oldFace;
@@ -42,11 +37,7 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
     public readonly Picture?[] FaceDe = faces.Shown;
 
     /// <summary>Under a storm for its next evaluated roll.</summary>
-    public bool isStorm
-    {
-        get => State.isStorm;
-        set => State.isStorm = value;
-    }
+    public bool isStorm => State.Storm;
 
     public override bool WantsUpdate => true;
 
@@ -70,32 +61,10 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
         if (faces.Follow(run.Preferences.HighContrast))
             ShowAllFaces();
         ChangeFace();
-        if (indice != 0)
-            return;
-        run.Dice.TakeSettledRoll();
-        var cycle = run.State.Roll;
-        var count = run.Dice.DiceGameObject.Count;
-        if (cycle.compteurResult != count || count == 0 || cycle.Entraitement != 0)
-            return;
-        cycle.Entraitement = 1;
-        cycle.compteurResult = 0;
-        run.Evaluation.ResultLaunch();
     }
 
-    /// <summary>Appends a face (slot -1) or replaces the face of a slot, and shows it in that slot.</summary>
-    public void AddFace(string faceName, int indicePreview)
-    {
-        if (indicePreview == -1)
-        {
-            Face.Add(faceName);
-            GenPreviewFace(Face.Count - 1, faceName);
-            return;
-        }
-        Face[indicePreview] = faceName;
-        GenPreviewFace(indicePreview, faceName);
-    }
-
-    public void GenPreviewFace(int indicePreview, string facetoshow)
+    /// <summary>Shows a face of the game in a slot, making the slot the first time.</summary>
+    public void GenPreviewFace(int indicePreview, int kind)
     {
         var slot = PreviewGameObject[indicePreview];
         if (slot is null)
@@ -107,16 +76,12 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
             slot.LocalScale = System.Numerics.Vector3.One;
             slot.Require<Indice>().indice = indicePreview;
         }
-        var kind = FaceKinds.IndexOf(facetoshow);
-        if (kind >= 0)
-            slot.Child(0).Require<Image>().Picture = FaceDe[kind];
+        slot.Child(0).Require<Image>().Picture = FaceDe[kind];
     }
 
     /// <summary>Draws the face the die stands on and those of its slots again, from the set now in use.</summary>
     private void ShowAllFaces()
     {
-        if (Face.Count == 0)
-            return;
         ShowCurrentFace();
         for (var k = 0; k < Face.Count && k < FacesPerDie; k++)
         {
@@ -125,34 +90,33 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
         }
     }
 
-    /// <summary>Draws the face the die stands on when its index changed since the last drawing.</summary>
+    /// <summary>Draws the face the die shows when it changed since the last drawing.</summary>
     public void ChangeFace()
     {
         var current = actualFace;
         if (current == oldFace)
             return;
-        oldFace = current;
         ShowCurrentFace();
     }
 
-    /// <summary>Puts the picture of the face the die stands on into its face image.</summary>
+    /// <summary>Puts the picture of the face the die shows into its face image.</summary>
     public void ShowCurrentFace()
     {
-        var kind = FaceKinds.IndexOf(Face[actualFace]);
-        if (kind >= 0)
-            Element.Require<Image>().Picture = FaceDe[kind];
+        var current = actualFace;
+        oldFace = current;
+        Element.Require<Image>().Picture = FaceDe[Face[current]];
     }
 
     /// <summary>
-    /// The die's roll worker: ten changes of face, each to another index than the one it stood on,
-    /// each followed by a pause; then the index it ended on goes into the roll. Its draws come from
-    /// the die's own stream of the roll and start from the face it stood on, so the faces it shows
-    /// do not depend on the other threads; it touches nothing of the game but what it shows.
+    /// Die d's roll worker: its changes of face, each to another slot than the one it showed, each
+    /// followed by a pause. Its draws are the ones the rules land the die with (the die's own
+    /// stream of the roll, from the slot it stood on), so it ends on the face the rules give; it
+    /// touches nothing but the face the roll shows.
     /// </summary>
-    public IEnumerable<int> LaunchDice(Roll roll, IRandom random, int stands, int faces, int pauseMs)
+    public static IEnumerable<int> LaunchDice(Roll roll, int die, IRandom random, int stands, int faces, int changes, int pauseMs)
     {
         var current = stands;
-        for (var changes = 0; changes < DiceSet.FaceChanges; changes++)
+        for (var change = 0; change < changes; change++)
         {
             int n;
             do
@@ -161,9 +125,9 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
             }
             while (n == current);
             current = n;
-            actualFace = n;
+            roll.Show(die, n);
             yield return pauseMs;
         }
-        roll.WorkerEnded(indice, current);
+        roll.WorkerEnded(die);
     }
 }

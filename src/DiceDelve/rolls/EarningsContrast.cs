@@ -20,8 +20,8 @@ public sealed class EarningsContrast(GameRun run) : Component
         if (_redraw)
         {
             _redraw = false;
-            if (run.State.RollsEvaluated > 0 && !run.Dice.RollInProgress)
-                run.Evaluation.ShowEarnings(run.State.Last);
+            if (run.Played.State.RollsEvaluated > 0 && !run.Dice.RollInProgress)
+                run.Evaluation.ShowEarnings(run.Played.State.Last);
         }
         var on = run.Preferences.HighContrast;
         if (_shown is { } shown && shown != on)

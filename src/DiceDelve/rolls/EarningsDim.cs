@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Rolls;
@@ -7,7 +6,7 @@ namespace DiceDelve.Rolls;
 /// What the last roll earned dims as soon as the next roll starts, so that it is never read as the
 /// new roll's; the new roll's earnings replace it when the dice settle.
 /// </summary>
-public sealed class EarningsDim(GameRun run, float alpha) : Component
+public sealed class EarningsDim(DiceSet dice, float alpha) : Component
 {
     private bool _dimmed;
 
@@ -15,7 +14,7 @@ public sealed class EarningsDim(GameRun run, float alpha) : Component
 
     public override void Update()
     {
-        var rolling = run.Dice.RollInProgress;
+        var rolling = dice.RollInProgress;
         if (rolling == _dimmed)
             return;
         _dimmed = rolling;

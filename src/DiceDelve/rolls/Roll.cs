@@ -1,23 +1,22 @@
 namespace DiceDelve.Rolls;
 
 /// <summary>
-/// One roll of the dice, shared by its workers and the main thread. Each roll worker writes only
-/// its own die's entry and then counts itself out; the settle timer marks its end. The main thread
-/// reads the faces once the timer and every worker have ended. A roll that a restart has dropped
-/// is no longer the game's current roll, so whatever its threads write afterwards reaches nothing.
+/// One roll's animation, shared by its workers and the main thread: each die's worker writes only
+/// the face its die shows, and the main thread reads it while the roll is the screen's current
+/// one. The rules decide the faces the dice land on; a roll the screen has let go (evaluated, or
+/// dropped by a restart) is read no more, so whatever its workers write afterwards shows nowhere.
 /// </summary>
 public sealed class Roll
 {
     private readonly int[] _faces;
-    private int _workersLeft;
-    private int _timerEnded;
+    private readonly int[] _ended;
 
     public Roll(int number, int dice)
     {
         Number = number;
         _faces = new int[dice];
+        _ended = new int[dice];
         Array.Fill(_faces, -1);
-        _workersLeft = dice;
     }
 
     /// <summary>The roll's number in its game: its draws come from the streams of this number.</summary>
@@ -25,21 +24,15 @@ public sealed class Roll
 
     public int DiceCount => _faces.Length;
 
-    /// <summary>True once the settle timer and every roll worker of this roll have ended.</summary>
-    public bool Settled => Volatile.Read(ref _timerEnded) == 1 && Volatile.Read(ref _workersLeft) == 0;
+    /// <summary>Called by die d's worker at each change, with the slot its die now shows.</summary>
+    public void Show(int die, int face) => Volatile.Write(ref _faces[die], face);
 
-    /// <summary>Called by die d's roll worker as its last act, with the index of the face it ended on.</summary>
-    public void WorkerEnded(int die, int face)
-    {
-        Volatile.Write(ref _faces[die], face);
-        Interlocked.Decrement(ref _workersLeft);
-    }
+    /// <summary>Called by die d's worker as its last act, once its last pause is over.</summary>
+    public void WorkerEnded(int die) => Volatile.Write(ref _ended[die], 1);
 
-    public void TimerEnded() => Volatile.Write(ref _timerEnded, 1);
+    /// <summary>Whether die d's worker has made all its changes.</summary>
+    public bool Ended(int die) => Volatile.Read(ref _ended[die]) == 1;
 
-    /// <summary>Whether die d's worker has handed its face over.</summary>
-    public bool Ended(int die) => Volatile.Read(ref _faces[die]) >= 0;
-
-    /// <summary>The index of the face die d ended on; read only once the roll has settled.</summary>
-    public int FaceOf(int die) => Volatile.Read(ref _faces[die]);
+    /// <summary>The slot die d shows; -1 before its first change.</summary>
+    public int FaceOf(int die) => die < _faces.Length ? Volatile.Read(ref _faces[die]) : -1;
 }

@@ -2,13 +2,13 @@ using System.Globalization;
 using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Rules.Records;
+using DiceDelve.Rules;
 
 namespace DiceDelve.Rolls;
 
 /// <summary>
-/// Ends a settled roll: its faces go through the rules (<see cref="RollRules"/>), the totals are
-/// handed on in a fixed order, the storms are marked, and the roll's earnings are shown.
+/// Shows a roll the rules have evaluated: the storms are marked, the gauge follows, and the
+/// roll's earnings are shown.
 /// </summary>
 public sealed class RollEvaluation(GameRun run)
 {
@@ -27,63 +27,33 @@ public sealed class RollEvaluation(GameRun run)
     ];
 
     /// <summary>The totals of the last evaluated roll.</summary>
-    public RollTotals Last => run.State.Last;
+    public RollTotals Last => run.Played.State.Last;
 
-    /// <summary>How many rolls this run of the program has evaluated, over all its games.</summary>
+    /// <summary>How many rolls this run of the program has shown evaluated, over all its games.</summary>
     public long Evaluations { get; private set; }
 
-    public void ResultLaunch()
+    /// <summary>The rules evaluated a roll that brought these totals; the counters follow once all that happened is shown.</summary>
+    public void ShowTotals(RollTotals totals)
     {
-        var state = run.State;
-        var dice = state.Dice;
-        var result = state.Roll.result;
-        var storms = 0;
-        for (var d = 0; d < result.Count; d++)
-        {
-            if (dice[d].isStorm)
-                storms |= 1 << d;
-        }
-        var totals = RollRules.Evaluate(result, storms, state.Bonuses, run.Streams.Chests(state.Seed, state.RollsStarted), run.Numbers.ChestPrizes);
-        state.Last = totals;
-        state.RollsEvaluated++;
         MarkStorms(totals);
-
-        run.BuildDice.SetBuild(totals.Construction);
-        var main = run.MainGame;
-        main.SetGold(totals.Gold);
-        main.SetCrystal(totals.Crystals);
-        main.SetScroll(totals.Scrolls);
-        run.Gems.SetGemme(totals.Gems);
-        run.Ui.Screen.Require(Names.PanelDungeon).Require<Monsters.Dungeon>().GetAttack(totals.Attack + state.Bonuses.permaAttack);
-
+        run.BuildDice.ShowPoints();
         ShowEarnings(totals);
-        run.Sounds.Play(GameSounds.Settle);
-        result.Clear();
-        state.Roll.Entraitement = 0;
-        state.Undo.Clear();
         Evaluations++;
-        run.Record(RunAction.Evaluate);
     }
 
-    public void SetStorm(int IDDe)
-    {
-        run.State.Dice[IDDe].isStorm = true;
-        run.Dice.DiceGameObject[IDDe].Require<Image>().Color = StormColour;
-    }
+    /// <summary>The evaluation has gone into the record: the roll is over.</summary>
+    public void Settled() => run.Sounds.Play(GameSounds.Settle);
 
-    /// <summary>A die whose storm was spent turns calm; a die that showed a storm is put under one, and turns blue.</summary>
+    /// <summary>A die whose storm was spent turns calm; a die that showed a storm is under one, and turns blue.</summary>
     private void MarkStorms(RollTotals totals)
     {
         var boxes = run.Dice.DiceGameObject;
         for (var d = 0; d < boxes.Count; d++)
         {
             if ((totals.StormsSpent & (1 << d)) != 0)
-            {
-                run.State.Dice[d].isStorm = false;
                 boxes[d].Require<Image>().Color = CalmColour;
-            }
             if ((totals.Storms & (1 << d)) != 0)
-                SetStorm(d);
+                boxes[d].Require<Image>().Color = StormColour;
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Rolls;
@@ -8,7 +7,7 @@ namespace DiceDelve.Rolls;
 /// The dice drawn on the roll zone: they bob gently while a roll can be made, to invite the
 /// click, and sink and dim while a roll is in progress.
 /// </summary>
-public sealed class RollZoneLook(GameRun run) : Component
+public sealed class RollZoneLook(DiceSet rolling, Feel.Preferences preferences, Platform.Hosting.UiRuntime ui) : Component
 {
     public static readonly Color32 BusyColour = new(255, 255, 255, 110);
 
@@ -27,19 +26,19 @@ public sealed class RollZoneLook(GameRun run) : Component
 
     public override void Update()
     {
-        if (run.Dice.RollInProgress)
+        if (rolling.RollInProgress)
         {
             _image!.Color = BusyColour;
             Element.LocalPosition = _rest + new Vector3(0, 4, 0);
             return;
         }
         _image!.Color = Color32.White;
-        if (run.Preferences.ReducedMotion)
+        if (preferences.ReducedMotion)
         {
             Element.LocalPosition = _rest;
             return;
         }
-        var bob = MathF.Sin((float)(run.Ui.Clock.Now * 2 * Math.PI * 0.6));
+        var bob = MathF.Sin((float)(ui.Clock.Now * 2 * Math.PI * 0.6));
         Element.LocalPosition = _rest + new Vector3(0, -4 * bob, 0);
     }
 }

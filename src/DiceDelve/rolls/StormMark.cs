@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using DiceDelve.Feel;
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Rolls;
@@ -10,7 +12,7 @@ namespace DiceDelve.Rolls;
 /// next roll is worth (×3, or ×5 once bought) shows on the die and throbs until the storm is spent.
 /// It sits on a child of the die box, after the three children the game relies on.
 /// </summary>
-public sealed class StormMark(GameRun run) : Component
+public sealed class StormMark(PlayedGame game, Preferences preferences, UiRuntime ui) : Component
 {
     private Dice? _die;
     private Image? _image;
@@ -45,19 +47,19 @@ public sealed class StormMark(GameRun run) : Component
             Show(storm);
         if (!storm)
             return;
-        var factor = run.Bonuses.multiplicateurStorm;
+        var factor = game.State.Bonuses.StormFactor;
         if (factor != _shownFactor)
         {
             _shownFactor = factor;
             _factor!.Text = "×" + factor.ToString(CultureInfo.InvariantCulture);
         }
-        if (run.Preferences.ReducedMotion)
+        if (preferences.ReducedMotion)
         {
             Element.LocalScale = Vector3.One;
             _image!.Color = Color32.White;
             return;
         }
-        var throb = 0.5f + (0.5f * MathF.Sin((float)(run.Ui.Clock.Now * 2 * Math.PI * 1.2)));
+        var throb = 0.5f + (0.5f * MathF.Sin((float)(ui.Clock.Now * 2 * Math.PI * 1.2)));
         var scale = 1 + (0.1f * throb);
         Element.LocalScale = new Vector3(scale, scale, 1);
         _image!.Color = Color32.White.WithAlpha((byte)(190 + (65 * throb)));

@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Runs;
@@ -8,7 +7,7 @@ namespace DiceDelve.Runs;
 /// kept and why: while the runs database cannot be used, and while its writes fail. It shows
 /// nothing while the run is kept, and is written only when the reason or the language changes.
 /// </summary>
-public sealed class RunNotice(GameRun run) : Component
+public sealed class RunNotice(RunStore? store, Menus.Traduction traduction) : Component
 {
     private string? _shownReason;
     private Language? _shownLang;
@@ -22,8 +21,8 @@ public sealed class RunNotice(GameRun run) : Component
 
     public override void Update()
     {
-        var reason = run.Store?.NotKeptReason;
-        var lang = run.Traduction.Lang;
+        var reason = store?.NotKeptReason;
+        var lang = traduction.Lang;
         if (reason == _shownReason && lang == _shownLang)
             return;
         _shownReason = reason;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using DiceDelve.Game;
 using DiceDelve.Platform.Files;
 using DiceDelve.Platform.Threads;
 using DiceDelve.Rules.Records;
@@ -115,10 +114,7 @@ public sealed class RunStore : IDisposable
     }
 
     /// <summary>The game of the run being played, as its last action left it; null when there is none, or it was won.</summary>
-    public GameState? LoadCurrent() => Load(GameStateCodec.Read, s => (s.Seed, s.Depth, s.Actions, s.Won));
-
-    /// <summary>The game of the run being played under the rules, as its last action left it; null when there is none, or it was won.</summary>
-    public DiceDelve.Rules.GameState? LoadCurrentRules() => Load(text => DiceDelve.Rules.GameStateCodec.Read(text), s => (s.Seed, s.Depth, s.Actions, s.Won));
+    public DiceDelve.Rules.GameState? LoadCurrent() => Load(text => DiceDelve.Rules.GameStateCodec.Read(text), s => (s.Seed, s.Depth, s.Actions, s.Won));
 
     private T? Load<T>(Func<string, T> read, Func<T, (int Seed, int Depth, int Actions, bool Won)> facts)
         where T : class

@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.Rules.Records;
 using Microsoft.Data.Sqlite;
 
@@ -7,9 +6,6 @@ namespace DiceDelve.Runs;
 /// <summary>A run's row of totals, written with each action the screen's game keeps.</summary>
 public static class RunTotalsRow
 {
-    public static RunTotals Of(GameState state) =>
-        new(state.Dice.Count, state.FacesBought, state.BonusesBought, Math.Max(0, state.Dungeon.killedMonster), state.nbrGemmeActuel);
-
     public static SqliteCommand Prepare(SqliteConnection connection)
     {
         var command = connection.CreateCommand();

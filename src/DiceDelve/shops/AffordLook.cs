@@ -7,7 +7,7 @@ namespace DiceDelve.Shops;
 /// A shop item the player cannot pay shows it: its picture dims and its price turns red, until
 /// the gold, scrolls or crystals are there. A box being carried keeps the look of the drag.
 /// </summary>
-public sealed class AffordLook(GameRun run, Color32 priceShort) : Component
+public sealed class AffordLook(DragState drag, MainGame main, Color32 priceShort) : Component
 {
     public static readonly Color32 DimmedPicture = new(150, 146, 156, 170);
 
@@ -35,9 +35,9 @@ public sealed class AffordLook(GameRun run, Color32 priceShort) : Component
 
     public override void Update()
     {
-        if (run.Drag.itemBeingDragged == Element || _item!.actualFace < 0)
+        if (drag.itemBeingDragged == Element || _item!.actualFace < 0)
             return;
-        var tooDear = Funds() < Price.Of(_item) ? 1 : 0;
+        var tooDear = Funds() < _item.Price ? 1 : 0;
         var picture = tooDear == 1 ? DimmedPicture : Color32.White;
         if (tooDear == _shown && _picture!.Color == picture)
             return;
@@ -46,5 +46,5 @@ public sealed class AffordLook(GameRun run, Color32 priceShort) : Component
         _price!.Color = tooDear == 1 ? priceShort : _priceColour;
     }
 
-    private int Funds() => _item!.Shop.Config.Funds(run.MainGame);
+    private int Funds() => _item!.Shop.Config.Funds(main);
 }

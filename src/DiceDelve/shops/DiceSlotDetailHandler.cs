@@ -10,15 +10,14 @@ namespace DiceDelve.Shops;
 /// the drop would buy, red when the gold is short, grey when the slot already has the face. The
 /// die's frame takes the slot's answer, and the carried face moves clear of the slot.
 /// </summary>
-public sealed class DiceSlotDetailHandler(GameRun run) : Component, IPointerEnterHandler, IPointerLeaveHandler
+public sealed class DiceSlotDetailHandler(DragState drag, MainGame main) : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
     public void OnPointerEnter()
     {
-        var drag = run.Drag;
         if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedSlot = Element;
-        var refusal = FaceDrop.Check(run, carried, DieBox, Element);
+        var refusal = FaceDrop.Check(main, carried, DieBox, Element);
         var look = FaceDrop.LookOver(refusal);
         Element.Require<Image>().Color = look;
         DieBox.Child(0).Require<Image>().Color = look;
@@ -27,11 +26,10 @@ public sealed class DiceSlotDetailHandler(GameRun run) : Component, IPointerEnte
 
     public void OnPointerLeave()
     {
-        var drag = run.Drag;
         if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedSlot = null;
-        var sameFace = FaceDrop.Check(run, carried, DieBox, Element) == Refusal.SameFace;
+        var sameFace = FaceDrop.Check(main, carried, DieBox, Element) == Refusal.SameFace;
         Element.Require<Image>().Color = sameFace ? DragLook.SlotSameFace : DragLook.SlotLeft;
         if (drag.CurrentSelectedDie == DieBox)
             DieBox.Child(0).Require<Image>().Color = DragLook.HighlightOn;

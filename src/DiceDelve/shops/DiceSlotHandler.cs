@@ -1,5 +1,4 @@
 using System.Numerics;
-using DiceDelve.Game;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
 
@@ -11,7 +10,7 @@ namespace DiceDelve.Shops;
 /// never covers another die: the die that takes a drop is always the one the pointer is over.
 /// Slots that already hold the carried face show grey.
 /// </summary>
-public sealed class DiceSlotHandler(GameRun run) : Component, IPointerEnterHandler, IPointerLeaveHandler
+public sealed class DiceSlotHandler(DragState state) : Component, IPointerEnterHandler, IPointerLeaveHandler
 {
     /// <summary>The scale at which a preview grid fills its die box, less the margin.</summary>
     public static float EnlargedScale(Element dieBox)
@@ -23,7 +22,7 @@ public sealed class DiceSlotHandler(GameRun run) : Component, IPointerEnterHandl
 
     public void OnPointerEnter()
     {
-        var drag = run.Drag;
+        var drag = state;
         if (drag.itemBeingDragged is not { } carried)
             return;
         drag.CurrentSelectedDie = Element;
@@ -41,7 +40,7 @@ public sealed class DiceSlotHandler(GameRun run) : Component, IPointerEnterHandl
 
     public void OnPointerLeave()
     {
-        var drag = run.Drag;
+        var drag = state;
         if (drag.itemBeingDragged is null)
             return;
         drag.CurrentSelectedDie = null;

@@ -126,7 +126,7 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
         var drag = run.Drag;
         if (drag.CurrentSelectedDie is not { } die || drag.CurrentSelectedSlot is not { } slot)
             return;
-        var refusal = FaceDrop.Check(run, Element, die, slot);
+        var refusal = FaceDrop.Check(run.MainGame, Element, die, slot);
         if (refusal == Refusal.None)
             Element.Require<ShopItem>().BuyFace();
         else

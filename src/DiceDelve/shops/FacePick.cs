@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
@@ -10,7 +9,7 @@ namespace DiceDelve.Shops;
 /// picked for further slots. A second click on the box, a click on nothing, Escape or leaving
 /// the face shop puts it down.
 /// </summary>
-public sealed class FacePick(GameRun run)
+public sealed class FacePick(DragState drag)
 {
     /// <summary>The face-shop box picked up; none when no face is picked.</summary>
     public Element? Picked { get; private set; }
@@ -18,7 +17,6 @@ public sealed class FacePick(GameRun run)
     /// <summary>A click on a face-shop box: picks it up, or puts it down when it was picked.</summary>
     public void ClickItem(Element box)
     {
-        var drag = run.Drag;
         if (drag.itemBeingDragged is not null && drag.itemBeingDragged != Picked)
             return;
         var wasPicked = Picked == box;
@@ -32,7 +30,7 @@ public sealed class FacePick(GameRun run)
     /// <summary>A click on a face slot: buys the picked face for it, when the pointer is on it.</summary>
     public void ClickSlot(Element slot)
     {
-        if (Picked is null || run.Drag.CurrentSelectedSlot != slot || run.Drag.CurrentSelectedDie is null)
+        if (Picked is null || drag.CurrentSelectedSlot != slot || drag.CurrentSelectedDie is null)
             return;
         Picked.Require<DragHandler>().BuyForSelectedSlot();
     }
@@ -46,7 +44,7 @@ public sealed class FacePick(GameRun run)
         if (Element.Exists(box))
             box.Require<DragHandler>().Release(purchase: false);
         else
-            run.Drag.Reset();
+            drag.Reset();
     }
 
     /// <summary>A picked box that is no longer shown (another shop opened, a new game) is put down.</summary>

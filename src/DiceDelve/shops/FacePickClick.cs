@@ -1,4 +1,3 @@
-using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
@@ -17,7 +16,7 @@ public enum FacePickRole
 }
 
 /// <summary>Connects its element's button to the face pick; the element whose role is the screen behind also watches the pick every frame.</summary>
-public sealed class FacePickClick(GameRun run, FacePickRole role) : Component
+public sealed class FacePickClick(FacePick facePick, FacePickRole role) : Component
 {
     public override bool WantsUpdate => role == FacePickRole.Elsewhere;
 
@@ -25,7 +24,7 @@ public sealed class FacePickClick(GameRun run, FacePickRole role) : Component
 
     public override void Start()
     {
-        var pick = run.FacePick;
+        var pick = facePick;
         Action listener = role switch
         {
             FacePickRole.Item => () => pick.ClickItem(Element),
@@ -35,5 +34,5 @@ public sealed class FacePickClick(GameRun run, FacePickRole role) : Component
         Element.Require<Button>().AddListener(listener);
     }
 
-    public override void Update() => run.FacePick.Update();
+    public override void Update() => facePick.Update();
 }

@@ -1,7 +1,6 @@
 using System.Collections.Immutable;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Rules.Records;
 
 namespace DiceDelve.Shops;
 
@@ -18,18 +17,14 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
     /// <summary>The item boxes of the shop on the screen, in display order: one per item the game's shop holds.</summary>
     public readonly List<Element> GameObjects = [];
 
-    /// <summary>What the game's shop holds.</summary>
-    public ShopState State => run.State.ShopOf(Config.Number);
+    /// <summary>The shop of the rules this one shows.</summary>
+    public Rules.Shop Kind => (Rules.Shop)Config.Number;
 
-    /// <summary>Boxes made and not deleted; the next box goes to this position.</summary>
-    public int nbrFace
-    {
-        get => State.nbrFace;
-        set => State.nbrFace = value;
-    }
+    /// <summary>What the game's shop offers, in display order.</summary>
+    public IReadOnlyList<int> Offer => run.Played.State.OfferOf(Kind);
 
     /// <summary>The prices of the depth the game goes to.</summary>
-    public ImmutableArray<int> prix => ShopPrices.Of(run.State.Depth, Config.Number);
+    public ImmutableArray<int> prix => ShopPrices.Of(run.Played.Depth, Config.Number);
 
     /// <summary>The item pictures, filled by the first item of the shop to start; read by the help panel.</summary>
     public readonly Picture?[] FaceDeStatic = new Picture?[config.Prices.Length];
@@ -40,54 +35,33 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
 
     public ShopItem ItemAt(int position) => GameObjects[position].Require<ShopItem>();
 
-    public void GenAllface()
-    {
-        GameObjects.Clear();
-        State.Items.Clear();
-        nbrFace = 0;
-        CreateFace();
-    }
-
-    public void CreateFace()
-    {
-        for (var k = 0; k < prix.Length; k++)
-        {
-            State.Items.Add(k);
-            nbrFace++;
-            PlaceBox(nbrFace - 1, k);
-        }
-    }
-
     /// <summary>Puts the shop's items on a new screen as the game holds them, shown only when the shop is open.</summary>
     public void ShowItems()
     {
         GameObjects.Clear();
-        var items = State.Items;
+        var items = Offer;
         for (var position = 0; position < items.Count; position++)
             PlaceBox(position, items[position]).SetActive(IsOpen);
     }
 
-    /// <summary>Opens this shop: its boxes show, the others' hide, and the hint follows.</summary>
+    /// <summary>Opens this shop through the rules: its boxes show (an emptied shop fills again), the others' hide, and the hint follows.</summary>
     public void ChangeShop()
     {
-        var filled = Config.FillsWhenOpened && GameObjects.Count == 0;
-        if (filled)
-            GenAllface();
-        var main = run.MainGame;
-        if (main.currentShop == Config.Number)
-        {
-            if (filled)
-                run.Record(RunAction.OpenShop(Config.Number));
+        var kind = Kind;
+        if (run.Played.Act((game, at) => game.OpenShop(kind, at)) != Rules.Refusal.None)
             return;
+        if (GameObjects.Count != Offer.Count)
+        {
+            foreach (var box in GameObjects)
+                box.Destroy();
+            ShowItems();
         }
         foreach (var shop in run.Shops)
         {
             foreach (var box in shop.GameObjects)
                 box.SetActive(shop == this);
         }
-        main.currentShop = Config.Number;
-        main.explicationshoptext!.Text = Hint(run.Traduction.Lang);
-        run.Record(RunAction.OpenShop(Config.Number));
+        run.MainGame.explicationshoptext!.Text = Hint(run.Traduction.Lang);
     }
 
     /// <summary>Removes the box at that position; the boxes after it move one place forward.</summary>
@@ -100,8 +74,6 @@ public sealed class Shop(GameRun run, ShopConfig config, IPurchase purchase)
             ItemAt(i).indice = i;
         }
         GameObjects.RemoveAt(GameObjects.Count - 1);
-        State.Items.RemoveAt(position);
-        nbrFace--;
     }
 
     /// <summary>A new screen: the list is emptied (its boxes went with the old screen).</summary>

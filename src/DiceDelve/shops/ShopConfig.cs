@@ -15,7 +15,8 @@ public sealed record ShopConfig
     /// <summary>The tab button that opens the shop.</summary>
     public required string Button { get; init; }
 
-    public required ImmutableArray<int> Prices { get; init; }
+    /// <summary>The prices of the plain game, by item, as the rules set them.</summary>
+    public ImmutableArray<int> Prices => ShopPrices.Of(0, Number);
 
     /// <summary>Bonus shops fill their list when opened while it is empty; the face shop is filled by the start-up.</summary>
     public required bool FillsWhenOpened { get; init; }
@@ -39,9 +40,6 @@ public sealed record ShopConfig
 
     /// <summary>What the player holds of the shop's currency.</summary>
     public required Func<MainGame, int> Funds { get; init; }
-
-    /// <summary>Adds to the shop's currency; a price is paid by adding less than nothing.</summary>
-    public required Action<MainGame, int> AddFunds { get; init; }
 
     /// <summary>Why a purchase is refused when the currency falls short.</summary>
     public required Refusal TooPoor { get; init; }

@@ -13,7 +13,6 @@ public static class ShopConfigs
         Number = 0,
         Template = Names.TemplateBoxFaceShop,
         Button = Names.ButtonGold,
-        Prices = [10, 30, 50, 40, 20, 60, 60, 60, 40, 40, 60, 40, 70],
         FillsWhenOpened = false,
         BuysOnClick = false,
         HintFrench = InterfaceTexts.FaceShopHintFrench,
@@ -21,7 +20,6 @@ public static class ShopConfigs
         Help = HelpTexts.FaceShop,
         HelpSkipsMissingPictures = true,
         Funds = m => m.GetGold(),
-        AddFunds = (m, n) => m.SetGold(n),
         TooPoor = Refusal.NotEnoughGold,
     };
 
@@ -30,7 +28,6 @@ public static class ShopConfigs
         Number = 1,
         Template = Names.TemplateBoxScrollShop,
         Button = Names.ButtonScroll,
-        Prices = [30, 50, 80, 40, 60, 90, 70, 120, 60],
         FillsWhenOpened = true,
         BuysOnClick = true,
         HintFrench = InterfaceTexts.BonusShopHintFrench,
@@ -38,7 +35,6 @@ public static class ShopConfigs
         Help = HelpTexts.ScrollShop,
         HelpSkipsMissingPictures = false,
         Funds = m => m.GetScroll(),
-        AddFunds = (m, n) => m.SetScroll(n),
         TooPoor = Refusal.NotEnoughScrolls,
     };
 
@@ -47,7 +43,6 @@ public static class ShopConfigs
         Number = 2,
         Template = Names.TemplateBoxCrystalShop,
         Button = Names.ButtonCrystal,
-        Prices = [15, 20, 25, 35, 25, 25, 25],
         FillsWhenOpened = true,
         BuysOnClick = true,
         HintFrench = InterfaceTexts.BonusShopHintFrench,
@@ -55,7 +50,6 @@ public static class ShopConfigs
         Help = HelpTexts.CrystalShop,
         HelpSkipsMissingPictures = false,
         Funds = m => m.GetCrystal(),
-        AddFunds = (m, n) => m.SetCrystal(n),
         TooPoor = Refusal.NotEnoughCrystals,
     };
 

@@ -1,11 +1,12 @@
 using System.Globalization;
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
 
 /// <summary>One item box of a shop: which item it sells, drawn once whenever that changes.</summary>
-public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
+public sealed class ShopItem(Preferences preferences, Shop shop, FaceSet faces) : Component
 {
     public Shop Shop { get; } = shop;
 
@@ -25,8 +26,8 @@ public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
 
     public Element Box => Shop.GameObjects[indice];
 
-    /// <summary>The price as the box shows it; purchases read it back from here.</summary>
-    public Label PriceLabel => Box.Child(1).Require<Label>();
+    /// <summary>The price of the item this box sells, at the depth of the game.</summary>
+    public int Price => Shop.prix[actualFace];
 
     public override string? CheckLayout()
     {
@@ -46,7 +47,7 @@ public sealed class ShopItem(GameRun run, Shop shop, FaceSet faces) : Component
 
     public override void Update()
     {
-        if (faces.Follow(run.Preferences.HighContrast))
+        if (faces.Follow(preferences.HighContrast))
         {
             // The help panel draws the shop's pictures too: it takes the set now in use.
             Array.Copy(FaceDe, Shop.FaceDeStatic, Shop.FaceDeStatic.Length);

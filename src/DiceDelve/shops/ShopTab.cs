@@ -7,7 +7,7 @@ namespace DiceDelve.Shops;
 /// The look of a shop's tab: lit in the colour of its shop's boxes while its shop is open,
 /// dimmed otherwise. Its own image is the tab; child 0 is its icon.
 /// </summary>
-public sealed class ShopTab(GameRun run, int shop, Color32 openColour) : Component
+public sealed class ShopTab(MainGame main, int shop, Color32 openColour) : Component
 {
     public static readonly Color32 ClosedColour = new(120, 112, 132, 255);
     public static readonly Color32 ClosedIcon = new(200, 196, 210, 150);
@@ -27,7 +27,7 @@ public sealed class ShopTab(GameRun run, int shop, Color32 openColour) : Compone
 
     public override void Update()
     {
-        var open = run.MainGame.currentShop == shop ? 1 : 0;
+        var open = main.currentShop == shop ? 1 : 0;
         if (open == _shown)
             return;
         _shown = open;

@@ -99,7 +99,7 @@ public sealed class FirstRunGuideTests : IDisposable
     {
         var game = Fixtures.ReturningPlayer(lang: 1);
         for (var i = 0; i < 6; i++)
-            game.Run.BuildDice.SetBuild(1000);
+            game.Build(1000);
         Assert.Null(game.Screen.Find(Names.BoxBuildDice));
         game.Click("ButtonParam");
         game.Click("ButtonGuide");

@@ -73,7 +73,7 @@ public class FocusTests
         game.AdvanceMilliseconds(1600);
 
         Assert.True(game.Host.Adverts.IsShowing, "The daily run starts, with its advert.");
-        Assert.Equal(2, game.Run.State.Dice.Count);
+        Assert.Equal(2, game.Run.Played.State.Dice.Count);
         Assert.Equal(2, game.Run.Dice.DiceGameObject.Count);
     }
 
@@ -84,7 +84,7 @@ public class FocusTests
         var game = Fixtures.ReturningPlayer(screenFile: layout);
         game.SetCounter("TextGold", 100);
         var box = game.Run.FaceShop.GameObjects[1];
-        var untouched = game.Run.Dice.DieAt(1).Face[3];
+        var untouched = Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[3]);
 
         var hint = game.Text("TextExplicationShop");
         WalkTo(game, box);
@@ -96,13 +96,13 @@ public class FocusTests
         WalkTo(game, game.Run.Dice.DieAt(0).PreviewGameObject[2]!);
         game.Key(Key.Space);
         Assert.Equal(70, game.Counter("TextGold"));
-        Assert.Equal("gold2", game.Run.Dice.DieAt(0).Face[2]);
+        Assert.Equal("gold2", Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[2]));
 
         WalkTo(game, game.Run.Dice.DieAt(1).PreviewGameObject[4]!);
         game.Key(Key.Enter);
         Assert.Equal(40, game.Counter("TextGold"));
-        Assert.Equal("gold2", game.Run.Dice.DieAt(1).Face[4]);
-        Assert.Equal(untouched, game.Run.Dice.DieAt(1).Face[3]);
+        Assert.Equal("gold2", Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[4]));
+        Assert.Equal(untouched, Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[3]));
 
         game.Key(Key.Escape);
         game.Frame();

@@ -4,7 +4,6 @@ using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Sdl;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Rolls;
 using SkiaSharp;
 
 namespace DiceDelve.Tests.Access;
@@ -60,7 +59,7 @@ public sealed class HighContrastTests : IDisposable
         Assert.Equal("High contrast", game.Text("TextHighContrast"));
         AssertAllFrom(game, "face-");
         Assert.Equal(["die-frame", "button"], Frames(game));
-        var plain = game.Run.Dice.DieAt(0).FaceDe[..FaceKinds.Count];
+        var plain = game.Run.Dice.DieAt(0).FaceDe[..DiceDelve.Rules.RulesNumbers.Default.Faces.Length];
 
         game.Click("ButtonParam");
         game.Click("ButtonHighContrast");
@@ -69,9 +68,9 @@ public sealed class HighContrastTests : IDisposable
         Assert.Equal("toggle-on", game.Find("SwitchHighContrast").Require<Image>().Picture?.Name);
         AssertAllFrom(game, "contrast-");
         Assert.Equal(["die-frame-contrast", "button-contrast"], Frames(game));
-        var contrast = game.Run.Dice.DieAt(0).FaceDe[..FaceKinds.Count];
+        var contrast = game.Run.Dice.DieAt(0).FaceDe[..DiceDelve.Rules.RulesNumbers.Default.Faces.Length];
         // Each kind has its own picture in each set, and the sets share none.
-        Assert.Equal(FaceKinds.Count, plain.Concat(contrast).Distinct().Count(p => p is not null) / 2);
+        Assert.Equal(DiceDelve.Rules.RulesNumbers.Default.Faces.Length, plain.Concat(contrast).Distinct().Count(p => p is not null) / 2);
         Assert.Empty(plain.Intersect(contrast));
 
         game.Click("ButtonHighContrast");
@@ -107,8 +106,8 @@ public sealed class HighContrastTests : IDisposable
     public void The_switch_reaches_every_picture_that_tells_what_something_is(string layout)
     {
         var game = Fixtures.ReturningPlayer(lang: 1, screenFile: layout);
-        game.SetAllFaces(0, FaceKinds.Gemme);
-        game.SetAllFaces(1, FaceKinds.Gold);
+        game.SetAllFaces(0, "gemme");
+        game.SetAllFaces(1, "gold");
         game.Roll();
         Assert.Equal(2, game.Run.Dice.EarnGameObject.Count);
 
@@ -141,7 +140,7 @@ public sealed class HighContrastTests : IDisposable
         game.Click("ButtonHighContrast");
         game.Click("ButtonFermerParam");
         game.AdvanceMilliseconds(600);
-        game.Run.Dice.DieAt(0).AddFace(FaceKinds.Storm, 2);
+        game.SetFace(0, 2, "storm");
         game.Click(Names.PanelDice);
         game.AdvanceMilliseconds(1500);
         AssertAllFrom(game, "contrast-");
@@ -161,7 +160,7 @@ public sealed class HighContrastTests : IDisposable
         settings.SetInt(SettingsKeys.HighContrast, 1);
         var game = Fixtures.ReturningPlayer(settings: settings);
         game.SetCounter("TextGold", 100);
-        var before = game.Run.Dice.DieAt(1).Face[4];
+        var before = Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[4]);
         game.DragFaceOntoSlot(item: 6, die: 1, slot: 4);
         var screenSwitch = new ScreenSwitch(game.Run);
 
@@ -169,8 +168,8 @@ public sealed class HighContrastTests : IDisposable
         Assert.True(screenSwitch.ShowsLandscape);
         AssertAllFrom(game, "contrast-");
         var bought = game.Run.Dice.DieAt(1);
-        Assert.NotEqual(before, bought.Face[4]);
-        Assert.Equal("contrast-" + bought.Face[4], bought.PreviewGameObject[4]!.Child(0).Require<Image>().Picture?.Name);
+        Assert.NotEqual(before, Fixtures.FaceName(bought.Face[4]));
+        Assert.Equal("contrast-" + Fixtures.FaceName(bought.Face[4]), bought.PreviewGameObject[4]!.Child(0).Require<Image>().Picture?.Name);
 
         game.Click("ButtonParam");
         game.Click("ButtonHighContrast");
@@ -186,7 +185,7 @@ public sealed class HighContrastTests : IDisposable
     public void Every_two_high_contrast_faces_differ_in_shape()
     {
         const int Side = 48;
-        var names = Enumerable.Range(0, FaceKinds.Count).Select(k => "contrast-" + FaceKinds.NameOf(k)).ToArray();
+        var names = Enumerable.Range(0, DiceDelve.Rules.RulesNumbers.Default.Faces.Length).Select(k => "contrast-" + Fixtures.FaceName(k)).ToArray();
         var masks = names.Select(name =>
         {
             using var picture = PictureRasterizer.Load(Path.Combine(GameAssets.PicturesFolder, name + ".svg"));

@@ -138,7 +138,7 @@ public sealed class PlayWithoutMouseTests : IDisposable
             }
         }
         Assert.Equal(1000 - (12 * 60), game.Counter("TextGold"));
-        Assert.All(game.Run.Dice.DieAt(0).Face.Concat(game.Run.Dice.DieAt(1).Face), face => Assert.Equal("gemme", face));
+        Assert.All(game.Run.Dice.DieAt(0).Face.Concat(game.Run.Dice.DieAt(1).Face), face => Assert.Equal("gemme", Fixtures.FaceName(face)));
         host.SaveFrame(Path.Combine(CaptureFolder, $"focus-{controls.GetType().Name.ToLowerInvariant()}-slot.png"));
         controls.Back();
         Assert.Null(game.Run.FacePick.Picked);

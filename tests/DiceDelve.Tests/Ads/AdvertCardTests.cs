@@ -40,9 +40,9 @@ public sealed class AdvertCardTests
         game.Click(Names.PanelDice);
 
         Assert.False(game.Host.Adverts.IsShowing);
-        Assert.Equal(0, game.Run.State.Turn);
+        Assert.Equal(0, game.Run.Played.State.Rolls);
         game.Click(Names.PanelDice);
-        Assert.Equal(1, game.Run.State.Turn);
+        Assert.Equal(1, game.Run.Played.State.Rolls);
     }
 
     [Fact]

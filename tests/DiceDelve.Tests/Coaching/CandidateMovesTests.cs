@@ -99,7 +99,7 @@ public class CandidateMovesTests
     /// <summary>The game but the shop left open and the count of actions: the simulator's bot opens each shop it buys in.</summary>
     private static string WithoutShopVisits(GameState state)
     {
-        var json = System.Text.Json.Nodes.JsonNode.Parse(GameStateCodec.Write(state, withUndo: false))!.AsObject();
+        var json = System.Text.Json.Nodes.JsonNode.Parse(DiceDelve.Rules.GameStateCodec.Write(state, withUndo: false))!.AsObject();
         json.Remove("shop");
         json.Remove("actions");
         return json.ToJsonString();

@@ -2,7 +2,6 @@ using DiceDelve.Coaching;
 using DiceDelve.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
-using DiceDelve.Runs;
 
 namespace DiceDelve.Tests.Coaching;
 
@@ -112,18 +111,18 @@ public class CoachHintTests
         var search = new ScriptedSearch(Chest, spoilsItsCopy: true);
         var asked = Fixtures.ReturningPlayer(seed: 7, coach: search);
         var plain = Fixtures.ReturningPlayer(seed: 7);
-        var before = GameStateCodec.Write(asked.Run.State);
+        var before = DiceDelve.Rules.GameStateCodec.Write(asked.Run.Played.State);
 
         asked.Key(Key.H);
         asked.Frame();
 
         Assert.Equal(1, search.Asked.Single().Rolls);
-        Assert.Equal(before, GameStateCodec.Write(asked.Run.State));
+        Assert.Equal(before, DiceDelve.Rules.GameStateCodec.Write(asked.Run.Played.State));
         asked.Click("PanelDice");
         plain.Click("PanelDice");
         asked.AdvanceMilliseconds(900);
         plain.AdvanceMilliseconds(900);
-        Assert.Equal(GameStateCodec.Write(plain.Run.State), GameStateCodec.Write(asked.Run.State));
+        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(plain.Run.Played.State), DiceDelve.Rules.GameStateCodec.Write(asked.Run.Played.State));
     }
 
     [Fact]
@@ -168,7 +167,7 @@ public class CoachHintTests
         Assert.False(CardShows(game));
 
         game.Key(Key.Escape);
-        game.Run.State.Won = true;
+        game.Run.Played.State.Won = true;
         game.Click(CoachHint.ButtonName);
         game.Frame();
 

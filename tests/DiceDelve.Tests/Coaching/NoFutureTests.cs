@@ -26,11 +26,11 @@ public sealed class NoFutureTests(ITestOutputHelper output)
             game.Roll(game.Now);
             game.AdvanceUntilIdle();
         }
-        var twin = JsonNode.Parse(GameStateCodec.Write(game.State, withUndo: false))!.AsObject();
+        var twin = JsonNode.Parse(DiceDelve.Rules.GameStateCodec.Write(game.State, withUndo: false))!.AsObject();
         twin["seed"] = twinSeed;
         twin["rollsStarted"] = rolls + 17;
         twin["rollsEvaluated"] = rolls + 17;
-        return (game.State, GameStateCodec.Read(twin.ToJsonString()));
+        return (game.State, DiceDelve.Rules.GameStateCodec.Read(twin.ToJsonString()));
     }
 
     [Theory]
@@ -46,7 +46,7 @@ public sealed class NoFutureTests(ITestOutputHelper output)
 
         Assert.Equal(0, seen.Seed);
         Assert.Equal(0, seen.RollsStarted);
-        Assert.Equal(GameStateCodec.Write(seen), GameStateCodec.Write(VisibleGame.Of(twin)));
+        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(seen), DiceDelve.Rules.GameStateCodec.Write(VisibleGame.Of(twin)));
         Assert.Equal(coach.Advise(seen), coach.Advise(VisibleGame.Of(twin)));
     }
 
@@ -56,8 +56,8 @@ public sealed class NoFutureTests(ITestOutputHelper output)
         var one = Fixtures.ReturningPlayer(seed: 1);
         var other = Fixtures.ReturningPlayer(seed: 2);
 
-        Assert.NotEqual(one.Run.State.Seed, other.Run.State.Seed);
-        Assert.Equal(GameStateCodec.Write(Coach.Snapshot(one.Run.State)), GameStateCodec.Write(Coach.Snapshot(other.Run.State)));
+        Assert.NotEqual(one.Run.Played.State.Seed, other.Run.Played.State.Seed);
+        Assert.Equal(DiceDelve.Rules.GameStateCodec.Write(Coach.Snapshot(one.Run.Played.State)), DiceDelve.Rules.GameStateCodec.Write(Coach.Snapshot(other.Run.Played.State)));
     }
 
     [Fact]

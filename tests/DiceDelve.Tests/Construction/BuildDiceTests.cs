@@ -15,10 +15,9 @@ public class BuildDiceTests
     {
         var game = Fixtures.ReturningPlayer();
         var build = game.Run.BuildDice;
-        build.level = level;
-        build.countBuild = count;
+        (game.Run.Played.State.BuildLevel, game.Run.Played.State.BuildPoints) = (level, count);
 
-        build.SetBuild(points);
+        game.Build(points);
 
         Assert.Equal((newLevel, newCount, label, dice), (build.level, build.countBuild, game.Text("TextBuild"), game.Run.Dice.nbrDice));
     }
@@ -28,9 +27,9 @@ public class BuildDiceTests
     {
         var game = Fixtures.ReturningPlayer();
         var build = game.Run.BuildDice;
-        build.SetBuild(75);
+        game.Build(75);
 
-        build.SetBuild(0);
+        game.Build(0);
 
         Assert.Equal((3, 5, "5/100", 4), (build.level, build.countBuild, game.Text("TextBuild"), game.Run.Dice.nbrDice));
     }
@@ -41,18 +40,18 @@ public class BuildDiceTests
         var game = Fixtures.ReturningPlayer();
         var build = game.Run.BuildDice;
         while (build.level < 6)
-            build.SetBuild(build.GetLimite(0));
-        build.countBuild = 590;
+            game.Build(build.GetLimite(0));
+        game.Run.Played.State.BuildPoints = 590;
         Assert.Equal(7, game.Run.Dice.nbrDice);
         Assert.Equal("boxbuilddice", game.Find("GridDice").Children[^1].Name);
 
-        build.SetBuild(15);
+        game.Build(15);
 
         Assert.Equal((7, 5, 8), (build.level, build.countBuild, game.Run.Dice.nbrDice));
         Assert.Null(game.Screen.Find("boxbuilddice"));
         Assert.Equal(8, game.Find("GridDice").ChildCount);
 
-        build.SetBuild(1000);
+        game.Build(1000);
         Assert.Equal((7, 5, 8), (build.level, build.countBuild, game.Run.Dice.nbrDice));
     }
 
@@ -60,7 +59,7 @@ public class BuildDiceTests
     public void ANewDieStandsBeforeTheConstructionBox()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Run.BuildDice.SetBuild(20);
+        game.Build(20);
 
         var grid = game.Find("GridDice");
         Assert.Equal(4, grid.ChildCount);
@@ -89,7 +88,7 @@ public class BuildDiceTests
         game.Frame();
         static byte Glow(Element box) => box.Children.Single(c => c.Name == "Flourish").Require<Image>().Color.A;
 
-        game.Run.BuildDice.SetBuild(20);
+        game.Build(20);
 
         var boxes = game.Run.Dice.DiceGameObject;
         var built = boxes[^1];

@@ -45,13 +45,13 @@ public sealed class DepthCardTests
         Assert.True(game.Run.Panels.InPlace(Panel.Depth));
         Assert.Equal(DepthLadder.Name(1, lang), game.Text("TextDepthCard"));
         Assert.Contains(DepthLadder.Modifiers[0].In(lang), game.Text("TextDepthModifiers"), StringComparison.Ordinal);
-        var seed = game.Run.State.Seed;
+        var seed = game.Run.Played.State.Seed;
 
         game.Click(DepthPanel.PlayButton);
         game.Frame();
 
-        Assert.Equal(1, game.Run.State.Depth);
-        Assert.NotEqual(seed, game.Run.State.Seed);
+        Assert.Equal(1, game.Run.Played.State.Depth);
+        Assert.NotEqual(seed, game.Run.Played.State.Seed);
         Assert.Equal(1, settings.GetInt(SettingsKeys.Depth));
         Assert.False(game.Run.Panels.AnyShows());
         Assert.Equal(DepthLadder.Name(1, lang), game.Text(Names.TextDepth));
@@ -59,7 +59,7 @@ public sealed class DepthCardTests
         game.Click(Names.ButtonRestart);
         game.CloseAdvert();
         game.Frame();
-        Assert.Equal(1, game.Run.State.Depth);
+        Assert.Equal(1, game.Run.Played.State.Depth);
     }
 
     [Theory]
@@ -67,7 +67,7 @@ public sealed class DepthCardTests
     public void ALockedDepthSaysWhatOpensItAndIsNotPlayed(string layout)
     {
         var game = Fixtures.ReturningPlayer(lang: 1, screenFile: layout);
-        var seed = game.Run.State.Seed;
+        var seed = game.Run.Played.State.Seed;
         game.Click(Names.ButtonParam);
         game.Click(DepthPanel.SettingsButton);
         Assert.Equal(DepthTexts.Modifiers(0, Language.English), game.Text("TextDepthModifiers"));
@@ -80,7 +80,7 @@ public sealed class DepthCardTests
 
         Assert.Equal("Depth 2", game.Text("TextDepthCard"));
         Assert.StartsWith("Locked: win a run at depth 1 to open it.", game.Text("TextDepthState"), StringComparison.Ordinal);
-        Assert.Equal((seed, 0), (game.Run.State.Seed, game.Run.State.Depth));
+        Assert.Equal((seed, 0), (game.Run.Played.State.Seed, game.Run.Played.State.Depth));
         Assert.True(game.Run.Panels.InPlace(Panel.Depth));
         var play = game.Colour(game.Find(DepthPanel.PlayButton));
         game.Click(DepthPanel.PreviousButton);
@@ -129,7 +129,7 @@ public sealed class DepthCardTests
         var game = Fixtures.ReturningPlayer(lang: 1, settings: settings);
         game.Roll();
         game.Roll();
-        var seed = game.Run.State.Seed;
+        var seed = game.Run.Played.State.Seed;
         game.Click("ButtonParam");
         game.Click(DepthPanel.SettingsButton);
         game.Click(DepthPanel.NextButton);
@@ -140,7 +140,7 @@ public sealed class DepthCardTests
         Assert.False(game.Run.Panels.Shows(Panel.Depth));
         Assert.Contains("2 rolls in. Leave it for a run at depth 1?", game.Text(RunSeeds.TextNewRun), StringComparison.Ordinal);
         game.Click(RunSeeds.ButtonNewRunNo);
-        Assert.Equal((seed, 2, 0, 0), (game.Run.State.Seed, game.Run.State.Turn, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
+        Assert.Equal((seed, 2, 0, 0), (game.Run.Played.State.Seed, game.Run.Played.State.Rolls, game.Run.Played.State.Depth, settings.GetInt(SettingsKeys.Depth)));
         Assert.True(game.Run.Panels.InPlace(Panel.Settings));
 
         game.Click(DepthPanel.SettingsButton);
@@ -149,16 +149,16 @@ public sealed class DepthCardTests
         game.Click(RunSeeds.ButtonNewRunYes);
         game.CloseAdvert();
 
-        Assert.Equal((0, 1, 1), (game.Run.State.Turn, game.Run.State.Depth, settings.GetInt(SettingsKeys.Depth)));
-        Assert.NotEqual(seed, game.Run.State.Seed);
+        Assert.Equal((0, 1, 1), (game.Run.Played.State.Rolls, game.Run.Played.State.Depth, settings.GetInt(SettingsKeys.Depth)));
+        Assert.NotEqual(seed, game.Run.Played.State.Seed);
     }
 
     /// <summary>Wins the game being played in that many rolls and lets the victory panel come to a stop.</summary>
     private static void Win(HeadlessGame game, int rolls)
     {
         game.SetCounter(Names.TextTurn, rolls);
-        game.Run.State.Turn = rolls;
-        game.Run.Gems.SetGemme(game.Run.Gems.Goal);
+        game.Run.Played.State.Rolls = rolls;
+        game.AddGems(game.Run.Gems.Goal);
         game.AdvanceMilliseconds(4000);
         game.CloseAdvert();
     }

@@ -38,19 +38,19 @@ public sealed class DepthRecordTests
         var folder = RunPlay.NewFolder();
         var settings = RunPlay.Returning();
         var game = RunPlay.Open(folder, runSeed: 31, newRun: true, settings: settings);
-        Assert.Equal(0, game.Run.State.Depth);
+        Assert.Equal(0, game.Run.Played.State.Depth);
         settings.SetInts([(SettingsKeys.DepthReached, 4), (SettingsKeys.Depth, 4)]);
         game.Run.Restart.RestartGame();
         game.CloseAdvert();
         game.Frame();
         HistoryPlay.PlayEager(game, 3, new Random(1));
-        var seed = game.Run.State.Seed;
+        var seed = game.Run.Played.State.Seed;
         game.Run.Close();
         settings.SetInt(SettingsKeys.Depth, 1);
 
         var resumed = RunPlay.Open(folder, settings: settings);
 
-        Assert.Equal((seed, 4), (resumed.Run.State.Seed, resumed.Run.State.Depth));
+        Assert.Equal((seed, 4), (resumed.Run.Played.State.Seed, resumed.Run.Played.State.Depth));
         resumed.Run.Close();
     }
 
@@ -173,8 +173,8 @@ public sealed class DepthRecordTests
         var game = new HeadlessGame(1, settings, new GameOptions { Depth = depth });
 
         game.SetCounter(Names.TextTurn, 40);
-        game.Run.State.Turn = 40;
-        game.Run.Gems.SetGemme(game.Run.Gems.Goal);
+        game.Run.Played.State.Rolls = 40;
+        game.AddGems(game.Run.Gems.Goal);
 
         int[] expected = depth == 0 ? [35, 40, 999, 999, 999] : [40, 999, 999, 999, 999];
         Assert.Equal(expected, Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => HighScores.Place(settings, rank, depth)));

@@ -26,8 +26,8 @@ public sealed class ReplayInTheWindowTests : IDisposable
     {
         var played = new HeadlessGame(3, RunPlay.Returning(), new GameOptions { DataFolder = _folder, Seed = 9, NewRun = true });
         HistoryPlay.PlayEager(played, 8, new Random(4));
-        var final = played.Run.State;
-        var (gold, rolls, gems) = (final.Gold, final.Turn, final.nbrGemmeActuel);
+        var final = played.Run.Played.State;
+        var (gold, rolls, gems) = (final.Gold, final.Rolls, final.Gems);
         played.Run.Close();
         File.WriteAllText(Path.Combine(_folder, "settings.json"), """{"First": 1, "SelectLangue": 1, "lang": 1, "Player Score1": 500}""");
         var before = Fingerprint();

@@ -188,7 +188,7 @@ public sealed class RunsInTheWindowTests : IDisposable
         // A kill cannot be aimed inside a roll of 400 ms: the run may resume as the roll began, or
         // as any later action of it left the game (evaluated, its strike ended).
         var duringLastRoll = new List<JsonElement>();
-        headless.Run.Recorded += _ => duringLastRoll.Add(Game(Report(headless)));
+        headless.Run.Played.Recorded += _ => duringLastRoll.Add(Game(Report(headless)));
         headless.Roll();
         headless.AdvanceMilliseconds(2000);
         expected.Add(Runs.RunPlay.FacesShown(headless));
@@ -249,7 +249,7 @@ public sealed class RunsInTheWindowTests : IDisposable
     /// <summary>The headless game as the window's report writes it.</summary>
     private static JsonElement Report(HeadlessGame game)
     {
-        using var document = JsonDocument.Parse("{\"game\":" + DiceDelve.Runs.GameStateCodec.Write(game.Run.State) + "}");
+        using var document = JsonDocument.Parse("{\"game\":" + DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State) + "}");
         return document.RootElement.Clone();
     }
 

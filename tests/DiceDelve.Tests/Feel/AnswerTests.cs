@@ -17,13 +17,13 @@ public class AnswerTests
         var game = Fixtures.ReturningPlayer();
         game.Click(tab);
         var boxes = game.Run.ShopOf(shop).GameObjects;
-        var cheapest = boxes.Min(b => Price.Of(b.Require<ShopItem>()));
+        var cheapest = boxes.Min(b => b.Require<ShopItem>().Price);
         game.SetCounter(counter, cheapest);
         game.Frame();
 
         foreach (var box in boxes)
         {
-            var tooDear = Price.Of(box.Require<ShopItem>()) > cheapest;
+            var tooDear = box.Require<ShopItem>().Price > cheapest;
             Assert.Equal(tooDear, box.Require<AffordLook>().ShowsShort);
             Assert.Equal(tooDear ? AffordLook.DimmedPicture : Color32.White, game.Colour(box.Child(0)));
             Assert.Equal(tooDear, box.Child(1).Require<Label>().Color == new Color32(229, 57, 53, 255));
@@ -82,8 +82,8 @@ public class AnswerTests
         var game = Fixtures.ReturningPlayer(lang: lang);
         var reward = game.Counter("TextEarnKill1");
         var gauge = game.Find("TextGemme").WorldPosition;
-        game.Find("PanelDungeon").Require<Dungeon>().GetAttack(5);
-        game.AdvanceMilliseconds(1700);
+        game.Attack(5);
+        game.UntilIdle();
 
         var effects = game.Find("MonsterDefeat");
         Assert.Equal(defeated, effects.Child(0).Require<Label>().Text);
@@ -104,18 +104,17 @@ public class AnswerTests
         var game = Fixtures.ReturningPlayer();
         var dungeon = game.Find("PanelDungeon").Require<Dungeon>();
         var first = game.Counter("TextEarnKill1");
-        dungeon.GetAttack(50);
-        dungeon.GetAttack(50);
+        game.Attack(50);
+        game.Attack(50);
         var effects = game.Find("MonsterDefeat");
 
-        game.AdvanceMilliseconds(1700);
+        game.AdvanceUntil(() => game.Run.Played.State.Dungeon.Kills == 1);
         Assert.Equal("+" + first, effects.Child(1).Child(0).Require<Label>().Text);
         var second = game.Counter("TextEarnKill1");
-        game.Find("TextEarnKill1").Require<Label>().Text = (second + 7).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
 
-        Assert.Equal(first + second + 7, game.Run.Gems.nbrGemmeActuel);
-        Assert.Equal("+" + (second + 7), effects.Child(1).Child(0).Require<Label>().Text);
+        Assert.Equal(first + second, game.Run.Gems.nbrGemmeActuel);
+        Assert.Equal("+" + second, effects.Child(1).Child(0).Require<Label>().Text);
     }
 
     [Fact]
@@ -128,7 +127,7 @@ public class AnswerTests
 
         game.DragFaceOntoSlot(item: 5, die: 0, slot: shown);
 
-        Assert.Equal("gemme", die.Face[shown]);
+        Assert.Equal("gemme", Fixtures.FaceName(die.Face[shown]));
         Assert.Equal(die.FaceDe[5], die.Element.Require<Image>().Picture);
     }
 

@@ -16,7 +16,7 @@ public class FeedbackTests
         var game = Fixtures.ReturningPlayer();
         var gold = game.Find("TextGold");
 
-        game.Run.MainGame.SetGold(5);
+        game.SetCounter("TextGold", game.Run.Played.State.Gold + 5);
         var peak = 1f;
         for (var i = 0; i < 20; i++)
         {
@@ -78,7 +78,7 @@ public class FeedbackTests
         Assert.Equal("×3", mark.Child(0).Require<Label>().Text);
         Assert.Equal(255, mark.Child(0).Require<Label>().Color.A);
 
-        game.Run.Bonuses.multiplicateurStorm = 5;
+        game.Run.Played.State.Bonuses.StormFactor = 5;
         game.Frame();
         Assert.Equal("×5", mark.Child(0).Require<Label>().Text);
 
@@ -232,7 +232,7 @@ public class FeedbackTests
 
         game.Roll();
         Assert.Equal(2 / 20f, bar.Value, 3);
-        game.Run.BuildDice.countBuild = 15;
+        game.Run.Played.State.BuildPoints = 15;
         game.Frame();
         Assert.Equal(15 / 20f, bar.Value, 3);
     }

@@ -71,17 +71,17 @@ public class SoundCueTests
             case "a die built":
                 game.SetAllFaces(0, "build");
                 game.SetAllFaces(1, "build");
-                game.Run.BuildDice.countBuild = 18;
+                game.Run.Played.State.BuildPoints = 18;
                 game.Roll();
                 break;
             case "a monster killed":
                 game.SetAllFaces(0, "attack");
                 game.Roll();
-                game.AdvanceMilliseconds(1700);
+                game.UntilIdle();
                 break;
             case "the victory":
                 game.SetAllFaces(0, "gemme");
-                game.Run.Gems.nbrGemmeActuel = 199;
+                game.Run.Played.State.Gems = 199;
                 game.Roll();
                 break;
             default:

@@ -39,10 +39,10 @@ public class SteadyFrameTests
                 break;
             case "the victory shown":
                 game.SetAllFaces(0, "gemme");
-                game.Run.Gems.nbrGemmeActuel = 199;
+                game.Run.Played.State.Gems = 199;
                 game.Roll();
                 game.CloseAdvert();
-                game.AdvanceMilliseconds(4000);
+                game.AdvanceUntil(() => game.Run.Panels.InPlace(DiceDelve.Game.Panel.Victory));
                 break;
             default:
                 throw new ArgumentException($"No such scene: \"{scene}\".", nameof(scene));

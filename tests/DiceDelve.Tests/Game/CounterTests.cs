@@ -27,11 +27,11 @@ public class CounterTests
         settings.SetInt("SelectLangue", 1);
         var game = new DiceDelve.Hosting.HeadlessGame(settings: settings, screenFile: ScreenWithLabel("TextGold", before));
 
-        game.Run.MainGame.SetGold(added);
+        game.SetCounter("TextGold", unchecked(game.Run.Played.State.Gold + added));
 
         Assert.Equal(after, game.Text("TextGold"));
         Assert.Equal(int.Parse(after, System.Globalization.CultureInfo.InvariantCulture), game.Run.MainGame.GetGold());
-        Assert.Equal(game.Run.MainGame.GetGold(), game.Run.State.Gold);
+        Assert.Equal(game.Run.MainGame.GetGold(), game.Run.Played.State.Gold);
     }
 
     [Theory]

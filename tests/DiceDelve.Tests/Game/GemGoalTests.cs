@@ -14,9 +14,9 @@ public class GemGoalTests
     public void AdvertAtOneHundredAndVictoryAtTwoHundred(int before, int added, string label, int adverts, bool won)
     {
         var game = Fixtures.ReturningPlayer();
-        game.Run.Gems.nbrGemmeActuel = before;
+        game.Run.Played.State.Gems = before;
 
-        game.Run.Gems.SetGemme(added);
+        game.AddGems(added);
 
         Assert.Equal(label, game.Text("TextGemme"));
         Assert.Equal(Math.Min(before + added, 200), game.Find("SliderGemme").Require<DiceDelve.Platform.Ui.Slider>().Value);
@@ -28,12 +28,12 @@ public class GemGoalTests
     public void AnAdvertThatIsNotReadyIsLoggedAndTheGameGoesOn()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Run.Gems.SetGemme(100);
+        game.AddGems(100);
         game.CloseAdvert();
-        game.Run.Gems.nbrGemmeActuel = 0;
-        game.Run.State.AdvertPassed = false;
+        game.Run.Played.State.Gems = 0;
+        game.Run.Played.State.AdvertPassed = false;
 
-        game.Run.Gems.SetGemme(100);
+        game.AddGems(100);
 
         Assert.Equal(1, game.Host.Adverts.ShownCount);
         Assert.Contains(Advert.NotReadyLine, game.LogLines);
@@ -46,9 +46,9 @@ public class GemGoalTests
         var game = Fixtures.ReturningPlayer();
         game.SetCounter("TextTurn", 40);
 
-        game.Run.Gems.SetGemme(200);
-        game.Run.Gems.SetGemme(0);
-        game.Run.Gems.SetGemme(12);
+        game.AddGems(200);
+        game.AddGems(0);
+        game.AddGems(12);
 
         Assert.Equal([40, 999, 999, 999, 999], Table(game.Settings));
         Assert.Equal("40 Jets", game.Text("TextJetsWin"));
@@ -85,7 +85,7 @@ public class GemGoalTests
         game.SetCounter("TextTurn", 40);
         game.Settings.SetInt("Player Score1", 12);
 
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
         game.AdvanceMilliseconds(3500);
 
         Assert.Equal("12 Rolls", game.Text("TextHighScore"));
@@ -103,7 +103,7 @@ public class GemGoalTests
         var game = Fixtures.ReturningPlayer(lang: lang);
         game.SetCounter("TextTurn", 1);
 
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
 
         Assert.Equal(text, game.Text("TextJetsWin"));
         Assert.Equal(text, game.Text("TextHighScore"));
@@ -123,7 +123,7 @@ public class GemGoalTests
         game.Settings.SetInt("Player Score1", lastBest);
         game.SetCounter("TextTurn", rolls);
 
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
 
         Assert.Equal(callout, game.Text("TextNewBest"));
         Assert.Equal(Math.Min(lastBest, rolls), game.Settings.GetInt("Player Score1"));
@@ -134,7 +134,7 @@ public class GemGoalTests
     {
         var game = Fixtures.ReturningPlayer();
         var restX = game.Find("TextWin").WorldPosition.X;
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
 
         game.AdvanceMilliseconds(1700);
         Assert.Equal(restX, game.Find("TextWin").WorldPosition.X, 3);

@@ -48,7 +48,7 @@ public sealed class HighScoreTableTests
         var game = new HeadlessGame(settings: settings);
         game.SetCounter("TextTurn", 187);
 
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
 
         Assert.Equal([150, 187, E, E, E], Table(settings));
     }

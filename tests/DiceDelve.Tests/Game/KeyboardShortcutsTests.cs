@@ -22,8 +22,7 @@ public class KeyboardShortcutsTests
 
         game.Key(key);
         Assert.Equal(1, game.Counter("TextTurn"));
-        game.AdvanceMilliseconds(850);
-        Assert.False(game.Run.Dice.RollInProgress);
+        game.AdvanceUntil(() => !game.Run.Dice.RollInProgress);
         game.Key(key);
         Assert.Equal(2, game.Counter("TextTurn"));
     }
@@ -152,7 +151,7 @@ public class KeyboardShortcutsTests
         game.Key(Key.I);
         game.Key(Key.Escape);
         Assert.Empty(game.Run.Help.GameObjectHelp);
-        game.AdvanceMilliseconds(1100);
+        game.AdvanceUntil(() => game.Run.Panels[Panel.Help] == PanelState.Closed);
 
         game.Click("ButtonParam");
         game.Click("ButtonLanguageSelect");

@@ -93,7 +93,7 @@ public class PanelsTests
     {
         var game = Fixtures.ReturningPlayer();
         game.SetAllFaces(0, "gemme");
-        game.Run.Gems.nbrGemmeActuel = 199;
+        game.Run.Played.State.Gems = 199;
 
         game.Roll();
         game.CloseAdvert();

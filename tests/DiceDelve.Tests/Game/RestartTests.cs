@@ -16,13 +16,13 @@ public class RestartTests
         Assert.Equal(2, run.Dice.DiceGameObject.Count);
         Assert.Equal(3, game.Find("GridDice").ChildCount);
         Assert.All(run.Dice.DiceGameObject, b => Assert.False(b.IsDestroyed));
-        Assert.Equal(["gold", "gold", "gold", "build", "build", "scroll"], run.Dice.DieAt(0).Face);
+        Assert.Equal(["gold", "gold", "gold", "build", "build", "scroll"], run.Dice.DieAt(0).Face.FaceNames());
         Assert.Equal(13, run.FaceShop.GameObjects.Count);
         Assert.Empty(run.ScrollShop.GameObjects);
         Assert.Empty(run.CrystalShop.GameObjects);
         Assert.Equal(0, run.MainGame.currentShop);
-        Assert.Equal((0, 0, 0, 0, 1, 2, 3, 0), (run.Bonuses.additionalCoin, run.Bonuses.additionalBuild, run.Bonuses.additionalGemme, run.Bonuses.additionalKey, run.Bonuses.multiplicateurScroll, run.Bonuses.multiplicateurPickAxe, run.Bonuses.multiplicateurStorm, run.Bonuses.permaAttack));
-        Assert.Equal((0, 0), (run.DungeonState.idMonster, run.DungeonState.killedMonster));
+        Assert.Equal((0, 0, 0, 0, 1, 2, 3, 0), (run.Played.State.Bonuses.ExtraGold, run.Played.State.Bonuses.ExtraConstruction, run.Played.State.Bonuses.ExtraGems, run.Played.State.Bonuses.ExtraKeys, run.Played.State.Bonuses.ScrollFactor, run.Played.State.Bonuses.PickaxeFactor, run.Played.State.Bonuses.StormFactor, run.Played.State.Bonuses.PermanentAttack));
+        Assert.Equal((0, 0), (run.Played.State.Dungeon.Monster, run.Played.State.Dungeon.Kills));
         Assert.Equal((1, 0), (run.BuildDice.level, run.BuildDice.countBuild));
         Assert.False(run.Dice.RollInProgress);
         Assert.Equal("0", game.Text("TextTurn"));
@@ -37,7 +37,7 @@ public class RestartTests
         game.SetCounter("TextCrystal", 100);
         game.Click("ButtonCrystal");
         game.Click(game.Run.CrystalShop.GameObjects[4]);
-        game.Run.BuildDice.SetBuild(30);
+        game.Build(30);
         for (var i = 0; i < 5; i++)
             game.Roll();
 
@@ -87,7 +87,7 @@ public class RestartTests
     public void ARestartDuringAStrikeOrWithTheHelpOpenLeavesACleanGame()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Find("PanelDungeon").Require<DiceDelve.Monsters.Dungeon>().GetAttack(1);
+        game.Attack(1);
         game.Click("ButtonHelp");
         game.AdvanceMilliseconds(500);
 
@@ -131,7 +131,7 @@ public class RestartTests
         var game = Fixtures.ReturningPlayer(lang: 1);
         game.Roll();
         game.Roll();
-        var seed = game.Run.State.Seed;
+        var seed = game.Run.Played.State.Seed;
         game.Click("ButtonParam");
 
         game.Click(button);
@@ -141,10 +141,10 @@ public class RestartTests
         Assert.Equal(0, game.Host.Adverts.ShownCount);
         game.Key(back);
         Assert.False(Asking(game));
-        Assert.Equal((seed, 2), (game.Run.State.Seed, game.Run.State.Turn));
+        Assert.Equal((seed, 2), (game.Run.Played.State.Seed, game.Run.Played.State.Rolls));
         Assert.True(game.Run.Panels.InPlace(Panel.Settings));
         game.Click(RunSeeds.ButtonNewRunYes);
-        Assert.Equal((seed, 2), (game.Run.State.Seed, game.Run.State.Turn));
+        Assert.Equal((seed, 2), (game.Run.Played.State.Seed, game.Run.Played.State.Rolls));
     }
 
     [Theory]
@@ -162,8 +162,8 @@ public class RestartTests
         game.CloseAdvert();
 
         Assert.False(Asking(game));
-        Assert.Equal(0, game.Run.State.Turn);
-        Assert.Equal(daily, game.Run.Daily);
+        Assert.Equal(0, game.Run.Played.State.Rolls);
+        Assert.Equal(daily, game.Run.Played.Daily);
         Assert.Equal(1, game.Host.Adverts.ShownCount);
     }
 
@@ -179,7 +179,7 @@ public class RestartTests
             game.Roll();
         if (won)
         {
-            game.Run.Gems.SetGemme(200);
+            game.AddGems(200);
             game.CloseAdvert();
         }
         game.Click("ButtonParam");
@@ -188,7 +188,7 @@ public class RestartTests
         game.CloseAdvert();
 
         Assert.False(Asking(game));
-        Assert.Equal(0, game.Run.State.Turn);
+        Assert.Equal(0, game.Run.Played.State.Rolls);
         Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
     }
 
@@ -196,7 +196,7 @@ public class RestartTests
     public void EveryRestartAsksForAnAdvertAndGoesOnWhenNoneIsReady()
     {
         var game = Fixtures.ReturningPlayer();
-        game.Run.Gems.SetGemme(100);
+        game.AddGems(100);
         Assert.Equal(1, game.Host.Adverts.ShownCount);
         game.CloseAdvert();
 
@@ -211,13 +211,13 @@ public class RestartTests
     {
         var game = Fixtures.ReturningPlayer();
         game.SetCounter("TextTurn", 50);
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
         game.CloseAdvert();
         game.AdvanceMilliseconds(3500);
 
         game.Click("ButtonRestart");
         game.SetCounter("TextTurn", 30);
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
 
         Assert.Equal(30, game.Settings.GetInt("Player Score1"));
         Assert.Equal(50, game.Settings.GetInt("Player Score2"));

@@ -53,7 +53,7 @@ public class ScreenSwitchTests
         Assert.Equal("2", game.Text("TextTurn"));
         game.SetCounter("TextGold", 100);
         game.DragFaceOntoSlot(item: 11, die: 0, slot: 0);
-        Assert.Equal("attack", game.Run.Dice.DieAt(0).Face[0]);
+        Assert.Equal("attack", Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[0]));
         game.Key(Key.Digit3);
         Assert.Equal(2, game.Run.MainGame.currentShop);
 

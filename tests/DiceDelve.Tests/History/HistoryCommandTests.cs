@@ -117,7 +117,7 @@ public sealed class HistoryCommandTests
         Assert.Contains("verified", again, StringComparison.Ordinal);
         // An imported run is listed, never resumed: a game on that folder starts a run of its own.
         var game = RunPlay.Open(other);
-        Assert.NotEqual(20261224, game.Run.State.Seed);
+        Assert.NotEqual(20261224, game.Run.Played.State.Seed);
         game.Run.Close();
     }
 

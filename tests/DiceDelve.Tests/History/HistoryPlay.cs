@@ -22,9 +22,9 @@ internal static class HistoryPlay
     public static int PlayEager(HeadlessGame game, int rolls, Random choices)
     {
         var duringStrikes = 0;
-        game.Run.Recorded += action =>
+        game.Run.Played.Recorded += action =>
         {
-            if (action.Kind == RunActionKind.Roll && game.Run.DungeonState.Striking)
+            if (action.Kind == RunActionKind.Roll && game.Run.Played.State.Dungeon.Striking)
                 duringStrikes++;
         };
         for (var r = 0; r < rolls; r++)

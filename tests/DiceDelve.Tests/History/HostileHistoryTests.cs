@@ -21,7 +21,7 @@ public sealed class HostileHistoryTests
         for (var r = 0; r < 3; r++)
         {
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
         }
         game.Run.Close();
         return folder;
@@ -207,12 +207,12 @@ public sealed class HostileHistoryTests
         var folder = RunPlay.NewFolder();
         var game = RunPlay.Open(folder, screen: DiceDelve.Game.GameAssets.ScreenFile);
         // Four attack a roll kills the first monsters, whose thresholds are 1.
-        game.SetAllFaces(0, DiceDelve.Rolls.FaceKinds.Attack2);
-        game.SetAllFaces(1, DiceDelve.Rolls.FaceKinds.Attack2);
+        game.SetAllFaces(0, "attack2");
+        game.SetAllFaces(1, "attack2");
         for (var r = 0; r < 2; r++)
         {
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
         }
         game.Run.Restart.NewRun(11);
         game.Frame();

@@ -2,7 +2,6 @@ using System.Numerics;
 using DiceDelve.History;
 using DiceDelve.Platform.Input;
 using DiceDelve.Rules.Records;
-using DiceDelve.Runs;
 using DiceDelve.Tests.Runs;
 
 namespace DiceDelve.Tests.History;
@@ -50,9 +49,9 @@ public sealed class ReplayDriverTests
 
         Assert.Null(driver.Divergence);
         Assert.Equal(record.Actions.Count, driver.Done);
-        Assert.True(game.Run.State.Won);
-        Assert.Equal(record.Rolls, game.Run.State.Turn);
-        Assert.Equal(record.FinalGame, GameDigest.Of(GameStateCodec.Write(game.Run.State)));
+        Assert.True(game.Run.Played.State.Won);
+        Assert.Equal(record.Rolls, game.Run.Played.State.Rolls);
+        Assert.Equal(record.FinalGame, GameDigest.Of(DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State)));
         Assert.Null(game.Run.Store);
         Assert.Equal(record.Rolls, game.Settings.GetInt("Player Score1"));
         Assert.EndsWith(": fin", game.Text(ReplayView.TextReplayLine), StringComparison.Ordinal);
@@ -110,7 +109,7 @@ public sealed class ReplayDriverTests
         var (game, driver, view) = Start(record, 1, RunPlay.RichScreen);
         game.Settings.SetInt("lang", lang);
         var bar = new List<float>();
-        for (var frame = 0; frame < 2_000_000 && game.Run.State.Turn < 5; frame++)
+        for (var frame = 0; frame < 2_000_000 && game.Run.Played.State.Rolls < 5; frame++)
         {
             driver.Step();
             view.Update();
@@ -125,14 +124,14 @@ public sealed class ReplayDriverTests
         view.Update();
         bar.Add(Bar(game));
 
-        Assert.InRange(game.Run.State.Turn, 15, 16);
-        Assert.False(game.Run.Dice.RollInProgress || game.Run.DungeonState.Striking);
+        Assert.InRange(game.Run.Played.State.Rolls, 15, 16);
+        Assert.False(game.Run.Dice.RollInProgress || game.Run.Played.State.Dungeon.Striking);
         Assert.InRange(game.Host.Now - before, 0, 0.02);
         Assert.Contains(key, game.Text(ReplayView.TextReplayLine), StringComparison.Ordinal);
         PlayToTheEnd(game, driver, view);
         bar.Add(Bar(game));
         Assert.True(driver.Divergence is null, driver.Divergence);
-        Assert.Equal(record.FinalGame, GameDigest.Of(GameStateCodec.Write(game.Run.State)));
+        Assert.Equal(record.FinalGame, GameDigest.Of(DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State)));
         Assert.Equal(bar.Order(), bar);
         Assert.Equal(1, bar[^1]);
         Assert.True(bar[0] < 0.1f);
@@ -163,7 +162,7 @@ public sealed class ReplayDriverTests
 
         Assert.True(driver.Divergence is null, driver.Divergence);
         Assert.True(driver.Ended);
-        Assert.Equal(record.FinalGame, GameDigest.Of(GameStateCodec.Write(game.Run.State)));
+        Assert.Equal(record.FinalGame, GameDigest.Of(DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State)));
         Assert.Equal(1, Bar(game));
     }
 
@@ -189,6 +188,6 @@ public sealed class ReplayDriverTests
         PlayToTheEnd(game, driver, view);
 
         Assert.True(driver.Divergence is null, driver.Divergence);
-        Assert.Equal(record.FinalGame, GameDigest.Of(GameStateCodec.Write(game.Run.State)));
+        Assert.Equal(record.FinalGame, GameDigest.Of(DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State)));
     }
 }

@@ -13,8 +13,7 @@ public class RunDetailsPanelTests
     {
         var game = new HeadlessGame(4, RunPlay.Returning(lang: 1), new GameOptions { DataFolder = folder, Seed = 2074520039, NewRun = true }, frameSeconds: DiceDelve.Hosting.ScreenSimulation.FrameSeconds);
         HistoryPlay.PlayToVictory(game, 4);
-        game.AdvanceMilliseconds(4000);
-        Assert.True(game.Run.Panels.InPlace(Panel.Victory), "the victory panel stands in place");
+        game.AdvanceUntil(() => game.Run.Panels.InPlace(Panel.Victory));
         return game;
     }
 
@@ -24,7 +23,7 @@ public class RunDetailsPanelTests
     public void TheVictorysDetailsButtonShowsTheRunsFiguresAndItsGemsBySourceInThePlayersLanguage()
     {
         var game = WonGame(RunPlay.NewFolder());
-        var state = game.Run.State;
+        var state = game.Run.Played.State;
         Assert.Equal("Details", game.Text("TextWinDetails"));
 
         game.Click(RunDetailsPanel.ButtonWinDetails);
@@ -34,15 +33,15 @@ public class RunDetailsPanelTests
         Assert.True(game.Run.Panels.InPlace(Panel.RunDetails));
         Assert.Equal("Run summary", game.Text("TextDetailsTitle"));
         var figures = game.Text("TextDetailsFigures").Split('\n');
-        Assert.Equal($"Rolls: {state.Turn}", figures[0]);
+        Assert.Equal($"Rolls: {state.Rolls}", figures[0]);
         Assert.Equal($"Dice built: {game.Run.Dice.DiceGameObject.Count - 2}", figures[1]);
         Assert.Equal($"Faces bought: {state.FacesBought}", figures[2]);
-        Assert.Equal($"Kills: {state.Dungeon.killedMonster}", figures[3]);
+        Assert.Equal($"Kills: {state.Dungeon.Kills}", figures[3]);
         Assert.Equal("", game.Text("TextDetailsNote"));
         var faces = Last(game, "ChartGemsFaces");
         var chests = Last(game, "ChartGemsChests");
         var kills = Last(game, "ChartGemsKills");
-        Assert.Equal(state.nbrGemmeActuel, faces + chests + kills);
+        Assert.Equal(state.Gems, faces + chests + kills);
         Assert.Equal($"Dice faces: {faces}", game.Text("TextGemsFaces"));
         Assert.Equal($"Kills: {kills}", game.Text("TextGemsKills"));
         Assert.Equal(Math.Max(faces, Math.Max(chests, kills)), game.Find("ChartGemsFaces").Require<Chart>().High);
@@ -50,7 +49,7 @@ public class RunDetailsPanelTests
         game.Settings.SetInt(SettingsKeys.Lang, 0);
         game.Frame();
         Assert.Equal("Résumé de la partie", game.Text("TextDetailsTitle"));
-        Assert.StartsWith($"Jets\u00A0: {state.Turn}", game.Text("TextDetailsFigures"), StringComparison.Ordinal);
+        Assert.StartsWith($"Jets\u00A0: {state.Rolls}", game.Text("TextDetailsFigures"), StringComparison.Ordinal);
         Assert.Equal("Détails", game.Text("TextWinDetails"));
 
         game.Key(Key.Escape);

@@ -32,11 +32,11 @@ public class RunDetailsTests
         var fromRolls = 0;
         var fromStrikes = 0;
         var strikes = 0;
-        var gems = game.Run.State.nbrGemmeActuel;
-        game.Run.Recorded += action =>
+        var gems = game.Run.Played.State.Gems;
+        game.Run.Played.Recorded += action =>
         {
-            var gained = game.Run.State.nbrGemmeActuel - gems;
-            gems = game.Run.State.nbrGemmeActuel;
+            var gained = game.Run.Played.State.Gems - gems;
+            gems = game.Run.Played.State.Gems;
             if (action.Kind == RunActionKind.Evaluate)
                 fromRolls += gained;
             else if (action.Kind == RunActionKind.Strike)
@@ -48,7 +48,7 @@ public class RunDetailsTests
         for (var roll = 0; roll < Rolls; roll++)
         {
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
             game.CloseAdvert();
         }
         var built = game.Run.Dice.DiceGameObject.Count - 2;
@@ -64,7 +64,7 @@ public class RunDetailsTests
         Assert.Equal(strikes, details.Kills);
         Assert.Equal(new GemSources(Rolls * faceGemsPerRoll, fromRolls - (Rolls * faceGemsPerRoll), fromStrikes), details.Gems);
         Assert.True(details.Gems.Total > Rolls * faceGemsPerRoll, "the fixture brings gems from kills or chests too");
-        Assert.Equal(game.Run.State.nbrGemmeActuel, details.Gems.Total);
+        Assert.Equal(game.Run.Played.State.Gems, details.Gems.Total);
 
         Assert.Equal(Rolls + 1, details.OverRun.Count);
         Assert.Equal(default, details.OverRun[0]);
@@ -99,7 +99,7 @@ public class RunDetailsTests
         var game = RunPlay.Open(folder, runSeed: 41, newRun: true, screen: Screen);
         game.DragFaceOntoSlot(5, die: 0, slot: 0);
         game.Roll();
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
         game.Run.Close();
         var own = HistoryPlay.Record(folder, 1) with { Rules = RunOutcome.OwnScreenRules };
         var setup = DiceDelve.Game.ScreenSetup.Of(DiceDelve.Platform.Layout.LayoutReader.Read(Screen, game.Run.CreateRegistry()));

@@ -74,9 +74,9 @@ public class ParamTests
         Assert.Equal(2, game.Run.Dice.nbrDice);
         Assert.Equal(0, game.Host.Adverts.ShownCount);
         Assert.Equal(0, game.QuitRequests);
-        game.AdvanceMilliseconds(1600);
+        game.AdvanceUntil(() => game.Run.Param.NonClicable == 0);
         game.Click("ButtonScoreParam");
-        game.AdvanceMilliseconds(1600);
+        game.AdvanceUntil(() => game.Run.Param.NonClicable == 0);
         game.Click("ButtonQuitParam");
         Assert.Equal(1, game.QuitRequests);
     }
@@ -87,9 +87,9 @@ public class ParamTests
         var game = Fixtures.ReturningPlayer(lang: 1);
         game.Click("ButtonParam");
         game.Click("ButtonScoreParam");
-        game.AdvanceMilliseconds(1600);
+        game.AdvanceUntil(() => game.Run.Param.NonClicable == 0);
         game.Click("ButtonFermerHighScore");
-        game.AdvanceMilliseconds(1600);
+        game.AdvanceUntil(() => game.Run.Param.NonClicable == 0);
         game.Settings.SetInt("Player Score1", 12);
 
         game.Click("ButtonScoreParam");

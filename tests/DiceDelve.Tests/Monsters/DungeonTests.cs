@@ -13,7 +13,7 @@ public class DungeonTests
         for (var seed = 1; seed <= 5; seed++)
         {
             var game = Fixtures.ReturningPlayer(seed);
-            Assert.Equal(0, game.Run.DungeonState.idMonster);
+            Assert.Equal(0, game.Run.Played.State.Dungeon.Monster);
             Assert.Equal("1", game.Text("TextAttackMax"));
             Assert.Equal("2", game.Text("TextEarnKill1"));
             Assert.Equal(1, game.Find("GridAttack").ChildCount);
@@ -30,7 +30,7 @@ public class DungeonTests
     [InlineData(37, 20)]
     [InlineData(40, 21)]
     [InlineData(41, 22)]
-    public void TheDrawBoundRoundsHalvesToEven(int kills, int bound) => Assert.Equal(bound, Dungeon.DrawBound(kills));
+    public void TheDrawBoundRoundsHalvesToEven(int kills, int bound) => Assert.Equal(bound, DiceDelve.Rules.GameRules.DrawBound(kills));
 
     [Fact]
     public void AfterFortyKillsTheLabelShowsTwentyOneButTheDrawStaysWithinTheKinds()
@@ -39,11 +39,10 @@ public class DungeonTests
         var dungeon = DungeonOf(game);
         for (var draw = 0; draw < 200; draw++)
         {
-            game.Run.DungeonState.killedMonster = 39;
-            dungeon.GenMonster();
+            game.DrawMonsterAfter(39);
             Assert.Equal("21", game.Text("TextAttackMax"));
-            Assert.InRange(game.Run.DungeonState.idMonster, 0, 19);
-            var threshold = DungeonState.AttackMonster[game.Run.DungeonState.idMonster];
+            Assert.InRange(game.Run.Played.State.Dungeon.Monster, 0, 19);
+            var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.Played.State.Dungeon.Monster];
             Assert.Equal(threshold, game.Find("GridAttack").ChildCount);
             Assert.Equal(threshold, dungeon.attackSprite.Count);
             Assert.Equal((2 * threshold).ToString(System.Globalization.CultureInfo.InvariantCulture), game.Text("TextEarnKill1"));
@@ -56,18 +55,18 @@ public class DungeonTests
         var game = Fixtures.ReturningPlayer();
         var dungeon = DungeonOf(game);
 
-        dungeon.GetAttack(0);
+        game.Attack(0);
         Assert.False(dungeon.Striking);
 
-        dungeon.GetAttack(1);
+        game.Attack(1);
         Assert.True(dungeon.Striking);
         game.AdvanceMilliseconds(1500);
         Assert.Equal(0, game.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(0, game.Run.DungeonState.killedMonster);
+        Assert.Equal(0, game.Run.Played.State.Dungeon.Kills);
 
         game.AdvanceMilliseconds(150);
         Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
-        Assert.Equal(1, game.Run.DungeonState.killedMonster);
+        Assert.Equal(1, game.Run.Played.State.Dungeon.Kills);
         Assert.False(dungeon.Striking);
         Assert.Equal(System.Numerics.Vector3.Zero, dungeon.SwordAnimation.LocalScale);
         Assert.Equal(dungeon.originalPosition, dungeon.SwordAnimation.WorldPosition);
@@ -79,21 +78,21 @@ public class DungeonTests
         var game = Fixtures.ReturningPlayer();
         var dungeon = DungeonOf(game);
 
-        dungeon.GetAttack(5);
+        game.Attack(5);
         game.AdvanceMilliseconds(800);
-        dungeon.GetAttack(20);
+        game.Attack(20);
         Assert.Equal(1, dungeon.WaitingAttacks);
         game.AdvanceMilliseconds(900);
 
         // The first strike paid for its monster alone; the waiting attack met the next one and strikes it.
-        Assert.Equal(1, game.Run.DungeonState.killedMonster);
+        Assert.Equal(1, game.Run.Played.State.Dungeon.Kills);
         Assert.Equal(2, game.Run.Gems.nbrGemmeActuel);
         Assert.True(dungeon.Striking);
         Assert.Equal(0, dungeon.WaitingAttacks);
         var reward = int.Parse(game.Text("TextEarnKill1"), System.Globalization.CultureInfo.InvariantCulture);
 
-        game.AdvanceMilliseconds(Dungeon.StrikeSeconds * 1000);
-        Assert.Equal(2, game.Run.DungeonState.killedMonster);
+        game.UntilIdle();
+        Assert.Equal(2, game.Run.Played.State.Dungeon.Kills);
         Assert.Equal(2 + reward, game.Run.Gems.nbrGemmeActuel);
     }
 
@@ -103,10 +102,10 @@ public class DungeonTests
         var game = Fixtures.ReturningPlayer();
         var dungeon = DungeonOf(game);
 
-        dungeon.GetAttack(1);
-        dungeon.GetAttack(0);
-        dungeon.GetAttack(3);
-        dungeon.GetAttack(0);
+        game.Attack(1);
+        game.Attack(0);
+        game.Attack(3);
+        game.Attack(0);
         game.AdvanceMilliseconds(1650);
 
         // 0 met the second monster (threshold 1) and did nothing, 3 kills it, and the last 0 waits for the third.
@@ -115,7 +114,7 @@ public class DungeonTests
         game.AdvanceMilliseconds(1650);
         Assert.False(dungeon.Striking);
         Assert.Equal(0, dungeon.WaitingAttacks);
-        Assert.Equal(2, game.Run.DungeonState.killedMonster);
+        Assert.Equal(2, game.Run.Played.State.Dungeon.Kills);
     }
 
     /// <summary>
@@ -130,14 +129,14 @@ public class DungeonTests
         var game = Fixtures.ReturningPlayer(seed: 3);
         game.SetAllFaces(0, "attack");
         game.SetAllFaces(1, "attack");
-        var state = game.Run.DungeonState;
-        var shown = new Dictionary<int, int> { [0] = state.idMonster };
+        var state = game.Run.Played.State.Dungeon;
+        var shown = new Dictionary<int, int> { [0] = state.Monster };
         void FramesFor(double milliseconds)
         {
             for (var t = 0.0; t < milliseconds; t += 1000.0 / 60)
             {
                 game.Frame();
-                shown.TryAdd(state.killedMonster, state.idMonster);
+                shown.TryAdd(state.Kills, state.Monster);
             }
         }
 
@@ -151,10 +150,10 @@ public class DungeonTests
         var expected = 0;
         for (var attack = 0; attack < Rolls; attack++)
         {
-            if (2 >= DungeonState.AttackMonster[shown[expected]])
+            if (2 >= DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[shown[expected]])
                 expected++;
         }
-        Assert.Equal(expected, state.killedMonster);
+        Assert.Equal(expected, state.Kills);
         Assert.True(expected > Rolls / 2, $"The seed gives monsters too strong for the test: {expected} of {Rolls} attacks kill.");
     }
 
@@ -164,7 +163,7 @@ public class DungeonTests
         var game = Fixtures.ReturningPlayer();
         var dungeon = DungeonOf(game);
         var monster = game.Find("ImageMonster1");
-        dungeon.GetAttack(1);
+        game.Attack(1);
 
         game.AdvanceMilliseconds(1100);
         Assert.Equal(game.Find("PosSwordAnimation").WorldPosition, dungeon.SwordAnimation.WorldPosition);
@@ -201,17 +200,16 @@ public class DungeonTests
         game.SetAllFaces(0, "attack2");
         game.SetAllFaces(1, "attack");
         game.Roll();
-        game.AdvanceMilliseconds(1000 * Dungeon.StrikeSeconds);
-        var threshold = DungeonState.AttackMonster[game.Run.DungeonState.idMonster];
-        Assert.Equal(1, game.Run.DungeonState.killedMonster);
+        game.UntilIdle();
+        var threshold = DiceDelve.Rules.RulesNumbers.Default.MonsterThresholds[game.Run.Played.State.Dungeon.Monster];
+        Assert.Equal(1, game.Run.Played.State.Dungeon.Kills);
         Assert.Equal(expected[4], game.Text("TextLastAttack"));
         Assert.Equal(expected[0].Replace("1", threshold.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), game.Text("TextNeeds"));
         Assert.Equal(expected[5], game.Text("TipBound"));
         Assert.Contains(game.Text("TextEarnKill1") + "\u00A0", game.Text("TipReward"), StringComparison.Ordinal);
 
         // The box counts on past the strongest kind; the tip tells the strongest the draw can give.
-        game.Run.DungeonState.killedMonster = 39;
-        DungeonOf(game).GenMonster();
+        game.DrawMonsterAfter(39);
         game.Frame();
         Assert.Equal("21", game.Text("TextAttackMax"));
         Assert.Equal(expected[6], game.Text("TipBound"));

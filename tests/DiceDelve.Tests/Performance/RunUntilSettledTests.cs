@@ -26,14 +26,15 @@ public class RunUntilSettledTests
         settled.Host.RunUntilSettled();
 
         Assert.Equal(1, settled.Run.Evaluation.Evaluations);
-        Assert.Equal(kills ? 1 : 0, settled.Run.DungeonState.killedMonster);
+        Assert.Equal(kills ? 1 : 0, settled.Run.Played.State.Dungeon.Kills);
         foreach (var counter in new[] { "TextGold", "TextScroll", "TextCrystal", "TextTurn" })
             Assert.Equal(stepped.Counter(counter), settled.Counter(counter));
         Assert.Equal(stepped.Text("TextGemme"), settled.Text("TextGemme"));
         Assert.Equal(stepped.Run.Evaluation.Last, settled.Run.Evaluation.Last);
-        // One frame once the workers are done, and with a strike one more at its end.
-        Assert.Equal(kills ? 2 : 1, settled.Host.Runtime.FrameCount - framesBefore);
-        Assert.Equal(kills ? 0.8 + Dungeon.StrikeSeconds : 0.8, settled.Host.Now - startedAt, precision: 6);
+        // One frame once the dice's workers are done, one at the evaluation, and with a strike one more at its end.
+        Assert.Equal(kills ? 3 : 2, settled.Host.Runtime.FrameCount - framesBefore);
+        // The rules count play time in whole milliseconds: the click's moment is rounded to one.
+        Assert.Equal(kills ? 0.8 + Dungeon.StrikeSeconds : 0.8, settled.Host.Now - startedAt, precision: 3);
     }
 
     [Fact]

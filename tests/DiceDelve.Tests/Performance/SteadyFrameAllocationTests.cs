@@ -1,5 +1,4 @@
 using DiceDelve.Hosting;
-using DiceDelve.Rolls;
 
 namespace DiceDelve.Tests.Performance;
 
@@ -27,9 +26,7 @@ public class SteadyFrameAllocationTests
         var game = Fixtures.ReturningPlayer(dataFolder: Directory.CreateTempSubdirectory("dicedelve-frames-").FullName, coach: new Coaching.ScriptedSearch(hint));
         Assert.True(game.Run.Store!.Saving);
         while (game.Run.Dice.DiceGameObject.Count < 8)
-            game.Run.Dice.CreateDice();
-        // Six dice built: the construction level a game with eight dice has.
-        game.Run.State.level = 7;
+            game.Build(game.Run.BuildDice.GetLimite(0));
         // The first roll warms everything up: its frames draw each face for the first time.
         game.SetAllFaces(0, "attack");
         game.Roll();
@@ -72,7 +69,7 @@ public class SteadyFrameAllocationTests
                 Assert.Equal(1, game.Run.Help.helpShowed);
                 break;
         }
-        var settlesAt = game.Host.Now + (DiceSet.SettleMs / 1000.0);
+        var settlesAt = game.Run.Played.Game.RollEndsAt!.Value / 1000.0;
         game.Frame();
         var frames = (int)((settlesAt - game.Host.Now) / game.Host.FrameSeconds) - 1;
         Assert.True(frames > 30, $"Only {frames} frames are left before the roll settles.");

@@ -40,11 +40,11 @@ internal static partial class GameInvariants
         if (!GemText().IsMatch(gems))
             return $"the gem label shows \"{gems}\"";
 
-        var idle = dice.CurrentRoll is null && dice.compteurResult == 0 && dice.Entraitement == 0;
-        if (idle != (dice.result.Count == 0))
-            return $"the roll is {(idle ? "idle" : "busy")} but result holds {dice.result.Count} entries";
-        if (!idle && dice.result.Count != dice.DiceGameObject.Count)
-            return $"a roll of {dice.result.Count} entries with {dice.DiceGameObject.Count} dice";
+        var animating = dice.CurrentRoll is not null;
+        if (animating != dice.RollInProgress)
+            return $"the dice {(animating ? "turn" : "stand still")} while the game {(dice.RollInProgress ? "rolls" : "does not roll")}";
+        if (dice.CurrentRoll is { } roll && roll.DiceCount != dice.DiceGameObject.Count)
+            return $"a roll of {roll.DiceCount} dice with {dice.DiceGameObject.Count} dice shown";
 
         var previous = int.MinValue;
         for (var rank = 1; rank <= SettingsKeys.ScoreCount; rank++)

@@ -52,13 +52,13 @@ public sealed class MonkeyTests
             foreach (var counter in (string[])["TextGold", "TextScroll", "TextCrystal"])
                 game.SetCounter(counter, 100_000);
             for (var level = 1; level <= 4; level++)
-                game.Run.BuildDice.SetBuild(game.Run.BuildDice.GetLimite(0));
+                game.Build(game.Run.BuildDice.GetLimite(0));
         }
         else if (seed % 4 == 3)
         {
             game.Settings.SetInt("Player Score1", 30);
             game.SetAllFaces(0, "gemme");
-            game.Run.Gems.SetGemme(195);
+            game.AddGems(195);
             game.CloseAdvert();
         }
         return game;

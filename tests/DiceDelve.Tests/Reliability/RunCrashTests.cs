@@ -72,7 +72,7 @@ public sealed class RunCrashTests : IDisposable
             // A writer killed at its first announcement leaves the game the last writer left.
             var expected = announced.TryGetValue(state.Actions, out var game) ? game : previous;
             Assert.True(expected is not null, $"Kill {k}: the run resumed at action {state.Actions}, which no writer announced.");
-            previous = GameStateCodec.Write(state);
+            previous = DiceDelve.Rules.GameStateCodec.Write(state);
             AssertSameFields(expected, previous, $"Kill {k}, action {state.Actions}");
             if (killedKeeping)
                 midWrite++;

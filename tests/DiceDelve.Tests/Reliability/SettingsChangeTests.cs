@@ -35,7 +35,7 @@ public sealed class SettingsChangeTests
         var before = settings.AfterEachChange.Count;
         game.SetCounter("TextTurn", 20);
 
-        game.Run.Gems.SetGemme(200);
+        game.AddGems(200);
 
         var change = Assert.Single(settings.AfterEachChange.Skip(before));
         Assert.Equal([20, 30, 40, 50, 999], Enumerable.Range(1, SettingsKeys.ScoreCount).Select(rank => change[SettingsKeys.PlayerScore(rank)]));

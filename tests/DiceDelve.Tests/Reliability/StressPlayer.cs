@@ -111,12 +111,11 @@ internal sealed class StressPlayer(GameRun run, SdlWindowHost host, int seed)
     private void SetUpNewGame()
     {
         _newGame = false;
-        var main = run.MainGame;
-        main.SetGold(1_000_000 - main.GetGold());
-        main.SetScroll(1_000_000 - main.GetScroll());
-        main.SetCrystal(1_000_000 - main.GetCrystal());
+        var state = run.Played.State;
+        (state.Gold, state.Scrolls, state.Crystals) = (1_000_000, 1_000_000, 1_000_000);
+        run.MainGame.ShowCounters();
         while (run.Dice.nbrDice < 6)
-            run.BuildDice.SetBuild(run.BuildDice.GetLimite(0));
+            run.Build(run.BuildDice.GetLimite(0));
     }
 
     private void Check()

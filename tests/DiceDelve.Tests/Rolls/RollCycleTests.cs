@@ -56,7 +56,7 @@ public class RollCycleTests
     {
         var game = Fixtures.ReturningPlayer();
         for (var i = 0; i < 6; i++)
-            game.Run.Dice.CreateDice();
+            game.Build(game.Run.BuildDice.GetLimite(0));
         Assert.Equal(8, game.Run.Dice.DiceGameObject.Count);
 
         game.Roll();
@@ -76,7 +76,7 @@ public class RollCycleTests
             {
                 game.Click("PanelDice");
                 game.AdvanceMilliseconds(790);
-                faces.Add(game.Run.Dice.DieAt(0).Face[game.Run.Dice.DieAt(0).actualFace]);
+                faces.Add(Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[game.Run.Dice.DieAt(0).actualFace]));
                 game.AdvanceMilliseconds(60);
             }
             return string.Join(",", faces) + game.Text("TextGold");
@@ -86,16 +86,17 @@ public class RollCycleTests
     }
 
     [Fact]
-    public void RollSettlesOnlyOnceTheTimerAndEveryWorkerHaveEnded()
+    public void ARollShowsEachDiesLastChangeAndEndsDieByDie()
     {
         var roll = new Roll(1, dice: 2);
-        roll.TimerEnded();
-        roll.WorkerEnded(0, 2);
-        Assert.False(roll.Settled);
+        Assert.Equal(-1, roll.FaceOf(0));
 
-        roll.WorkerEnded(1, 5);
-        Assert.True(roll.Settled);
-        Assert.Equal(5, roll.FaceOf(1));
+        roll.Show(0, 2);
+        roll.WorkerEnded(0);
+        roll.Show(1, 5);
+
+        Assert.Equal((2, 5), (roll.FaceOf(0), roll.FaceOf(1)));
+        Assert.Equal((true, false), (roll.Ended(0), roll.Ended(1)));
     }
 
     [Fact]
@@ -103,17 +104,19 @@ public class RollCycleTests
     {
         var roll = new Roll(1, dice: 8);
         var threads = new DiceDelve.Platform.Threads.ThreadWorkers();
-        using var done = new CountdownEvent(9);
+        using var done = new CountdownEvent(8);
         for (var d = 0; d < 8; d++)
         {
             var die = d;
-            threads.Start(Body(() => roll.WorkerEnded(die, die % 6), done));
+            threads.Start(Body(() =>
+            {
+                roll.Show(die, die % 6);
+                roll.WorkerEnded(die);
+            }, done));
         }
-        threads.Start(Body(roll.TimerEnded, done));
 
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)));
-        Assert.True(roll.Settled);
-        Assert.All(Enumerable.Range(0, 8), d => Assert.Equal(d % 6, roll.FaceOf(d)));
+        Assert.All(Enumerable.Range(0, 8), d => Assert.Equal((d % 6, true), (roll.FaceOf(d), roll.Ended(d))));
     }
 
     private static IEnumerable<int> Body(Action end, CountdownEvent done)

@@ -9,8 +9,8 @@ public class RollEvaluationTests
     private static HeadlessGame WithDice(params string[] faces)
     {
         var game = Fixtures.ReturningPlayer();
-        for (var i = game.Run.Dice.nbrDice; i < faces.Length; i++)
-            game.Run.Dice.CreateDice();
+        while (game.Run.Dice.nbrDice < faces.Length)
+            game.Build(game.Run.BuildDice.GetLimite(0));
         for (var d = 0; d < faces.Length; d++)
             game.SetAllFaces(d, faces[d]);
         return game;
@@ -23,7 +23,7 @@ public class RollEvaluationTests
             var last = game.Run.Dice.DiceGameObject.Count - 1;
             game.Run.Dice.DiceGameObject[last].Destroy();
             game.Run.Dice.DiceGameObject.RemoveAt(last);
-            game.Run.State.Dice.RemoveAt(last);
+            game.Run.Played.State.DiceList.RemoveAt(last);
         }
     }
 
@@ -35,7 +35,6 @@ public class RollEvaluationTests
         { ["scroll", "crystal"], 0, 0, 1, 1, 0, 0 },
         { ["gemme", "gemme", "pickaxe", "pickaxe"], 0, 0, 0, 0, 6, 0 },
         { ["attack", "attack2"], 0, 0, 0, 0, 0, 3 },
-        { ["Gold", ""], 0, 0, 0, 0, 0, 0 },
         { ["key", "chest"], 0, 0, 0, 0, 10, 0 },
         { ["key", "key", "chest"], 0, 0, 0, 0, 10, 0 },
         { ["chest", "chest"], 0, 0, 0, 0, 0, 0 },
@@ -46,7 +45,7 @@ public class RollEvaluationTests
     public void FacesAddUpAsTheTableSays(string[] faces, int gold, int construction, int scrolls, int crystals, int gems, int attack)
     {
         var game = WithDice(faces);
-        game.Run.Streams = new ScriptedStreams(3);
+        game.UseStreams(new ScriptedStreams(3));
 
         game.Roll();
 
@@ -68,7 +67,7 @@ public class RollEvaluationTests
     public void ChestPrizesAreNotStormedAndGemsArePickaxed(int prize, int gold, int scrolls, int crystals, int gems, int construction)
     {
         var game = WithDice("chest", "key", "pickaxe");
-        game.Run.Streams = new ScriptedStreams(prize);
+        game.UseStreams(new ScriptedStreams(prize));
 
         game.Roll();
 
@@ -114,7 +113,7 @@ public class RollEvaluationTests
         var game = WithDice("storm", "chest", "chest", "chest");
         game.Roll();
         game.SetAllFaces(0, "key");
-        game.Run.Streams = new ScriptedStreams(3, 3, 3);
+        game.UseStreams(new ScriptedStreams(3, 3, 3));
 
         game.Roll();
 
@@ -126,13 +125,13 @@ public class RollEvaluationTests
     [InlineData(2, 2, 3)]
     [InlineData(3, 1, 3)]
     [InlineData(3, 2, 5)]
-    public void PickaxesMultiplyGemsByTheirBoughtFactor(int multiplicateurPickAxe, int pickaxes, int gems)
+    public void PickaxesMultiplyGemsByTheirBoughtFactor(int PickaxeFactor, int pickaxes, int gems)
     {
         var faces = new List<string> { "gemme" };
         faces.AddRange(Enumerable.Repeat("pickaxe", pickaxes));
         var game = WithDice([.. faces]);
         KeepOnlyDice(game, faces.Count);
-        game.Run.Bonuses.multiplicateurPickAxe = multiplicateurPickAxe;
+        game.Run.Played.State.Bonuses.PickaxeFactor = PickaxeFactor;
 
         game.Roll();
 
@@ -143,10 +142,10 @@ public class RollEvaluationTests
     public void BonusesCountInTheYields()
     {
         var game = WithDice("gold", "scroll", "attack2");
-        var bonus = game.Run.Bonuses;
-        bonus.additionalCoin = 10;
-        bonus.multiplicateurScroll = 2;
-        bonus.permaAttack = 1;
+        var bonus = game.Run.Played.State.Bonuses;
+        bonus.ExtraGold = 10;
+        bonus.ScrollFactor = 2;
+        bonus.PermanentAttack = 1;
 
         game.Roll();
 
@@ -182,7 +181,7 @@ public class RollEvaluationTests
         var die = game.Run.Dice.DieAt(1);
 
         Assert.Equal(die.FaceDe[0], die.Element.Require<Image>().Picture);
-        Assert.Equal(["gold", "gold", "gold", "build", "build", "scroll"], die.Face);
+        Assert.Equal(["gold", "gold", "gold", "build", "build", "scroll"], die.Face.FaceNames());
         Assert.Equal([0, 0, 0, 4, 4, 3], die.PreviewGameObject.Select(s => Array.IndexOf(die.FaceDe, s!.Child(0).Require<Image>().Picture)));
     }
 

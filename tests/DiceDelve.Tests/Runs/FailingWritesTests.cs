@@ -30,7 +30,7 @@ public sealed class FailingWritesTests
     private static void RollAndSettle(DiceDelve.Hosting.HeadlessGame game)
     {
         game.Roll();
-        game.AdvanceMilliseconds(1700);
+        game.UntilIdle();
         game.Frame();
     }
 
@@ -61,7 +61,7 @@ public sealed class FailingWritesTests
         Assert.True(store.Saving);
         Assert.Equal("", game.Text("TextRunNotice"));
         var kept = RunPlay.Kept(game);
-        var actions = game.Run.State.Actions;
+        var actions = game.Run.Played.State.Actions;
         game.Run.Close();
         Assert.Equal(2, game.LogLines.Count);
         Assert.Contains("cannot be kept", game.LogLines[0], StringComparison.Ordinal);
@@ -79,7 +79,7 @@ public sealed class FailingWritesTests
         var folder = RunPlay.NewFolder();
         var game = RunPlay.Open(null);
         var store = RunStore.Open(folder, new MemoryLog(), new ThreadWorkers());
-        game.Run.Recorded += action => store.Append(KeptGame.Of(game.Run.State), action, daily: false);
+        game.Run.Played.Recorded += action => store.Append(KeptGame.Of(game.Run.Played.State, DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State)), action, daily: false);
         game.Run.Restart.NewRun(7);
         game.Frame();
         var locked = Lock(folder);
@@ -96,6 +96,6 @@ public sealed class FailingWritesTests
         using var reopened = RunStore.Open(folder, new MemoryLog(), new ThreadWorkers());
         var resumed = reopened.LoadCurrent();
         Assert.NotNull(resumed);
-        Assert.Equal(RunPlay.Kept(game), GameStateCodec.Write(resumed));
+        Assert.Equal(RunPlay.Kept(game), DiceDelve.Rules.GameStateCodec.Write(resumed));
     }
 }

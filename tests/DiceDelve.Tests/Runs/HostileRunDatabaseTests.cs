@@ -98,8 +98,8 @@ public sealed class HostileRunDatabaseTests
         var aside = Assert.Single(Directory.GetFiles(folder, RunStore.FileName + ".unreadable-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Contains(Path.GetFileName(aside), line, StringComparison.Ordinal);
         Assert.Equal(bad, File.ReadAllBytes(aside));
-        Assert.Equal(0, game.Run.State.Turn);
-        Assert.Equal(1, game.Run.State.Actions);
+        Assert.Equal(0, game.Run.Played.State.Rolls);
+        Assert.Equal(1, game.Run.Played.State.Actions);
 
         RunPlay.Play(game, 2, new Random(1));
         var kept = RunPlay.Kept(game);

@@ -1,5 +1,3 @@
-using DiceDelve.Runs;
-
 namespace DiceDelve.Tests.Runs;
 
 /// <summary>A kept game knows whether its advert has come: games kept before it was written know it from their gems.</summary>
@@ -19,12 +17,12 @@ public sealed class KeptAdvertMomentTests
     public void TheAdvertsMomentIsKeptAndOnlyWhereTheGemsDoNotTellIt(int gems, bool passed, bool written)
     {
         var game = RunPlay.Open(null);
-        game.Run.State.nbrGemmeActuel = gems;
-        game.Run.State.AdvertPassed = passed;
+        game.Run.Played.State.Gems = gems;
+        game.Run.Played.State.AdvertPassed = passed;
 
-        var text = GameStateCodec.Write(game.Run.State);
+        var text = DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State);
 
         Assert.Equal(written, text.Contains("\"advertPassed\"", StringComparison.Ordinal));
-        Assert.Equal(passed, GameStateCodec.Read(text).AdvertPassed);
+        Assert.Equal(passed, DiceDelve.Rules.GameStateCodec.Read(text).AdvertPassed);
     }
 }

@@ -25,18 +25,19 @@ public sealed class RestartLeakTests
     ];
 
     /// <summary>
-    /// Values that count over the program's run of games, or tell one game from another; the
-    /// moment of the last action is on the program's clock; the adverts go through the tips over
+    /// Values that count over the program's run of games, or tell one game from another (the
+    /// seed, the seed and depth of the game to begin); the moment of the last action and the play
+    /// time the game has reached are on the program's clock; the adverts go through the tips over
     /// the program's games; the coach's state number never comes back, so that an answer asked in
     /// an earlier game can never pass for one of this game.
     /// </summary>
-    private static readonly string[] ProgramWide = ["<Evaluations>k__BackingField", "<Seed>k__BackingField", "_lastActionAt", "_tipsShown", "_number"];
+    private static readonly string[] ProgramWide = ["<Evaluations>k__BackingField", "<Seed>k__BackingField", "_toBegin", "<Now>k__BackingField", "_lastActionAt", "_tipsShown", "_number"];
 
     [Fact]
     public void APlayedGameRestartedHoldsWhatAFreshGameHolds()
     {
         var played = RunPlay.Open(null, seed: 1);
-        played.Run.Streams = SeedStreams.Seeded;
+        played.UseStreams(SeedStreams.Seeded);
         RunPlay.Play(played, 25, new Random(11));
         played.SetAllFaces(0, "attack2");
         played.SetAllFaces(1, "storm");
@@ -46,7 +47,7 @@ public sealed class RestartLeakTests
         played.Click(Names.ButtonScroll);
         played.Click(Names.ButtonParam);
         played.Click(Names.ButtonScoreParam);
-        Assert.True(played.Run.DungeonState.Striking);
+        Assert.True(played.Run.Played.State.Dungeon.Striking);
 
         played.Click(Names.ButtonRestart);
         played.CloseAdvert();
@@ -65,13 +66,13 @@ public sealed class RestartLeakTests
         var played = RunPlay.Open(null, seed: 1);
         var fresh = RunPlay.Open(null, seed: 2);
         played.Run.Help.helpShowed = 1;
-        played.Run.State.Bonuses.permaAttack = 1;
+        played.Run.Played.State.Bonuses.PermanentAttack = 1;
 
         var differences = new List<string>();
         Compare(played.Run, fresh.Run, typeof(GameRun), "run", differences, new HashSet<object>(ReferenceEqualityComparer.Instance));
 
         Assert.Contains(differences, d => d.Contains("helpShowed", StringComparison.Ordinal));
-        Assert.Contains(differences, d => d.Contains("permaAttack", StringComparison.Ordinal));
+        Assert.Contains(differences, d => d.Contains("PermanentAttack", StringComparison.Ordinal));
     }
 
     private static bool NotAGame(Type type)

@@ -11,7 +11,7 @@ public sealed class ResumeTests
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
         RunPlay.Play(first, 20, new Random(5));
-        Assert.True(first.Run.State.Actions > 40);
+        Assert.True(first.Run.Played.State.Actions > 40);
         var kept = RunPlay.Kept(first);
         var screen = RunPlay.ScreenOf(first);
         first.Run.Close();
@@ -37,18 +37,18 @@ public sealed class ResumeTests
         first.AdvanceMilliseconds(300);
         first.Click(Names.ButtonGold);
         first.DragFaceOntoSlot(5, die: 1, slot: 4);
-        var rolls = first.Run.State.Turn;
+        var rolls = first.Run.Played.State.Rolls;
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.True(again.Run.Dice.RollInProgress);
-        Assert.Equal(rolls, again.Run.State.Turn);
-        Assert.Equal("gemme", again.Run.State.Dice[1].Face[4]);
+        Assert.Equal(rolls, again.Run.Played.State.Rolls);
+        Assert.Equal("gemme", Fixtures.FaceName(again.Run.Played.State.Dice[1].Faces[4]));
         first.AdvanceMilliseconds(1000);
         again.AdvanceMilliseconds(1000);
 
         Assert.False(again.Run.Dice.RollInProgress);
-        Assert.Equal(rolls, again.Run.State.Turn);
+        Assert.Equal(rolls, again.Run.Played.State.Rolls);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
         Assert.Equal(RunPlay.ScreenOf(first), RunPlay.ScreenOf(again));
     }
@@ -59,18 +59,18 @@ public sealed class ResumeTests
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder);
         RunPlay.PlayToAStrike(first, new Random(3));
-        var (gems, kills) = (first.Run.Gems.nbrGemmeActuel, first.Run.DungeonState.killedMonster);
+        var (gems, kills) = (first.Run.Gems.nbrGemmeActuel, first.Run.Played.State.Dungeon.Kills);
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.True(again.Run.DungeonState.Striking);
+        Assert.True(again.Run.Played.State.Dungeon.Striking);
         Assert.Equal(gems, again.Run.Gems.nbrGemmeActuel);
         first.AdvanceMilliseconds(2000);
         again.AdvanceMilliseconds(2000);
 
-        Assert.False(again.Run.DungeonState.Striking);
+        Assert.False(again.Run.Played.State.Dungeon.Striking);
         Assert.True(again.Run.Gems.nbrGemmeActuel > gems);
-        Assert.Equal(kills + 1, again.Run.DungeonState.killedMonster);
+        Assert.Equal(kills + 1, again.Run.Played.State.Dungeon.Kills);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
@@ -85,17 +85,17 @@ public sealed class ResumeTests
             RunPlay.PlayToAStrike(first, choices);
             first.Roll();
         }
-        while (first.Run.DungeonState.Waiting.Count == 0);
-        var waiting = first.Run.DungeonState.Waiting.ToArray();
-        var kills = first.Run.DungeonState.killedMonster;
+        while (first.Run.Played.State.Dungeon.Waiting.Count == 0);
+        var waiting = first.Run.Played.State.Dungeon.Waiting.ToArray();
+        var kills = first.Run.Played.State.Dungeon.Kills;
         first.Run.Close();
 
         var again = RunPlay.Open(folder);
-        Assert.Equal(waiting, again.Run.DungeonState.Waiting);
+        Assert.Equal(waiting, again.Run.Played.State.Dungeon.Waiting);
         first.AdvanceMilliseconds(4000);
         again.AdvanceMilliseconds(4000);
 
-        Assert.True(again.Run.DungeonState.killedMonster > kills);
+        Assert.True(again.Run.Played.State.Dungeon.Kills > kills);
         Assert.Equal(RunPlay.Kept(first), RunPlay.Kept(again));
     }
 
@@ -107,15 +107,15 @@ public sealed class ResumeTests
         var first = RunPlay.Open(folder, settings: settings);
         History.HistoryPlay.PlayToVictory(first, 4);
         first.Frame();
-        var (seed, rolls) = (first.Run.State.Seed, first.Run.State.Turn);
+        var (seed, rolls) = (first.Run.Played.State.Seed, first.Run.Played.State.Rolls);
         first.Run.Close();
 
         var again = RunPlay.Open(folder, seed: 2, settings: settings);
 
         Assert.Equal(rolls, settings.GetInt("Player Score1"));
-        Assert.NotEqual(seed, again.Run.State.Seed);
-        Assert.Equal(0, again.Run.State.Turn);
-        Assert.Equal(1, again.Run.State.Actions);
+        Assert.NotEqual(seed, again.Run.Played.State.Seed);
+        Assert.Equal(0, again.Run.Played.State.Rolls);
+        Assert.Equal(1, again.Run.Played.State.Actions);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class ResumeTests
     {
         var folder = RunPlay.NewFolder();
         var first = RunPlay.Open(folder, runSeed: 42);
-        Assert.Equal(42, first.Run.State.Seed);
+        Assert.Equal(42, first.Run.Played.State.Seed);
         RunPlay.Play(first, 2, new Random(1));
         var kept = RunPlay.Kept(first);
         first.Run.Close();
@@ -140,13 +140,13 @@ public sealed class ResumeTests
         var yes = RunPlay.Open(folder, runSeed: 43);
         yes.Click(RunSeeds.ButtonNewRunYes);
         yes.CloseAdvert();
-        Assert.Equal(43, yes.Run.State.Seed);
-        Assert.Equal(0, yes.Run.State.Turn);
+        Assert.Equal(43, yes.Run.Played.State.Seed);
+        Assert.Equal(0, yes.Run.Played.State.Rolls);
         yes.Run.Close();
 
         var forced = RunPlay.Open(folder, runSeed: 42, newRun: true);
-        Assert.Equal(42, forced.Run.State.Seed);
-        Assert.Equal(0, forced.Run.State.Turn);
+        Assert.Equal(42, forced.Run.Played.State.Seed);
+        Assert.Equal(0, forced.Run.Played.State.Rolls);
         Assert.NotEqual(forced.Find("Canvas").WorldPosition, forced.Find(RunSeeds.BackGroundNewRun).WorldPosition);
     }
 
@@ -180,8 +180,8 @@ public sealed class ResumeTests
         game.CloseAdvert();
         game.Frame();
 
-        Assert.Equal(today, game.Run.State.Seed);
-        Assert.True(game.Run.Daily);
+        Assert.Equal(today, game.Run.Played.State.Seed);
+        Assert.True(game.Run.Played.Daily);
         Assert.Equal($"Seed {today}", game.Text("TextSeedParam"));
         Assert.Equal(20261224, RunSeeds.DailySeed(new DateOnly(2026, 12, 24)));
     }

@@ -49,7 +49,7 @@ internal static class RunPlay
             Shop(game, choices);
             game.CloseAdvert();
             game.Roll();
-            game.AdvanceMilliseconds(1700);
+            game.UntilIdle();
             game.CloseAdvert();
             faces.Add(FacesShown(game));
         }
@@ -64,7 +64,7 @@ internal static class RunPlay
             Shop(game, choices);
             game.CloseAdvert();
             game.Roll();
-            if (game.Run.DungeonState.Striking)
+            if (game.Run.Played.State.Dungeon.Striking)
                 return;
             game.AdvanceMilliseconds(900);
             game.CloseAdvert();
@@ -103,8 +103,8 @@ internal static class RunPlay
     /// <summary>The face each die stands on, as names, one string for the roll.</summary>
     public static string FacesShown(HeadlessGame game)
     {
-        var dice = game.Run.State.Dice;
-        return string.Join(",", dice.Select(d => d.Face[d.Stands]));
+        var dice = game.Run.Played.State.Dice;
+        return string.Join(",", dice.Select(d => Fixtures.FaceName(d.Faces[d.Stands])));
     }
 
     /// <summary>What the screen shows of the game: counters, gauges, dice and slots, frames, earnings, monster, shop boxes.</summary>
@@ -131,5 +131,5 @@ internal static class RunPlay
     }
 
     /// <summary>The game as the runs database keeps it.</summary>
-    public static string Kept(HeadlessGame game) => DiceDelve.Runs.GameStateCodec.Write(game.Run.State);
+    public static string Kept(HeadlessGame game) => DiceDelve.Rules.GameStateCodec.Write(game.Run.Played.State);
 }

@@ -25,30 +25,30 @@ public sealed class UndoTests
         before.Add(RunPlay.Kept(game));
         screens.Add(RunPlay.ScreenOf(game));
         game.Click(game.Run.ScrollShop.GameObjects[0]);
-        Assert.Equal(5, game.Run.Bonuses.multiplicateurStorm);
-        Assert.Equal(1, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(5, game.Run.Played.State.Bonuses.StormFactor);
+        Assert.Equal(1, game.Run.Played.State.Bonuses.ExtraGold);
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.Equal(Without(before[2]), Without(RunPlay.Kept(game)));
-        Assert.Equal(0, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(0, game.Run.Played.State.Bonuses.ExtraGold);
         Assert.Equal(9, game.Run.ScrollShop.GameObjects.Count);
 
         game.Click(Names.ButtonUndo);
         Assert.Equal(Without(before[1]), Without(RunPlay.Kept(game)));
-        Assert.Equal(3, game.Run.Bonuses.multiplicateurStorm);
+        Assert.Equal(3, game.Run.Played.State.Bonuses.StormFactor);
         Assert.Equal(7, game.Run.CrystalShop.GameObjects.Count);
         Assert.Equal(screens[1], RunPlay.ScreenOf(game));
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.Equal(Without(before[0]), Without(RunPlay.Kept(game)));
         Assert.Equal(screens[0], RunPlay.ScreenOf(game));
-        Assert.Equal("gold", game.Run.State.Dice[0].Face[1]);
-        Assert.Equal(400 - 0 + game.Run.State.Last.Gold, game.Run.MainGame.GetGold());
+        Assert.Equal("gold", Fixtures.FaceName(game.Run.Played.State.Dice[0].Faces[1]));
+        Assert.Equal(400 - 0 + game.Run.Played.State.Last.Gold, game.Run.MainGame.GetGold());
         Assert.False(game.Run.Undo.CanUndo);
 
         game.Key(Key.Z, KeyModifiers.Control);
         Assert.Equal(Without(before[0]), Without(RunPlay.Kept(game)));
-        Assert.Equal(1, game.Run.State.Turn);
+        Assert.Equal(1, game.Run.Played.State.Rolls);
     }
 
     [Fact]
@@ -69,7 +69,7 @@ public sealed class UndoTests
         game.Key(Key.Z, KeyModifiers.Control);
         game.Click(Names.ButtonUndo);
         Assert.Equal(rolled, RunPlay.Kept(game));
-        Assert.Equal(("gemme", "crystal"), (game.Run.State.Dice[0].Face[1], game.Run.State.Dice[1].Face[1]));
+        Assert.Equal(("gemme", "crystal"), (Fixtures.FaceName(game.Run.Played.State.Dice[0].Faces[1]), Fixtures.FaceName(game.Run.Played.State.Dice[1].Faces[1])));
     }
 
     [Fact]
@@ -85,15 +85,15 @@ public sealed class UndoTests
         var resumed = RunPlay.Open(folder);
         Assert.True(resumed.Run.Undo.CanUndo);
         resumed.Click(Names.ButtonUndo);
-        Assert.Equal("gold", resumed.Run.State.Dice[1].Face[1]);
-        Assert.Equal("key", resumed.Run.State.Dice[1].Face[0]);
+        Assert.Equal("gold", Fixtures.FaceName(resumed.Run.Played.State.Dice[1].Faces[1]));
+        Assert.Equal("key", Fixtures.FaceName(resumed.Run.Played.State.Dice[1].Faces[0]));
         var kept = RunPlay.Kept(resumed);
         resumed.Run.Close();
 
         var again = RunPlay.Open(folder);
         Assert.Equal(kept, RunPlay.Kept(again));
         again.Key(Key.Z, KeyModifiers.Control);
-        Assert.Equal("gold", again.Run.State.Dice[1].Face[0]);
+        Assert.Equal("gold", Fixtures.FaceName(again.Run.Played.State.Dice[1].Faces[0]));
         Assert.False(again.Run.Undo.CanUndo);
     }
 
@@ -126,7 +126,7 @@ public sealed class UndoTests
         game.AdvanceMilliseconds(31_000);
 
         game.Key(Key.Z, KeyModifiers.Control);
-        Assert.True(game.Run.DungeonState.Striking);
+        Assert.True(game.Run.Played.State.Dungeon.Striking);
         Assert.Equal(before, game.Run.Gems.nbrGemmeActuel);
         if (resumedAfterTheUndo)
         {
@@ -135,7 +135,7 @@ public sealed class UndoTests
         }
         game.AdvanceMilliseconds(2000);
 
-        Assert.True(game.Run.Gems.nbrGemmeActuel >= GemGoal.AdvertThreshold);
+        Assert.True(game.Run.Gems.nbrGemmeActuel >= DiceDelve.Rules.RulesNumbers.Default.AdvertGems);
         Assert.Equal(resumedAfterTheUndo ? 0 : 1, game.Host.Adverts.ShownCount);
     }
 
@@ -151,16 +151,16 @@ public sealed class UndoTests
         {
             var game = RunPlay.Open(folder, runSeed: seed, newRun: true);
             var choices = new Random(seed);
-            while (game.Run.Gems.nbrGemmeActuel < GemGoal.AdvertThreshold)
+            while (game.Run.Gems.nbrGemmeActuel < DiceDelve.Rules.RulesNumbers.Default.AdvertGems)
             {
                 RunPlay.PlayToAStrike(game, choices);
                 var gems = game.Run.Gems.nbrGemmeActuel;
                 game.Click(Names.ButtonCrystal);
-                var bought = game.Run.State.BonusesBought;
+                var bought = game.Run.Played.State.BonusesBought;
                 game.Click(game.Run.CrystalShop.GameObjects[0]);
-                var purchase = game.Run.State.BonusesBought > bought;
+                var purchase = game.Run.Played.State.BonusesBought > bought;
                 game.AdvanceMilliseconds(2000);
-                if (purchase && gems < GemGoal.AdvertThreshold && game.Run.Gems.nbrGemmeActuel >= GemGoal.AdvertThreshold && game.Host.Adverts.ShownCount == 1)
+                if (purchase && gems < DiceDelve.Rules.RulesNumbers.Default.AdvertGems && game.Run.Gems.nbrGemmeActuel >= DiceDelve.Rules.RulesNumbers.Default.AdvertGems && game.Host.Adverts.ShownCount == 1)
                     return (game, gems);
                 game.CloseAdvert();
             }

@@ -65,7 +65,7 @@ public sealed class UnusableRunStoreTests
             game.Run.Close();
         }
 
-        Assert.Equal(3, game.Run.State.Turn);
+        Assert.Equal(3, game.Run.Played.State.Rolls);
         var line = Assert.Single(game.LogLines);
         Assert.Contains("This run is not being kept: ", line, StringComparison.Ordinal);
         Assert.DoesNotContain("kept as", line, StringComparison.Ordinal);

@@ -50,7 +50,7 @@ public sealed class VerifiedRunsTests
         }
         else
         {
-            Assert.Equal(1, again.Run.State.Actions);
+            Assert.Equal(1, again.Run.Played.State.Actions);
             Assert.Equal(RunSchema.Left.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(folder, "SELECT outcome FROM runs WHERE id = " + run));
         }
         Assert.Equal(edited, Text(folder, "SELECT state FROM set_aside WHERE run_id = " + run));
@@ -75,7 +75,7 @@ public sealed class VerifiedRunsTests
 
         var game = RunPlay.Open(folder);
 
-        Assert.Equal(1, game.Run.State.Actions);
+        Assert.Equal(1, game.Run.Played.State.Actions);
         Assert.NotEqual(1, game.Run.Store!.RunId);
         game.Run.Close();
     }
@@ -282,7 +282,7 @@ public sealed class VerifiedRunsTests
         var game = RunPlay.Open(folder, settings: settings);
         // A game its record cannot give: the faces and the bonus are set, not bought.
         game.SetAllFaces(0, "gemme");
-        game.Run.Bonuses.additionalGemme = 199;
+        game.Run.Played.State.Bonuses.ExtraGems = 199;
         game.Roll();
         Assert.True(game.Run.Gems.Won);
         game.Frame();

@@ -15,7 +15,7 @@ public class BonusPurchaseTests
         game.Click(game.Run.ScrollShop.GameObjects[0]);
 
         Assert.Equal(bought ? scrolls - 30 : scrolls, game.Counter("TextScroll"));
-        Assert.Equal(bought ? 1 : 0, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(bought ? 1 : 0, game.Run.Played.State.Bonuses.ExtraGold);
         Assert.Equal(bought ? 8 : 9, game.Run.ScrollShop.GameObjects.Count);
         Assert.Equal(bought ? 1 : 0, game.Run.ScrollShop.ItemAt(0).actualFace);
     }
@@ -51,14 +51,14 @@ public class BonusPurchaseTests
         game.Click(shop.GameObjects[1]);
         game.Click(shop.GameObjects[1]);
         Assert.Equal(0, game.Counter("TextCrystal"));
-        Assert.Equal(20, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(20, game.Run.Played.State.Bonuses.ExtraGold);
         Assert.Equal(7, shop.GameObjects.Count);
 
         game.SetCounter("TextCrystal", 100);
         game.Click(shop.GameObjects[3]);
         game.Click(shop.GameObjects[2]);
-        Assert.Equal(5, game.Run.Bonuses.multiplicateurStorm);
-        Assert.Equal(3, game.Run.Bonuses.multiplicateurPickAxe);
+        Assert.Equal(5, game.Run.Played.State.Bonuses.StormFactor);
+        Assert.Equal(3, game.Run.Played.State.Bonuses.PickaxeFactor);
         Assert.Equal([0, 1, 4, 5, 6], shop.GameObjects.Select(b => b.Require<DiceDelve.Shops.ShopItem>().actualFace));
     }
 
@@ -73,7 +73,7 @@ public class BonusPurchaseTests
         game.Click("ButtonScroll");
         for (var i = 0; i < 3; i++)
             game.Click(game.Run.ScrollShop.GameObjects[0]);
-        Assert.Equal(19, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(19, game.Run.Played.State.Bonuses.ExtraGold);
 
         game.SetAllFaces(0, "gold");
         game.SetAllFaces(1, "gold3");
@@ -97,6 +97,6 @@ public class BonusPurchaseTests
         Assert.Equal(1, game.Run.MainGame.currentShop);
         game.Click(game.Run.ScrollShop.GameObjects[0]);
 
-        Assert.Equal(1 + 3 + 5 + 1, game.Run.Bonuses.additionalCoin);
+        Assert.Equal(1 + 3 + 5 + 1, game.Run.Played.State.Bonuses.ExtraGold);
     }
 }

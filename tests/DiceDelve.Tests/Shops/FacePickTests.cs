@@ -43,13 +43,13 @@ public class FacePickTests
 
         ClickSlot(game, die: 0, slot: 2);
         Assert.Equal(70, game.Counter("TextGold"));
-        Assert.Equal("gold2", game.Run.Dice.DieAt(0).Face[2]);
+        Assert.Equal("gold2", Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[2]));
         var scale = DiceSlotHandler.EnlargedScale(game.Run.Dice.DiceGameObject[0]);
         Assert.Equal(new Vector3(scale, scale, 1), game.Run.Dice.DiceGameObject[0].Child(2).LocalScale);
 
         ClickSlot(game, die: 1, slot: 5);
         Assert.Equal(40, game.Counter("TextGold"));
-        Assert.Equal("gold2", game.Run.Dice.DieAt(1).Face[5]);
+        Assert.Equal("gold2", Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[5]));
         Assert.Equal(ShopBox(game, 1), game.Run.FacePick.Picked);
     }
 
@@ -64,7 +64,7 @@ public class FacePickTests
         game.Click(ShopBox(game, 1));
         ClickSlot(game, die: 0, slot: 2);
         Assert.Equal(25, game.Counter("TextGold"));
-        Assert.Equal("gold", game.Run.Dice.DieAt(0).Face[2]);
+        Assert.Equal("gold", Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[2]));
 
         game.Click(ShopBox(game, 0));
         ClickSlot(game, die: 0, slot: 1);
@@ -143,7 +143,7 @@ public class FacePickTests
 
         Assert.Null(game.Run.FacePick.Picked);
         Assert.Equal(Rest, game.Colour(ShopBox(game, 4)));
-        Assert.Equal("gemme", game.Run.Dice.DieAt(1).Face[3]);
+        Assert.Equal("gemme", Fixtures.FaceName(game.Run.Dice.DieAt(1).Face[3]));
         Assert.Equal(40, game.Counter("TextGold"));
     }
 

@@ -37,7 +37,7 @@ public class FacePurchaseTests
 
         var die = game.Run.Dice.DieAt(0);
         Assert.Equal(0, game.Counter("TextGold"));
-        Assert.Equal("gold2", die.Face[2]);
+        Assert.Equal("gold2", Fixtures.FaceName(die.Face[2]));
         Assert.Equal(die.FaceDe[1], Slot(game, 0, 2).Child(0).Require<Image>().Picture);
         Assert.Equal(SlotDropped, game.Colour(Slot(game, 0, 2)));
         Assert.Equal(home, ShopBox(game, 1).WorldPosition);
@@ -55,7 +55,7 @@ public class FacePurchaseTests
 
         var box = game.Run.Dice.DiceGameObject[0];
         Assert.Equal(29, game.Counter("TextGold"));
-        Assert.Equal("gold", game.Run.Dice.DieAt(0).Face[2]);
+        Assert.Equal("gold", Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[2]));
         Assert.Equal(new Color32(255, 255, 225, 0), game.Colour(box.Child(0)));
         Assert.Equal(Vector3.One, box.Child(2).LocalScale);
         Assert.Equal(2, box.Child(2).Require<DrawOrder>().Order);
@@ -122,7 +122,7 @@ public class FacePurchaseTests
         game.Frame();
         Assert.Equal(own, grid.WorldPosition);
         Assert.Equal(Vector3.One, grid.LocalScale);
-        Assert.Equal("gemme", game.Run.Dice.DieAt(die).Face[5]);
+        Assert.Equal("gemme", Fixtures.FaceName(game.Run.Dice.DieAt(die).Face[5]));
     }
 
     /// <summary>
@@ -138,7 +138,7 @@ public class FacePurchaseTests
         var dice = game.Run.Dice;
         for (var item = 0; item < 13; item++)
         {
-            var face = FacePurchase.GetFaceName(item);
+            var face = item;
             for (var die = 0; die < 8; die++)
             {
                 for (var slot = 0; slot < 6; slot++)
@@ -212,7 +212,7 @@ public class FacePurchaseTests
     {
         var game = Fixtures.ReturningPlayer(lang: lang);
         game.SetCounter("TextGold", gold);
-        var sameFace = game.Run.Dice.DieAt(0).Face[slot] == FacePurchase.GetFaceName(item);
+        var sameFace = Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[slot]) == Fixtures.FaceName(item);
 
         DragOntoSlot(game, item, die: 0, slot, release: false);
         var look = sameFace ? DragLook.SlotSameFace : DragLook.SlotCannotPay;
@@ -239,7 +239,7 @@ public class FacePurchaseTests
 
         DragOntoSlot(game, item: 0, die: 0, slot: 5, release: false);
         for (var s = 0; s < 5; s++)
-            Assert.Equal(faces[s] == "gold" ? DragLook.SlotSameFace : DragLook.SlotDropped, game.Colour(Slot(game, 0, s)));
+            Assert.Equal(Fixtures.FaceName(faces[s]) == "gold" ? DragLook.SlotSameFace : DragLook.SlotDropped, game.Colour(Slot(game, 0, s)));
         Assert.Contains(DragLook.SlotSameFace, Enumerable.Range(0, 5).Select(s => game.Colour(Slot(game, 0, s))));
 
         game.Host.PointerUp(game.Host.Runtime.Input.PointerScreenPosition);
@@ -282,7 +282,7 @@ public class FacePurchaseTests
         DragOntoSlot(game, item: 5, die: 0, slot: 0);
 
         Assert.True(game.Run.Dice.RollInProgress);
-        Assert.Equal("gemme", game.Run.Dice.DieAt(0).Face[0]);
+        Assert.Equal("gemme", Fixtures.FaceName(game.Run.Dice.DieAt(0).Face[0]));
         Assert.Equal(0, game.Counter("TextGold"));
     }
 
@@ -305,9 +305,9 @@ public class FacePurchaseTests
     {
         var game = Fixtures.ReturningPlayer(screenFile: layout);
         for (var i = 2; i < 8; i++)
-            game.Run.Dice.CreateDice();
+            game.Build(game.Run.BuildDice.GetLimite(0));
         game.SetCounter("TextGold", 100);
-        game.Frame();
+        game.AdvanceMilliseconds(1000 * DiceDelve.Construction.DieFlourish.Seconds);
         return game;
     }
 
@@ -336,12 +336,4 @@ public class FacePurchaseTests
 
     private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-
-    [Theory]
-    [InlineData(0, "gold")]
-    [InlineData(12, "attack2")]
-    [InlineData(13, "gold")]
-    [InlineData(-1, "gold")]
-    [InlineData(4, "build")]
-    public void FaceNamesOfTheShopItems(int item, string face) => Assert.Equal(face, FacePurchase.GetFaceName(item));
 }

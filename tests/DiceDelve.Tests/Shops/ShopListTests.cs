@@ -71,14 +71,15 @@ public class ShopListTests
     public void RemovingABoxMovesTheOnesAfterItForward()
     {
         var game = Fixtures.ReturningPlayer();
+        game.SetCounter("TextScroll", 1000);
         game.Click("ButtonScroll");
         var shop = game.Run.ScrollShop;
 
-        shop.ItemAt(2).DeleteFace();
+        game.Click(shop.GameObjects[2]);
 
         Assert.Equal([0, 1, 3, 4, 5, 6, 7, 8], Items(shop));
         Assert.Equal(Enumerable.Range(0, 8), shop.GameObjects.Select(b => b.Require<ShopItem>().indice));
-        Assert.Equal(8, shop.nbrFace);
+        Assert.Equal(8, shop.Offer.Count);
         Assert.Equal([30, 50, 40, 60, 90, 70, 120, 60], Prices(shop));
     }
 
