@@ -207,6 +207,77 @@ public sealed class TextSizeTests : IDisposable
         }
     }
 
+    /// <summary>The rows of the settings panel, top to bottom.</summary>
+    private static readonly string[] SettingsRows = ["ButtonFastAnimations", "ButtonSound", "VolumeRow", "ButtonReducedMotion", "ButtonTextSize", "ButtonHighContrast", "ButtonDailyRun"];
+
+    /// <summary>
+    /// At every text size, on both screens and in both languages, the captions of the settings
+    /// panel's rows and the volume's figure keep their size, wrapping where they must; their lines stay inside their row,
+    /// clear of its rounded ends and of the switch, the icon and the buttons beside them; the rows
+    /// stay clear of each other and of the panel's buttons, and inside the card and the screen.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScreensSizesLanguages))]
+    public void The_settings_rows_keep_their_captions_size_and_their_room(string layout, int textSize, int lang)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        var game = GameAt(textSize, lang, layout);
+        game.Click("ButtonParam");
+        game.Frame();
+        var screen = BoxOf(game.Find(Names.Canvas));
+        var card = BoxOf(game.Find("ParamCard"));
+        var rows = SettingsRows.Append("ButtonDepthParam").Select(game.Find).ToList();
+        var buttons = BoxOf(game.Find(Names.GridButtonParam));
+        foreach (var (at, row) in rows.Index())
+        {
+            var box = BoxOf(row);
+            Assert.True(card.Contains(box) && screen.Contains(box), $"\"{row.Name}\" leaves the settings card or the screen.");
+            Assert.False(box.IntersectsWith(buttons), $"\"{row.Name}\" runs into the panel's buttons.");
+            foreach (var other in rows.Skip(at + 1))
+                Assert.False(box.IntersectsWith(BoxOf(other)), $"\"{row.Name}\" runs into \"{other.Name}\".");
+            var end = box.Height / 4;
+            var body = new SKRect(box.Left + end, box.Top, box.Right - end, box.Bottom);
+            var parts = Enumerable.Range(0, row.ChildCount).Select(row.Child).ToList();
+            var figures = row.Name == "VolumeRow" ? [game.Find("TextVolumePercent")] : Array.Empty<Element>();
+            foreach (var caption in parts.Where(part => part.GetComponent<TextLabel>() is not null).Concat(figures))
+            {
+                var (placed, lines) = Drawn(text, game, caption);
+                var shown = caption.Require<TextLabel>().Text;
+                Assert.True(placed.Fits && placed.FontSize == SizeOf(game, caption), $"\"{shown}\" is drawn at {placed.FontSize} instead of {SizeOf(game, caption)}.");
+                foreach (var line in lines)
+                {
+                    Assert.True(body.Contains(line), $"A line of \"{shown}\" leaves its row or runs into its ends.");
+                    foreach (var other in parts.Where(part => part != caption && !BoxOf(part).Contains(BoxOf(caption))))
+                        Assert.False(line.IntersectsWith(BoxOf(other)), $"A line of \"{shown}\" runs into \"{other.Name}\".");
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// At every text size, on both screens and in both languages, the shop's title keeps its size
+    /// in the shop's bar, clear of Undo, the help button and the tabs.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ScreensSizesLanguages))]
+    public void The_shops_title_keeps_its_size_beside_undo_and_the_help_button(string layout, int textSize, int lang)
+    {
+        using var fonts = new FontResolver(null, null);
+        var text = new TextRasterizer(fonts);
+        var game = GameAt(textSize, lang, layout);
+        var title = game.Find("TextShop");
+        var (placed, lines) = Drawn(text, game, title);
+        Assert.True(placed.Fits && placed.FontSize == SizeOf(game, title), $"\"{title.Require<TextLabel>().Text}\" is drawn at {placed.FontSize} instead of {SizeOf(game, title)}.");
+        var bar = BoxOf(game.Find("ShopBar"));
+        foreach (var line in lines)
+        {
+            Assert.True(bar.Contains(line), "A line of the shop's title leaves the shop's bar.");
+            foreach (var other in new[] { Names.ButtonUndo, Names.ButtonHelp, "ButtonGold", "ButtonScroll", "ButtonCrystal" })
+                Assert.False(line.IntersectsWith(BoxOf(game.Find(other))), $"The shop's title runs into \"{other}\".");
+        }
+    }
+
     private static HeadlessGame GameAt(int textSize, int lang, string layout)
     {
         var settings = new MemorySettingsStore();
