@@ -8,7 +8,6 @@ using DiceDelve.Runs;
 using DiceDelve.Tests.History;
 using DiceDelve.Tests.Reliability;
 using DiceDelve.Tests.Runs;
-using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.Tests.Depths;
 
@@ -194,22 +193,7 @@ public sealed class DepthRecordTests
     [InlineData(4)]
     public void ADatabaseKeptBeforeDepthsReadsItsRunsAsThePlainGameUncoachedAndTheyStillVerify(int version)
     {
-        const string Columns = "id, seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported";
-        var kept = HistoryPlay.WonFolder.Value;
-        var earlier = RunPlay.NewFolder();
-        using (var connection = new SqliteConnection($"Data Source={Path.Combine(earlier, RunStore.FileName)};Pooling=False"))
-        {
-            connection.Open();
-            RunStore.Migrate(connection, from: 0, to: version);
-            using var copy = connection.CreateCommand();
-            copy.CommandText = $"""
-                ATTACH DATABASE '{Path.Combine(kept, RunStore.FileName)}' AS later;
-                INSERT INTO runs ({Columns}) SELECT {Columns} FROM later.runs;
-                INSERT INTO actions SELECT * FROM later.actions;
-                INSERT INTO snapshots SELECT * FROM later.snapshots;
-                """;
-            copy.ExecuteNonQuery();
-        }
+        var earlier = RunPlay.KeptAtSchema(version, "id, seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported");
 
         using var archive = RunArchive.Open(earlier);
         var run = Assert.Single(archive.List());

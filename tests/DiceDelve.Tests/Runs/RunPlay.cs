@@ -4,7 +4,10 @@ using DiceDelve.Hosting;
 using DiceDelve.Platform.Settings;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Rules;
+using DiceDelve.Runs;
 using DiceDelve.Shops;
+using DiceDelve.Tests.History;
+using Microsoft.Data.Sqlite;
 
 namespace DiceDelve.Tests.Runs;
 
@@ -18,6 +21,27 @@ internal static class RunPlay
     public static readonly GameSetup RichSetup = new() { StartingGold = 400, StartingScrolls = 300, StartingCrystals = 150 };
 
     public static string NewFolder() => Directory.CreateTempSubdirectory("dicedelve-runs-").FullName;
+
+    /// <summary>
+    /// A new folder whose runs database stands at that earlier schema, holding the runs of the
+    /// won folder through the columns that schema had: a database kept by an earlier game.
+    /// </summary>
+    public static string KeptAtSchema(int version, string columns)
+    {
+        var folder = NewFolder();
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, RunStore.FileName)};Pooling=False");
+        connection.Open();
+        RunStore.Migrate(connection, from: 0, to: version);
+        using var copy = connection.CreateCommand();
+        copy.CommandText = $"""
+            ATTACH DATABASE '{Path.Combine(HistoryPlay.WonFolder.Value, RunStore.FileName)}' AS later;
+            INSERT INTO runs ({columns}) SELECT {columns} FROM later.runs;
+            INSERT INTO actions SELECT * FROM later.actions;
+            INSERT INTO snapshots SELECT * FROM later.snapshots;
+            """;
+        copy.ExecuteNonQuery();
+        return folder;
+    }
 
     /// <summary>A returning French player's game, keeping its run in that folder.</summary>
     public static HeadlessGame Open(string? folder, int seed = 1, int? runSeed = null, bool newRun = false, string? screen = null, MemorySettingsStore? settings = null, double frameSeconds = 1.0 / 60)

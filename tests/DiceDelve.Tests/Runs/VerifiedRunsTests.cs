@@ -160,21 +160,7 @@ public sealed class VerifiedRunsTests
     [Fact]
     public void ADatabaseOfTheFifthSchemaOpensInTheGameAndItsWinIsVerified()
     {
-        var kept = HistoryPlay.WonFolder.Value;
-        var folder = RunPlay.NewFolder();
-        const string Columns = "id, seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported, depth, coached";
-        using (var connection = Connect(folder))
-        {
-            RunStore.Migrate(connection, from: 0, to: 5);
-            using var copy = connection.CreateCommand();
-            copy.CommandText = $"""
-                ATTACH DATABASE '{Path.Combine(kept, RunStore.FileName)}' AS later;
-                INSERT INTO runs ({Columns}) SELECT {Columns} FROM later.runs;
-                INSERT INTO actions SELECT * FROM later.actions;
-                INSERT INTO snapshots SELECT * FROM later.snapshots;
-                """;
-            copy.ExecuteNonQuery();
-        }
+        var folder = RunPlay.KeptAtSchema(5, "id, seed, started_utc, outcome, daily, rules, ended_utc, rolls, dice, faces, bonuses, kills, gems, imported, depth, coached");
 
         var game = new HeadlessGame(1, RunPlay.Returning(), new GameOptions { DataFolder = folder });
         game.Frame();
