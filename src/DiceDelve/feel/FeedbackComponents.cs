@@ -22,8 +22,8 @@ public static class FeedbackComponents
         registry.Register("DieFlourish", a => new DieFlourish(run.Ui, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
         registry.Register("ShopTab", a => new ShopTab(run.MainGame, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
         registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
-        registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
-        registry.Register("RestartGuard", a => new RestartGuard(run, a.Number("dimmed", 0.45f)));
+        registry.Register("RefusalTip", a => new RefusalTip(run.Traduction, run.Ui, a.Number("hold", 1.4f)));
+        registry.Register("RestartGuard", a => new RestartGuard(run.Dice, run.Sounds, run.Ui, a.Number("dimmed", 0.45f)));
         registry.Register("HeldKeys", _ => new HeldKeys());
         registry.Register("AffordLook", a => new AffordLook(run.Drag, run.MainGame, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
         registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));

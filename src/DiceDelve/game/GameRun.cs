@@ -59,9 +59,10 @@ public sealed class GameRun
         Evaluation = new RollEvaluation(this);
         BuildDice = new BuildDice(this);
         Drag = new DragState();
+        Sounds = new GameSounds(Ui);
         FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
-        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this));
-        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this));
+        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(Played, Sounds, Ui));
+        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(Played, Sounds, Ui));
         Shops = [ScrollShop, FaceShop, CrystalShop];
         _byNumber = new Shop[Shops.Count];
         foreach (var shop in Shops)
@@ -69,7 +70,6 @@ public sealed class GameRun
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
-        Sounds = new GameSounds(Ui);
         FacePick = new FacePick(Drag);
         Preferences = new Preferences(this);
         Keys = new KeyBindings(Traduction, Ui);
