@@ -54,13 +54,12 @@ public sealed class GameRun
         MainGame = new MainGame(this);
         Gems = new GemGoal(this);
         Restart = new Restart(this);
-        Advert = new Advert(this);
         Dice = new DiceSet(this);
         Evaluation = new RollEvaluation(this);
         BuildDice = new BuildDice(this);
         Drag = new DragState();
         Sounds = new GameSounds(Ui);
-        FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
+        FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(Drag, Played, Sounds));
         ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(Played, Sounds, Ui));
         CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(Played, Sounds, Ui));
         Shops = [ScrollShop, FaceShop, CrystalShop];
@@ -70,6 +69,7 @@ public sealed class GameRun
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
+        Advert = new Advert(Ui, Traduction);
         FacePick = new FacePick(Drag);
         Preferences = new Preferences(this);
         Keys = new KeyBindings(Traduction, Ui);
