@@ -27,7 +27,7 @@ public static class FeedbackComponents
         registry.Register("HeldKeys", _ => new HeldKeys());
         registry.Register("AffordLook", a => new AffordLook(run.Drag, run.MainGame, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
         registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
-        registry.Register("EarningsContrast", _ => new EarningsContrast(run));
+        registry.Register("EarningsContrast", _ => new EarningsContrast(run.Played, run.Dice, run.Evaluation, run.Preferences));
         registry.Register("EarningsDim", a => new EarningsDim(run.Dice, a.Number("alpha", 0.35f)));
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run.Played, run.Traduction, run.Ui));
         registry.Register("DungeonReading", a => new DungeonReading(run.Played, run.Traduction, a.ElementRef("needs"), a.ElementRef("lastRoll"), a.ElementRef("rewardTip"), a.ElementRef("boundTip")));

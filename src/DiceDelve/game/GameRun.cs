@@ -75,7 +75,7 @@ public sealed class GameRun
         Keys = new KeyBindings(Traduction, Ui);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(Played, ShowAgain);
-        Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
+        Coach = new Coaching.Coach(Played, Ui, Store, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
         Checks = new History.RunChecks(this, resumed: saved is not null);
         Preferences.Apply();
         // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
