@@ -1,4 +1,6 @@
+using DiceDelve.Menus;
 using DiceDelve.Platform.Ads;
+using DiceDelve.Platform.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace DiceDelve.Ads;
@@ -7,7 +9,7 @@ namespace DiceDelve.Ads;
 /// Shows the interstitial advert when the service has one ready; the game never waits for it.
 /// The local service shows the game's own tips, one after the other, in the player's language.
 /// </summary>
-public sealed class Advert(Game.GameRun run)
+public sealed class Advert(UiRuntime ui, Traduction traduction)
 {
     public const string NotReadyLine = "Interstitial ad not ready at the moment! Please try again later!";
 
@@ -15,7 +17,7 @@ public sealed class Advert(Game.GameRun run)
 
     public void ShowAdvertissement()
     {
-        var ads = run.Ui.Ads;
+        var ads = ui.Ads;
         if (ads.IsReady())
         {
             if (ads is LocalAdvertService local)
@@ -23,12 +25,12 @@ public sealed class Advert(Game.GameRun run)
             ads.Show();
             return;
         }
-        run.Ui.Log.LogInformation(NotReadyLine);
+        ui.Log.LogInformation(NotReadyLine);
     }
 
     private AdvertCard NextTip()
     {
-        var english = run.Traduction.Lang == Language.English;
+        var english = traduction.Lang == Language.English;
         var (tipEnglish, tipFrench) = AdvertTips.Tips[_tipsShown++ % AdvertTips.Tips.Length];
         return english
             ? new AdvertCard(AdvertTips.TitleEnglish, tipEnglish, AdvertTips.CloseEnglish)

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using DiceDelve.Board;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Threads;
 
 namespace DiceDelve.BoardView;
@@ -61,10 +62,10 @@ public sealed class BoardDesk(IWorkers workers, PendingRuns pending, Func<BoardC
     }
 
     /// <summary>The desk of a game: the board named on the command line, else in the settings, else in the environment; none without a data folder.</summary>
-    public static BoardDesk Of(Game.GameRun run) => For(
-        run.Options.DataFolder is null ? null : BoardAddress.Choose(run.Options.BoardAddress, run.Ui.Settings.GetText(Game.SettingsKeys.BoardAddress), Environment.GetEnvironmentVariable(BoardCommands.AddressVariable)),
-        run.Options.DataFolder ?? Path.GetTempPath(),
-        run.Ui.Workers);
+    public static BoardDesk Of(Game.GameOptions options, UiRuntime ui) => For(
+        options.DataFolder is null ? null : BoardAddress.Choose(options.BoardAddress, ui.Settings.GetText(Game.SettingsKeys.BoardAddress), Environment.GetEnvironmentVariable(BoardCommands.AddressVariable)),
+        options.DataFolder ?? Path.GetTempPath(),
+        ui.Workers);
 
     /// <summary>On the frame thread: the next news a worker brought, if any.</summary>
     public bool TryTake(out BoardNews news) => _arrived.TryDequeue(out news!);

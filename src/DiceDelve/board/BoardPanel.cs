@@ -63,7 +63,7 @@ public sealed class BoardPanel(GameRun run) : Component
     {
         Element.WorldPosition = run.Ui.Screen.Require(Names.Canvas).WorldPosition;
         run.Panels.Set(Panel.Board, PanelState.Open);
-        _desk = BoardDesk.Of(run);
+        _desk = BoardDesk.Of(run.Options, run.Ui);
         Ask(null);
     }
 

@@ -104,7 +104,7 @@ public sealed class BoardSubmit(GameRun run) : Component
     {
         var folder = run.Options.DataFolder;
         var id = run.Store!.RunId;
-        _desk = BoardDesk.Of(run);
+        _desk = BoardDesk.Of(run.Options, run.Ui);
         // Without an address nothing is sent, and the offer stays for when one is set.
         if (!_desk.HasAddress)
         {

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Rules.Records;
+using DiceDelve.Runs;
 
 namespace DiceDelve.Coaching;
 
@@ -14,18 +16,22 @@ namespace DiceDelve.Coaching;
 /// </summary>
 public sealed class Coach
 {
-    private readonly GameRun _run;
+    private readonly PlayedGame _played;
+    private readonly UiRuntime _ui;
+    private readonly RunStore? _store;
     private readonly ICoachSearch _search;
     private readonly ConcurrentQueue<Answer> _answers = new();
     private long _number;
     private long _askedOn = -1;
     private bool _wanted;
 
-    public Coach(GameRun run, ICoachSearch search)
+    public Coach(PlayedGame played, UiRuntime ui, RunStore? store, ICoachSearch search)
     {
-        _run = run;
+        _played = played;
+        _ui = ui;
+        _store = store;
         _search = search;
-        run.Played.Recorded += OnRecorded;
+        played.Recorded += OnRecorded;
     }
 
     /// <summary>The advice shown now; none before a question is answered and after the next action.</summary>
@@ -38,7 +44,7 @@ public sealed class Coach
     public int Dropped { get; private set; }
 
     /// <summary>Whether a question can be asked: not once the game is won.</summary>
-    public bool CanAsk => !_run.Played.State.Won;
+    public bool CanAsk => !_played.State.Won;
 
     public void Ask()
     {
@@ -54,7 +60,7 @@ public sealed class Coach
         {
             _wanted = false;
             _askedOn = _number;
-            _run.Ui.Workers.Start(Think(Snapshot(_run.Played.State), _number));
+            _ui.Workers.Start(Think(Snapshot(_played.State), _number));
         }
         while (_answers.TryDequeue(out var answer))
         {
@@ -63,7 +69,7 @@ public sealed class Coach
                 Shown = answer.Advice;
                 _askedOn = -1;
                 // A run in which a hint was shown is a coached run: the mark goes with its next action.
-                _run.Store?.MarkCoached();
+                _store?.MarkCoached();
             }
             else
             {
@@ -75,7 +81,7 @@ public sealed class Coach
     /// <summary>The game as the player sees it, copied for the worker: nothing it does reaches the game.</summary>
     public static Rules.GameState Snapshot(Rules.GameState state) => VisibleGame.Of(state);
 
-    private bool AtRest() => _run.Played.Game.Idle;
+    private bool AtRest() => _played.Game.Idle;
 
     private void OnRecorded(RunAction action)
     {
@@ -84,7 +90,7 @@ public sealed class Coach
             return;
         _number++;
         Shown = null;
-        if (_run.Played.State.Won)
+        if (_played.State.Won)
             _wanted = false;
     }
 

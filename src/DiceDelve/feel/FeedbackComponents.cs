@@ -15,19 +15,19 @@ public static class FeedbackComponents
     {
         registry.Register("CounterPulse", a => new CounterPulse(run.Ui, a.Number("scale", 1.25f)));
         registry.Register("PopIn", a => new PopIn(run.Ui, a.Number("from", 0.5f), a.Number("seconds", 0.25f)));
-        registry.Register("DieTumble", _ => new DieTumble(run));
+        registry.Register("DieTumble", _ => new DieTumble(run.Dice, run.Preferences, run.Ui));
         registry.Register("StormMark", _ => new StormMark(run.Played, run.Preferences, run.Ui));
         registry.Register("RollZoneLook", _ => new RollZoneLook(run.Dice, run.Preferences, run.Ui));
         registry.Register("BuildGauge", _ => new BuildGauge(run.BuildDice));
         registry.Register("DieFlourish", a => new DieFlourish(run.Ui, a.ElementRef("glow"), a.Number("alpha", 0.9f)));
         registry.Register("ShopTab", a => new ShopTab(run.MainGame, a.WholeNumber("shop", 0), a.Color("color", Platform.Ui.Color32.White)));
-        registry.Register("ShopTooltip", a => new ShopTooltip(run, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
-        registry.Register("RefusalTip", a => new RefusalTip(run, a.Number("hold", 1.4f)));
-        registry.Register("RestartGuard", a => new RestartGuard(run, a.Number("dimmed", 0.45f)));
+        registry.Register("ShopTooltip", a => new ShopTooltip(run.Drag, run.Traduction, run.Ui, a.Number("delay", 0.4f), a.Text("avoid") is null ? null : a.ElementRef("avoid")));
+        registry.Register("RefusalTip", a => new RefusalTip(run.Traduction, run.Ui, a.Number("hold", 1.4f)));
+        registry.Register("RestartGuard", a => new RestartGuard(run.Dice, run.Sounds, run.Ui, a.Number("dimmed", 0.45f)));
         registry.Register("HeldKeys", _ => new HeldKeys());
         registry.Register("AffordLook", a => new AffordLook(run.Drag, run.MainGame, a.Color("short", new Platform.Ui.Color32(211, 47, 47, 255))));
         registry.Register("EmptyShopNote", _ => new EmptyShopNote(run));
-        registry.Register("EarningsContrast", _ => new EarningsContrast(run));
+        registry.Register("EarningsContrast", _ => new EarningsContrast(run.Played, run.Dice, run.Evaluation, run.Preferences));
         registry.Register("EarningsDim", a => new EarningsDim(run.Dice, a.Number("alpha", 0.35f)));
         registry.Register("MonsterDefeat", _ => new MonsterDefeat(run.Played, run.Traduction, run.Ui));
         registry.Register("DungeonReading", a => new DungeonReading(run.Played, run.Traduction, a.ElementRef("needs"), a.ElementRef("lastRoll"), a.ElementRef("rewardTip"), a.ElementRef("boundTip")));

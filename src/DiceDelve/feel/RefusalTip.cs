@@ -1,5 +1,6 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Menus;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Feel;
@@ -8,7 +9,7 @@ namespace DiceDelve.Feel;
 /// A short note beside the pointer that says why the last action did nothing ("Not enough
 /// gold"); it holds a moment, then fades. Its own image is the note; child 0 is its label.
 /// </summary>
-public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
+public sealed class RefusalTip(Traduction traduction, UiRuntime ui, double holdSeconds) : Component
 {
     /// <summary>The element the note stands on; a screen without it only hears the refusal.</summary>
     public const string ElementName = "RefusalTip";
@@ -38,22 +39,22 @@ public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
     }
 
     /// <summary>Buzzes, unless only a hover asks, and shows why beside the pointer.</summary>
-    public static void Show(GameRun run, Refusal refusal, bool heard = true)
+    public static void Show(GameSounds sounds, UiRuntime ui, Refusal refusal, bool heard = true)
     {
         if (heard)
-            run.Sounds.Play(GameSounds.Refused);
-        run.Ui.Screen.Find(ElementName)?.GetComponent<RefusalTip>()?.ShowAt(refusal, run.Ui.Input.PointerWorldPosition);
+            sounds.Play(GameSounds.Refused);
+        ui.Screen.Find(ElementName)?.GetComponent<RefusalTip>()?.ShowAt(refusal, ui.Input.PointerWorldPosition);
     }
 
     public void ShowAt(Refusal refusal, Vector2 at)
     {
         Showing = refusal;
-        _note!.Text.Text = RefusalTexts.Of(refusal, run.Traduction.Lang);
-        var canvas = run.Ui.Screen.Root.Size;
+        _note!.Text.Text = RefusalTexts.Of(refusal, traduction.Lang);
+        var canvas = ui.Screen.Root.Size;
         var width = Math.Min(canvas.X * 0.9f, (_note.Text.Text.Length * AverageLetterWidth * _note.Text.FontSize) + _inset);
         Element.Size = new Vector2(width, Element.Size.Y);
         Element.WorldPosition = Beside(at, Element.Size, canvas / 2);
-        _shownAt = run.Ui.Clock.Now;
+        _shownAt = ui.Clock.Now;
         Fade(1);
     }
 
@@ -61,7 +62,7 @@ public sealed class RefusalTip(GameRun run, double holdSeconds) : Component
     {
         if (_shownAt is not { } shownAt)
             return;
-        var fading = run.Ui.Clock.Now - shownAt - holdSeconds;
+        var fading = ui.Clock.Now - shownAt - holdSeconds;
         if (fading <= 0)
             return;
         var left = 1 - (float)(fading / FadeSeconds);

@@ -1,5 +1,6 @@
-using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
+using DiceDelve.Rolls;
 
 namespace DiceDelve.Feel;
 
@@ -7,7 +8,7 @@ namespace DiceDelve.Feel;
 /// The settings panel's restart while the dice roll: the restart is refused then, and its button
 /// shows it, dimmed; resting the pointer on it or clicking it says why beside the pointer.
 /// </summary>
-public sealed class RestartGuard(GameRun run, float dimmedAlpha) : Component
+public sealed class RestartGuard(DiceSet dice, GameSounds sounds, UiRuntime ui, float dimmedAlpha) : Component
 {
     private Image? _image;
     private TextLabel? _caption;
@@ -37,7 +38,7 @@ public sealed class RestartGuard(GameRun run, float dimmedAlpha) : Component
 
     public override void Update()
     {
-        var refused = run.Dice.RollInProgress ? 1 : 0;
+        var refused = dice.RollInProgress ? 1 : 0;
         if (refused != _shown)
         {
             _shown = refused;
@@ -46,19 +47,19 @@ public sealed class RestartGuard(GameRun run, float dimmedAlpha) : Component
         }
         var hovered = refused == 1 && IsHovered();
         if (hovered && !_toldOnHover)
-            RefusalTip.Show(run, Refusal.RestartDuringRoll, heard: false);
+            RefusalTip.Show(sounds, ui, Refusal.RestartDuringRoll, heard: false);
         _toldOnHover = hovered;
     }
 
     private void OnClick()
     {
-        if (run.Dice.RollInProgress)
-            RefusalTip.Show(run, Refusal.RestartDuringRoll);
+        if (dice.RollInProgress)
+            RefusalTip.Show(sounds, ui, Refusal.RestartDuringRoll);
     }
 
     private bool IsHovered()
     {
-        var hovered = run.Ui.Input.Hovered;
+        var hovered = ui.Input.Hovered;
         for (var i = 0; i < hovered.Count; i++)
         {
             if (hovered[i] == Element)

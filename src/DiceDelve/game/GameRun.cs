@@ -51,17 +51,17 @@ public sealed class GameRun
         {
             Played.Prepare(NewSeed(), NewDepth, daily: false);
         }
+        Sounds = new GameSounds(Ui);
         MainGame = new MainGame(this);
         Gems = new GemGoal(this);
         Restart = new Restart(this);
-        Advert = new Advert(this);
-        Dice = new DiceSet(this);
+        Dice = new DiceSet(Played, Sounds, Ui);
         Evaluation = new RollEvaluation(this);
-        BuildDice = new BuildDice(this);
+        BuildDice = new BuildDice(Dice, Played, Sounds, Ui);
         Drag = new DragState();
-        FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(this));
-        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(this));
-        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(this));
+        FaceShop = new Shop(this, ShopConfigs.Face, new FacePurchase(Drag, Played, Sounds));
+        ScrollShop = new Shop(this, ShopConfigs.Scroll, new BonusPurchase(Played, Sounds, Ui));
+        CrystalShop = new Shop(this, ShopConfigs.Crystal, new BonusPurchase(Played, Sounds, Ui));
         Shops = [ScrollShop, FaceShop, CrystalShop];
         _byNumber = new Shop[Shops.Count];
         foreach (var shop in Shops)
@@ -69,13 +69,13 @@ public sealed class GameRun
         Help = new ShopHelp(this);
         Param = new Param(this);
         Traduction = new Traduction(this);
-        Sounds = new GameSounds(Ui);
+        Advert = new Advert(Ui, Traduction);
         FacePick = new FacePick(Drag);
         Preferences = new Preferences(this);
         Keys = new KeyBindings(Traduction, Ui);
         Seeds = new RunSeeds(this);
         Undo = new UndoPurchases(Played, ShowAgain);
-        Coach = new Coaching.Coach(this, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
+        Coach = new Coaching.Coach(Played, Ui, Store, options.CoachSearch ?? new Coaching.RolloutSearch(new Coaching.RolloutBudget()));
         Checks = new History.RunChecks(this, resumed: saved is not null);
         Preferences.Apply();
         // Taken up once the screen's pace is known, so that a roll or a strike under way keeps it.
@@ -297,7 +297,7 @@ public sealed class GameRun
         registry.Register("BuildDice", _ => new BuildDiceComponent());
         registry.Register("Param", _ => new ParamComponent(Param));
         registry.Register("Dungeon", a => new Dungeon(Played, Sounds, Ui, a.PictureList("MonsterSprite", Dungeon.MonsterKinds), a.ElementRef("SwordAnimation")));
-        registry.Register("Dice", a => new Rolls.Dice(this, new FaceSet(a.PictureList("FaceDe", Rolls.Dice.PictureCount), a.PictureList("FaceDeContrast", Rolls.Dice.PictureCount), Preferences.HighContrast)));
+        registry.Register("Dice", a => new Rolls.Dice(Dice, Played, Preferences, Ui, new FaceSet(a.PictureList("FaceDe", Rolls.Dice.PictureCount), a.PictureList("FaceDeContrast", Rolls.Dice.PictureCount), Preferences.HighContrast)));
         registry.Register("Indice", _ => new Indice());
         registry.Register("FaceShop", a => new ShopItem(Preferences, FaceShop, new FaceSet(a.PictureList("FaceDe", FaceShop.prix.Length), a.PictureList("FaceDeContrast", FaceShop.prix.Length), Preferences.HighContrast)));
         registry.Register("ScrollShop", a => new ShopItem(Preferences, ScrollShop, new FaceSet(a.PictureList("FaceDe", ScrollShop.prix.Length), a.PictureList("FaceDeContrast", ScrollShop.prix.Length), Preferences.HighContrast)));

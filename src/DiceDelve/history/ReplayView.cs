@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Menus;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Input;
 using DiceDelve.Platform.Ui;
 
@@ -28,16 +29,18 @@ public sealed class ReplayView
 
     private static readonly Vector3 OffScreen = new(-4000, -4000, 0);
 
-    private readonly GameRun _run;
+    private readonly UiRuntime _ui;
+    private readonly Traduction _traduction;
     private readonly ReplayDriver _driver;
     private readonly string _name;
     private (int Speed, bool Paused, bool Ended, Language? Lang) _shown;
     private Element? _line;
     private Slider? _progress;
 
-    public ReplayView(GameRun run, ReplayDriver driver, string name)
+    public ReplayView(UiRuntime ui, Traduction traduction, ReplayDriver driver, string name)
     {
-        _run = run;
+        _ui = ui;
+        _traduction = traduction;
         _driver = driver;
         _name = name;
     }
@@ -78,13 +81,13 @@ public sealed class ReplayView
     /// <summary>Each frame, after the driver's step: the pointer follows it, the line says what changed.</summary>
     public void Update()
     {
-        var screen = _run.Ui.Screen;
+        var screen = _ui.Screen;
         if (_line is null || _line.IsDestroyed)
             ShowOn(screen);
         screen.Require(ReplayPointer).WorldPosition = _driver.PointerAt is { } tip ? tip + TipToCentre : OffScreen;
         if (_progress!.Value != _driver.Progress)
             _progress.Value = _driver.Progress;
-        var lang = _run.Traduction.Lang;
+        var lang = _traduction.Lang;
         var now = (_driver.Speed, _driver.Paused, _driver.Ended, lang);
         if (now == _shown)
             return;

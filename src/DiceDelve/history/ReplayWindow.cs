@@ -43,7 +43,7 @@ public static class ReplayWindow
         }
         var (run, host) = window;
         var driver = new ReplayDriver(run, record) { Speed = speed };
-        var view = new ReplayView(run, driver, name);
+        var view = new ReplayView(run.Ui, run.Traduction, driver, name);
         var report = stateFile is null ? null : new Hosting.StateReport(run, stateFile, () => host.FramesPresented >= 2);
         run.Ui.Input.Modals.Add(new PointerShield());
         run.Ui.Input.KeyPressed += view.OnKey;

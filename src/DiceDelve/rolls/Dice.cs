@@ -1,4 +1,6 @@
+using DiceDelve.Feel;
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 using DiceDelve.Rules;
 using DiceDelve.Rules.Random;
@@ -10,7 +12,7 @@ namespace DiceDelve.Rolls;
 /// slots and its storm, as the game holds them. While a roll is under way its worker changes the
 /// face shown; its per-frame update draws the face whenever that changed.
 /// </summary>
-public sealed class Dice(GameRun run, FaceSet faces) : Component
+public sealed class Dice(DiceSet dice, PlayedGame played, Preferences preferences, UiRuntime ui, FaceSet faces) : Component
 {
     public const int FacesPerDie = 6;
     public const int PictureCount = 20;
@@ -25,10 +27,10 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
     public int indice;
 
     /// <summary>What the game holds of this die.</summary>
-    public Die State => run.Played.State.Dice[indice];
+    public Die State => played.State.Dice[indice];
 
     /// <summary>The slot whose face the die shows: the one its roll's worker turned it to, else the one it stands on.</summary>
-    public int actualFace => run.Dice.CurrentRoll?.FaceOf(indice) is >= 0 and var rolled ? rolled : State.Stands;
+    public int actualFace => dice.CurrentRoll?.FaceOf(indice) is >= 0 and var rolled ? rolled : State.Stands;
 
     /// <summary>Index of the face whose picture the face image last received.</summary>
     public int oldFace;
@@ -41,7 +43,7 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
 
     public override bool WantsUpdate => true;
 
-    public Element Box => run.Dice.DiceGameObject[indice];
+    public Element Box => dice.DiceGameObject[indice];
 
     public override string? CheckLayout()
     {
@@ -58,7 +60,7 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
 
     public override void Update()
     {
-        if (faces.Follow(run.Preferences.HighContrast))
+        if (faces.Follow(preferences.HighContrast))
             ShowAllFaces();
         ChangeFace();
     }
@@ -69,7 +71,7 @@ public sealed class Dice(GameRun run, FaceSet faces) : Component
         var slot = PreviewGameObject[indicePreview];
         if (slot is null)
         {
-            var screen = run.Ui.Screen;
+            var screen = ui.Screen;
             slot = screen.Instantiate(Names.TemplateBoxFacePreview);
             PreviewGameObject[indicePreview] = slot;
             slot.SetParent(Box.Child(2));

@@ -1,5 +1,6 @@
 using DiceDelve.Feel;
 using DiceDelve.Game;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 using Refusal = DiceDelve.Rules.Refusal;
 
@@ -11,7 +12,7 @@ namespace DiceDelve.Rolls;
 /// the rules evaluate the roll and the dice show the faces they landed on. The dice themselves,
 /// and the roll under way, belong to the game's state.
 /// </summary>
-public sealed class DiceSet(GameRun run)
+public sealed class DiceSet(PlayedGame played, GameSounds sounds, UiRuntime ui)
 {
     public const int ChangePauseMs = 70;
     public const int MaxDice = 8;
@@ -20,7 +21,7 @@ public sealed class DiceSet(GameRun run)
     public static int FaceChanges => Rules.RulesNumbers.Default.FaceChanges;
 
     /// <summary>The number of dice of this game.</summary>
-    public int nbrDice => run.Played.State.Dice.Count;
+    public int nbrDice => played.State.Dice.Count;
 
     /// <summary>The die boxes on the screen, in die order.</summary>
     public readonly List<Element> DiceGameObject = [];
@@ -29,7 +30,7 @@ public sealed class DiceSet(GameRun run)
     /// <summary>The roll whose workers may still be changing the faces shown; null when none is.</summary>
     public Roll? CurrentRoll { get; private set; }
 
-    public bool RollInProgress => run.Played.Begun && run.Played.State.RollInProgress;
+    public bool RollInProgress => played.Begun && played.State.RollInProgress;
 
     /// <summary>Divides the roll's pauses; 2 makes the roll twice as fast.</summary>
     public int Speed { get; set; } = 1;
@@ -52,9 +53,9 @@ public sealed class DiceSet(GameRun run)
     /// <summary>Asks the rules for a roll; once they start it, it sounds and the dice turn.</summary>
     public void LaunchAllDice()
     {
-        if (run.Played.Act(static (game, at) => game.Roll(at)) != Refusal.None)
+        if (played.Act(static (game, at) => game.Roll(at)) != Refusal.None)
             return;
-        run.Sounds.Play(GameSounds.Roll);
+        sounds.Play(GameSounds.Roll);
         StartRoll();
     }
 
@@ -65,15 +66,15 @@ public sealed class DiceSet(GameRun run)
     /// </summary>
     public void StartRoll()
     {
-        var state = run.Played.State;
+        var state = played.State;
         var roll = new Roll(state.RollsStarted, DiceGameObject.Count);
         CurrentRoll = roll;
-        var workers = run.Ui.Workers;
+        var workers = ui.Workers;
         var changes = FaceChanges;
         for (var d = 0; d < DiceGameObject.Count; d++)
         {
             var die = state.Dice[d];
-            workers.Start(Dice.LaunchDice(roll, d, run.Played.Game.Streams.Faces(state.Seed, roll.Number, d), die.Stands, die.Faces.Count, changes, ChangePauseMs / Speed));
+            workers.Start(Dice.LaunchDice(roll, d, played.Game.Streams.Faces(state.Seed, roll.Number, d), die.Stands, die.Faces.Count, changes, ChangePauseMs / Speed));
         }
     }
 
@@ -95,7 +96,7 @@ public sealed class DiceSet(GameRun run)
 
     private Dice PlaceBox()
     {
-        var screen = run.Ui.Screen;
+        var screen = ui.Screen;
         var box = screen.Instantiate(Names.TemplateBoxDice);
         DiceGameObject.Add(box);
         box.SetParent(screen.Require(Names.GridDice));

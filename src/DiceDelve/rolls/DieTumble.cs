@@ -1,5 +1,6 @@
 using System.Numerics;
-using DiceDelve.Game;
+using DiceDelve.Feel;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Rolls;
@@ -10,7 +11,7 @@ namespace DiceDelve.Rolls;
 /// squash and a bounce once the worker has stored its face. Dice spin one way and the next the
 /// other. It only turns and scales the face image; the face shown is the die's business.
 /// </summary>
-public sealed class DieTumble(GameRun run) : Component
+public sealed class DieTumble(DiceSet dice, Preferences preferences, UiRuntime ui) : Component
 {
     public const float Turns = 2;
     public const double LandSeconds = 0.22;
@@ -32,8 +33,8 @@ public sealed class DieTumble(GameRun run) : Component
 
     public override void Update()
     {
-        var now = run.Ui.Clock.Now;
-        var roll = run.Dice.CurrentRoll;
+        var now = ui.Clock.Now;
+        var roll = dice.CurrentRoll;
         var index = _die!.indice;
         var rolling = roll is not null && index < roll.DiceCount && !roll.Ended(index);
         if (rolling)
@@ -54,19 +55,19 @@ public sealed class DieTumble(GameRun run) : Component
             _landedFrom = Square(Element.LocalEuler.Z);
         }
         if (_landing)
-            Land((now - _since) * run.Ui.Tweens.Speed / LandSeconds);
+            Land((now - _since) * ui.Tweens.Speed / LandSeconds);
     }
 
     /// <summary>Two turns over the roll's changes of face, fast at first and slowing, with a bob at each change.</summary>
     private void Tumble(double elapsed, int index)
     {
-        if (run.Preferences.ReducedMotion)
+        if (preferences.ReducedMotion)
         {
             Element.LocalEuler = Vector3.Zero;
             Element.LocalScale = Vector3.One;
             return;
         }
-        var speed = run.Dice.Speed;
+        var speed = dice.Speed;
         var length = DiceSet.FaceChanges * DiceSet.ChangePauseMs / 1000.0 / speed;
         var p = (float)Math.Clamp(elapsed / length, 0, 1);
         var direction = index % 2 == 0 ? 1 : -1;

@@ -1,3 +1,4 @@
+using DiceDelve.Feel;
 using DiceDelve.Game;
 using DiceDelve.Platform.Ui;
 
@@ -8,7 +9,7 @@ namespace DiceDelve.Rolls;
 /// is switched, the strip is shown again from the same totals once the dice have taken the new
 /// set, which they do in their update of the frame of the switch.
 /// </summary>
-public sealed class EarningsContrast(GameRun run) : Component
+public sealed class EarningsContrast(PlayedGame played, DiceSet dice, RollEvaluation evaluation, Preferences preferences) : Component
 {
     private bool? _shown;
     private bool _redraw;
@@ -20,10 +21,10 @@ public sealed class EarningsContrast(GameRun run) : Component
         if (_redraw)
         {
             _redraw = false;
-            if (run.Played.State.RollsEvaluated > 0 && !run.Dice.RollInProgress)
-                run.Evaluation.ShowEarnings(run.Played.State.Last);
+            if (played.State.RollsEvaluated > 0 && !dice.RollInProgress)
+                evaluation.ShowEarnings(played.State.Last);
         }
-        var on = run.Preferences.HighContrast;
+        var on = preferences.HighContrast;
         if (_shown is { } shown && shown != on)
             _redraw = true;
         _shown = on;

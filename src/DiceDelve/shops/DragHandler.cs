@@ -113,7 +113,7 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
             if (slot is not null && purchase)
                 BuyForSelectedSlot();
             else if (purchase)
-                RefusalTip.Show(run, Refusal.OffTheSlots);
+                RefusalTip.Show(run.Sounds, run.Ui, Refusal.OffTheSlots);
             DiceSlotHandler.Shrink(die, drag);
         }
         Element.WorldPosition = startPostiion;
@@ -130,7 +130,7 @@ public sealed class DragHandler(GameRun run) : Component, IDragHandler
         if (refusal == Refusal.None)
             Element.Require<ShopItem>().BuyFace();
         else
-            RefusalTip.Show(run, refusal);
+            RefusalTip.Show(run.Sounds, run.Ui, refusal);
     }
 
     private void Colour(Color32 colour)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DiceDelve.Feel;
-using DiceDelve.Game;
+using DiceDelve.Menus;
+using DiceDelve.Platform.Hosting;
 using DiceDelve.Platform.Ui;
 
 namespace DiceDelve.Shops;
@@ -11,7 +12,7 @@ namespace DiceDelve.Shops;
 /// of the way of a face being carried, of the item itself and of the element the layout names to
 /// avoid (the shop's tabs), and stays within the screen.
 /// </summary>
-public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Component
+public sealed class ShopTooltip(DragState drag, Traduction traduction, UiRuntime ui, double delay, Element? avoid) : Component
 {
     private const float Gap = 12;
     private const float FadeSeconds = 0.12f;
@@ -42,7 +43,7 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
 
     public override void Update()
     {
-        var now = run.Ui.Clock.Now;
+        var now = ui.Clock.Now;
         var item = HoveredItem();
         if (item != _item)
         {
@@ -64,13 +65,13 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
     }
 
     /// <summary>The explanation of an item, as the help panel gives it.</summary>
-    public string TextOf(ShopItem item) => item.Shop.Config.HelpOf(item.actualFace, run.Traduction.Lang);
+    public string TextOf(ShopItem item) => item.Shop.Config.HelpOf(item.actualFace, traduction.Lang);
 
     private Element? HoveredItem()
     {
-        if (run.Drag.itemBeingDragged is not null)
+        if (drag.itemBeingDragged is not null)
             return null;
-        var hovered = run.Ui.Input.Hovered;
+        var hovered = ui.Input.Hovered;
         for (var i = 0; i < hovered.Count; i++)
         {
             if (hovered[i].GetComponent<ShopItem>() is not null)
@@ -99,7 +100,7 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
     /// </summary>
     private void Place(Element item)
     {
-        var canvas = run.Ui.Screen.Root.Size / 2;
+        var canvas = ui.Screen.Root.Size / 2;
         var size = Element.Size;
         var at = item.WorldPosition;
         var itemHalf = item.Size.X * item.WorldScale.X / 2;
@@ -110,7 +111,7 @@ public sealed class ShopTooltip(GameRun run, double delay, Element? avoid) : Com
         var top = -canvas.Y + (size.Y / 2);
         if (avoid is { } tabs)
             top = Math.Max(top, tabs.WorldPosition.Y + (tabs.Size.Y * tabs.WorldScale.Y / 2) + Gap + (size.Y / 2));
-        var y = Math.Clamp(run.Ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
+        var y = Math.Clamp(ui.Input.PointerWorldPosition.Y, top, Math.Max(top, canvas.Y - (size.Y / 2)));
         Element.WorldPosition = new Vector3(x, y, at.Z);
     }
 

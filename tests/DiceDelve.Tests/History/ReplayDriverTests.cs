@@ -18,7 +18,7 @@ public sealed class ReplayDriverTests
         var game = HistoryPlay.ReplayGame(record.Seed, screen);
         var driver = new ReplayDriver(game.Run, record) { Speed = speed, Setup = screen == RunPlay.RichScreen ? RunPlay.RichSetup : null };
         // The headless game's own shortcuts stay connected, so the replay's keys are given to it directly.
-        return (game, driver, new ReplayView(game.Run, driver, "1"));
+        return (game, driver, new ReplayView(game.Run.Ui, game.Run.Traduction, driver, "1"));
     }
 
     /// <summary>Frames until the replay ends; returns the play time it took.</summary>
