@@ -8,6 +8,14 @@ public class SteadyFrameTests
     {
         for (var i = 0; i < 180; i++)
             game.Frame();
+        // The fewer bytes of two runs of those frames: garbage made by the frame loop shows in
+        // both, a one-off allocation of the process (about 8 kB, seen early in full test runs)
+        // in one at most.
+        return Math.Min(AllocatedOver(game, frames), AllocatedOver(game, frames));
+    }
+
+    private static long AllocatedOver(HeadlessGame game, int frames)
+    {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
             game.Frame();

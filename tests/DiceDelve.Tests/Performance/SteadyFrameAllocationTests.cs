@@ -81,7 +81,18 @@ public class SteadyFrameAllocationTests
         Assert.Equal(2, game.Run.Evaluation.Evaluations);
     }
 
+    /// <summary>
+    /// The fewer bytes of the two halves of those frames. Garbage made by the frame loop shows in
+    /// both; a one-off allocation of the process does not (about 8 kB was seen once in each of
+    /// three full test runs, early in the run, in a different scene each time, never alone).
+    /// </summary>
     private static long AllocatedOverFrames(HeadlessGame game, int frames)
+    {
+        var first = AllocatedOver(game, frames / 2);
+        return Math.Min(first, AllocatedOver(game, frames - (frames / 2)));
+    }
+
+    private static long AllocatedOver(HeadlessGame game, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
