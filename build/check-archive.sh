@@ -44,13 +44,8 @@ command=$(sed -n 's/^Exec="\(.*\)"$/\1/p' "$menu")
 state=$work/state.json
 "$command" --state-file "$state" >"$work/game.log" 2>&1 &
 game_pid=$!
-# The game rewrites its state file whenever the screen changes; "shown" turns true once the window has drawn it.
-for _ in $(seq 300); do
-  grep -q '"shown": true' "$state" 2>/dev/null && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the game ended before it showed its screen."
-  sleep 0.05
-done
-grep -q '"shown": true' "$state" 2>/dev/null || fail "the game did not show its screen within 15 s."
+# "shown" turns true once the window has drawn the screen.
+wait_for_state "$state" "$game_pid" shown 15
 window=$(timeout 10 xdotool search --sync --onlyvisible --pid "$game_pid" | tail -n 1)
 check_first_start_window "$window" "$work"
 kill "$game_pid"

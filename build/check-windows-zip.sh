@@ -54,13 +54,8 @@ local_data=$(folder LOCALAPPDATA)
 state=$work/state.json
 wine "$game" --state-file "$(winepath -w "$state")" >"$work/game.log" 2>&1 &
 game_pid=$!
-# The game rewrites its state file whenever the screen changes; the window shows once it is mapped.
-for _ in $(seq 600); do
-  grep -q '"drawn": true' "$state" 2>/dev/null && break
-  kill -0 "$game_pid" 2>/dev/null || fail "the game ended before it drew its screen."
-  sleep 0.05
-done
-grep -q '"drawn": true' "$state" 2>/dev/null || fail "the game did not draw its screen within 30 s."
+# The window shows once it is mapped, after the screen is drawn.
+wait_for_state "$state" "$game_pid" drawn 30
 window=$(timeout 10 xdotool search --sync --onlyvisible --name '^DiceDelve$' | tail -n 1)
 check_first_start_window "$window" "$work"
 

@@ -1,5 +1,19 @@
-# Sourced by the archive checks: check_first_start_window WINDOW WORKDIR takes a screenshot of the
-# window and checks it shows the game's first start. The sourcing script defines fail.
+# Sourced by the archive checks. The sourcing script defines fail.
+
+# wait_for_state STATE PID FIELD SECONDS: waits until the game of that process id writes
+# "FIELD": true into its state file (it rewrites it whenever the screen changes).
+wait_for_state() {
+  local state=$1 pid=$2 field=$3 seconds=$4
+  for _ in $(seq $((seconds * 20))); do
+    grep -q "\"$field\": true" "$state" 2>/dev/null && return
+    kill -0 "$pid" 2>/dev/null || fail "the game ended before its state said \"$field\"."
+    sleep 0.05
+  done
+  fail "the game's state did not say \"$field\" within $seconds s."
+}
+
+# check_first_start_window WINDOW WORKDIR takes a screenshot of the window and checks it shows the
+# game's first start.
 check_first_start_window() {
   local window=$1 work=$2
   eval "$(xdotool getwindowgeometry --shell "$window")"
